@@ -1,0 +1,19 @@
+namespace Ovrath.Tests.Common;
+
+/// <summary>Places in the checkout that the running tests were built from.</summary>
+internal static class Repository
+{
+    public static string Root { get; } = FindRoot();
+
+    /// <summary>Where a test leaves a picture for people to look at; the folder is made on demand.</summary>
+    public static string Screenshot(string name) =>
+        Path.Combine(Directory.CreateDirectory(Path.Combine(Root, "artifacts", "screenshots")).FullName, name + ".png");
+
+    private static string FindRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "Ovrath.slnx")))
+            folder = folder.Parent ?? throw new InvalidOperationException("The tests must run inside the checkout.");
+        return folder.FullName;
+    }
+}
