@@ -1,0 +1,20 @@
+using Ovrath.Core.Numerics;
+
+namespace Ovrath.Core.WorldGen;
+
+/// <summary>The procedural content of 4 x 4 chunks. Parts of it may reach into the neighbouring sectors.</summary>
+public sealed class SectorData
+{
+    public const int SectorSize = 128;
+
+    public int SectorX;
+    public int SectorZ;
+    public BiomeKind Biome;
+    public SettlementData? Settlement;
+    public bool HasCheckpoint;
+    public Vec3 CheckpointPosition;
+    public List<PropRecord> NatureProps = new(96);
+    public List<TreeRecord> Trees = new(160);
+    public List<LootPoint> Loot = new(16);
+    public List<PowerLine> PowerLines = [];
+}
