@@ -1,0 +1,229 @@
+using System.Runtime.InteropServices;
+using Ovrath.Core.Numerics;
+
+namespace Ovrath.Core.Physics;
+
+/// <summary>
+/// Boxes indexed by square cells on the ground plane; heights are not gridded. Queries allocate nothing and share scratch space,
+/// so a grid serves one thread. A query with non-finite or out-of-range arguments finds nothing.
+/// </summary>
+public sealed class AabbGrid(float cellSize)
+{
+    private const float TooSmallCell = 0.25f;
+    private const float FallbackCell = 2;
+
+    // These two bound every loop: cell numbers stay far from the ends of int, and no box or query walks cells without end.
+    private const float MaxCoordinate = 1e8f;
+    private const int MaxCells = 1 << 22;
+
+    // The walk and the box test round differently, so a ray looks this far past its best hit for one that ties with it.
+    private const float RaySlack = 0.5f;
+
+    private readonly float cellSize = cellSize > TooSmallCell ? cellSize : FallbackCell;
+    private readonly List<Entry> entries = new(64);
+    private readonly Stack<int> freeIndices = [];
+    private readonly Dictionary<long, List<int>> cells = new(128, GridKey.Comparer);
+    private readonly Stack<List<int>> spareCells = [];
+    private readonly List<int> candidates = new(256);
+    private long query;
+
+    /// <summary>The body of a character: an upright square prism standing on <paramref name="feet"/>.</summary>
+    public static Aabb CapsuleBox(Vec3 feet, float radius, float height) =>
+        new(new Vec3(feet.X - radius, feet.Y, feet.Z - radius), new Vec3(feet.X + radius, feet.Y + height, feet.Z + radius));
+
+    public void Clear()
+    {
+        entries.Clear();
+        freeIndices.Clear();
+        cells.Clear();
+    }
+
+    /// <returns>The box's index, or -1 for a box that is flat, inverted, non-finite or out of range.</returns>
+    public int Add(Aabb box) => Add(box, rank: 0);
+
+    /// <summary>Whether the body overlaps a box whose top is above <paramref name="ignoreBelowY"/>. Touching is not overlapping.</summary>
+    public bool OverlapsCapsule(Vec3 feet, float radius, float height, float ignoreBelowY)
+    {
+        var body = CapsuleBox(feet, radius, height);
+        foreach (var index in Gather(body))
+        {
+            ref var box = ref EntryAt(index).Box;
+            if (box.Max.Y > ignoreBelowY && body.Overlaps(box))
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The highest box top over the square footprint that is at most <paramref name="maxTop"/>, or -infinity.</summary>
+    public float HighestTop(float x, float z, float radius, float maxTop)
+    {
+        var footprint = CapsuleBox(new Vec3(x, 0, z), radius, 0);
+        var highest = float.NegativeInfinity;
+        foreach (var index in Gather(footprint))
+        {
+            ref var box = ref EntryAt(index).Box;
+            if (box.Max.Y <= maxTop && OverlapsXZ(footprint, box))
+                highest = MathF.Max(highest, box.Max.Y);
+        }
+
+        return highest;
+    }
+
+    /// <summary>The lowest box bottom over the square footprint that is at least <paramref name="minBottom"/>, or +infinity.</summary>
+    public float LowestBottom(float x, float z, float radius, float minBottom)
+    {
+        var footprint = CapsuleBox(new Vec3(x, 0, z), radius, 0);
+        var lowest = float.PositiveInfinity;
+        foreach (var index in Gather(footprint))
+        {
+            ref var box = ref EntryAt(index).Box;
+            if (box.Min.Y >= minBottom && OverlapsXZ(footprint, box))
+                lowest = MathF.Min(lowest, box.Min.Y);
+        }
+
+        return lowest;
+    }
+
+    /// <summary>The nearest box on the ray. Of two at exactly the same distance, the one met later wins.</summary>
+    public bool Raycast(Vec3 origin, Vec3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var dir = direction.Normalized;
+        if (!InRange(origin) || !dir.IsFinite || dir == Vec3.Zero || !(maxDistance > 0 && maxDistance / cellSize <= MaxCells))
+            return false;
+
+        query++;
+        var found = false;
+        var best = maxDistance;
+        for (var walk = new CellWalk(origin, dir, cellSize); walk.Distance <= best + RaySlack; walk.Advance())
+        {
+            candidates.Clear();
+            Collect(walk.Key);
+            foreach (var index in candidates)
+            {
+                if (RayBox.Intersects(origin, dir, EntryAt(index).Box, out var distance, out var normal) && distance <= best)
+                    (hit, best, found) = (new RaycastHit(origin + dir * distance, normal, distance, index), distance, true);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Adds a box as if all boxes had been added in order of rank, which is what decides ties between ray hits.</summary>
+    internal int Add(Aabb box, long rank)
+    {
+        if (box.Max.X <= box.Min.X || box.Max.Y <= box.Min.Y || box.Max.Z <= box.Min.Z || !TryCover(box, out var range))
+            return -1;
+
+        if (!freeIndices.TryPop(out var index))
+        {
+            index = entries.Count;
+            entries.Add(default);
+        }
+
+        entries[index] = new Entry { Box = box, Rank = rank };
+        for (var x = range.MinX; x <= range.MaxX; x++)
+        {
+            for (var z = range.MinZ; z <= range.MaxZ; z++)
+                Register(GridKey.Of(x, z), index, rank);
+        }
+
+        return index;
+    }
+
+    /// <summary>Takes a box out; a later box may get its index.</summary>
+    internal void Remove(int index)
+    {
+        var range = CellsUnder(EntryAt(index).Box);
+        for (var x = range.MinX; x <= range.MaxX; x++)
+        {
+            for (var z = range.MinZ; z <= range.MaxZ; z++)
+                Unregister(GridKey.Of(x, z), index);
+        }
+
+        freeIndices.Push(index);
+    }
+
+    private static bool InRange(Vec3 point) =>
+        MathF.Abs(point.X) <= MaxCoordinate && MathF.Abs(point.Z) <= MaxCoordinate && float.IsFinite(point.Y);
+
+    private static bool OverlapsXZ(in Aabb a, in Aabb b) =>
+        a.Min.X < b.Max.X && a.Max.X > b.Min.X && a.Min.Z < b.Max.Z && a.Max.Z > b.Min.Z;
+
+    private ref Entry EntryAt(int index) => ref CollectionsMarshal.AsSpan(entries)[index];
+
+    private CellRange CellsUnder(in Aabb box) => new(
+        CellWalk.CellOf(box.Min.X, cellSize), CellWalk.CellOf(box.Min.Z, cellSize),
+        CellWalk.CellOf(box.Max.X, cellSize), CellWalk.CellOf(box.Max.Z, cellSize));
+
+    private bool TryCover(in Aabb box, out CellRange range)
+    {
+        range = CellsUnder(box);
+        return InRange(box.Min) && InRange(box.Max) && range.Count <= MaxCells;
+    }
+
+    private void Register(long key, int index, long rank)
+    {
+        ref var cell = ref CollectionsMarshal.GetValueRefOrAddDefault(cells, key, out _);
+        cell ??= spareCells.TryPop(out var spare) ? spare : new List<int>(4);
+        var place = cell.Count;
+        while (place > 0 && EntryAt(cell[place - 1]).Rank > rank)
+            place--;
+        cell.Insert(place, index);
+    }
+
+    private void Unregister(long key, int index)
+    {
+        var cell = cells[key];
+        cell.Remove(index);
+        if (cell.Count > 0)
+            return;
+        cells.Remove(key);
+        spareCells.Push(cell);
+    }
+
+    /// <summary>Every box of the cells under the area, each once.</summary>
+    private ReadOnlySpan<int> Gather(in Aabb area)
+    {
+        if (!TryCover(area, out var range))
+            return [];
+
+        query++;
+        candidates.Clear();
+        for (var x = range.MinX; x <= range.MaxX; x++)
+        {
+            for (var z = range.MinZ; z <= range.MaxZ; z++)
+                Collect(GridKey.Of(x, z));
+        }
+
+        return CollectionsMarshal.AsSpan(candidates);
+    }
+
+    private void Collect(long key)
+    {
+        if (!cells.TryGetValue(key, out var cell))
+            return;
+        foreach (var index in cell)
+        {
+            ref var entry = ref EntryAt(index);
+            if (entry.LastQuery == query)
+                continue;
+            entry.LastQuery = query;
+            candidates.Add(index);
+        }
+    }
+
+    private struct Entry
+    {
+        public Aabb Box;
+        public long Rank;
+        public long LastQuery;
+    }
+
+    /// <summary>Inclusive at both ends: a box that ends on a border also lies in the cell beyond it.</summary>
+    private readonly record struct CellRange(int MinX, int MinZ, int MaxX, int MaxZ)
+    {
+        public long Count => (MaxX - MinX + 1L) * (MaxZ - MinZ + 1L);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Ovrath.Core.Physics;
+
+/// <summary>Two grid coordinates packed into one map key, and the comparer that such maps need.</summary>
+public sealed class GridKey : IEqualityComparer<long>
+{
+    private GridKey()
+    {
+    }
+
+    /// <summary>The standard hash of a long xors its halves, which drops whole diagonals of a grid into one bucket.</summary>
+    public static GridKey Comparer { get; } = new();
+
+    public static long Of(int x, int z) => (long)x << 32 | (uint)z;
+
+    public bool Equals(long x, long y) => x == y;
+
+    public int GetHashCode(long obj) => (int)((ulong)obj * 0x9E3779B97F4A7C15 >> 32);
+}

@@ -1,0 +1,119 @@
+using Ovrath.Core.Numerics;
+
+namespace Ovrath.Core.Physics;
+
+/// <summary>
+/// The collision world of a process: the boxes of the loaded chunks, and named sets (gates, houses, dropped items) that come and go.
+/// Lists are kept, not copied, so a caller must not change one it has handed over. Main thread only.
+/// </summary>
+public sealed class WorldCollision
+{
+    private const float CellSize = 4;
+
+    // Every dynamic set ranks after every chunk, so a tie between ray hits does not depend on what was loaded first.
+    private const long FirstDynamicRank = 1L << 62;
+
+    private readonly Dictionary<long, BoxSet> chunks = new(128, GridKey.Comparer);
+    private readonly Dictionary<string, BoxSet> dynamic = new(64, StringComparer.Ordinal);
+    private readonly List<BoxSet> changed = [];
+    private long setsMade;
+
+    /// <summary>The merged boxes; current only after <see cref="RebuildIfDirty"/>.</summary>
+    public AabbGrid Grid { get; } = new(CellSize);
+
+    /// <summary>Boxes offered to the grid as of the last rebuild, counting those it refused.</summary>
+    public int BoxCount { get; private set; }
+
+    /// <summary>A live view: copy it before removing keys while walking it.</summary>
+    public IReadOnlyCollection<string> DynamicKeys => dynamic.Keys;
+
+    public static long Key(int chunkX, int chunkZ) => GridKey.Of(chunkX, chunkZ);
+
+    public void SetChunk(long key, IReadOnlyList<Aabb> boxes) => Set(chunks, key, boxes, firstRank: 0);
+
+    public void RemoveChunk(long key) => Remove(chunks, key);
+
+    /// <summary>Stores or replaces the set; no boxes remove it. An empty key is ignored.</summary>
+    public void SetDynamic(string? key, IReadOnlyList<Aabb>? boxes)
+    {
+        if (boxes is not { Count: > 0 })
+            RemoveDynamic(key);
+        else if (!string.IsNullOrEmpty(key))
+            Set(dynamic, key, boxes, FirstDynamicRank);
+    }
+
+    public void RemoveDynamic(string? key)
+    {
+        if (key is not null)
+            Remove(dynamic, key);
+    }
+
+    public void Clear()
+    {
+        chunks.Clear();
+        dynamic.Clear();
+        changed.Clear();
+        Grid.Clear();
+        BoxCount = 0;
+    }
+
+    /// <summary>Brings the grid up to date, touching only the sets that changed.</summary>
+    public void RebuildIfDirty()
+    {
+        foreach (var set in changed)
+            BoxCount += set.ApplyTo(Grid);
+        changed.Clear();
+    }
+
+    public bool IsBlocked(Vec3 feet, float radius, float height)
+    {
+        RebuildIfDirty();
+        return Grid.OverlapsCapsule(feet, radius, height, float.NegativeInfinity);
+    }
+
+    private void Set<TKey>(Dictionary<TKey, BoxSet> sets, TKey key, IReadOnlyList<Aabb> boxes, long firstRank) where TKey : notnull
+    {
+        if (!sets.TryGetValue(key, out var set))
+            sets[key] = set = new BoxSet(firstRank + setsMade++);
+        Change(set, boxes);
+    }
+
+    private void Remove<TKey>(Dictionary<TKey, BoxSet> sets, TKey key) where TKey : notnull
+    {
+        if (sets.Remove(key, out var set))
+            Change(set, []);
+    }
+
+    private void Change(BoxSet set, IReadOnlyList<Aabb> boxes)
+    {
+        if (set.Pending is null)
+            changed.Add(set);
+        set.Pending = boxes;
+    }
+
+    /// <summary>One owner's boxes in the grid, and those that will replace them at the next rebuild.</summary>
+    private sealed class BoxSet(long rank)
+    {
+        private readonly List<int> indices = [];
+
+        public IReadOnlyList<Aabb>? Pending { get; set; }
+
+        /// <returns>By how many boxes the set grew.</returns>
+        public int ApplyTo(AabbGrid grid)
+        {
+            var (boxes, before) = (Pending!, indices.Count);
+            Pending = null;
+            foreach (var index in indices)
+            {
+                if (index >= 0)
+                    grid.Remove(index);
+            }
+
+            indices.Clear();
+            indices.EnsureCapacity(boxes.Count);
+            for (var i = 0; i < boxes.Count; i++)
+                indices.Add(grid.Add(boxes[i], rank));
+            return indices.Count - before;
+        }
+    }
+}
