@@ -1,0 +1,23 @@
+using Ovrath.Engine.Input;
+
+namespace Ovrath.Engine.Xr;
+
+/// <summary>A headset with its two controllers, real or scripted. The game reaches it through <see cref="Tracking"/>.</summary>
+public interface IHeadset
+{
+    string Name { get; }
+
+    /// <summary>True from the moment it is opened until its session is lost or ended, which is final.</summary>
+    bool IsActive { get; }
+
+    /// <summary>The size of one eye's image, in pixels.</summary>
+    (int Width, int Height) EyeSize { get; }
+
+    /// <summary>Names what the controllers do. Called once; until then they may report nothing.</summary>
+    void DeclareActions(IReadOnlyList<InputAction> actions);
+
+    bool TrySetOrigin(TrackingOrigin origin);
+
+    /// <summary>Begins a frame and reports its poses and controls. A real headset blocks here until its display wants the frame.</summary>
+    void Poll(HeadsetState state);
+}
