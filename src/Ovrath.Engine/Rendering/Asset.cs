@@ -23,5 +23,5 @@ public abstract class Asset(string name) : EngineObject
 
     public override string ToString() => Name;
 
-    private protected abstract void OnDestroyed();
+    private protected virtual void OnDestroyed() { }
 }
