@@ -1,0 +1,42 @@
+namespace Ovrath.Core.Persistence;
+
+/// <summary>Dated copies of the player file, of which the newest ten are kept.</summary>
+internal static class PlayerBackups
+{
+    private const int Kept = 10;
+
+    public static void Make(string playersPath, string folder, string tag, DateTimeOffset now)
+    {
+        if (!File.Exists(playersPath))
+            return;
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var copy = Path.GetFullPath(Path.Combine(folder, $"players_{now.UtcDateTime:yyyy-MM-dd_HH-mm-ss}_{tag}.jsonl"));
+            File.Copy(playersPath, copy, overwrite: true);
+            Rotate(folder);
+            Log.Info($"[Persistence] Бэкап: {copy}");
+        }
+        catch (Exception error)
+        {
+            Log.Warn($"[Persistence] Бэкап не удался: {error.Message}");
+        }
+    }
+
+    private static void Rotate(string folder)
+    {
+        // The names begin with their time, so they sort by age.
+        foreach (var old in Directory.GetFiles(folder, "players_*.jsonl").Order(StringComparer.Ordinal).SkipLast(Kept))
+        {
+            try
+            {
+                File.Delete(old);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // The next rotation tries again.
+            }
+        }
+    }
+}
