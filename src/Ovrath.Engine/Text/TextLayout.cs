@@ -23,13 +23,15 @@ public sealed class TextLayout
 
     private readonly List<PlacedGlyph> glyphs = [];
     private readonly List<TextLine> lines = [];
-    private float size;
     private float ascent;
     private int lineStart;
     private int wordStart;
     private float pen;
 
     public ReadOnlySpan<TextLine> Lines => CollectionsMarshal.AsSpan(lines);
+
+    /// <summary>The height of the em.</summary>
+    public float Size { get; private set; }
 
     /// <summary>The width of the widest line.</summary>
     public float Width { get; private set; }
@@ -54,7 +56,7 @@ public sealed class TextLayout
     {
         glyphs.Clear();
         lines.Clear();
-        (this.size, ascent, LineStep) = (size, font.Ascent * size, font.LineHeight * size * lineSpacing);
+        (Size, ascent, LineStep) = (size, font.Ascent * size, font.LineHeight * size * lineSpacing);
         (Width, lineStart, wordStart, pen) = (0, 0, 0, 0);
 
         var index = 0;
@@ -82,7 +84,7 @@ public sealed class TextLayout
 
     private void Place(Glyph glyph, int sourceIndex, float wrapWidth)
     {
-        var advance = glyph.Advance * size;
+        var advance = glyph.Advance * Size;
         if (pen + advance > wrapWidth && wordStart > lineStart)
             BreakBefore(wordStart);
         if (pen + advance > wrapWidth && pen > 0)
@@ -95,7 +97,7 @@ public sealed class TextLayout
     private void BreakBefore(int next)
     {
         var placed = CollectionsMarshal.AsSpan(glyphs);
-        var width = next > lineStart ? placed[next - 1].X + placed[next - 1].Glyph.Advance * size : 0;
+        var width = next > lineStart ? placed[next - 1].X + placed[next - 1].Glyph.Advance * Size : 0;
         lines.Add(new TextLine(lineStart, next - lineStart, width));
         Width = Math.Max(Width, width);
 

@@ -1,0 +1,89 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Ovrath.Engine.Rendering;
+using Ovrath.Engine.Text;
+
+namespace Ovrath.Engine.UI;
+
+/// <summary>Copies of a text drawn behind it, shifted by the offset towards each of the four corners.</summary>
+public readonly record struct TextOutline(Color Color, Vector2 Offset);
+
+/// <summary>Literal text, with no markup. It wraps at its rectangle's width and may run over its top and bottom.</summary>
+public sealed class UiText : UiGraphic
+{
+    private readonly TextLayout layout = new();
+    private (string Text, bool Bold, float Size, float Spacing, float Width) laidOutFor;
+
+    [AllowNull]
+    public string Text
+    {
+        get;
+        set => field = value ?? "";
+    } = "";
+
+    /// <summary>The em, in canvas units.</summary>
+    public float FontSize { get; set; } = 14;
+
+    public Anchor Alignment { get; set; }
+
+    public bool Bold { get; set; }
+
+    public float LineSpacing { get; set; } = 1;
+
+    public TextOutline? Outline { get; set; }
+
+    /// <summary>The rectangle is always as high as the text: for the content of a scroll view.</summary>
+    public bool FitHeight
+    {
+        get => Rect.FittedText == this;
+        set => Rect.FittedText = value ? this : null;
+    }
+
+    /// <summary>The lines as wrapped to the rectangle's present width.</summary>
+    public TextLayout Layout => LayoutAt(Rect.Extent.X);
+
+    public float PreferredHeight => Layout.Height;
+
+    /// <summary>Adds a black outline, which keeps a text readable over the world.</summary>
+    public UiText Outlined(float alpha, float offset = 1)
+    {
+        Outline = new TextOutline(Color.Black.WithAlpha(alpha), new Vector2(offset));
+        return this;
+    }
+
+    public UiText Bolded()
+    {
+        Bold = true;
+        return this;
+    }
+
+    public UiText Spaced(float lineSpacing)
+    {
+        LineSpacing = lineSpacing;
+        return this;
+    }
+
+    internal TextLayout LayoutAt(float width)
+    {
+        var wanted = (Text, Bold, FontSize, LineSpacing, width);
+        if (wanted != laidOutFor)
+            layout.Build(Text, Bold ? Font.Bold : Font.Regular, FontSize, width, LineSpacing);
+        laidOutFor = wanted;
+        return layout;
+    }
+
+    internal override void Paint(UiPainter painter, in UiFrame frame, Color color)
+    {
+        if (Text.Length == 0)
+            return;
+        var lines = LayoutAt(frame.Extent.X);
+        if (Outline is { } outline)
+        {
+            var shade = outline.Color.WithAlpha(outline.Color.A * color.A);
+            var reach = painter.SnapLength(Vector2.Abs(outline.Offset) * frame.Scale);
+            foreach (var corner in (ReadOnlySpan<Vector2>)[new(1, 1), new(1, -1), new(-1, 1), new(-1, -1)])
+                painter.Text(lines, frame with { Origin = frame.Origin + corner * reach }, Alignment, shade);
+        }
+        painter.Text(lines, frame, Alignment, color);
+    }
+}
