@@ -1,0 +1,53 @@
+using System.Numerics;
+using Ovrath.Engine.Desktop.Graphics;
+using Ovrath.Engine.Rendering;
+
+namespace Ovrath.Engine.Desktop.Rendering;
+
+/// <summary>The uniforms that every shader of one view shares: its projection, fog, sky, sun and ambient light.</summary>
+/// <param name="EyeToClip">The view's projection.</param>
+/// <param name="Ambience">The scene's settings.</param>
+/// <param name="Sun">The directional light, if there is one.</param>
+/// <param name="HasSky">Without the sky behind it, fog is one plain colour.</param>
+internal readonly record struct Atmosphere(Matrix4x4 EyeToClip, Ambience Ambience, Light? Sun, bool HasSky)
+{
+    /// <summary>Eyes adapt to the dark and monitors do not: this much light, moonlit blue, is always added so that a night can be read.</summary>
+    private static readonly Vector3 NightSight = new(0.085f, 0.105f, 0.16f);
+
+    /// <summary>How much of the haze's own brightness falls on things as ambient light.</summary>
+    private const float HazeLight = 1.1f;
+
+    private const float SunGlow = 0.16f;
+
+    /// <summary>Builds a pair of shader files into a program that reads these uniforms.</summary>
+    public static ShaderProgram Compile(string name, string preamble, string fragmentPreamble = "")
+    {
+        var common = preamble + ShaderProgram.Source("atmosphere.glsl");
+        return new ShaderProgram(common + ShaderProgram.Source(name + ".vert"), common + fragmentPreamble + ShaderProgram.Source(name + ".frag"));
+    }
+
+    public static Vector3 Linear(Color color) => Rgb(color) * Rgb(color);
+
+    public static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
+
+    /// <summary>Starts using a program and gives it these values.</summary>
+    public void Use(ShaderProgram program)
+    {
+        var sunLight = Sun is null ? default : Linear(Sun.Color) * Sun.Intensity;
+        var horizon = Rgb(Ambience.FogColor);
+        var zenith = Rgb(Ambience.Sky.Tint) * MathF.Sqrt(Ambience.Sky.Exposure);
+        var fogDepth = MathF.Max(Ambience.FogEnd - Ambience.FogStart, 0.01f);
+
+        program.Use();
+        program.Set("eyeToClip", EyeToClip);
+        program.Set("fogLine", Ambience.Fog ? new Vector2(1, -Ambience.FogStart) / fogDepth : Vector2.Zero);
+        program.Set("horizonColor", horizon);
+        program.Set("zenithShift", HasSky ? zenith - horizon : default);
+        program.Set("skyClimb", 1.2f / MathF.Max(Ambience.Sky.Thickness, 0.1f));
+        program.Set("toSun", Sun is null ? Vector3.UnitY : -Sun.Node.Forward);
+        program.Set("sunGlow", HasSky ? sunLight * SunGlow : default);
+        program.Set("sunLight", sunLight);
+        program.Set("ambientLight", Linear(Ambience.AmbientLight) + Linear(Ambience.FogColor) * HazeLight + NightSight);
+        program.Set("wetness", Ambience.Wetness);
+    }
+}
