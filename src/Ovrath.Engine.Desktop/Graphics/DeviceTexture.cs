@@ -1,5 +1,5 @@
-using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Desktop.Windowing;
+using Ovrath.Engine.Rendering;
 using Raylib_cs;
 using TextureWrap = Ovrath.Engine.Rendering.TextureWrap;
 

@@ -1,7 +1,12 @@
 using System.Diagnostics;
+using Ovrath.Engine.Desktop.Graphics;
+using Ovrath.Engine.Desktop.Rendering;
+using Ovrath.Engine.Desktop.Text;
 using Ovrath.Engine.Diagnostics;
+using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 using Raylib_cs;
+using Color = Ovrath.Engine.Rendering.Color;
 
 namespace Ovrath.Engine.Desktop.Windowing;
 
@@ -13,15 +18,24 @@ namespace Ovrath.Engine.Desktop.Windowing;
 /// loop.Run();
 /// </code>
 /// </summary>
-public sealed class FrameLoop(GameWindow window) : IDisposable
+public sealed class FrameLoop : IDisposable
 {
     private const double LongestFrame = 1 / 3.0;
 
+    private readonly GlyphAtlas atlas = new();
     private long lastFrameAt;
     private bool stopRequested;
     private string? screenshotPath;
 
-    public GameWindow Window => window;
+    public FrameLoop(GameWindow window)
+    {
+        Window = window;
+        Renderer = new SceneRenderer(atlas);
+    }
+
+    public GameWindow Window { get; }
+
+    public SceneRenderer Renderer { get; }
 
     /// <summary>Runs each frame after input and before the scene's updates: the place to receive packets.</summary>
     public Action? BeforeStep { get; set; }
@@ -67,6 +81,8 @@ public sealed class FrameLoop(GameWindow window) : IDisposable
 
     public void Dispose()
     {
+        Renderer.Dispose();
+        atlas.Dispose();
     }
 
     private static void RunHook(Action? hook)
@@ -81,9 +97,12 @@ public sealed class FrameLoop(GameWindow window) : IDisposable
         }
     }
 
-    private static void Draw()
+    private void Draw()
     {
-        Raylib.ClearBackground(Color.Black);
+        if (Camera.Main is { } camera)
+            Renderer.Draw(camera.Viewpoint, RenderTarget.Window, camera.Background);
+        else
+            SceneRenderer.Clear(RenderTarget.Window, Color.Black);
     }
 
     /// <summary>Shows the picture, waits out the frame cap and collects the window's events for the next frame.</summary>

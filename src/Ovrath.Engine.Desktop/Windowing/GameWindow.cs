@@ -12,10 +12,10 @@ public sealed unsafe class GameWindow : IDisposable
     private const int MinHeight = 360;
     private const uint GlRenderer = 0x1F01;
 
-    private GameWindow(bool isSoftware) => IsSoftware = isSoftware;
+    private GameWindow() { }
 
     /// <summary>The processor draws in place of a graphics card, so every pixel is dear.</summary>
-    public bool IsSoftware { get; }
+    public static bool IsSoftware { get; private set; }
 
     /// <summary>Without a display or OpenGL 3.3 this prints one line and ends the process with status 1.</summary>
     /// <param name="title">Shown in the title bar.</param>
@@ -29,8 +29,8 @@ public sealed unsafe class GameWindow : IDisposable
         Raylib.InitWindow(width, height, title);
 
         // Only a context can tell what draws it, and multisampling can only be chosen before there is one.
-        var isSoftware = DrawsInSoftware();
-        if (smoothEdges ?? !isSoftware)
+        IsSoftware = DrawsInSoftware();
+        if (smoothEdges ?? !IsSoftware)
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -41,7 +41,7 @@ public sealed unsafe class GameWindow : IDisposable
         Raylib.SetWindowMinSize(Math.Min(width, MinWidth), Math.Min(height, MinHeight));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         UpdateScreenSize();
-        return new GameWindow(isSoftware);
+        return new GameWindow();
     }
 
     public void Dispose() => Raylib.CloseWindow();
