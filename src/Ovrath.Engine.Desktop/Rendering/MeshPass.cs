@@ -4,6 +4,7 @@ using Ovrath.Engine.Maths;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Rendering.Drawing;
 using Raylib_cs;
+using DrawCall = Ovrath.Engine.Rendering.Drawing.DrawCall;
 
 namespace Ovrath.Engine.Desktop.Rendering;
 
