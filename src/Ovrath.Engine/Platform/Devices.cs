@@ -48,7 +48,10 @@ public static class Devices
     {
         // A view that strays from the real head makes its wearer ill, so a headset undoes whatever the frame added to the poses.
         if (Tracking.IsHeadsetActive)
+        {
+            Tracking.Locate();
             PoseDriver.ApplyAll(scene);
+        }
         Cursor.Apply(input);
         Sound.EndFrame(scene);
     }

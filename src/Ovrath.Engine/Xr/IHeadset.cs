@@ -18,6 +18,9 @@ public interface IHeadset
 
     bool TrySetOrigin(TrackingOrigin origin);
 
-    /// <summary>Begins a frame and reports its poses and controls. A real headset blocks here until its display wants the frame.</summary>
+    /// <summary>Reports the sticks and buttons, once a frame.</summary>
     void Poll(HeadsetState state);
+
+    /// <summary>Reports where the head and hands will be when this frame is seen. Asked again before drawing.</summary>
+    void Locate(HeadsetState state);
 }

@@ -33,6 +33,9 @@ public sealed class ScriptedHeadset : IHeadset
 
     public Vector2 RightStick { get; set; }
 
+    // As on a real headset, the controllers say nothing until the game has named its actions.
+    private bool ControllersLive => DeclaredActions.Count > 0;
+
     public void Hold(ControllerInput button) => presses.Enqueue((button, true));
 
     public void Release(ControllerInput button) => presses.Enqueue((button, false));
@@ -55,16 +58,21 @@ public sealed class ScriptedHeadset : IHeadset
         return true;
     }
 
-    void IHeadset.Poll(HeadsetState state)
+    void IHeadset.Locate(HeadsetState state)
     {
         state[TrackedPart.Head] = Head.RelativeTo(origin);
-
-        // As on a real headset, the controllers say nothing until the game has named its actions.
-        if (DeclaredActions.Count == 0)
+        if (!ControllersLive)
             return;
 
         state[TrackedPart.LeftHand] = LeftHand.RelativeTo(origin);
         state[TrackedPart.RightHand] = RightHand.RelativeTo(origin);
+    }
+
+    void IHeadset.Poll(HeadsetState state)
+    {
+        if (!ControllersLive)
+            return;
+
         state.SetStick(ControllerInput.LeftStick, LeftStick);
         state.SetStick(ControllerInput.RightStick, RightStick);
 

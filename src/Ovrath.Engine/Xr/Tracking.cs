@@ -53,6 +53,13 @@ public static class Tracking
             headset.Poll(State);
         else if (Cursor.IsCaptured)
             MouseHead.Turn(Mouse.Delta);
+        Locate();
+    }
+
+    internal static void Locate()
+    {
+        if (Headset is { IsActive: true } headset)
+            headset.Locate(State);
     }
 
     internal static void Reset(IHeadset? headset, HeadsetAbsence absence)
