@@ -222,10 +222,9 @@ public sealed class InventoryData
         return moved > 0;
     }
 
-    /// <summary>Restores the fixed shape, which a saved line may lack: any of its lists and slots may be null or of another length.</summary>
+    /// <summary>Restores the fixed shape, which a saved line may lack: its lists may have any length and its slots may be null.</summary>
     public void EnsureShape()
     {
-        Slots ??= [];
         if (Slots.Count > MaxSlotCount)
             Slots.RemoveRange(MaxSlotCount, Slots.Count - MaxSlotCount);
         for (var i = 0; i < Slots.Count; i++)
@@ -233,7 +232,6 @@ public sealed class InventoryData
         while (Slots.Count < MaxSlotCount)
             Slots.Add(new InventorySlot());
 
-        Quick ??= new int[QuickSlotCount];
         if (Quick.Length != QuickSlotCount)
             Quick = [.. Quick.Concat(Enumerable.Repeat(Unbound, QuickSlotCount)).Take(QuickSlotCount)];
 

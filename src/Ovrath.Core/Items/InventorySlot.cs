@@ -31,10 +31,8 @@ public sealed class InventorySlot
 
     public void CopyFrom(InventorySlot? other)
     {
-        if (other is null)
-            Clear();
-        else
-            (ItemId, Count, Durability, Loaded, NoteCacheId) = (other.ItemId, other.Count, other.Durability, other.Loaded, other.NoteCacheId);
+        other ??= new InventorySlot();
+        (ItemId, Count, Durability, Loaded, NoteCacheId) = (other.ItemId, other.Count, other.Durability, other.Loaded, other.NoteCacheId);
     }
 
     /// <summary>Takes units off the stack; a slot left with none forgets what it held.</summary>
