@@ -17,3 +17,10 @@ internal static class Refusal
         return true;
     }
 }
+
+    public static bool Accept(out string error)
+    {
+        error = "";
+        return true;
+    }
+}
