@@ -17,10 +17,3 @@ internal static class Refusal
         return true;
     }
 }
-
-    public static bool Accept(out string error)
-    {
-        error = "";
-        return true;
-    }
-}

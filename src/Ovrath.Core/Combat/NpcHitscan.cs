@@ -25,7 +25,8 @@ public static class NpcHitscan
     public static float HitChance(byte role, float distance) =>
         Math.Clamp(FactionNpcRole.ProfileOf(role).HitChance - HitChanceLostPerMeter * Math.Max(0, distance), 0.08f, 0.92f);
 
-    public static bool RollHit(ulong seed, byte role, float distance) => new Pcg32(seed, HitStream + role).Chance(HitChance(role, distance));
+    public static bool RollHit(ulong seed, byte role, float distance) =>
+        new Pcg32(seed, HitStream + role).Chance(HitChance(role, distance));
 
     /// <summary>One shot. Unless <paramref name="allowAlly"/> is set, a friend of the NPC's faction is spared.</summary>
     public static bool TryFire(

@@ -17,7 +17,8 @@ public static class WeaponCatalog
 
     public static int ReserveOf(InventoryData? inventory, ItemDef? def) => inventory?.CountOf(def?.AmmoItemId) ?? 0;
 
-    public static string AmmoLabel(string? ammoItemId) => string.IsNullOrEmpty(ammoItemId) ? "патроны" : ItemCatalog.DisplayName(ammoItemId);
+    public static string AmmoLabel(string? ammoItemId) =>
+        string.IsNullOrEmpty(ammoItemId) ? "патроны" : ItemCatalog.DisplayName(ammoItemId);
 
     /// <summary>The id of the item that the quick slot refers to, or an empty text.</summary>
     public static string HeldItemFor(InventoryData? inventory, int quickIndex)

@@ -49,8 +49,7 @@ public static class CraftingService
 
         inventory.Slots = draft.Slots;
         inventory.Version++;
-        message = $"Создано: {recipe.OutputName}.";
-        return true;
+        return Accept($"Создано: {recipe.OutputName}.", out message);
     }
 
     private static string? Obstacle(CraftRecipe? recipe, InventoryData? inventory, CraftContext context)

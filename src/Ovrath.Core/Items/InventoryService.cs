@@ -57,10 +57,8 @@ public sealed class InventoryService(Action<PlayerRecord>? persist)
         if (added == 0)
             return Refuse("В инвентаре нет места.", out error);
 
-        Commit(record, out error);
-        if (added < count)
-            error = $"Поместилось только {added} из {count}.";
-        return true;
+        Commit(record, out _);
+        return Accept(added < count ? $"Поместилось только {added} из {count}." : "", out error);
     }
 
     public bool TryRemoveAt(PlayerRecord? record, int slot, int count, out string error)

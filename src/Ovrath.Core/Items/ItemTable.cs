@@ -1,3 +1,4 @@
+using Ovrath.Core.Body;
 using static Ovrath.Core.Items.ItemCategory;
 
 namespace Ovrath.Core.Items;
@@ -144,10 +145,10 @@ internal static class ItemTable
             "Полсотни целых каналов и вечно чужое дыхание. Слушаешь эфир — эфир слушает тебя."),
         Item("tourniquet", "Жгут", Medical, kg: 0.12f, stack: 6, price: 12, tier: 1,
             "Резиновая полоса с защёлкой. Останавливает кровь, а не страх.")
-            with { Flags = Medicine, TraumaCure = 3 },
+            with { Flags = Medicine, TraumaCure = TraumaSystem.AnyBleeding },
         Item("splint", "Шина", Medical, kg: 0.4f, stack: 4, price: 14, tier: 1,
             "Две дощечки и тряпка. Кость срастётся — если дойдёшь.")
-            with { Flags = Medicine, TraumaCure = 12 },
+            with { Flags = Medicine, TraumaCure = TraumaSystem.AnyFracture },
         Item("note_survivor", "Записка выжившего", Material, kg: 0.01f, stack: 1, price: 3, tier: 1,
             "Мятая бумага с чужим почерком. На обороте — координаты тайника.")
             with { Flags = ItemFlags.Readable },

@@ -45,7 +45,8 @@ internal static class RecipeTable
             "Схрон на четыре слота. Ставьте в доме или в укромном месте: виден только владельцу."),
         Recipe("pouch", "Подсумок", Hand, makes: 1, [new("cloth", 3), new("scrap", 1)],
             "Ткань, ремень и немного фурнитуры. Пять ячеек и лёгкая прибавка к переносимому весу."),
-        Recipe("backpack", "Рюкзак", Workbench, makes: 1, [new("cloth", 8), new("scrap", 8), new("parts", 5), new("nails", 10), new("board", 3)],
+        Recipe("backpack", "Рюкзак", Workbench, makes: 1,
+            [new("cloth", 8), new("scrap", 8), new("parts", 5), new("nails", 10), new("board", 3)],
             "Рама, плотная ткань и крепёж. Пятнадцать ячеек и серьёзная прибавка к переносимому весу."),
     ];
 

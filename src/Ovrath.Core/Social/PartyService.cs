@@ -36,7 +36,8 @@ public sealed class PartyService(TimeProvider? clock = null)
     public bool AreAllied(int a, int b) => a != b && GetPartyOf(a) is { } party && party == GetPartyOf(b);
 
     /// <summary>Whether the attacker may hurt the victim; strangers always may.</summary>
-    public bool IsFriendlyFireEnabled(int attackerId, int victimId) => !AreAllied(attackerId, victimId) || partyByPlayer[victimId].FriendlyFire;
+    public bool IsFriendlyFireEnabled(int attackerId, int victimId) =>
+        !AreAllied(attackerId, victimId) || partyByPlayer[victimId].FriendlyFire;
 
     public bool MayAccessHouse(int houseOwnerId, int visitorId) =>
         AreAllied(houseOwnerId, visitorId) && partyByPlayer[houseOwnerId].Find(houseOwnerId) is { HouseShared: true };
@@ -74,7 +75,8 @@ public sealed class PartyService(TimeProvider? clock = null)
         if (partyByPlayer.ContainsKey(targetId))
             return Refuse("Этот игрок уже состоит в другом отряде.", out error);
 
-        invites[targetId] = new(party.Id, inviterId, Clean(inviterName, inviterId), targetId, Clean(targetName, targetId), Now + InviteSeconds);
+        invites[targetId] =
+            new(party.Id, inviterId, Clean(inviterName, inviterId), targetId, Clean(targetName, targetId), Now + InviteSeconds);
         return Accept(out error);
     }
 
