@@ -9,6 +9,10 @@ internal static class Repository
     public static string Screenshot(string name) =>
         Path.Combine(Directory.CreateDirectory(Path.Combine(Root, "artifacts", "screenshots")).FullName, name + ".png");
 
+    /// <summary>A program of the solution, from the same configuration as the running tests. Reference its project, so that it is built.</summary>
+    public static string Program(string project, string? executable = null) =>
+        Path.Combine(Root, "artifacts", "bin", project, new DirectoryInfo(AppContext.BaseDirectory).Name, executable ?? project);
+
     private static string FindRoot()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
