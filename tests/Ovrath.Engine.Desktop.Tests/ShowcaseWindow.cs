@@ -7,15 +7,17 @@ public sealed class ShowcaseWindow : IDisposable
 
     public ShowcaseWindow()
     {
-        Process = Display.Start(Program, []);
+        // A fixture that fails to start is never disposed, and must not leave its processes running.
         try
         {
+            Process = Display.Start(Program, []);
             Process.WaitForLine("ready");
             Picture = Display.Screenshot("engine-showcase");
         }
         catch
         {
-            Dispose();
+            Process?.Dispose();
+            Display.Dispose();
             throw;
         }
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ovrath.Engine.Desktop.Graphics;
 using Ovrath.Engine.Desktop.Text;
 using Ovrath.Engine.Rendering;
@@ -25,6 +26,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How many the last view took.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>How long the last view took to cull, batch and upload, before anything was drawn.</summary>
+    public TimeSpan PreparationTime { get; private set; }
+
     /// <summary>Binds a target and fills it with one colour and the farthest depth.</summary>
     public static void Clear(RenderTarget target, Color color)
     {
@@ -40,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(in Viewpoint viewpoint, RenderTarget target, Color? background = null)
     {
+        var started = Stopwatch.GetTimestamp();
         var ambience = Ambience.Current;
         var hasSky = background is null;
 
@@ -48,6 +53,7 @@ public sealed class SceneRenderer : IDisposable
         var atmosphere = new Atmosphere(list.EyeToClip, ambience, Light.Sun, hasSky);
         meshes.Begin(atmosphere);
         effects.Begin(viewpoint, atmosphere);
+        PreparationTime = Stopwatch.GetElapsedTime(started);
 
         Clear(target, background ?? Color.Black);
         Rlgl.EnableDepthTest();

@@ -24,9 +24,8 @@ public sealed unsafe class GameWindow : IDisposable
     /// <param name="smoothEdges">Multisampling; by default on with a graphics card and off without.</param>
     public static GameWindow Open(string title, int width = 1280, int height = 720, bool? smoothEdges = null)
     {
-        NativeLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(width, height, title);
+        NativeLog.OpenWindow(width, height, title);
 
         // Only a context can tell what draws it, and multisampling can only be chosen before there is one.
         IsSoftware = DrawsInSoftware();
@@ -34,7 +33,7 @@ public sealed unsafe class GameWindow : IDisposable
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(width, height, title);
+            NativeLog.OpenWindow(width, height, title);
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);

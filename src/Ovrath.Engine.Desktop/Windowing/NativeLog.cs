@@ -5,37 +5,46 @@ using Raylib_cs;
 
 namespace Ovrath.Engine.Desktop.Windowing;
 
-/// <summary>Passes Raylib's warnings to the engine's log, and stops the process cleanly on the two that it cannot survive.</summary>
+/// <summary>Passes Raylib's warnings to the engine's log, and stops the process cleanly on those that it cannot survive.</summary>
 internal static unsafe class NativeLog
 {
-    private static readonly (string Warning, string Advice)[] Fatal =
+    private const string NoDisplay = "No display: start the game from a desktop session (on Linux, DISPLAY must name a running X server).";
+    private const string NoOpenGl = "No OpenGL 3.3: install or update the graphics driver (on Debian, the package libgl1-mesa-dri).";
+
+    /// <summary>How the fatal warnings begin. The numbers are GLFW's codes for a missing API, version and pixel format.</summary>
+    private static readonly (string Start, string Advice)[] Fatal =
     [
-        ("GLFW: Failed to initialize GLFW", "No display: start the game from a desktop session (on Linux, DISPLAY must name a running X server)."),
-        ("GLFW: Failed to initialize Window", "No OpenGL 3.3: install or update the graphics driver (on Debian, the package libgl1-mesa-dri)."),
+        ("GLFW: Failed to initialize GLFW", NoDisplay),
+        ("GLFW: Failed to initialize Window", NoOpenGl),
+        ("GLFW: Error: 65542", NoOpenGl),
+        ("GLFW: Error: 65543", NoOpenGl),
+        ("GLFW: Error: 65545", NoOpenGl),
     ];
 
-    public static void Install()
+    private static bool opening;
+
+    public static void OpenWindow(int width, int height, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnMessage);
+        opening = true;
+        Raylib.InitWindow(width, height, title);
+        opening = false;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* format, sbyte* arguments)
     {
-        var pattern = Marshal.PtrToStringUTF8((nint)format) ?? "";
-        foreach (var (warning, advice) in Fatal)
+        var message = Logging.GetLogMessage((nint)format, (nint)arguments);
+        if (!opening || !message.StartsWith("GLFW:", StringComparison.Ordinal))
         {
-            // After these Raylib goes on to call OpenGL through null pointers, and no exception can cross its frames.
-            if (pattern == warning)
-            {
-                Console.Error.WriteLine(advice);
-                Environment.Exit(1);
-            }
+            EngineLog.Warning(message);
         }
-
-        // While the window opens, the window system's own complaints only precede one of the lines above.
-        if (Raylib.IsWindowReady() || !pattern.StartsWith("GLFW:", StringComparison.Ordinal))
-            EngineLog.Warning(Logging.GetLogMessage((nint)format, (nint)arguments));
+        else if (Array.Find(Fatal, fatal => message.StartsWith(fatal.Start, StringComparison.Ordinal)).Advice is { } advice)
+        {
+            // Raylib would go on to call through null pointers, and no exception can cross its frames.
+            Console.Error.WriteLine(advice);
+            Environment.Exit(1);
+        }
     }
 }
