@@ -42,8 +42,8 @@ public sealed class UiRect : UiElement
     /// <summary>Where the rectangle lies right now; layout is never stale.</summary>
     public UiFrame Frame => Node.Get<Canvas>()?.RootFrame ?? FrameIn(ParentFrame);
 
-    /// <summary>The text that dictates the height, if one does.</summary>
-    internal UiText? FittedText { get; set; }
+    /// <summary>The text on this node, which may dictate the height.</summary>
+    internal UiText? Text { get; set; }
 
     private UiFrame ParentFrame => Node.Parent?.Get<UiRect>()?.Frame ?? new UiFrame(Vector2.Zero, Vector2.Zero, Vector2.One);
 
@@ -60,7 +60,7 @@ public sealed class UiRect : UiElement
     internal UiFrame FrameIn(in UiFrame parent)
     {
         var extent = parent.Extent * (AnchorMax - AnchorMin) + Size;
-        if (FittedText is { } text)
+        if (Text is { FitHeight: true } text)
             extent.Y = text.LayoutAt(extent.X).Height;
         var scale = parent.Scale * Node.LocalScale.AsVector2();
         return new UiFrame(parent.ToSurface(AnchorPoint(parent) + Position) - extent * Pivot * scale, extent, scale);

@@ -33,11 +33,7 @@ public sealed class UiText : UiGraphic
     public TextOutline? Outline { get; set; }
 
     /// <summary>The rectangle is always as high as the text: for the content of a scroll view.</summary>
-    public bool FitHeight
-    {
-        get => Rect.FittedText == this;
-        set => Rect.FittedText = value ? this : null;
-    }
+    public bool FitHeight { get; set; }
 
     /// <summary>The lines as wrapped to the rectangle's present width.</summary>
     public TextLayout Layout => LayoutAt(Rect.Extent.X);
@@ -71,6 +67,8 @@ public sealed class UiText : UiGraphic
         laidOutFor = wanted;
         return layout;
     }
+
+    protected override void OnCreate() => Rect.Text = this;
 
     internal override void Paint(UiPainter painter, in UiFrame frame, Color color)
     {
