@@ -1,0 +1,90 @@
+using Ovrath.Core.Numerics;
+using Ovrath.Core.Physics;
+
+namespace Ovrath.Core.Tests.Physics;
+
+public class AabbGridTests
+{
+    private static readonly Aabb Block = new(Vec3.Zero, new Vec3(4, 1, 4));
+    private static readonly Vec3 East = new(1, 0, 0);
+
+    private readonly AabbGrid grid = new(4);
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(1e12f)]
+    [InlineData(9e7f)]
+    public void Flat_inverted_and_boundless_boxes_are_refused(float width)
+    {
+        Assert.Equal(-1, grid.Add(new Aabb(Vec3.Zero, new Vec3(width, 1, 1))));
+        Assert.Equal(0, grid.Add(Block));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(1e12f)]
+    public void Queries_with_wild_arguments_end_and_find_nothing(float wild)
+    {
+        grid.Add(Block);
+
+        Assert.False(grid.OverlapsCapsule(new Vec3(wild, 0, wild), 1, 1, float.NegativeInfinity));
+        Assert.False(grid.OverlapsCapsule(Vec3.Zero, wild, 1, float.NegativeInfinity));
+        Assert.Equal(float.NegativeInfinity, grid.HighestTop(wild, 1, 1, 5));
+        Assert.Equal(float.PositiveInfinity, grid.LowestBottom(1, wild, 1, -5));
+        Assert.False(grid.Raycast(new Vec3(wild, 0.5f, 1), new Vec3(-1, 0, 0), 10, out _));
+        Assert.False(grid.Raycast(new Vec3(-1, 0.5f, 1), East, wild, out _));
+    }
+
+    [Fact]
+    public void Touching_is_not_overlapping_and_height_limits_are_inclusive()
+    {
+        grid.Add(Block);
+
+        Assert.False(grid.OverlapsCapsule(new Vec3(-0.5f, 0, 1), 0.5f, 2, float.NegativeInfinity));
+        Assert.True(grid.OverlapsCapsule(new Vec3(-0.4f, 0, 1), 0.5f, 2, 0.99f));
+        Assert.False(grid.OverlapsCapsule(new Vec3(-0.4f, 0, 1), 0.5f, 2, 1));
+        Assert.Equal((1, float.NegativeInfinity), (grid.HighestTop(1, 1, 0.5f, 1), grid.HighestTop(1, 1, 0.5f, 0.99f)));
+        Assert.Equal((0, float.PositiveInfinity), (grid.LowestBottom(1, 1, 0.5f, 0), grid.LowestBottom(1, 1, 0.5f, 0.01f)));
+    }
+
+    [Fact]
+    public void A_ray_reports_the_face_it_enters_and_the_later_of_two_equal_hits()
+    {
+        grid.Add(Block);
+        var twin = grid.Add(Block);
+
+        Assert.Equal(new RaycastHit(new Vec3(0, 0.5f, 1), new Vec3(-1, 0, 0), 9, twin), Cast(new Vec3(-9, 0.5f, 1), East * 3, 9));
+        Assert.Equal(new RaycastHit(new Vec3(1, 1, 1), Vec3.Up, 4, twin), Cast(new Vec3(1, 5, 1), new Vec3(0, -1, 0), 9));
+        Assert.Equal(new RaycastHit(new Vec3(1, 0.5f, 1), Vec3.Up, 0, twin), Cast(new Vec3(1, 0.5f, 1), East, 9));
+        Assert.Null(Cast(new Vec3(-9, 0.5f, 1), East, 8.9f));
+        Assert.Null(Cast(new Vec3(1, 0.5f, 1), East, 0));
+        Assert.Null(Cast(new Vec3(1, 0.5f, 1), Vec3.Zero, 9));
+    }
+
+    [Fact]
+    public void A_ray_finds_what_testing_every_box_finds_even_in_cells_it_only_clips()
+    {
+        var rng = new Pcg32(1, 1);
+        var boxes = new List<Aabb>();
+        while (boxes.Count < 400)
+            boxes.Add(AabbGrid.CapsuleBox(new Vec3(rng.Range(-40f, 40f), 0, rng.Range(-40f, 40f)), rng.Range(0.1f, 0.6f), 3));
+        boxes.ForEach(box => grid.Add(box));
+
+        for (var i = 0; i < 3000; i++)
+        {
+            // Whole numbers send many rays along cell borders and through corners.
+            var origin = new Vec3(rng.Range(-40, 40), 1.5f, rng.Range(-40, 40));
+            var direction = new Vec3(rng.Range(-6, 7), 0.01f, rng.Range(-6, 7));
+            var nearest = boxes.Min(box =>
+                RayBox.Intersects(origin, direction.Normalized, box, out var distance, out _) && distance <= 30 ? distance : (float?)null);
+
+            Assert.Equal(nearest, Cast(origin, direction, 30)?.Distance);
+        }
+    }
+
+    private RaycastHit? Cast(Vec3 origin, Vec3 direction, float reach) => grid.Raycast(origin, direction, reach, out var hit) ? hit : null;
+}

@@ -1,0 +1,89 @@
+using Ovrath.Core.Numerics;
+using Ovrath.Core.Physics;
+
+namespace Ovrath.Core.Tests.Physics;
+
+public class WorldCollisionTests
+{
+    private static readonly Aabb Crate = AabbGrid.CapsuleBox(Vec3.Zero, 1, 1);
+
+    private readonly WorldCollision world = new();
+
+    [Fact]
+    public void The_grid_shows_changes_only_after_a_rebuild()
+    {
+        world.SetChunk(0, [Crate, default]);
+        Assert.Equal((false, 0), (GridHoldsCrate(), world.BoxCount));
+
+        Assert.True(world.IsBlocked(Vec3.Zero, 0.3f, 2));
+        world.RemoveChunk(0);
+        Assert.Equal((true, 2), (GridHoldsCrate(), world.BoxCount));
+
+        world.RebuildIfDirty();
+        Assert.Equal((false, 0), (GridHoldsCrate(), world.BoxCount));
+    }
+
+    [Fact]
+    public void Empty_keys_are_ignored_and_empty_sets_removed_and_clearing_drops_pending_changes()
+    {
+        world.SetDynamic("", [Crate]);
+        world.SetDynamic("gate:1", [Crate]);
+        world.SetDynamic("gate:2", [Crate]);
+        world.SetDynamic("gate:1", []);
+        Assert.Equal(["gate:2"], world.DynamicKeys);
+
+        world.Clear();
+        Assert.False(world.IsBlocked(Vec3.Zero, 0.3f, 2));
+    }
+
+    [Fact]
+    public void A_dynamic_box_wins_a_tie_even_against_a_chunk_loaded_after_it()
+    {
+        world.SetDynamic("house:1", [Crate]);
+        world.RebuildIfDirty();
+        var alone = Shoot();
+        world.SetChunk(0, [Crate]);
+        world.RebuildIfDirty();
+
+        Assert.Equal(alone, Shoot());
+
+        int Shoot() => world.Grid.Raycast(new Vec3(0, 5, 0), new Vec3(0, -1, 0), 9, out var hit) ? hit.BoxIndex : throw new InvalidOperationException();
+    }
+
+    [Fact]
+    public void After_any_run_of_changes_it_answers_like_a_grid_built_afresh()
+    {
+        var rng = new Pcg32(7, 7);
+        var sets = new List<Aabb>[12];
+        for (var step = 0; step < 500; step++)
+        {
+            var slot = rng.Range(0, sets.Length);
+            sets[slot] = [.. Enumerable.Range(0, rng.Range(0, 4)).Select(_ => AabbGrid.CapsuleBox(Spot(), rng.Range(0, 6), rng.Range(1f, 9f)))];
+            if (slot % 2 == 0)
+                world.SetChunk(slot, sets[slot]);
+            else
+                world.SetDynamic($"item:{slot}", sets[slot]);
+            if (rng.Chance(0.5f))
+                continue;
+
+            var boxes = sets.SelectMany(set => set ?? []).ToList();
+            var fresh = new AabbGrid(4);
+            boxes.ForEach(box => fresh.Add(box));
+            world.RebuildIfDirty();
+            Assert.Equal(boxes.Count, world.BoxCount);
+            foreach (var spot in Enumerable.Range(0, 20).Select(_ => Spot()))
+                Assert.Equal(fresh.HighestTop(spot.X, spot.Z, 1, 9), world.Grid.HighestTop(spot.X, spot.Z, 1, 9));
+        }
+
+        Vec3 Spot() => new(rng.Range(-15f, 15f), 0, rng.Range(-15f, 15f));
+    }
+
+    [Fact]
+    public void Keys_pack_signed_chunks_and_round_tower_halves_to_even()
+    {
+        Assert.Equal((-1, 4294967296), (WorldCollision.Key(-1, -1), WorldCollision.Key(1, 0)));
+        Assert.Equal(("tower:122:-40", "searchlight:124:0"), (CollisionKeys.Tower(12.25f, -4.05f), CollisionKeys.Searchlight(12.35f, 0)));
+    }
+
+    private bool GridHoldsCrate() => world.Grid.OverlapsCapsule(Vec3.Zero, 0.3f, 2, float.NegativeInfinity);
+}
