@@ -32,6 +32,9 @@ public abstract class Component : EngineObject
     /// <summary>Rises with each component added to the scene.</summary>
     public long CreationOrder { get; private set; }
 
+    /// <summary>Higher runs later among the updates; ties go by creation. Must not change.</summary>
+    public virtual int FrameOrder => 0;
+
     /// <summary>Higher runs later in the late pass; ties go by creation. Must not change.</summary>
     public virtual int LateOrder => 0;
 

@@ -9,7 +9,8 @@ public sealed class SceneGraph
     private static readonly Comparison<Component> ByCreation = (a, b) => a.CreationOrder.CompareTo(b.CreationOrder);
 
     private readonly CallbackList firstFrames = new(Callback.OnFirstFrame, ByCreation);
-    private readonly CallbackList frames = new(Callback.OnFrame, ByCreation);
+    private readonly CallbackList frames =
+        new(Callback.OnFrame, (a, b) => a.FrameOrder != b.FrameOrder ? a.FrameOrder.CompareTo(b.FrameOrder) : ByCreation(a, b));
     private readonly CallbackList lateFrames =
         new(Callback.OnLateFrame, (a, b) => a.LateOrder != b.LateOrder ? a.LateOrder.CompareTo(b.LateOrder) : ByCreation(a, b));
     private readonly ComponentIndex index = new();

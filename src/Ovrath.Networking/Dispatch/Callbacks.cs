@@ -1,0 +1,29 @@
+namespace Ovrath.Networking.Dispatch;
+
+/// <summary>Calls into the application without letting its exceptions break off the layer's own work.</summary>
+internal sealed class Callbacks(Action<string> log)
+{
+    public void Raise(Action? subscribers)
+    {
+        foreach (var subscriber in Delegate.EnumerateInvocationList(subscribers))
+            Run(static call => call(), subscriber);
+    }
+
+    public void Raise<T>(Action<T>? subscribers, T argument)
+    {
+        foreach (var subscriber in Delegate.EnumerateInvocationList(subscribers))
+            Run(subscriber, argument);
+    }
+
+    public void Run<T>(Action<T> callback, T argument)
+    {
+        try
+        {
+            callback(argument);
+        }
+        catch (Exception error)
+        {
+            log($"[Net] A callback threw: {error}");
+        }
+    }
+}

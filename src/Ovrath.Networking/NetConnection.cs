@@ -1,0 +1,70 @@
+using Ovrath.Networking.Dispatch;
+using Ovrath.Networking.Replication;
+using Ovrath.Networking.Transport;
+using Ovrath.Networking.Wire;
+
+namespace Ovrath.Networking;
+
+/// <summary>The server's side of one client.</summary>
+public sealed class NetConnection
+{
+    /// <summary>The address of the host's own client, which no network peer can have.</summary>
+    public const string HostAddress = "host";
+
+    internal NetConnection(NetServer server, int id, ILink link, bool isHost)
+    {
+        Server = server;
+        Id = id;
+        IsHost = isHost;
+        Pipe = new Pipe(link, NetLimits.ClientMessage);
+    }
+
+    public NetServer Server { get; }
+
+    /// <summary>Above 0, and never used twice by one server.</summary>
+    public int Id { get; }
+
+    /// <summary>The bare IP address, without a port.</summary>
+    public string Address => Pipe.Link.Address;
+
+    public bool IsHost { get; }
+
+    /// <summary>False from the moment it is disconnected, though it leaves the server's table only at the next poll.</summary>
+    public bool IsOpen { get; private set; } = true;
+
+    public bool IsAuthenticated { get; internal set; }
+
+    /// <summary>Whatever the login has bound to this connection.</summary>
+    public object? AuthenticationData { get; set; }
+
+    public bool IsReady { get; internal set; }
+
+    public NetObject? Player { get; internal set; }
+
+    /// <summary>Seconds.</summary>
+    public double RoundTripTime => Pipe.Link.RoundTripTime;
+
+    internal Pipe Pipe { get; }
+
+    internal bool IsRetired { get; set; }
+
+    /// <summary>Does nothing on a closed connection.</summary>
+    public void Send<T>(in T message)
+        where T : struct, INetMessage =>
+        SendFrame(Server.Frames.Message(message), Serializers.Of<T>().Channel);
+
+    /// <summary>What was sent is still delivered, but nothing more is read. The server reports the close at its next poll.</summary>
+    public void Disconnect()
+    {
+        if (!IsOpen)
+            return;
+        IsOpen = false;
+        Pipe.Close();
+    }
+
+    internal void SendFrame(ReadOnlySpan<byte> frame, Channel channel)
+    {
+        if (IsOpen)
+            Pipe.Send(frame, channel);
+    }
+}

@@ -1,0 +1,239 @@
+using Ovrath.Networking.Dispatch;
+using Ovrath.Networking.Replication;
+using Ovrath.Networking.Transport;
+using Ovrath.Networking.Transport.Memory;
+using Ovrath.Networking.Wire;
+
+namespace Ovrath.Networking;
+
+/// <summary>
+/// The server: connections, their handlers and their player objects. Its owner calls <see cref="Receive"/> before each frame and
+/// <see cref="Flush"/> after it, on one thread. Sending and disconnecting never call back and never change the connection table.
+/// Handlers and subscriptions outlast a stop.
+/// </summary>
+public sealed class NetServer
+{
+    private readonly Action<string> log;
+    private readonly Callbacks callbacks;
+    private readonly HandlerTable<NetConnection> messages;
+    private readonly HandlerTable<NetObject> commands;
+    private readonly ServerObjects objects;
+    private readonly List<NetConnection> connections = [];
+    private readonly Dictionary<int, NetConnection> connectionsById = [];
+    private IListener? listener;
+    private int lastConnectionId;
+
+    /// <param name="log">Gets a line for everything that goes wrong.</param>
+    public NetServer(Action<string> log)
+    {
+        this.log = log;
+        callbacks = new Callbacks(log);
+        messages = new HandlerTable<NetConnection>(log);
+        commands = new HandlerTable<NetObject>(log);
+        Frames = new FrameComposer(NetLimits.ServerMessage, log);
+        objects = new ServerObjects(Settings, Frames, callbacks);
+    }
+
+    public event Action<NetConnection>? Accepted;
+
+    /// <summary>An accepted connection without a player object asks for one; answer with <see cref="AddPlayer"/>.</summary>
+    public event Action<NetConnection>? PlayerRequested;
+
+    /// <summary>Raised for every connection, accepted or not, while its player object still exists.</summary>
+    public event Action<NetConnection>? Disconnected;
+
+    public NetServerSettings Settings { get; } = new();
+
+    public bool IsActive => listener is not null;
+
+    /// <summary>The port listened on; 0 while stopped.</summary>
+    public int Port => listener?.Port ?? 0;
+
+    /// <summary>Every connection in order of arrival, accepted or not.</summary>
+    public IReadOnlyList<NetConnection> Connections => connections;
+
+    public IReadOnlyList<NetObject> Objects => objects.All;
+
+    internal FrameComposer Frames { get; }
+
+    /// <exception cref="IOException">The port is taken.</exception>
+    public void Start(ITransport transport, int port) => listener ??= transport.Listen(port);
+
+    /// <summary>Closes every connection, with the usual callbacks.</summary>
+    public void Stop()
+    {
+        foreach (var connection in connections.ToArray())
+        {
+            connection.Disconnect();
+            Retire(connection);
+        }
+        listener?.Dispose();
+        listener = null;
+    }
+
+    public NetConnection? FindConnection(int id) => connectionsById.GetValueOrDefault(id);
+
+    /// <summary>Replaces the handler of that message. It runs for connections that are not accepted, too.</summary>
+    public void RegisterHandler<T>(Action<NetConnection, T> handler)
+        where T : struct, INetMessage =>
+        messages.Replace(handler);
+
+    public void UnregisterHandler<T>()
+        where T : struct, INetMessage =>
+        messages.Remove<T>();
+
+    /// <summary>Replaces the handler of that command. It runs only for commands from the object's owner.</summary>
+    public void RegisterCommand<T>(Action<NetObject, T> handler)
+        where T : struct, INetCommand =>
+        commands.Replace(handler);
+
+    /// <summary>Sends to every accepted connection; the others must not overhear the game.</summary>
+    public void SendToAll<T>(in T message)
+        where T : struct, INetMessage
+    {
+        var frame = Frames.Message(message);
+        var channel = Serializers.Of<T>().Channel;
+        foreach (var connection in connections)
+        {
+            if (connection.IsAuthenticated)
+                connection.SendFrame(frame, channel);
+        }
+    }
+
+    public void Accept(NetConnection connection)
+    {
+        if (connection.IsAuthenticated || !connection.IsOpen)
+            return;
+        connection.IsAuthenticated = true;
+        callbacks.Raise(Accepted, connection);
+    }
+
+    /// <summary>Makes the entity the connection's player object, spawns it for its observers and starts it.</summary>
+    public void AddPlayer(NetConnection connection, INetEntity entity)
+    {
+        if (connection.Player is not null || connection.IsRetired)
+            throw new InvalidOperationException($"Connection {connection.Id} cannot take a player object.");
+        objects.Spawn(connection, entity);
+    }
+
+    /// <summary>Lets new clients in, runs the handlers of what has arrived and reports the connections that closed.</summary>
+    public void Receive()
+    {
+        while (listener?.Accept() is { } link)
+        {
+            if (connections.Count < Settings.MaxConnections)
+                Add(link, isHost: false);
+            else
+                link.Close();
+        }
+
+        // By index: a handler may stop the server, which empties the table.
+        for (var i = 0; i < connections.Count; i++)
+            ReceiveFrom(connections[i]);
+        for (var i = 0; i < connections.Count; i++)
+        {
+            if (connections[i] is { IsOpen: false, IsRetired: false } closed)
+            {
+                Retire(closed);
+                i--;
+            }
+        }
+    }
+
+    /// <summary>Replicates the objects when that is due, and sends everything this frame produced.</summary>
+    /// <param name="now">A monotonic time in seconds.</param>
+    public void Flush(double now)
+    {
+        objects.Replicate(now);
+        foreach (var connection in connections)
+        {
+            if (!connection.Pipe.HasOutput)
+                continue;
+            if (connection.Pipe.UnsentBytes > NetLimits.UnsentReliable)
+                Drop(connection, $"it has not taken {connection.Pipe.UnsentBytes} bytes.");
+            else
+                connection.Pipe.Flush();
+        }
+        listener?.Flush();
+    }
+
+    internal NetObject? FindObject(uint id) => objects.Find(id);
+
+    /// <summary>Opens an in-process connection and returns the client's end.</summary>
+    internal ILink ConnectHost()
+    {
+        if (!IsActive)
+            throw new InvalidOperationException("The server is not running.");
+        var (clientEnd, serverEnd) = MemoryLink.Pair(new MemoryTransport(), NetConnection.HostAddress, NetConnection.HostAddress);
+        Add(serverEnd, isHost: true);
+        return clientEnd;
+    }
+
+    private void Add(ILink link, bool isHost)
+    {
+        var connection = new NetConnection(this, ++lastConnectionId, link, isHost);
+        connections.Add(connection);
+        connectionsById.Add(connection.Id, connection);
+    }
+
+    private void ReceiveFrom(NetConnection connection)
+    {
+        var pipe = connection.Pipe;
+        try
+        {
+            for (var packets = 0; packets < NetLimits.PacketsPerPoll && pipe.TryReceivePacket(); packets++)
+            {
+                while (connection.IsOpen && pipe.TryReadFrame(out var frame))
+                    Dispatch(connection, ref frame);
+            }
+        }
+        catch (WireException error)
+        {
+            Drop(connection, error.Message);
+        }
+
+        if (pipe.Link.State == LinkState.Closed)
+            connection.Disconnect();
+    }
+
+    private void Dispatch(NetConnection sender, ref NetReader frame)
+    {
+        switch ((FrameKind)frame.ReadByte())
+        {
+            case FrameKind.Message:
+                messages.Dispatch(sender, ref frame);
+                break;
+            case FrameKind.Command:
+                var addressed = frame.ReadUInt();
+                if (sender is { IsAuthenticated: true, Player: { } own } && own.Id == addressed)
+                    commands.Dispatch(own, ref frame);
+                break;
+            case FrameKind.Ready:
+                sender.IsReady = sender.IsAuthenticated;
+                break;
+            case FrameKind.AddPlayer:
+                if (sender is { IsAuthenticated: true, Player: null })
+                    callbacks.Raise(PlayerRequested, sender);
+                break;
+            case var kind:
+                throw new WireException($"A client cannot send a frame of kind {kind}.");
+        }
+    }
+
+    private void Drop(NetConnection connection, string reason)
+    {
+        log($"[Net] Connection {connection.Id} ({connection.Address}) is closed: {reason}");
+        connection.Disconnect();
+    }
+
+    private void Retire(NetConnection connection)
+    {
+        if (connection.IsRetired)
+            return;
+        connection.IsRetired = true;
+        callbacks.Raise(Disconnected, connection);
+        objects.Despawn(connection);
+        connections.Remove(connection);
+        connectionsById.Remove(connection.Id);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Ovrath.Networking;
+
+/// <summary>The settings of a server; a change takes effect at once.</summary>
+public sealed class NetServerSettings
+{
+    /// <summary>Counts the connections that are not yet accepted too.</summary>
+    public int MaxConnections { get; set; } = 96;
+
+    /// <summary>How often a second the changed fields are sent: 10 to 60.</summary>
+    public int SendRate { get; set => field = Math.Clamp(value, 10, 60); } = 30;
+
+    /// <summary>Players nearer to each other than this observe each other.</summary>
+    public float InterestRadius { get; set; } = 64;
+}

@@ -1,0 +1,4 @@
+namespace Ovrath.Networking.Wire;
+
+/// <summary>A value has no wire form, or received bytes are not the wire form of anything.</summary>
+public sealed class WireException(string message) : Exception(message);

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Ovrath.Engine.Scene;
+
+namespace Ovrath.Protocol.Player;
+
+/// <summary>The server's care of a player's tracked hands: what the owner reports is made safe before the others see it.</summary>
+internal sealed class HandPoses(PlayerFields fields)
+{
+    private const double Lifetime = 1.5;
+    private static readonly Vector3 Reach = new(1.5f, 1.2f, 1.5f);
+
+    private double lastVrHandPoseTime;
+
+    public void Apply(in CmdVrHandPose pose)
+    {
+        if (fields.IsDead.Value)
+            return;
+        fields.VrRightHandPos.Value = ClampHandPose(pose.RightPos);
+        fields.VrRightHandRot.Value = SafeRotation(pose.RightRot);
+        fields.VrLeftHandPos.Value = ClampHandPose(pose.LeftPos);
+        fields.VrLeftHandRot.Value = SafeRotation(pose.LeftRot);
+        fields.VrHandsValid.Value = true;
+        lastVrHandPoseTime = Time.Now;
+    }
+
+    public void Expire()
+    {
+        if (fields.VrHandsValid.Value && Time.Now - lastVrHandPoseTime > Lifetime)
+            fields.VrHandsValid.Value = false;
+    }
+
+    private static Vector3 ClampHandPose(Vector3 position) =>
+        Vector3.AllWhereAllBitsSet(Vector3.IsFinite(position)) ? Vector3.Clamp(position, -Reach, Reach) : Vector3.Zero;
+
+    // The squared length is a normal number unless a component is not finite, or they are all too small or too large to divide by it.
+    private static Quaternion SafeRotation(Quaternion rotation) =>
+        float.IsNormal(rotation.LengthSquared()) ? Quaternion.Normalize(rotation) : Quaternion.Identity;
+}

@@ -1,0 +1,131 @@
+using System.Collections;
+using Ovrath.Core;
+using Ovrath.Core.Model;
+using Ovrath.Engine.Scene;
+using Ovrath.Networking;
+using Ovrath.Protocol.Messages;
+
+namespace Ovrath.Protocol.Session;
+
+/// <summary>Both ends of the login: one request, answered with a welcome, a place in the queue or a refusal.</summary>
+public sealed class OvrathAuthenticator : Component
+{
+    public const string WelcomeText = "Добро пожаловать в Оврат.";
+
+    private const double RejectDelay = 0.75;
+
+    private readonly HashSet<int> pendingDisconnect = [];
+
+    internal void OnServerStarted()
+    {
+        Net.Server.RegisterHandler<AuthRequestMessage>(OnAuthRequest);
+        NetServices.AdmitQueuedConnection = Net.Server.Accept;
+    }
+
+    internal void OnServerStopped()
+    {
+        Net.Server.UnregisterHandler<AuthRequestMessage>();
+        NetServices.AdmitQueuedConnection = null;
+        pendingDisconnect.Clear();
+    }
+
+    internal static void OnClientStarted() => Net.Client.RegisterHandler<AuthResponseMessage>(OnAuthResponse);
+
+    internal static void OnClientStopped() => Net.Client.UnregisterHandler<AuthResponseMessage>();
+
+    internal static void OnClientConnected() =>
+        Net.Client.Send(new AuthRequestMessage
+        {
+            PlayerId = AuthPayload.PlayerId,
+            Token = AuthPayload.Token,
+            Name = AuthPayload.PlayerName,
+            Password = AuthPayload.Password,
+        });
+
+    private static void OnAuthResponse(AuthResponseMessage response)
+    {
+        switch (response.Code)
+        {
+            case AuthResponseMessage.CodeQueued:
+                Log.Info($"[Auth] Очередь #{response.QueuePosition}/{response.QueueTotal}: {response.Message}");
+                AuthPayload.Queued?.Invoke(response);
+                break;
+            case AuthResponseMessage.CodeWelcome:
+                AuthPayload.ResponseReceived?.Invoke(response);
+                Net.Client.Accept();
+                break;
+            default:
+                Log.Warn($"[Auth] Отклонено: {response.Message}");
+                AuthPayload.Failed?.Invoke(response.Message ?? "");
+                Net.Client.Stop();
+                break;
+        }
+    }
+
+    private static AuthResult? Authenticate(NetConnection connection, AuthRequestMessage request)
+    {
+        if (NetServices.AuthHandler is not { } handler)
+            return AuthResult.Fail("Сервер ещё запускается. Повторите попытку.");
+        try
+        {
+            return handler(request.PlayerId, request.Token ?? "", request.Name ?? "", request.Password ?? "", connection.Address);
+        }
+        catch (Exception error)
+        {
+            Log.Warn($"[Auth] Исключение: {error}");
+            return AuthResult.Fail("Внутренняя ошибка авторизации.");
+        }
+    }
+
+    private static AuthResponseMessage Welcome(AuthResult result, PlayerRecord record) => new()
+    {
+        Code = AuthResponseMessage.CodeWelcome,
+        Message = WelcomeText,
+        PlayerId = record.Id,
+        Token = result.PlainToken,
+        Name = record.Name,
+        Role = (byte)record.Role,
+        IntroSeen = record.Settings.IntroSeen,
+        CameraMode = record.Settings.CameraMode,
+        IsNewPlayer = result.IsNewPlayer,
+        WorldSeed = NetServices.WorldSeed,
+    };
+
+    private void OnAuthRequest(NetConnection connection, AuthRequestMessage request)
+    {
+        // One login for each connection: a second would rebind it and leave the first account online for good.
+        if (pendingDisconnect.Contains(connection.Id) || connection.AuthenticationData is not null)
+            return;
+
+        var result = Authenticate(connection, request);
+        if (result is not { Success: true, Record: { } record })
+        {
+            Reject(connection, result?.Error ?? "Авторизация отклонена.");
+            return;
+        }
+
+        connection.AuthenticationData = record.Id;
+        var response = Welcome(result, record);
+        var queued = NetServices.QueueHandler?.Invoke(connection, result, ref response) ?? false;
+        connection.Send(response);
+        if (queued)
+            return;
+        Log.Info($"[Auth] Подключён {record.Name} #{record.Id} role={record.Role}");
+        connection.Server.Accept(connection);
+    }
+
+    private void Reject(NetConnection connection, string reason)
+    {
+        pendingDisconnect.Add(connection.Id);
+        connection.Send(new AuthResponseMessage { Code = AuthResponseMessage.CodeRejected, Message = reason });
+        StartRoutine(DelayedDisconnect(connection));
+    }
+
+    private IEnumerator DelayedDisconnect(NetConnection connection)
+    {
+        yield return Wait.Seconds(RejectDelay);
+        connection.Disconnect();
+        yield return null;
+        pendingDisconnect.Remove(connection.Id);
+    }
+}
