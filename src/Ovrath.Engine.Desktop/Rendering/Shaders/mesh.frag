@@ -82,11 +82,18 @@ void main()
 #if LIT
     color.rgb = toDisplay(shade(toLinear(color.rgb), ray));
 #endif
-    color = min(color, 1.0);
+
+    // Clipping each channel by itself would turn an orange flame lemon yellow, so an overbright colour keeps most of its hue.
+    float peak = max(max(color.r, color.g), max(color.b, 1.0));
+    color = min(vec4(color.rgb * (0.3 + 0.7 / peak), color.a), 1.0);
 
 #if ADDITIVE
     // The framebuffer adds display values, not light. Raising alpha gives a faint beam the strength it would have against the dark.
-    pixel = vec4(color.rgb, pow(color.a, 0.75) * (1.0 - fogAt(range)));
+    float strength = pow(color.a, 0.75);
+
+    // A glow is a volume, and the eye crosses less of it near its outline.
+    float facing = abs(dot(ray, normalize(cross(dFdx(fromEye), dFdy(fromEye)))));
+    pixel = vec4(color.rgb, strength * mix(0.15, 1.0, smoothstep(0.0, 0.8, facing)) * (1.0 - fogAt(range)));
 #else
     pixel = vec4(mix(color.rgb, backdrop(ray), fogAt(range)) + dither(gl_FragCoord.xy), color.a);
 #endif
