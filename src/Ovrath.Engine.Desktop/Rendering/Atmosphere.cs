@@ -12,10 +12,10 @@ namespace Ovrath.Engine.Desktop.Rendering;
 internal readonly record struct Atmosphere(Matrix4x4 EyeToClip, Ambience Ambience, Light? Sun, bool HasSky)
 {
     /// <summary>Eyes adapt to the dark and monitors do not: this much light, moonlit blue, is always added so that a night can be read.</summary>
-    private static readonly Vector3 NightSight = new(0.085f, 0.105f, 0.16f);
+    private static readonly Vector3 NightSight = new(0.1f, 0.125f, 0.19f);
 
-    /// <summary>How much of the haze's own brightness falls on things as ambient light.</summary>
-    private const float HazeLight = 1.1f;
+    /// <summary>The haze lights things too. Its display value is taken as it stands, which lifts dull days more than bright ones.</summary>
+    private const float HazeLight = 0.7f;
 
     private const float SunGlow = 0.16f;
 
@@ -47,7 +47,7 @@ internal readonly record struct Atmosphere(Matrix4x4 EyeToClip, Ambience Ambienc
         program.Set("toSun", Sun is null ? Vector3.UnitY : -Sun.Node.Forward);
         program.Set("sunGlow", HasSky ? sunLight * SunGlow : default);
         program.Set("sunLight", sunLight);
-        program.Set("ambientLight", Linear(Ambience.AmbientLight) + Linear(Ambience.FogColor) * HazeLight + NightSight);
+        program.Set("ambientLight", Linear(Ambience.AmbientLight) + horizon * HazeLight + NightSight);
         program.Set("wetness", Ambience.Wetness);
     }
 }
