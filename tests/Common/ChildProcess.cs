@@ -17,7 +17,8 @@ internal sealed class ChildProcess : IDisposable
     /// <param name="environment">Variables to set; a null value removes one.</param>
     public ChildProcess(string program, IEnumerable<string> arguments, params ReadOnlySpan<(string Name, string? Value)> environment)
     {
-        var start = new ProcessStartInfo(program, arguments) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(program, arguments);
+        start.RedirectStandardInput = start.RedirectStandardOutput = start.RedirectStandardError = true;
         foreach (var (name, value) in environment)
             start.Environment[name] = value;
         process = new Process { StartInfo = start };

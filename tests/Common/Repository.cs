@@ -9,7 +9,7 @@ internal static class Repository
     public static string Screenshot(string name) =>
         Path.Combine(Directory.CreateDirectory(Path.Combine(Root, "artifacts", "screenshots")).FullName, name + ".png");
 
-    /// <summary>A program of the solution, from the same configuration as the running tests. Reference its project, so that it is built.</summary>
+    /// <summary>A program of the solution, in the configuration of the running tests. Reference its project to have it built.</summary>
     public static string Program(string project, string? executable = null) =>
         Path.Combine(Root, "artifacts", "bin", project, new DirectoryInfo(AppContext.BaseDirectory).Name, executable ?? project);
 

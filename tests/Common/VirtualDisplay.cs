@@ -23,7 +23,8 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>The value for DISPLAY.</summary>
     public string Name { get; }
 
-    public ChildProcess Start(string program, IEnumerable<string> arguments, params ReadOnlySpan<(string Name, string? Value)> environment) =>
+    public ChildProcess Start(
+        string program, IEnumerable<string> arguments, params ReadOnlySpan<(string Name, string? Value)> environment) =>
         new(program, arguments, [("DISPLAY", Name), ("WAYLAND_DISPLAY", null), .. environment]);
 
     /// <summary>Keys reach a window only while the pointer is over it.</summary>

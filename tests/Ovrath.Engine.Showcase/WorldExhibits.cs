@@ -17,7 +17,8 @@ internal static class WorldExhibits
     {
         var root = new Node("Exhibits");
         root.Child("Camera", at: new(0, 2, 0)).Add(new Camera { Near = 0.05f, Far = 59 });
-        root.Shape("Ground", Primitive.Cube, Material.Lit("Ground", new(0.4f, 0.4f, 0.4f), smoothness: 0), new(0, -0.5f, 0), new(200, 1, 200));
+        var matt = Material.Lit("Ground", new(0.4f, 0.4f, 0.4f), smoothness: 0);
+        root.Shape("Ground", Primitive.Cube, matt, at: new(0, -0.5f, 0), scale: new(200, 1, 200));
 
         var ambience = Ambience.Current;
         (ambience.Fog, ambience.FogStart, ambience.FogEnd, ambience.FogColor) = (true, 15, 45, new(0.2f, 0.2f, 0.2f));
@@ -41,9 +42,11 @@ internal static class WorldExhibits
         root.Shape("FacingUs", facingUs, green, at: new(-2.5f, 4, Wall));
         root.Shape("FacingAway", new Mesh("FacingAway", corners, [0, 2, 1]), green, at: new(-1.25f, 4, Wall));
         root.Shape("Mirrored", facingUs, green, at: new(0, 4, Wall), scale: new(-1, 1, 1));
-        root.Shape("Huge", new Mesh("Huge", [.. new Vector3[70_000], .. corners], [70_000, 70_001, 70_002]), green, at: new(1.25f, 4, Wall));
+        var huge = new Mesh("Huge", [.. new Vector3[70_000], .. corners], [70_000, 70_001, 70_002]);
+        root.Shape("Huge", huge, green, at: new(1.25f, 4, Wall));
 
-        var redBelowBlue = new Texture("RedBelowBlue", 8, 8) { Wrap = TextureWrap.Clamp, Mipmaps = true }.Paint((_, y) => y < 4 ? Red : Blue);
+        var redBelowBlue = new Texture("RedBelowBlue", 8, 8) { Wrap = TextureWrap.Clamp, Mipmaps = true }
+            .Paint((_, y) => y < 4 ? Red : Blue);
         Tile(root, "Textured", Color.White, new(2.5f, 4, Wall)).Material!.Texture = redBelowBlue;
     }
 
@@ -65,7 +68,8 @@ internal static class WorldExhibits
             EndColor = Blue,
             CapVertices = 2,
         });
-        root.Child("Emitter", at: new(6, 4, Wall)).Add(new ParticleEmitter { Rate = 100, MaxParticles = 1, Lifetime = 1000, Speed = 0, Color = Green });
+        root.Child("Emitter", at: new(6, 4, Wall))
+            .Add(new ParticleEmitter { Rate = 100, MaxParticles = 1, Lifetime = 1000, Speed = 0, Color = Green });
     }
 
     private static void Lights(Node root)

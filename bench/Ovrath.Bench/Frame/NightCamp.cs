@@ -16,6 +16,12 @@ internal static class NightCamp
     private const int Props = 425;
     private const int ChunkSize = 32;
 
+    private static readonly Vector3[] Fires =
+        [new(-3, 0.6f, 8), new(6, 0.6f, 13), new(-11, 0.6f, 18), new(0, 0.6f, 22), new(14, 2.4f, 22), new(-6, 2.4f, 29)];
+
+    private static readonly Vector3[] Joints =
+        [new(0, 1.75f, 0), new(-0.27f, 1.45f, 0), new(0.27f, 1.45f, 0), new(-0.11f, 0.9f, 0), new(0.11f, 0.9f, 0)];
+
     public static void Build()
     {
         var root = new Node("Camp");
@@ -58,7 +64,7 @@ internal static class NightCamp
     {
         var flame = Material.Lit("Flame", new(1, 0.55f, 0.2f));
         flame.Emission = new Color(1, 0.55f, 0.2f) * 2.2f;
-        foreach (var at in (Vector3[])[new(-3, 0.6f, 8), new(6, 0.6f, 13), new(-11, 0.6f, 18), new(0, 0.6f, 22), new(14, 2.4f, 22), new(-6, 2.4f, 29)])
+        foreach (var at in Fires)
         {
             root.Shape("Flame", Primitive.Sphere, flame, at, scale: new(0.25f, 0.4f, 0.25f));
             root.Child("Lamp", at).Add(new Light { Color = new(1, 0.55f, 0.22f), Range = 9, Intensity = 1.5f });
@@ -95,7 +101,8 @@ internal static class NightCamp
         for (var i = 0; i < Props; i++)
         {
             var mesh = i % 5 == 0 ? Box(new(0.2f, 1 + 2 * random.NextSingle(), 0.2f)) : shared;
-            root.Shape("Prop", mesh, wood, Spot(random, 10, 40) + Vector3.UnitY * mesh.Bounds.Extents.Y, euler: new(0, random.Next(360), 0));
+            var at = Spot(random, nearest: 10, farthest: 40) + Vector3.UnitY * mesh.Bounds.Extents.Y;
+            root.Shape("Prop", mesh, wood, at, euler: new(0, random.Next(360), 0));
         }
     }
 
@@ -111,14 +118,14 @@ internal static class NightCamp
         const float RepeatsPerMetre = 0.25f;
         var cube = Primitives.MeshOf(Primitive.Cube);
         var positions = cube.Positions.ToArray().Select(corner => corner * size).ToArray();
-        var uvs = positions.Zip(cube.Normals.ToArray(), (p, n) => RepeatsPerMetre * (n.Y != 0 ? new Vector2(p.X, p.Z) : new(p.X + p.Z, p.Y)));
-        return new Mesh("Box", positions, cube.Indices, cube.Normals, [.. uvs]);
+        var uvs = positions.Zip(cube.Normals.ToArray(), (p, n) => n.Y != 0 ? new Vector2(p.X, p.Z) : new(p.X + p.Z, p.Y));
+        return new Mesh("Box", positions, cube.Indices, cube.Normals, [.. uvs.Select(uv => uv * RepeatsPerMetre)]);
     }
 
     private static void Figure(Node figure, int number)
     {
         var cloth = Material.Lit("Cloth", Color.FromHsv(number * 0.13f, 0.3f, 0.4f), smoothness: 0.1f);
-        foreach (var joint in (Vector3[])[new(0, 1.75f, 0), new(-0.27f, 1.45f, 0), new(0.27f, 1.45f, 0), new(-0.11f, 0.9f, 0), new(0.11f, 0.9f, 0)])
+        foreach (var joint in Joints)
         {
             var limb = figure.Child("Limb", joint).Add<Swing>().Node;
             var girth = joint.X == 0 ? 0.3f : 0.15f;

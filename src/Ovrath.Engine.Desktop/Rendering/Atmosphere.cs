@@ -11,7 +11,7 @@ namespace Ovrath.Engine.Desktop.Rendering;
 /// <param name="HasSky">Without the sky behind it, fog is one plain colour.</param>
 internal readonly record struct Atmosphere(Matrix4x4 EyeToClip, Ambience Ambience, Light? Sun, bool HasSky)
 {
-    /// <summary>Eyes adapt to the dark and monitors do not: this much light, moonlit blue, is always added so that a night can be read.</summary>
+    /// <summary>Eyes adapt to the dark and monitors do not: this much moonlit blue is always added, so a night can be read.</summary>
     private static readonly Vector3 NightSight = new(0.1f, 0.125f, 0.19f);
 
     /// <summary>The haze lights things too. Its display value is taken as it stands, which lifts dull days more than bright ones.</summary>
@@ -23,7 +23,8 @@ internal readonly record struct Atmosphere(Matrix4x4 EyeToClip, Ambience Ambienc
     public static ShaderProgram Compile(string name, string preamble, string fragmentPreamble = "")
     {
         var common = preamble + ShaderProgram.Source("atmosphere.glsl");
-        return new ShaderProgram(common + ShaderProgram.Source(name + ".vert"), common + fragmentPreamble + ShaderProgram.Source(name + ".frag"));
+        var (vertex, fragment) = (ShaderProgram.Source(name + ".vert"), ShaderProgram.Source(name + ".frag"));
+        return new ShaderProgram(common + vertex, common + fragmentPreamble + fragment);
     }
 
     public static Vector3 Linear(Color color) => Rgb(color) * Rgb(color);

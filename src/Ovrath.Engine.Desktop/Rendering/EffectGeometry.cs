@@ -43,7 +43,8 @@ internal sealed class EffectGeometry(GlyphAtlas atlas)
     private void AddLabel(Label3D label)
     {
         ref readonly var world = ref label.Node.WorldMatrix;
-        var (origin, right, up) = (world.Translation - eye, world.X.AsVector3() * label.MetresPerEm, world.Y.AsVector3() * label.MetresPerEm);
+        var origin = world.Translation - eye;
+        var (right, up) = (world.X.AsVector3() * label.MetresPerEm, world.Y.AsVector3() * label.MetresPerEm);
         var layout = label.Layout;
         for (var line = 0; line < layout.Lines.Length; line++)
         {
@@ -52,7 +53,8 @@ internal sealed class EffectGeometry(GlyphAtlas atlas)
             {
                 var quad = atlas[placed.Glyph];
                 var (middle, half) = (pen + new Vector2(placed.X, 0) + (quad.Min + quad.Max) / 2, (quad.Max - quad.Min) / 2);
-                AddQuad(origin + right * middle.X + up * middle.Y, right * half.X, up * half.Y, quad.UvAtMin, quad.UvAtMax, label.ColorOf(placed));
+                var center = origin + right * middle.X + up * middle.Y;
+                AddQuad(center, right * half.X, up * half.Y, quad.UvAtMin, quad.UvAtMax, label.ColorOf(placed));
             }
         }
     }
@@ -81,10 +83,11 @@ internal sealed class EffectGeometry(GlyphAtlas atlas)
         var along = (ribbon.End - ribbon.Start).Normalized();
         var across = Vector3.Cross(along, start.FromEye).Normalized();
         var (startHalf, endHalf) = (ribbon.StartWidth / 2, ribbon.EndWidth / 2);
+        var (startSide, endSide) = (across * startHalf, across * endHalf);
 
-        AddQuad(Moved(start, across * startHalf), Moved(start, -across * startHalf), Moved(end, -across * endHalf), Moved(end, across * endHalf));
-        AddCap(start, across * startHalf, -along * startHalf, ribbon.CapVertices);
-        AddCap(end, across * endHalf, along * endHalf, ribbon.CapVertices);
+        AddQuad(Moved(start, startSide), Moved(start, -startSide), Moved(end, -endSide), Moved(end, endSide));
+        AddCap(start, startSide, -along * startHalf, ribbon.CapVertices);
+        AddCap(end, endSide, along * endHalf, ribbon.CapVertices);
     }
 
     private static EffectVertex Moved(EffectVertex vertex, Vector3 by) => vertex with { FromEye = vertex.FromEye + by };

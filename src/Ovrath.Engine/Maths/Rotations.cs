@@ -31,7 +31,7 @@ public static class Rotations
 
     public static Quaternion Look(Vector3 forward) => Look(forward, Vector3.UnitY);
 
-    /// <summary>Turns +Z to <paramref name="forward"/> and +Y as near to <paramref name="up"/> as it can. No direction gives identity.</summary>
+    /// <summary>Turns +Z to forward, and +Y as near to up as it can. No direction gives identity.</summary>
     public static Quaternion Look(Vector3 forward, Vector3 up)
     {
         var z = forward.Normalized();

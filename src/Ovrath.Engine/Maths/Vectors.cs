@@ -35,7 +35,8 @@ public static class Vectors
     }
 
     /// <summary>Degrees between two directions, 0..180.</summary>
-    public static float Angle(Vector3 a, Vector3 b) => MathF.Atan2(Vector3.Cross(a, b).Length(), Vector3.Dot(a, b)) * Scalars.RadiansToDegrees;
+    public static float Angle(Vector3 a, Vector3 b) =>
+        MathF.Atan2(Vector3.Cross(a, b).Length(), Vector3.Dot(a, b)) * Scalars.RadiansToDegrees;
 
     /// <summary>Some unit vector at right angles to a direction.</summary>
     public static Vector3 Perpendicular(Vector3 direction) =>

@@ -19,7 +19,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
     public static Color operator +(Color a, Color b) => FromVector(a.ToVector() + b.ToVector());
 
     /// <summary><paramref name="t"/> is clamped to 0..1.</summary>
-    public static Color Lerp(Color from, Color to, float t) => FromVector(Vector4.Lerp(from.ToVector(), to.ToVector(), Math.Clamp(t, 0, 1)));
+    public static Color Lerp(Color from, Color to, float t) =>
+        FromVector(Vector4.Lerp(from.ToVector(), to.ToVector(), Math.Clamp(t, 0, 1)));
 
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Ovrath.Engine.Rendering;
 
-/// <summary>Splits a text with colour tags into its characters and their colours. Tags do not nest; a malformed one is plain text.</summary>
+/// <summary>Splits tagged text into characters and their colours. Tags do not nest; a malformed one is plain text.</summary>
 internal sealed class ColorMarkup
 {
     private const string Opening = "<color=";
@@ -23,7 +23,8 @@ internal sealed class ColorMarkup
         while (!text.IsEmpty)
         {
             var length = 1;
-            if (obeyTags && text.StartsWith(Opening) && text.IndexOf('>') is > 0 and var end && Color.TryParse(text[Opening.Length..end], out var color))
+            if (obeyTags && text.StartsWith(Opening) && text.IndexOf('>') is > 0 and var end
+                && Color.TryParse(text[Opening.Length..end], out var color))
             {
                 (current, length) = (color, end + 1);
             }

@@ -38,12 +38,14 @@ public static class Primitives
 
     /// <summary>Makes a child that shows a shape: <c>root.Shape("Lid", Primitive.Cube, wood, at: top, scale: size)</c>.</summary>
     public static MeshView Shape(
-        this Node parent, string name, Primitive shape, Material? material, Vector3 at = default, Vector3? scale = null, Vector3 euler = default) =>
+        this Node parent, string name, Primitive shape, Material? material,
+        Vector3 at = default, Vector3? scale = null, Vector3 euler = default) =>
         parent.Shape(name, MeshOf(shape), material, at, scale, euler);
 
     /// <summary>Makes a child that shows a mesh.</summary>
     public static MeshView Shape(
-        this Node parent, string name, Mesh mesh, Material? material, Vector3 at = default, Vector3? scale = null, Vector3 euler = default) =>
+        this Node parent, string name, Mesh mesh, Material? material,
+        Vector3 at = default, Vector3? scale = null, Vector3 euler = default) =>
         parent.Child(name, at, euler, scale).Add(new MeshView { Mesh = mesh, Material = material });
 
     private static Mesh BuildCube()

@@ -11,7 +11,9 @@ public readonly record struct Viewpoint(Vector3 Position, Quaternion Rotation, M
 {
     /// <summary>World to eye space. This is the one place where the left-handed world is mirrored for OpenGL.</summary>
     public Matrix4x4 View =>
-        Matrix4x4.CreateTranslation(-Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Rotation)) * Matrix4x4.CreateScale(1, 1, -1);
+        Matrix4x4.CreateTranslation(-Position)
+        * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Rotation))
+        * Matrix4x4.CreateScale(1, 1, -1);
 
     public Matrix4x4 ViewProjection => View * Projection;
 

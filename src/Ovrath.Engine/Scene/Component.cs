@@ -3,7 +3,7 @@ using Ovrath.Engine.Diagnostics;
 
 namespace Ovrath.Engine.Scene;
 
-/// <summary>A piece of behaviour on a node. Override only the callbacks you need; an exception in one is logged and the frame goes on.</summary>
+/// <summary>Behaviour on a node. Override only the callbacks you need; an exception in one is logged and the frame goes on.</summary>
 public abstract class Component : EngineObject
 {
     private bool enabled = true;

@@ -173,7 +173,7 @@ public sealed class Node : EngineObject
 
     public void LookAt(Vector3 worldPoint) => Rotation = Rotations.Look(worldPoint - Position);
 
-    /// <summary>Moves the node to the end of another's children, or to the roots. Its local values stay unless <paramref name="keepWorld"/>.</summary>
+    /// <summary>Moves the node to the end of another's children, or to the roots, keeping its local pose or its world one.</summary>
     public void SetParent(Node? parent, bool keepWorld = false)
     {
         if (parent == Parent || dying)

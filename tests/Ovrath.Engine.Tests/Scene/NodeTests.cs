@@ -9,7 +9,8 @@ public sealed class NodeTests : SceneTest
     [Fact]
     public void Scale_applies_before_rotation_so_a_swung_door_keeps_its_width()
     {
-        var hinge = new Node("Door") { Position = new(10, 0, 0), Active = false }.Child("Hinge", euler: new(0, -90, 0), scale: new(2, 3, 1));
+        var door = new Node("Door") { Position = new(10, 0, 0), Active = false };
+        var hinge = door.Child("Hinge", euler: new(0, -90, 0), scale: new(2, 3, 1));
 
         AssertNear(new(10, 3, 2), hinge.ToWorld(new(1, 1, 0)));
         AssertNear(new(1, 1, 0), hinge.ToLocal(new(10, 3, 2)));

@@ -112,7 +112,7 @@ public sealed class DrawList
         Bounds? reach = effect switch
         {
             Label3D { Text.Length: > 0 } label => new Bounds(default, new Vector3(label.Size, 0)).Transformed(node.WorldMatrix),
-            Ribbon ribbon => new Bounds(ribbon.Start, new Vector3(ribbon.StartWidth)).Including(new(ribbon.End, new Vector3(ribbon.EndWidth))),
+            Ribbon ribbon => new Bounds(ribbon.Start, new(ribbon.StartWidth)).Including(new(ribbon.End, new(ribbon.EndWidth))),
             // Weather surrounds the viewer: it is always in view, and nearer than anything else.
             ParticleEmitter { Particles.IsEmpty: false } => new Bounds(Eye, new Vector3(float.MaxValue)),
             _ => null,
@@ -120,14 +120,16 @@ public sealed class DrawList
         if (reach is not { } box || !CanSee(box with { Center = box.Center - Eye }, out _))
             return;
 
-        var place = effect is Label3D && node.Parent is { } parent && node.LocalPosition.Length() < LabelLayerReach ? parent.Position : box.Center;
+        var isLayer = effect is Label3D && node.LocalPosition.Length() < LabelLayerReach;
+        var place = isLayer ? (node.Parent ?? node).Position : box.Center;
         var call = new DrawCall(default, Effect: effect);
         blended.Add(new BlendedItem(MaterialOf(effect).Queue, Vector3.DistanceSquared(place, Eye), effect.CreationOrder, call, default));
     }
 
     private void FlushBlended()
     {
-        blended.Sort(static (a, b) => (a.Queue, b.DistanceSquared, a.CreationOrder).CompareTo((b.Queue, a.DistanceSquared, b.CreationOrder)));
+        blended.Sort(static (a, b) =>
+            (a.Queue, b.DistanceSquared, a.CreationOrder).CompareTo((b.Queue, a.DistanceSquared, b.CreationOrder)));
         foreach (ref var item in CollectionsMarshal.AsSpan(blended))
         {
             var isMesh = item.Call.Effect is null;
