@@ -1,0 +1,115 @@
+using Ovrath.Core.Numerics;
+
+namespace Ovrath.Core.WorldGen.Buildings;
+
+/// <summary>Makes a whole building from a footprint and a few choices.</summary>
+public static class BuildingGen
+{
+    internal const float StoreyHeight = 3;
+    internal const float SlabThickness = 0.2f;
+    private const float FloorInset = 0.15f;
+    private const float FloorThickness = 0.08f;
+    private const ulong HandPlacedFeature = 855109;
+
+    /// <summary>The yard is left to the caller. Both ends roll this from the seed: adding or skipping a draw changes the map.</summary>
+    public static BuildingRecord Create(
+        ref Pcg32 rng, uint id, BuildingArchetype archetype, IntRect footprint, int floors, byte doorFacing, bool ruined,
+        byte material, int settlementId, QuarterType quarter)
+    {
+        var sections = FloorPlan.BuildSections(ref rng, archetype, footprint, floors, out var shape);
+        var main = sections[0].Rect;
+        if (!ruined && sections[0].Floors >= 2 && !Staircase.Fits(main))
+            sections[0] = new Section(main, Floors: 1);
+
+        var heights = new float[sections.Length];
+        for (var i = 0; i < sections.Length; i++)
+            heights[i] = ruined ? 1.7f + rng.Range(0, 140) * 0.01f : sections[i].Floors * StoreyHeight;
+
+        var roofTop = ruined ? heights.Max() : heights.Max() + SlabThickness;
+        var building = new BuildingRecord
+        {
+            Id = id,
+            Archetype = archetype,
+            Shape = shape,
+            Quarter = quarter,
+            Footprint = footprint,
+            Bounds = Ground.BoxOf(footprint, roofTop),
+            Floors = ruined ? 1 : floors,
+            RoofTop = roofTop,
+            Rooms = Array.ConvertAll(sections, section => section.Rect.Inset(1)),
+            Sections = Array.ConvertAll(sections, section => section.Rect),
+            IsRuined = ruined,
+            Material = material,
+            SettlementId = settlementId,
+        };
+
+        var boxes = new List<Aabb>(64);
+        var doorways = AddWalls(ref rng, building, boxes, sections, heights, doorFacing);
+        if (!ruined && sections[0].Floors >= 2)
+            Staircase.AddStairWell(building, boxes, main);
+
+        for (var i = 0; i < sections.Length; i++)
+        {
+            if (ruined)
+                RuinDebris.AddFallenSlabs(ref rng, boxes, sections[i].Rect);
+            else
+                AddRoofAndFloor(boxes, sections[i].Rect, heights[i]);
+        }
+
+        if (ruined)
+            RuinDebris.AddRuinDebris(ref rng, boxes, main, doorways);
+
+        building.Boxes = [.. boxes];
+        building.Doorways = [.. doorways];
+        building.LootPoints = RollLoot(ref rng, building);
+        return building;
+    }
+
+    /// <summary>The stream of one hand-placed building; <paramref name="tag"/> is four letters that name its generator.</summary>
+    internal static Pcg32 HandPlacedStream(long seed, int number, int tag) => Pcg32.ForFeature(seed, number, tag, HandPlacedFeature);
+
+    private static List<DoorwayRecord> AddWalls(
+        ref Pcg32 rng, BuildingRecord building, List<Aabb> boxes, Section[] sections, float[] heights, byte doorFacing)
+    {
+        var spans = FloorPlan.ComputeExposedSpans(sections);
+        var entrance = FloorPlan.FindEntranceSpan(spans, doorFacing, sections);
+        var connections = building.IsRuined ? [] : FloorPlan.ComputeConnections(sections);
+        var walls = new WallBuilder(boxes, connections, sections[0].Rect, building.Archetype, building.IsRuined);
+        for (var i = 0; i < spans.Count; i++)
+            walls.AddWall(ref rng, spans[i], heights[spans[i].Section], isEntrance: i == entrance);
+        return walls.Doorways;
+    }
+
+    private static void AddRoofAndFloor(List<Aabb> boxes, IntRect rect, float height)
+    {
+        boxes.AddBox(rect.X, height, rect.Z, rect.MaxX, height + SlabThickness, rect.MaxZ);
+        boxes.AddBox(rect.X + FloorInset, 0, rect.Z + FloorInset, rect.MaxX - FloorInset, FloorThickness, rect.MaxZ - FloorInset);
+    }
+
+    private static LootPoint[] RollLoot(ref Pcg32 rng, BuildingRecord building)
+    {
+        var room = building.Rooms[0];
+        var points = new LootPoint[building.IsRuined ? 1 : 2];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var x = room.X + 0.6f + rng.Range(0, Math.Max(1, room.Width - 1));
+            var z = room.Z + 0.6f + rng.Range(0, Math.Max(1, room.Depth - 1));
+            points[i] = LootPoint.OnGround(x, z, RollLootTier(ref rng, building));
+        }
+
+        return points;
+    }
+
+    private static int RollLootTier(ref Pcg32 rng, BuildingRecord building)
+    {
+        // Shares of tiers 3, 2 and 1, in percent.
+        var best = building.Archetype == BuildingArchetype.Warehouse || building.IsRuined ? 9 : 3;
+        var good = building.Archetype == BuildingArchetype.Block ? 26
+            : building.IsRuined || building.Quarter == QuarterType.Industrial ? 30
+            : 14;
+        const int fair = 35;
+
+        var roll = rng.Range(0, 100);
+        return roll < best ? 3 : roll < best + good ? 2 : roll < best + good + fair ? 1 : 0;
+    }
+}

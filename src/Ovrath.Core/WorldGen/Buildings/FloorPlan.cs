@@ -1,0 +1,192 @@
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen.Terrain;
+
+namespace Ovrath.Core.WorldGen.Buildings;
+
+/// <summary>One rectangular part of a building.</summary>
+internal readonly record struct Section(IntRect Rect, int Floors);
+
+/// <summary>A stretch of wall at a fixed Z (when it runs along X) or a fixed X.</summary>
+internal readonly record struct WallSpan(bool AlongX, float Line, float From, float To, int Section)
+{
+    private const float LineTolerance = 0.01f;
+
+    public float Length => To - From;
+
+    public bool LiesOn(bool alongX, float line) => AlongX == alongX && MathF.Abs(Line - line) < LineTolerance;
+}
+
+/// <summary>A passage between two sections of different heights.</summary>
+internal readonly record struct Connection(bool AlongX, float Line, float Center, float Width);
+
+/// <summary>Splits a footprint into sections, the main one first, and finds where their walls, passages and entrance go.</summary>
+internal static class FloorPlan
+{
+    private const float PassageWidth = 1.7f;
+    private const float ShortestPassageWall = 2.5f;
+    private const float ShortestEntranceWall = 2.9f;
+
+    public static Section[] BuildSections(
+        ref Pcg32 rng, BuildingArchetype archetype, IntRect footprint, int floors, out BuildingShape shape)
+    {
+        var (x, z, width, depth) = footprint;
+        var roll = rng.Range(0, 100);
+
+        if (archetype == BuildingArchetype.Warehouse && width >= 10)
+        {
+            shape = BuildingShape.MultiSection;
+            return SideBySide(footprint, Share(width, rng.Range(55, 71), 4, width - 4), mainFloors: 1);
+        }
+
+        if (width > 10 && depth > 10 && roll <= 23)
+        {
+            shape = BuildingShape.U;
+            var armDepth = Share(depth, rng.Range(35, 46), 3, Math.Max(3, depth - 5));
+            var armWidth = Share(width, rng.Range(28, 39), 3, Math.Max(3, width / 2 - 2));
+            return
+            [
+                new(new IntRect(x, z + armDepth, width, depth - armDepth), floors),
+                new(new IntRect(x, z, armWidth, armDepth), 1),
+                new(new IntRect(x + width - armWidth, z, armWidth, armDepth), 1),
+            ];
+        }
+
+        if (roll < 58 && width >= 8 && depth >= 9)
+        {
+            shape = BuildingShape.L;
+            var mainDepth = Share(depth, rng.Range(55, 66), 4, depth - 4);
+            var wingWidth = Share(width, rng.Range(55, 76), 5, width);
+            var wingX = rng.Chance(0.5f) ? x : x + width - wingWidth;
+            return
+            [
+                new(new IntRect(x, z, width, mainDepth), floors),
+                new(new IntRect(wingX, z + mainDepth, wingWidth, depth - mainDepth), 1),
+            ];
+        }
+
+        if (width < 9 || roll >= 80)
+        {
+            shape = BuildingShape.Rect;
+            return [new(footprint, floors)];
+        }
+
+        shape = BuildingShape.MultiSection;
+        return SideBySide(footprint, Share(width, rng.Range(50, 66), 4, width - 4), floors);
+    }
+
+    /// <summary>Walls between sections of equal height vanish; sections of different heights keep both of theirs.</summary>
+    public static List<WallSpan> ComputeExposedSpans(Section[] sections)
+    {
+        var spans = new List<WallSpan>();
+        for (var index = 0; index < sections.Length; index++)
+        {
+            var rect = sections[index].Rect;
+            AddSideSpans(spans, sections, new WallSpan(AlongX: true, rect.Z, rect.X, rect.MaxX, index));
+            AddSideSpans(spans, sections, new WallSpan(AlongX: true, rect.MaxZ, rect.X, rect.MaxX, index));
+            AddSideSpans(spans, sections, new WallSpan(AlongX: false, rect.X, rect.Z, rect.MaxZ, index));
+            AddSideSpans(spans, sections, new WallSpan(AlongX: false, rect.MaxX, rect.Z, rect.MaxZ, index));
+        }
+
+        return spans;
+    }
+
+    public static List<Connection> ComputeConnections(Section[] sections)
+    {
+        var connections = new List<Connection>();
+        for (var first = 0; first < sections.Length; first++)
+        {
+            for (var second = first + 1; second < sections.Length; second++)
+            {
+                if (sections[first].Floors == sections[second].Floors)
+                    continue;
+
+                var (a, b) = (sections[first].Rect, sections[second].Rect);
+                if (a.MaxZ == b.Z || b.MaxZ == a.Z)
+                    Connect(alongX: true, Math.Max(a.Z, b.Z), Math.Max(a.X, b.X), Math.Min(a.MaxX, b.MaxX));
+                else if (a.MaxX == b.X || b.MaxX == a.X)
+                    Connect(alongX: false, Math.Max(a.X, b.X), Math.Max(a.Z, b.Z), Math.Min(a.MaxZ, b.MaxZ));
+            }
+        }
+
+        return connections;
+
+        void Connect(bool alongX, float line, float from, float to)
+        {
+            if (to - from >= ShortestPassageWall)
+                connections.Add(new Connection(alongX, line, (from + to) / 2, PassageWidth));
+        }
+    }
+
+    /// <summary>The longest outside wall of the main section that faces the wanted way, or the best there is; -1 for none.</summary>
+    public static int FindEntranceSpan(List<WallSpan> spans, byte facing, Section[] sections)
+    {
+        bool TakesDoor(WallSpan span) => span.Length >= ShortestEntranceWall && IsExterior(sections, span);
+
+        return Longest(span => TakesDoor(span) && MatchesFacing(span, facing, sections[0].Rect))
+            ?? Longest(TakesDoor)
+            ?? Longest(_ => true)
+            ?? -1;
+
+        int? Longest(Func<WallSpan, bool> fits)
+        {
+            int? best = null;
+            for (var i = 0; i < spans.Count; i++)
+            {
+                if (spans[i].Section == 0 && fits(spans[i]) && (best is not { } kept || spans[i].Length > spans[kept].Length))
+                    best = i;
+            }
+
+            return best;
+        }
+    }
+
+    private static int Share(int length, int percent, int min, int max) => (int)TerrainNoise.Clamp(length * percent / 100, min, max);
+
+    private static Section[] SideBySide(IntRect footprint, int mainWidth, int mainFloors) =>
+    [
+        new(footprint with { Width = mainWidth }, mainFloors),
+        new(footprint with { X = footprint.X + mainWidth, Width = footprint.Width - mainWidth }, 1),
+    ];
+
+    private static void AddSideSpans(List<WallSpan> spans, Section[] sections, WallSpan side)
+    {
+        var covered = new List<(float From, float To)>();
+        for (var other = 0; other < sections.Length; other++)
+        {
+            var (from, to) = SharedStretch(side, sections[other].Rect);
+            if (other != side.Section && sections[other].Floors == sections[side.Section].Floors && from < to)
+                covered.Add((from, to));
+        }
+
+        covered.Sort();
+        var cursor = side.From;
+        foreach (var (from, to) in covered)
+        {
+            if (cursor < from)
+                spans.Add(side with { From = cursor, To = from });
+            cursor = MathF.Max(cursor, to);
+        }
+
+        if (cursor < side.To)
+            spans.Add(side with { From = cursor });
+    }
+
+    /// <summary>The part of a span that runs along a side of the rectangle; empty or inverted when there is none.</summary>
+    private static (float From, float To) SharedStretch(WallSpan span, IntRect rect)
+    {
+        var (lowLine, highLine, from, to) = span.AlongX ? (rect.Z, rect.MaxZ, rect.X, rect.MaxX) : (rect.X, rect.MaxX, rect.Z, rect.MaxZ);
+        var onSide = span.LiesOn(span.AlongX, lowLine) || span.LiesOn(span.AlongX, highLine);
+        return onSide ? (MathF.Max(span.From, from), MathF.Min(span.To, to)) : (0, 0);
+    }
+
+    private static bool IsExterior(Section[] sections, WallSpan span) =>
+        !sections.Skip(1).Select(wing => SharedStretch(span, wing.Rect)).Any(shared => shared.To - shared.From > 0.5f);
+
+    private static bool MatchesFacing(WallSpan span, byte facing, IntRect main) => facing switch
+    {
+        FacingCode.North => span.LiesOn(alongX: true, main.MaxZ),
+        FacingCode.South => span.LiesOn(alongX: true, main.Z),
+        FacingCode.East => span.LiesOn(alongX: false, main.MaxX),
+        _ => span.LiesOn(alongX: false, main.X),
+    };
+}

@@ -1,0 +1,98 @@
+namespace Ovrath.Core.WorldGen;
+
+/// <summary>A chunk being assembled: takes its share of each layout, and notes what stands near enough to keep its trees away.</summary>
+internal sealed class ChunkDraft(ChunkLayout chunk)
+{
+    private const int ClearanceMargin = 8;
+    private const float RubbleScale = 0.6f;
+
+    public ChunkLayout Chunk => chunk;
+
+    public List<BuildingRecord> ClearanceBuildings { get; } = new(16);
+
+    public List<PropRecord> ClearanceProps { get; } = new(48);
+
+    public void CollectSector(SectorData sector, bool ownSector)
+    {
+        if (sector.Settlement is { } settlement)
+        {
+            CollectBuildings(settlement.Buildings);
+            CollectPropsWithRubble(settlement.Props);
+            CollectTrees(settlement.Trees);
+            CollectLoot(settlement.Loot);
+        }
+
+        CollectPropsWithRubble(sector.NatureProps);
+        CollectTrees(sector.Trees);
+        CollectLoot(sector.Loot);
+        if (ownSector)
+            chunk.PowerLines.AddRange(sector.PowerLines);
+    }
+
+    public void CollectBuildings(List<BuildingRecord> buildings)
+    {
+        foreach (var building in buildings)
+        {
+            if (building.Footprint.Overlaps(chunk.Rect))
+                AddBuilding(building);
+            else if (building.Footprint.Expanded(ClearanceMargin).Overlaps(chunk.Rect))
+                ClearanceBuildings.Add(building);
+        }
+    }
+
+    /// <summary>Adds a building that reaches into the chunk, with all of its boxes.</summary>
+    public void AddBuilding(BuildingRecord building)
+    {
+        ClearanceBuildings.Add(building);
+        chunk.Buildings.Add(building);
+        chunk.CollisionBoxes.AddRange(building.Boxes);
+        if (chunk.Rect.Contains(building.Footprint.X, building.Footprint.Z))
+            chunk.OwnedBuildings.Add(building);
+    }
+
+    /// <summary>Takes the props of a hand-placed layout; those just outside the chunk still keep its trees away.</summary>
+    public void CollectProps(List<PropRecord> props)
+    {
+        var surroundings = chunk.Rect.Expanded(ClearanceMargin);
+        foreach (var prop in props)
+        {
+            if (!surroundings.Contains((int)prop.Position.X, (int)prop.Position.Z))
+                continue;
+
+            ClearanceProps.Add(prop);
+            if (chunk.Contains(prop.Position))
+                chunk.Props.Add(prop);
+        }
+    }
+
+    public void CollectTrees(List<TreeRecord> trees)
+    {
+        foreach (var tree in trees)
+        {
+            if (chunk.Contains(tree.Position))
+                chunk.Trees.Add(tree);
+        }
+    }
+
+    public void CollectLoot(List<LootPoint> points)
+    {
+        foreach (var point in points)
+        {
+            if (chunk.Contains(point.Position))
+                chunk.LootPoints.Add(point);
+        }
+    }
+
+    private void CollectPropsWithRubble(List<PropRecord> props)
+    {
+        foreach (var prop in props)
+        {
+            if (!chunk.Contains(prop.Position))
+                continue;
+
+            chunk.Props.Add(prop);
+            if (prop.Kind is PropKind.Debris or PropKind.TrashPile or PropKind.BrickPile)
+                chunk.Rubble.Add(new RubbleRecord { Position = prop.Position, Size = prop.Size * RubbleScale, Kind = (byte)prop.Kind });
+        }
+    }
+}

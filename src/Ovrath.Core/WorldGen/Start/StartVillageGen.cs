@@ -1,0 +1,182 @@
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen.Camps;
+using Ovrath.Core.WorldGen.Nature;
+using Ovrath.Core.WorldGen.Settlements;
+using Ovrath.Core.WorldGen.Terrain;
+
+namespace Ovrath.Core.WorldGen.Start;
+
+/// <summary>The five fixed settlements inside the fence, with their street clutter, the loot of the ruins and six small groves.</summary>
+public static class StartVillageGen
+{
+    private const ulong LootFeature = 0x4C4F4F54; // "LOOT"
+    private const ulong DecorFeature = 0xDEC05EED;
+    private const ulong ForestFeature = 0x464F5245; // "FORE"
+    private const int TriesPerDecorProp = 6;
+
+    public static readonly Vec3 VillageCenter = new(-40, 0, 55);
+    public static readonly Vec3 RuinsCenter = new(-105, 0, 38);
+    public static readonly Vec3 HamletCenter = new(62, 0, 26);
+    public static readonly Vec3 NorthVillageCenter = new(15, 0, 100);
+    public static readonly Vec3 EastRuinsCenter = new(124, 0, 55);
+
+    private static readonly Site[] Sites =
+    [
+        new(6001, VillageCenter, SettlementKind.Village, Radius: 24, IntactShare: 0.42f, GroundRadius: 27),
+        new(6002, RuinsCenter, SettlementKind.RuinedOutskirts, Radius: 20, IntactShare: 0.16f, GroundRadius: 23),
+        new(6003, HamletCenter, SettlementKind.Hamlet, Radius: 16, IntactShare: 0.5f, GroundRadius: 19),
+        new(6004, NorthVillageCenter, SettlementKind.Village, Radius: 24, IntactShare: 0.38f, GroundRadius: 27),
+        new(6005, EastRuinsCenter, SettlementKind.RuinedOutskirts, Radius: 19, IntactShare: 0.12f, GroundRadius: 21),
+    ];
+
+    private static readonly (float X, float Z, float Radius, int Tries)[] Groves =
+        [(-112, 66, 20, 30), (-82, 84, 14, 18), (64, 78, 10, 12), (-122, 30, 12, 14), (4, 126, 14, 16), (120, 90, 14, 16)];
+
+    private static readonly RollTable<PropKind> RuinedDecor = new(
+        (24, PropKind.Debris), (42, PropKind.BrickPile), (54, PropKind.Barrel), (66, PropKind.TrashPile),
+        (78, PropKind.Log), (88, PropKind.Stump), (95, PropKind.Boulder), (100, PropKind.FenceRemnant));
+
+    private static readonly RollTable<PropKind> LivedInDecor = new(
+        (18, PropKind.Bench), (34, PropKind.Barrel), (48, PropKind.WoodPile), (60, PropKind.TrashPile),
+        (72, PropKind.HayBale), (84, PropKind.Shrub), (94, PropKind.TireStack), (100, PropKind.FenceRemnant));
+
+    private static readonly List<SettlementData> settlements = new(Sites.Length);
+    private static readonly List<BuildingRecord> buildings = new(16);
+    private static readonly List<PropRecord> props = new(96);
+    private static readonly List<TreeRecord> forest = new(64);
+    private static long? layoutSeed;
+
+    /// <summary>The same in every world, whether or not the settlement found room for a building.</summary>
+    public static bool IsSettlementGround(float x, float z)
+    {
+        foreach (var site in Sites)
+        {
+            if (Ground.DistanceSquared(x, z, site.Center) <= site.GroundRadius * site.GroundRadius)
+                return true;
+        }
+
+        return false;
+    }
+
+    public static void Reset()
+    {
+        settlements.Clear();
+        buildings.Clear();
+        props.Clear();
+        forest.Clear();
+        layoutSeed = null;
+    }
+
+    public static void EnsureLayout(long seed)
+    {
+        if (layoutSeed == seed)
+            return;
+
+        // Marked as built first: the groves ask for the camps, that generates chunks, and those come back here.
+        Reset();
+        layoutSeed = seed;
+        StartFenceGen.EnsureLayout(seed);
+        foreach (var site in Sites)
+            AddSettlement(seed, site);
+        foreach (var settlement in settlements)
+        {
+            if (settlement.Kind == SettlementKind.RuinedOutskirts)
+                AddRuinsGroundLoot(seed, settlement);
+            AddStartDecor(seed, settlement);
+        }
+
+        GrowForest(seed);
+    }
+
+    internal static void Collect(long seed, ChunkDraft draft)
+    {
+        EnsureLayout(seed);
+        draft.CollectBuildings(buildings);
+        draft.CollectProps(props);
+        foreach (var settlement in settlements)
+        {
+            draft.CollectLoot(settlement.Loot);
+            draft.CollectTrees(settlement.Trees);
+        }
+
+        draft.CollectTrees(forest);
+    }
+
+    private static void AddSettlement(long seed, Site site)
+    {
+        var street = RoadNetwork.DirectionNear(seed, site.Center.X, site.Center.Z, out _);
+        if (SettlementGen.GenerateFixed(seed, site.Id, site.Center, site.Kind, site.Radius, street, site.IntactShare) is not { } settlement)
+            return;
+
+        settlements.Add(settlement);
+        buildings.AddRange(settlement.Buildings);
+        props.AddRange(settlement.Props);
+    }
+
+    private static void AddRuinsGroundLoot(long seed, SettlementData ruins)
+    {
+        var rng = Pcg32.ForFeature(seed, ruins.Id, 77, LootFeature);
+        for (var i = 0; i < 8; i++)
+        {
+            var x = ruins.Center.X + rng.Range(-16f, 16f);
+            var z = ruins.Center.Z + rng.Range(-16f, 16f);
+            if (RoadNetwork.DistanceToRoad(seed, x, z) >= 2.5f)
+                ruins.Loot.Add(LootPoint.OnGround(x, z, tier: rng.Range(0, 3)));
+        }
+    }
+
+    private static void AddStartDecor(long seed, SettlementData settlement)
+    {
+        var rng = Pcg32.ForFeature(seed, settlement.Id, 91, DecorFeature);
+        var (kinds, wanted) = settlement.Kind == SettlementKind.RuinedOutskirts ? (RuinedDecor, 16) : (LivedInDecor, 14);
+        for (var tries = TriesPerDecorProp * wanted; tries > 0 && wanted > 0; tries--)
+        {
+            var angle = rng.Range(0f, MathF.Tau);
+            var at = Ground.Around(settlement.Center, angle, rng.Range(0.35f * settlement.Radius, 0.92f * settlement.Radius));
+            if (!HasRoomForDecor(seed, at, settlement))
+                continue;
+
+            var kind = kinds.Pick(ref rng);
+            props.Add(Clutter.At(kind, at.X, at.Z, yaw: rng.Range(0, 4) * 90, tilt: rng.Range(-3f, 4f), variant: rng.Range(0, 3)));
+            wanted--;
+        }
+    }
+
+    private static bool HasRoomForDecor(long seed, Vec3 at, SettlementData settlement)
+    {
+        return IsDryAndFencedIn(seed, at)
+            && RoadNetwork.DistanceToRoad(seed, at.X, at.Z) >= 3.5f
+            && !SettlementGen.IsInsideAny(buildings, at.X, at.Z, margin: 1.5f)
+            && !props.Exists(prop => TooClose(prop.Position, 1.4f))
+            && !StartFenceGen.Props.Any(panel => TooClose(panel.Position, 2.2f))
+            && !settlement.Trees.Exists(tree => TooClose(tree.Position, 2));
+
+        bool TooClose(Vec3 other, float distance) => Ground.DistanceSquared(at.X, at.Z, other) < distance * distance;
+    }
+
+    private static void GrowForest(long seed)
+    {
+        var rng = Pcg32.ForFeature(seed, 23063, 3854, ForestFeature);
+        var camps = CampGen.EnsureCamps(seed);
+        List<PropRecord> obstacles = [.. props, .. StartFenceGen.Props];
+        foreach (var (x, z, radius, tries) in Groves)
+        {
+            for (var i = 0; i < tries; i++)
+            {
+                var angle = rng.Range(0f, MathF.Tau);
+                var at = Ground.Around(new Vec3(x, 0, z), angle, MathF.Sqrt(rng.NextFloat()) * radius);
+                if (!IsDryAndFencedIn(seed, at))
+                    continue;
+
+                var species = rng.Range(0, 3);
+                var tree = SettlementGen.MakeTree(ref rng, at.X, at.Z, species);
+                if (TreePlacement.IsAllowed(seed, tree, buildings, obstacles, camps))
+                    forest.Add(tree);
+            }
+        }
+    }
+
+    private static bool IsDryAndFencedIn(long seed, Vec3 at) => StartFenceGen.IsInside(at, seed) && !StartRegion.IsWater(at.X, at.Z);
+
+    private sealed record Site(int Id, Vec3 Center, SettlementKind Kind, float Radius, float IntactShare, float GroundRadius);
+}
