@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
 using Ovrath.Engine.Diagnostics;
 using Ovrath.Engine.Rendering;
+using Ovrath.Engine.Text;
 using Raylib_cs;
+using Font = Ovrath.Engine.Text.Font;
 
 namespace Ovrath.Engine.Desktop.Windowing;
 
@@ -17,13 +19,14 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>The processor draws in place of a graphics card, so every pixel is dear.</summary>
     public static bool IsSoftware { get; private set; }
 
-    /// <summary>Without a display or OpenGL 3.3 this prints one line and ends the process with status 1.</summary>
+    /// <summary>Without a display, OpenGL 3.3 or a font this prints one line and ends the process with status 1.</summary>
     /// <param name="title">Shown in the title bar.</param>
     /// <param name="width">In pixels.</param>
     /// <param name="height">In pixels.</param>
     /// <param name="smoothEdges">Multisampling; by default on with a graphics card and off without.</param>
     public static GameWindow Open(string title, int width = 1280, int height = 720, bool? smoothEdges = null)
     {
+        RequireFont();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
         NativeLog.OpenWindow(width, height, title);
 
@@ -54,6 +57,19 @@ public sealed unsafe class GameWindow : IDisposable
         if (!Raylib.ExportImage(picture, path))
             EngineLog.Error($"Could not write the screenshot {path}.");
         Raylib.UnloadImage(picture);
+    }
+
+    private static void RequireFont()
+    {
+        try
+        {
+            _ = Font.Regular;
+        }
+        catch (FontMissingException missing)
+        {
+            Console.Error.WriteLine(missing.Message);
+            Environment.Exit(1);
+        }
     }
 
     private static bool DrawsInSoftware()
