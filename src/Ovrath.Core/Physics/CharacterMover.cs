@@ -110,7 +110,8 @@ public static class CharacterMover
     }
 
     /// <summary>Moves along one ground axis; <paramref name="coordinate"/> and <paramref name="speed"/> point into the body.</summary>
-    private static void Slide(ref MoveState body, ref float coordinate, ref float speed, float dt, in MoveSettings settings, AabbGrid? world)
+    private static void Slide(
+        ref MoveState body, ref float coordinate, ref float speed, float dt, in MoveSettings settings, AabbGrid? world)
     {
         if (MathF.Abs(speed) <= SlowestSpeed)
             return;

@@ -17,8 +17,11 @@ public class AuditLoggerTests : DataFolderTest
 
         Assert.StartsWith("[Audit] Не удалось записать действие: ", Assert.Single(Warnings));
         Assert.Equal(
-            ["""{"ts":"2026-12-18T10:15:00.0000000Z","actor":4,"name":"Анна","role":"Mod","src":"chat","cmd":"kick","target":"7","detail":""}"""],
-            File.ReadAllLines(PathOf("Logs/admin_20261218.jsonl")));
+            """
+            {"ts":"2026-12-18T10:15:00.0000000Z","actor":4,"name":"Анна","role":"Mod","src":"chat","cmd":"kick","target":"7","detail":""}
+
+            """,
+            File.ReadAllText(PathOf("Logs/admin_20261218.jsonl")));
         Assert.Contains("\"role\":\"Owner\",\"src\":\"console\"", Assert.Single(File.ReadAllLines(PathOf("Logs/admin_20261219.jsonl"))));
     }
 }

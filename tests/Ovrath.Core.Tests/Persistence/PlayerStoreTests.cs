@@ -13,7 +13,7 @@ public class PlayerStoreTests : DataFolderTest
     public void A_saved_line_holds_the_fields_in_order_and_reads_back_the_same()
     {
         using var store = Open();
-        var record = new PlayerRecord { Id = 1, Name = "Анна", Role = PlayerRole.Admin, Position = new Vec3(1.5f, 0.1f, -3), Houses = ["4"] };
+        var record = new PlayerRecord { Id = 1, Name = "Анна", Role = PlayerRole.Admin, Position = new Vec3(1.5f, 0.1f, -3) };
         record.Inventory.Slots[0].Clear();
         store.UpsertPlayer(record);
         store.UpsertPlayer(new PlayerRecord());
@@ -32,7 +32,13 @@ public class PlayerStoreTests : DataFolderTest
     [Fact]
     public void The_last_line_of_an_id_wins_and_what_it_lacks_keeps_its_default()
     {
-        File.WriteAllLines(PlayersPath, ["""{"Id":7,"Currency":1}""", "null", "", """{"Id":0}""", """{"Id":7,"Name":null,"Body":null,"Old":1}"""]);
+        File.WriteAllText(PlayersPath, """
+            {"Id":7,"Currency":1}
+            null
+
+            {"Id":0}
+            {"Id":7,"Name":null,"Body":null,"Old":1}
+            """);
 
         var record = Assert.Single(Reload());
 

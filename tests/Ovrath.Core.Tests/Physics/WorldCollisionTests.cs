@@ -47,7 +47,11 @@ public class WorldCollisionTests
 
         Assert.Equal(alone, Shoot());
 
-        int Shoot() => world.Grid.Raycast(new Vec3(0, 5, 0), new Vec3(0, -1, 0), 9, out var hit) ? hit.BoxIndex : throw new InvalidOperationException();
+        int Shoot()
+        {
+            Assert.True(world.Grid.Raycast(new Vec3(0, 5, 0), new Vec3(0, -1, 0), 9, out var hit));
+            return hit.BoxIndex;
+        }
     }
 
     [Fact]
@@ -58,7 +62,7 @@ public class WorldCollisionTests
         for (var step = 0; step < 500; step++)
         {
             var slot = rng.Range(0, sets.Length);
-            sets[slot] = [.. Enumerable.Range(0, rng.Range(0, 4)).Select(_ => AabbGrid.CapsuleBox(Spot(), rng.Range(0, 6), rng.Range(1f, 9f)))];
+            sets[slot] = [.. Enumerable.Range(0, rng.Range(0, 4)).Select(_ => Box())];
             if (slot % 2 == 0)
                 world.SetChunk(slot, sets[slot]);
             else
@@ -75,6 +79,7 @@ public class WorldCollisionTests
                 Assert.Equal(fresh.HighestTop(spot.X, spot.Z, 1, 9), world.Grid.HighestTop(spot.X, spot.Z, 1, 9));
         }
 
+        Aabb Box() => AabbGrid.CapsuleBox(Spot(), rng.Range(0, 6), rng.Range(1f, 9f));
         Vec3 Spot() => new(rng.Range(-15f, 15f), 0, rng.Range(-15f, 15f));
     }
 

@@ -1,0 +1,312 @@
+using System.Diagnostics.CodeAnalysis;
+using Ovrath.Core.Model;
+using Ovrath.Core.Persistence;
+using Ovrath.Core.Text;
+using Ovrath.Core.WorldGen;
+using static Ovrath.Core.Model.AuthResult;
+
+namespace Ovrath.Core.Accounts;
+
+/// <summary>
+/// The one gate through which accounts are created, verified and changed. The web operations (register, check, link) and the
+/// lookups are safe for any thread; game logins, bans and the online set belong to the main thread.
+/// </summary>
+public sealed class PlayerRegistry
+{
+    private const string NameTaken = "Этот ник уже занят.";
+    private const string EmailTaken = "Эта почта уже используется.";
+    private const string WrongCredentials = "Неверный ник или пароль.";
+    private const int HighestNameSuffix = 99;
+
+    // Taken outside the locks of the two stores. The web threads never hash under it: that would stall a game login, and the tick with it.
+    private readonly Lock accountGate = new();
+    private readonly HashSet<int> online = [];
+    private readonly ISaveBackend backend;
+    private readonly ServerMetaStore meta;
+    private readonly TimeProvider clock;
+    private (int PlayerId, string Token)? lastIssued;
+
+    public PlayerRegistry(ISaveBackend backend, ServerMetaStore meta, TimeProvider? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        ArgumentNullException.ThrowIfNull(meta);
+        (this.backend, this.meta, this.clock) = (backend, meta, clock ?? TimeProvider.System);
+
+        // A lost or stale meta.json must not hand out an id that is in use.
+        meta.EnsureAbove(All.Select(record => record.Id).DefaultIfEmpty().Max());
+    }
+
+    public int OnlineCount => online.Count;
+
+    /// <summary>A snapshot of all records.</summary>
+    public IReadOnlyCollection<PlayerRecord> All => backend.Players;
+
+    public bool IsOnline(int playerId) => online.Contains(playerId);
+
+    public void MarkOnline(int playerId)
+    {
+        if (playerId > 0)
+            online.Add(playerId);
+    }
+
+    public void MarkOffline(int playerId) => online.Remove(playerId);
+
+    public PlayerRecord? Get(int playerId) => backend.GetPlayer(playerId);
+
+    public PlayerRecord? FindByName(string? name) => All.FirstOrDefault(record => SameText(record.Name, name));
+
+    public PlayerRecord? FindByEmail(string? email) =>
+        email?.Trim() is { Length: > 0 } wanted ? All.FirstOrDefault(record => SameText(record.Email, wanted)) : null;
+
+    public PlayerRecord? FindByToken(string? token) =>
+        Identity.HashToken(token?.Trim()) is { Length: > 0 } hash ? All.FirstOrDefault(record => record.TokenHash == hash) : null;
+
+    /// <summary>The name itself, or with the first suffix that makes it unique; it may grow past the usual limit.</summary>
+    public string MakeUniqueName(string name, int ownerId)
+    {
+        var taken = NamesOfOthers(ownerId);
+        var numbered = Enumerable.Range(2, HighestNameSuffix - 1).Select(number => $"{name} {number}");
+        return numbered.Prepend(name).FirstOrDefault(candidate => !taken.Contains(candidate), $"{name}-{ownerId}");
+    }
+
+    /// <summary>Stores a profile without a password; <see cref="TakeIssuedToken"/> gives the token that opens it.</summary>
+    public PlayerRecord CreateRecord(string? requestedName)
+    {
+        lock (accountGate)
+        {
+            var record = NewRecord(requestedName, out var token);
+            backend.UpsertPlayer(record);
+            lastIssued = (record.Id, token);
+            return record;
+        }
+    }
+
+    /// <summary>The token of the record created last, once; empty for any other id.</summary>
+    public string TakeIssuedToken(int playerId)
+    {
+        lock (accountGate)
+        {
+            if (lastIssued is not { } issued || issued.PlayerId != playerId)
+                return "";
+            lastIssued = null;
+            return issued.Token;
+        }
+    }
+
+    /// <summary>Web registration. The account gets no token: it is used with its password only.</summary>
+    public AuthResult RegisterAccount(string? name, string? email, string? password, string? reservedName)
+    {
+        name = name?.Trim() ?? "";
+        email = AccountForm.NormalizeEmail(email);
+        var error = AccountForm.CheckName(name, reservedName) ?? AccountForm.CheckEmail(email) ?? AccountForm.CheckPassword(password);
+        if (error is not null)
+            return Fail(error);
+
+        var stored = StoredPassword.Create(password);
+        lock (accountGate)
+        {
+            if (FindByName(name) is not null)
+                return Fail(NameTaken);
+            if (FindByEmail(email) is not null)
+                return Fail(EmailTaken);
+
+            // Saved once and complete: a crash must not leave the name taken by an account that nobody can open.
+            var record = NewRecord(name, out _);
+            record.Email = email;
+            stored.WriteTo(record);
+            backend.UpsertPlayer(record);
+            lastIssued = null;
+            Log.Info($"[Account] Создан аккаунт «{name}» #{record.Id}");
+            return Accept(record, isNewPlayer: true);
+        }
+    }
+
+    /// <summary>Web login; changes nothing.</summary>
+    public AuthResult CheckCredentials(string? requestedName, string? suppliedPassword)
+    {
+        PlayerRecord? record;
+        StoredPassword stored;
+        lock (accountGate)
+        {
+            record = FindByName(Identity.SanitizeName(requestedName));
+            if (record is null)
+                return Fail(WrongCredentials);
+            if (!record.HasPassword)
+                return Fail("Аккаунт ещё не привязан к паролю. Привяжите старый профиль в клиенте.");
+            stored = StoredPassword.Of(record);
+        }
+
+        return stored.Matches(suppliedPassword) ? RefuseIfBanned(record) ?? Accept(record) : Fail(WrongCredentials);
+    }
+
+    /// <summary>Gives a profile that only has a token an e-mail address and a password.</summary>
+    public AuthResult LinkAccount(string? token, string? email, string? password)
+    {
+        if (string.IsNullOrWhiteSpace(token))
+            return Fail("Код привязки не указан.");
+        email = AccountForm.NormalizeEmail(email);
+        if ((AccountForm.CheckEmail(email) ?? AccountForm.CheckPassword(password)) is { } error)
+            return Fail(error);
+
+        var stored = StoredPassword.Create(password);
+        lock (accountGate)
+        {
+            if (FindByToken(token) is not { } record)
+                return Fail("Код привязки недействителен. Скопируйте его в клиенте заново.");
+            if (record.HasPassword)
+                return Fail("Аккаунт уже привязан к паролю. Войдите с ником и паролем.");
+            if (FindByEmail(email) is { } holder && holder.Id != record.Id)
+                return Fail(EmailTaken);
+
+            record.Email = email;
+            stored.WriteTo(record);
+            backend.UpsertPlayer(record);
+            Log.Info($"[Account] Пароль привязан к «{record.Name}» #{record.Id}");
+            return Accept(record);
+        }
+    }
+
+    /// <summary>Login from the game: by password, by token for a profile that has none, or by address for the staff account.</summary>
+    public AuthResult AuthenticateAccount(
+        int playerId, string? token, string? requestedName, string? suppliedPassword,
+        string? remoteAddress, string? adminName, string? adminIpWhitelist)
+    {
+        requestedName = Identity.SanitizeName(requestedName);
+        lock (accountGate)
+        {
+            if (SameText(requestedName, adminName) && FindByName(adminName) is not { HasPassword: true })
+                return AuthenticateAdmin(adminName, remoteAddress, adminIpWhitelist);
+
+            if ((playerId > 0 ? Get(playerId) : FindByName(requestedName)) is not { } record)
+                return Fail("Аккаунт не найден. Зарегистрируйтесь на сайте.");
+
+            // The staff id and token, sent under another name, must not get round the allow-list.
+            var needsListedAddress = !record.HasPassword && SameText(record.Name, adminName);
+            var refusal = needsListedAddress ? RefuseAddress(record.Name, remoteAddress, adminIpWhitelist) : null;
+            refusal ??= RefuseCredentials(record, token, suppliedPassword) ?? RefuseIfBanned(record);
+            if (refusal is not null)
+                return refusal;
+
+            Admit(record);
+            return Accept(record);
+        }
+    }
+
+    /// <summary>Logs the staff account in as the owner, creating it the first time; only that login returns a token.</summary>
+    public AuthResult AuthenticateAdmin(string adminName, string? remoteAddress, string? whitelist)
+    {
+        if (RefuseAddress(adminName, remoteAddress, whitelist) is { } refusal)
+            return refusal;
+
+        lock (accountGate)
+        {
+            var token = "";
+            if (FindByName(adminName) is not { } record)
+            {
+                record = NewRecord(adminName, out token);
+                record.Name = adminName;
+                lastIssued = null;
+            }
+
+            record.Role = PlayerRole.Owner;
+            Admit(record);
+            Log.Info($"[Auth] Владелец «{record.Name}» #{record.Id} с {remoteAddress}");
+            return Accept(record, isNewPlayer: token.Length > 0, token);
+        }
+    }
+
+    /// <summary>Sanitises the name and saves it. Logins find accounts by name, so a taken or reserved one is refused.</summary>
+    public bool TryRename(PlayerRecord record, string? requestedName, string? reservedName, [NotNullWhen(false)] out string? error)
+    {
+        var name = Identity.SanitizeName(requestedName);
+        lock (accountGate)
+        {
+            error = SameText(name, record.Name) ? null : AccountForm.CheckNotReserved(name, reservedName);
+            error ??= NamesOfOthers(record.Id).Contains(name) ? NameTaken : null;
+            if (error is not null)
+                return false;
+
+            record.Name = name;
+            backend.UpsertPlayer(record);
+            return true;
+        }
+    }
+
+    public bool IsBanned(PlayerRecord? record, out string reason)
+    {
+        reason = record?.BanReason ?? "";
+        return record is not null && Bans.InForce(record, clock.GetUtcNow());
+    }
+
+    /// <summary>Takes effect at the next login; removing a player who is in the game is the caller's business.</summary>
+    public bool TryBan(int playerId, TimeSpan duration, string? reason, [NotNullWhen(true)] out PlayerRecord? banned)
+    {
+        banned = Get(playerId);
+        if (banned is null)
+            return false;
+        Bans.Impose(banned, clock.GetUtcNow(), duration, reason);
+        backend.UpsertPlayer(banned);
+        return true;
+    }
+
+    public bool TryUnban(int playerId)
+    {
+        if (Get(playerId) is not { } record)
+            return false;
+        Bans.Lift(record);
+        backend.UpsertPlayer(record);
+        return true;
+    }
+
+    private static bool SameText(string text, [NotNullWhen(true)] string? other) => text.Equals(other, StringComparison.OrdinalIgnoreCase);
+
+    private static AuthResult? RefuseAddress(string adminName, string? remoteAddress, string? whitelist)
+    {
+        if (AddressAllowList.IsAddressAllowed(remoteAddress, whitelist))
+            return null;
+        Log.Warn($"[Auth] Отказ «{adminName}»: адрес {remoteAddress} не в белом списке.");
+        return Fail("Неверный адрес. Профиль «Воевода» доступен только с разрешённого IP.");
+    }
+
+    private static AuthResult? RefuseCredentials(PlayerRecord record, string? token, string? password)
+    {
+        if (record.HasPassword)
+            return StoredPassword.Of(record).Matches(password) ? null : Fail(WrongCredentials);
+        var ownsToken = !string.IsNullOrEmpty(token) && Identity.HashToken(token) == record.TokenHash;
+        return ownsToken ? null : Fail("Аккаунт не зарегистрирован на сайте. Создайте аккаунт.");
+    }
+
+    private AuthResult? RefuseIfBanned(PlayerRecord record) => IsBanned(record, out var reason) ? Fail($"Вы забанены: {reason}") : null;
+
+    private HashSet<string> NamesOfOthers(int ownerId) =>
+        All.Where(record => record.Id != ownerId).Select(record => record.Name).ToHashSet(StringComparer.OrdinalIgnoreCase);
+
+    private void Admit(PlayerRecord record)
+    {
+        Bans.Lift(record);
+        online.Add(record.Id);
+        record.LastSeen = Timestamp.Now(clock);
+        backend.UpsertPlayer(record);
+    }
+
+    /// <summary>A record with a fresh id, not yet stored. The caller holds the account lock.</summary>
+    private PlayerRecord NewRecord(string? requestedName, out string token)
+    {
+        var id = meta.AllocateId();
+        while (Get(id) is not null)
+            id = meta.AllocateId();
+
+        token = Identity.NewToken();
+        var now = Timestamp.Now(clock);
+        return new PlayerRecord
+        {
+            Id = id,
+            Name = MakeUniqueName(Identity.SanitizeName(requestedName), id),
+            TokenHash = Identity.HashToken(token),
+            // Not a search for a free spot: web threads come here, and the collision world belongs to the main thread.
+            Position = GameWorld.SpawnPoint,
+            CreatedAt = now,
+            LastSeen = now,
+        };
+    }
+}
