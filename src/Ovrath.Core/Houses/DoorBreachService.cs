@@ -17,7 +17,8 @@ public static class DoorBreachService
 
     private static readonly ToolProfile[] BestFirst = [Crowbar, Axe, Shovel, Knife];
 
-    public static ToolProfile BestTool(InventoryData? inventory) => BestFirst.FirstOrDefault(tool => HasTool(inventory, tool.ItemId), BareHands);
+    public static ToolProfile BestTool(InventoryData? inventory) =>
+        BestFirst.FirstOrDefault(tool => HasTool(inventory, tool.ItemId), BareHands);
 
     public static bool HasTool(InventoryData? inventory, string itemId) => inventory?.CountOf(itemId) > 0;
 

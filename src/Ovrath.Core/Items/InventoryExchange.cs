@@ -1,0 +1,35 @@
+using Ovrath.Core.Model;
+
+namespace Ovrath.Core.Items;
+
+/// <summary>
+/// Takes one stack from a player and gives another, both or neither. The exchange is rehearsed on a copy because it
+/// cannot be undone: an overweight player can take back neither what he paid nor what he was to get.
+/// </summary>
+internal static class InventoryExchange
+{
+    public static bool TryExchange(
+        this InventoryService inventories, PlayerRecord player, (string ItemId, int Count) taken, (string ItemId, int Count) given)
+    {
+        var trial = inventories.Ensure(player).Clone();
+        return trial.TryRemove(taken.ItemId, taken.Count, out _) && Receives(trial, given)
+            && inventories.TryRemoveItem(player, taken.ItemId, taken.Count, out _)
+            && inventories.TryAdd(player, given.ItemId, given.Count, out _, out _);
+    }
+
+    public static bool TryExchangeAt(
+        this InventoryService inventories, PlayerRecord player, int slot, int count, (string ItemId, int Count) given)
+    {
+        var trial = inventories.Ensure(player).Clone();
+        return trial.TryRemoveAt(slot, count, out _) && Receives(trial, given)
+            && inventories.TryRemoveAt(player, slot, count, out _)
+            && inventories.TryAdd(player, given.ItemId, given.Count, out _, out _);
+    }
+
+    private static bool Receives(InventoryData trial, (string ItemId, int Count) given)
+    {
+        // As the service does before it adds: a stack in a closed slot may move into the one just freed.
+        trial.Normalize();
+        return trial.Add(given.ItemId, given.Count) == given.Count;
+    }
+}
