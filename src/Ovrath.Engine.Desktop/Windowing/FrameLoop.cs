@@ -2,19 +2,22 @@ using System.Diagnostics;
 using Ovrath.Engine.Desktop.Graphics;
 using Ovrath.Engine.Desktop.Rendering;
 using Ovrath.Engine.Desktop.Text;
-using Ovrath.Engine.Diagnostics;
+using Ovrath.Engine.Desktop.Xr;
+using Ovrath.Engine.Platform;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
+using Ovrath.Engine.Xr;
 using Raylib_cs;
 using Color = Ovrath.Engine.Rendering.Color;
 
 namespace Ovrath.Engine.Desktop.Windowing;
 
 /// <summary>
-/// Runs the current scene in a window:
+/// Runs the current scene in a window. Making it plugs in the real devices, so build the scene afterwards:
 /// <code>
 /// using var window = GameWindow.Open("Title");
 /// using var loop = new FrameLoop(window) { BeforeStep = network.Receive, AfterStep = network.Send };
+/// loop.FindHeadset(OpenXrHeadset.TryOpen, "Title");
 /// loop.Run();
 /// </code>
 /// </summary>
@@ -23,6 +26,8 @@ public sealed class FrameLoop : IDisposable
     private const double LongestFrame = 1 / 3.0;
 
     private readonly GlyphAtlas atlas = new();
+    private readonly DesktopDevices devices = new();
+    private (IHeadsetDisplay Display, StereoView View)? headset;
     private long lastFrameAt;
     private bool stopRequested;
     private string? screenshotPath;
@@ -43,13 +48,27 @@ public sealed class FrameLoop : IDisposable
     /// <summary>Runs each frame after the scene's late pass and before drawing: the place to send packets.</summary>
     public Action? AfterStep { get; set; }
 
-    /// <summary>Frames a second at most; 0 lifts the cap.</summary>
+    /// <summary>Frames a second at most, while no headset sets the pace; 0 lifts the cap.</summary>
     public int FrameCap { get; set; } = 60;
 
-    /// <summary>Runs frames until the window is closed or <see cref="Stop"/> is called, then destroys the scene's nodes.</summary>
+    /// <summary>Plays through a headset if the finder has one. Call at most once, before the scene is built.</summary>
+    public void FindHeadset(HeadsetFinder finder, string application)
+    {
+        if (finder(application, out var display, out var absence))
+        {
+            headset = (display, new StereoView(DrawWorld));
+            Devices.UseHeadset(display);
+        }
+        else
+        {
+            Devices.UseNoHeadset(absence);
+        }
+    }
+
+    /// <summary>Runs frames until the window is closed, the game quits or <see cref="Stop"/> is called, then destroys the scene's nodes.</summary>
     public void Run()
     {
-        while (!Volatile.Read(ref stopRequested) && !Raylib.WindowShouldClose())
+        while (!Volatile.Read(ref stopRequested) && !Shell.QuitRequested && !Raylib.WindowShouldClose())
             RunFrame();
         SceneGraph.Current.Clear();
     }
@@ -62,6 +81,7 @@ public sealed class FrameLoop : IDisposable
 
     public void RunFrame()
     {
+        var pacedByHeadset = headset?.Display.BeginFrame() ?? false;
         var now = Stopwatch.GetTimestamp();
         var seconds = lastFrameAt == 0 ? 0 : Stopwatch.GetElapsedTime(lastFrameAt, now).TotalSeconds;
         lastFrameAt = now;
@@ -69,44 +89,43 @@ public sealed class FrameLoop : IDisposable
 
         var scene = SceneGraph.Current;
         scene.Clock.MaxDelta = LongestFrame;
-        scene.BeginFrame(seconds);
-        RunHook(BeforeStep);
-        scene.RunFrame();
-        RunHook(AfterStep);
+        GameFrame.Step(scene, seconds, BeforeStep, AfterStep);
 
         Raylib.BeginDrawing();
         Draw();
-        Present();
+        Present(pacedByHeadset ? 0 : FrameCap);
     }
 
     public void Dispose()
     {
+        headset?.Display.Dispose();
+        headset?.View.Dispose();
+        devices.Dispose();
         Renderer.Dispose();
         atlas.Dispose();
     }
 
-    private static void RunHook(Action? hook)
-    {
-        try
-        {
-            hook?.Invoke();
-        }
-        catch (Exception error)
-        {
-            EngineLog.Error("A frame hook failed", error);
-        }
-    }
-
     private void Draw()
     {
-        if (Camera.Main is { } camera)
-            Renderer.Draw(camera.Viewpoint, RenderTarget.Window, camera.Background);
+        if (headset is var (display, view) && display.EndFrame(view))
+            view.Mirror();
         else
-            SceneRenderer.Clear(RenderTarget.Window, Color.Black);
+            DrawWorld(RenderTarget.Window, eye: null);
+    }
+
+    private void DrawWorld(RenderTarget target, EyeView? eye)
+    {
+        if (Camera.Main is not { } camera)
+        {
+            SceneRenderer.Clear(target, Color.Black);
+            return;
+        }
+        var viewpoint = eye?.ViewpointOf(camera) ?? camera.Viewpoint;
+        Renderer.Draw(viewpoint, target, camera.Background);
     }
 
     /// <summary>Shows the picture, waits out the frame cap and collects the window's events for the next frame.</summary>
-    private void Present()
+    private void Present(int frameCap)
     {
         if (screenshotPath is not null)
         {
@@ -114,7 +133,7 @@ public sealed class FrameLoop : IDisposable
             GameWindow.SavePicture(screenshotPath);
             screenshotPath = null;
         }
-        Raylib.SetTargetFPS(FrameCap);
+        Raylib.SetTargetFPS(frameCap);
         Raylib.EndDrawing();
     }
 }

@@ -36,6 +36,9 @@ internal static unsafe class NativeLog
     private static void OnMessage(int level, sbyte* format, sbyte* arguments)
     {
         var message = Logging.GetLogMessage((nint)format, (nint)arguments);
+        // Having no sound device is no fault: the game just runs silently.
+        if (message.StartsWith("AUDIO: Failed to initialize", StringComparison.Ordinal))
+            return;
         if (!opening || !message.StartsWith("GLFW:", StringComparison.Ordinal))
         {
             EngineLog.Warning(message);
