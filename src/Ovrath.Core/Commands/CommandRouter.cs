@@ -1,5 +1,6 @@
 using System.Text;
 using Ovrath.Core.Model;
+using static Ovrath.Core.Refusal;
 
 namespace Ovrath.Core.Commands;
 
@@ -73,10 +74,4 @@ public sealed class CommandRouter
     }
 
     private static string WithoutSlash(string line) => line.StartsWith('/') ? line[1..] : line;
-
-    private static bool Refuse(string text, out string reply)
-    {
-        reply = text;
-        return false;
-    }
 }

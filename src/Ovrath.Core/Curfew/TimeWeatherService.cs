@@ -102,10 +102,12 @@ public sealed class TimeWeatherService
     public void SetWeather(WeatherKind weather)
     {
         Weather = weather;
-        weatherTimer = rng.Range(WeatherMinSeconds, WeatherMaxSeconds);
+        weatherTimer = RollWeatherInterval();
     }
 
     public void SetWeather(byte index) => SetWeather((WeatherKind)(index & 3));
+
+    private float RollWeatherInterval() => rng.Range(WeatherMinSeconds, WeatherMaxSeconds);
 
     private WeatherKind NextWeather()
     {

@@ -41,26 +41,31 @@ internal sealed class Shortages
         if (nowUnix < nextAtUnix)
             return;
 
-        var events = rng.Chance(DoubleEventChance) ? 2 : 1;
-        for (var i = 0; i < events; i++)
-            StartSwing();
+        TriggerRandomShortage();
         ScheduleNext();
     }
 
     private void ScheduleNext() => nextAtUnix = nowUnix + MinPauseSeconds + (long)(rng.NextFloat() * ExtraPauseSeconds);
 
-    private void StartSwing()
+    private void TriggerRandomShortage()
     {
-        var category = (EconomyCategory)rng.Range(0, EconomyService.CategoryCount);
-        var rising = rng.Chance(RisingChance);
-        var swing = rng.Range(MinSwing, MaxSwing);
-        var duration = rng.Range(MinDurationSeconds, MaxDurationSeconds);
+        var events = rng.Chance(DoubleEventChance) ? 2 : 1;
+        for (var i = 0; i < events; i++)
+        {
+            var category = (EconomyCategory)rng.Range(0, EconomyService.CategoryCount);
+            var rising = rng.Chance(RisingChance);
+            var swing = rng.Range(MinSwing, MaxSwing);
+            ApplyShortage(category, rising ? swing : -swing, rng.Range(MinDurationSeconds, MaxDurationSeconds));
+        }
+    }
 
-        swings[(int)category] = (rising ? 1 + swing : 1 - swing, nowUnix + (long)duration);
+    private void ApplyShortage(EconomyCategory category, float swing, float durationSeconds)
+    {
+        swings[(int)category] = (1 + swing, nowUnix + (long)durationSeconds);
 
         var subject = TradeGoods.TextsOf(category).Subject;
-        announce(rising
+        announce(swing >= 0
             ? $"Дефицит: {subject} — цены выросли на {swing * 100:0}%."
-            : $"Переизбыток: {subject} — цены упали на {swing * 100:0}%.");
+            : $"Переизбыток: {subject} — цены упали на {-swing * 100:0}%.");
     }
 }

@@ -177,10 +177,11 @@ public sealed class TraderScheduler(EconomyService economy, ulong seed, Func<lon
         trader.RouteB = hasRoute ? routeEnd : position;
         trader.SpawnedAtUnix = now;
         trader.DespawnWarned = false;
-
-        // Equal bounds still take a draw, and later routes and kinds follow from it.
-        trader.ExpiresAtUnix = now + (long)rng.Range(DefaultLifetimeMinSeconds, DefaultLifetimeMaxSeconds);
+        trader.ExpiresAtUnix = now + (long)LifetimeSeconds();
     }
+
+    /// <summary>Equal bounds still take a draw, and later routes and kinds follow from it.</summary>
+    private float LifetimeSeconds() => rng.Range(DefaultLifetimeMinSeconds, DefaultLifetimeMaxSeconds);
 
     private TraderKind NextKind()
     {
