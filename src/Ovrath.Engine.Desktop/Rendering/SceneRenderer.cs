@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ovrath.Engine.Desktop.Graphics;
 using Ovrath.Engine.Desktop.Text;
+using Ovrath.Engine.Desktop.UI;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Rendering.Drawing;
 using Ovrath.Engine.Scene;
@@ -9,16 +10,18 @@ using Color = Ovrath.Engine.Rendering.Color;
 
 namespace Ovrath.Engine.Desktop.Rendering;
 
-/// <summary>Draws the current scene from one viewpoint into one target: opaque meshes, the sky, then everything blended.</summary>
+/// <summary>Draws the current scene from one viewpoint into one target: opaque meshes, the sky, then everything blended and the world's canvases.</summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly DrawList list = new();
     private readonly MeshPass meshes;
     private readonly EffectPass effects;
     private readonly SkyPass sky = new();
+    private readonly CanvasRenderer canvases;
 
-    internal SceneRenderer(GlyphAtlas atlas)
+    internal SceneRenderer(GlyphAtlas atlas, CanvasRenderer canvases)
     {
+        this.canvases = canvases;
         meshes = new MeshPass(list);
         effects = new EffectPass(list, atlas);
     }
@@ -39,8 +42,8 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The target stays bound with the scene's depth in it, for world-space canvases to follow; the rest of OpenGL's state is left as
-    /// Raylib's 2D drawing expects it. A <paramref name="background"/> takes the place of the sky.
+    /// The target stays bound; the rest of OpenGL's state is left as Raylib's 2D drawing expects it.
+    /// A <paramref name="background"/> takes the place of the sky.
     /// </summary>
     public void Draw(in Viewpoint viewpoint, RenderTarget target, Color? background = null)
     {
@@ -66,10 +69,12 @@ public sealed class SceneRenderer : IDisposable
         if (hasSky)
             sky.Draw(atmosphere);
         Rlgl.EnableColorBlend();
-        DrawBlended();
+        DrawBlended(0, list.FirstOverlay);
+        canvases.DrawWorld(list.Eye, list.EyeToClip);
+        DrawBlended(list.FirstOverlay, list.Blended.Length);
 
         RestoreState();
-        DrawCalls = list.Opaque.Length + list.Blended.Length + (hasSky ? 1 : 0);
+        DrawCalls = list.Opaque.Length + list.Blended.Length + canvases.DrawCalls + (hasSky ? 1 : 0);
     }
 
     public void Dispose()
@@ -90,9 +95,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void DrawBlended()
+    private void DrawBlended(int first, int end)
     {
-        for (var i = 0; i < list.Blended.Length; i++)
+        for (var i = first; i < end; i++)
         {
             ref readonly var call = ref list.Blended[i];
             var blend = call.Effect is null ? call.State.Blend : call.Effect.Material?.Blend;

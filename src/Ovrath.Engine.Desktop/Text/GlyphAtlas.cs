@@ -31,7 +31,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
                 textureLod(atlas, uv + a, 0.0).r, textureLod(atlas, uv - a, 0.0).r,
                 textureLod(atlas, uv + b, 0.0).r, textureLod(atlas, uv - b, 0.0).r);
             float slope = max({{4 * DistanceField.Spread}}.0 / texelsPerPixel, 1.1);
-            return dot(clamp((field - 0.5) * slope + 0.5, 0.0, 1.0), vec4(0.25));
+            float coverage = dot(clamp((field - 0.5) * slope + 0.5, 0.0, 1.0), vec4(0.25));
+            // Blended in sRGB, thin light strokes on a dark ground would look starved.
+            return coverage * (1.35 - 0.35 * coverage);
         }
         """;
 

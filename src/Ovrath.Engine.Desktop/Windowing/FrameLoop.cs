@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ovrath.Engine.Desktop.Graphics;
 using Ovrath.Engine.Desktop.Rendering;
 using Ovrath.Engine.Desktop.Text;
+using Ovrath.Engine.Desktop.UI;
 using Ovrath.Engine.Desktop.Xr;
 using Ovrath.Engine.Platform;
 using Ovrath.Engine.Rendering;
@@ -35,12 +36,15 @@ public sealed class FrameLoop : IDisposable
     public FrameLoop(GameWindow window)
     {
         Window = window;
-        Renderer = new SceneRenderer(atlas);
+        Canvases = new CanvasRenderer(atlas);
+        Renderer = new SceneRenderer(atlas, Canvases);
     }
 
     public GameWindow Window { get; }
 
     public SceneRenderer Renderer { get; }
+
+    public CanvasRenderer Canvases { get; }
 
     /// <summary>Runs each frame after input and before the scene's updates: the place to receive packets.</summary>
     public Action? BeforeStep { get; set; }
@@ -93,6 +97,7 @@ public sealed class FrameLoop : IDisposable
 
         Raylib.BeginDrawing();
         Draw();
+        Canvases.DrawScreen();
         Present(pacedByHeadset ? 0 : FrameCap);
     }
 
@@ -102,6 +107,7 @@ public sealed class FrameLoop : IDisposable
         headset?.View.Dispose();
         devices.Dispose();
         Renderer.Dispose();
+        Canvases.Dispose();
         atlas.Dispose();
     }
 

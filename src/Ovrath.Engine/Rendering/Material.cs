@@ -16,6 +16,9 @@ public sealed class Material(string name) : Asset(name)
 {
     public const int TransparentQueue = 3000;
 
+    /// <summary>From this queue on, surfaces draw over the world's canvases: for the ray that points at them.</summary>
+    public const int OverlayQueue = 4000;
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Multiplied by the colour.</summary>

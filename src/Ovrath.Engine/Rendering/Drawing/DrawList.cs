@@ -40,6 +40,9 @@ public sealed class DrawList
     /// <summary>By queue, then far to near, then by creation.</summary>
     public ReadOnlySpan<DrawCall> Blended => CollectionsMarshal.AsSpan(calls)[opaqueCalls..];
 
+    /// <summary>Where in <see cref="Blended"/> the overlay queue begins.</summary>
+    public int FirstOverlay { get; private set; }
+
     /// <param name="scene">What to draw.</param>
     /// <param name="viewpoint">From where.</param>
     /// <param name="sight">Anything farther than this is left out.</param>
@@ -130,6 +133,7 @@ public sealed class DrawList
     {
         blended.Sort(static (a, b) =>
             (a.Queue, b.DistanceSquared, a.CreationOrder).CompareTo((b.Queue, a.DistanceSquared, b.CreationOrder)));
+        FirstOverlay = 0;
         foreach (ref var item in CollectionsMarshal.AsSpan(blended))
         {
             var isMesh = item.Call.Effect is null;
@@ -139,6 +143,8 @@ public sealed class DrawList
                 calls.Add(item.Call with { First = instances.Count });
             if (isMesh)
                 instances.Add(item.Instance);
+            if (item.Queue < Material.OverlayQueue)
+                FirstOverlay = calls.Count - opaqueCalls;
         }
         blended.Clear();
     }
