@@ -10,7 +10,7 @@ using Ovrath.Engine.UI;
 
 namespace Ovrath.Client.Tests;
 
-/// <summary>An empty scene with scripted devices, a fresh user folder and default settings. An exception in a callback fails the test.</summary>
+/// <summary>An empty scene with scripted devices, a fresh user folder and default settings. A logged error fails the test.</summary>
 internal sealed class HeadlessClient : IDisposable
 {
     private readonly List<string> errors = [];

@@ -34,7 +34,8 @@ public sealed class UiPictureTests(ShowcaseWindow window) : IClassFixture<Showca
     [Fact]
     public void The_smallest_text_stands_on_a_sharp_baseline()
     {
-        var inkByRow = Enumerable.Range(562, 12).Select(y => window.Picture.Find(pixel => pixel.Brightness > 70, 8, y, 230, 1).Count).ToList();
+        var inkByRow = Enumerable.Range(562, 12)
+            .Select(y => window.Picture.Find(pixel => pixel.Brightness > 70, 8, y, 230, 1).Count).ToList();
 
         var baseline = inkByRow.FindLastIndex(count => count > 60);
         Assert.InRange(baseline, 5, 10);
@@ -62,7 +63,8 @@ public sealed class UiPictureTests(ShowcaseWindow window) : IClassFixture<Showca
         Assert.Equal(0, program.WaitForExit());
 
         var flooded = Picture.Load(path);
-        Assert.All(window.Picture.Find(_ => true, 0, 560, 880, 160), p => Assert.True(flooded[p.X, p.Y].IsNear(window.Picture[p.X, p.Y], 12)));
+        var specimen = window.Picture.Find(_ => true, 0, 560, 880, 160);
+        Assert.All(specimen, p => Assert.True(flooded[p.X, p.Y].IsNear(window.Picture[p.X, p.Y], 12)));
     }
 
     [Fact]

@@ -85,7 +85,8 @@ internal static class UiExhibits
         var overlay = Material.Unlit("Ray", Green, Blend.Alpha);
         overlay.Queue = Material.OverlayQueue;
         var tip = canvas.Node.ToWorld(new Vector3(0, -140, -10));
-        new Node("Ray").Add(new Ribbon { Start = tip - new Vector3(0, 0.2f, 0), End = tip, StartWidth = 0.03f, EndWidth = 0.03f, Material = overlay });
+        var hand = tip - new Vector3(0, 0.2f, 0);
+        new Node("Ray").Add(new Ribbon { Start = hand, End = tip, StartWidth = 0.03f, EndWidth = 0.03f, Material = overlay });
     }
 
     private static UiImage Panel(UiElement parent, Color color) => parent.AddChild("Panel", new UiImage { Color = color });
@@ -95,6 +96,7 @@ internal static class UiExhibits
 
     private sealed class Caption : Component
     {
-        protected override void OnLateFrame() => ScreenLabels.Current.Draw("#7 · Владелец", left: 1020, top: 0, width: 260, height: 18, 13, Color.White);
+        protected override void OnLateFrame() =>
+            ScreenLabels.Current.Draw("#7 · Владелец", left: 1020, top: 0, width: 260, height: 18, 13, Color.White);
     }
 }

@@ -37,7 +37,8 @@ internal sealed class CanvasBenchmark : IBenchmark
         {
             var started = Stopwatch.GetTimestamp();
             loop.RunFrame();
-            (layoutMs[i], frameMs[i]) = (loop.Canvases.PreparationTime.TotalMilliseconds, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            frameMs[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            layoutMs[i] = loop.Canvases.PreparationTime.TotalMilliseconds;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 

@@ -10,7 +10,7 @@ using Color = Ovrath.Engine.Rendering.Color;
 
 namespace Ovrath.Engine.Desktop.Rendering;
 
-/// <summary>Draws the current scene from one viewpoint into one target: opaque meshes, the sky, then everything blended and the world's canvases.</summary>
+/// <summary>Draws the current scene from one viewpoint into one target: opaque meshes, the sky, all that blends, world canvases.</summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly DrawList list = new();

@@ -11,7 +11,7 @@ internal readonly record struct GlyphQuad(Vector2 Min, Vector2 Max, Vector2 UvAt
     public float InkTop => Max.Y - GlyphAtlas.MarginInEms;
 }
 
-/// <summary>One texture of distance fields that serves every size of text, on the screen and in the world. Glyphs enter at first use.</summary>
+/// <summary>One texture of distance fields for text of every size, on screen and in the world. Glyphs enter at first use.</summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
     public const float MarginInEms = DistanceField.Spread / TexelsPerEm;
@@ -57,10 +57,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public uint TextureId { get; }
 
-    /// <summary>Goes up when the atlas ran full and began again: quads kept from an earlier generation are stale.</summary>
-    public int Generation { get; private set; }
-
-    /// <summary>Adding a glyph rebinds the active texture unit, so gather quads first and draw afterwards.</summary>
+    /// <summary>Adding a glyph rebinds the active texture unit, so gather quads first, then draw. They hold for one frame.</summary>
     public GlyphQuad this[Glyph glyph]
     {
         get
@@ -124,7 +121,6 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     {
         Array.Clear(quads);
         (shelfX, shelfY, shelfHeight) = (0, 0, 0);
-        Generation++;
         fixed (byte* blank = new byte[Size * Size])
             Rlgl.UpdateTexture(TextureId, 0, 0, Size, Size, PixelFormat.UncompressedGrayscale, blank);
     }

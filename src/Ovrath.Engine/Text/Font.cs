@@ -70,5 +70,6 @@ public sealed class Font
         return null;
     }
 
-    private Glyph Load(int codePoint) => file.IndexOf(codePoint) is > 0 and var index ? new Glyph(this, codePoint, file.Advance(index)) : missing;
+    private Glyph Load(int codePoint) =>
+        file.IndexOf(codePoint) is > 0 and var index ? new Glyph(this, codePoint, file.Advance(index)) : missing;
 }

@@ -105,5 +105,7 @@ internal sealed class FontFile
     private int I32(int offset) => BinaryPrimitives.ReadInt32BigEndian(Read(offset, 4));
 
     private ReadOnlySpan<byte> Read(int offset, int length) =>
-        offset >= 0 && offset <= data.Length - length ? data.AsSpan(offset, length) : throw new InvalidDataException("The font is cut short.");
+        offset >= 0 && offset <= data.Length - length
+            ? data.AsSpan(offset, length)
+            : throw new InvalidDataException("The font is cut short.");
 }

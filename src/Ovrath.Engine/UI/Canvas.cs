@@ -64,7 +64,7 @@ public sealed class Canvas : UiElement
         return this;
     }
 
-    /// <summary>Where a ray with a unit direction meets the plane of a world canvas, from either side and within its edges or not.</summary>
+    /// <summary>Where a ray with a unit direction meets the plane of a world canvas, from either side, even past its edges.</summary>
     public bool TryMeet(Vector3 origin, Vector3 direction, out Vector2 point, out float distance)
     {
         distance = Vector3.Dot(Node.Forward, Node.Position - origin) / Vector3.Dot(Node.Forward, direction);
@@ -83,7 +83,8 @@ public sealed class Canvas : UiElement
             return null;
         for (var i = layer.Children.Count - 1; i >= 0; i--)
         {
-            if (UiLayer.TryEnter(layer.Children[i], frame, out var child, out var childFrame) && HitTest(child, childFrame, point) is { } hit)
+            if (UiLayer.TryEnter(layer.Children[i], frame, out var child, out var childFrame)
+                && HitTest(child, childFrame, point) is { } hit)
                 return hit;
         }
         return inside && layer.Graphic is { RaycastTarget: true } ? layer.Graphic : null;

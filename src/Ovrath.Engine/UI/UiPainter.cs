@@ -48,7 +48,8 @@ public abstract class UiPainter
         if (box.IsEmpty)
             return;
         var min = Snap(box.Min);
-        var max = Vector2.ConditionalSelect(Vector2.LessThan(box.Size, new Vector2(ThickestLine)), min + SnapLength(box.Size), Snap(box.Max));
+        var isLine = Vector2.LessThan(box.Size, new Vector2(ThickestLine));
+        var max = Vector2.ConditionalSelect(isLine, min + SnapLength(box.Size), Snap(box.Max));
         var cut = new UiBox(min, max).Intersect(Clip);
         if (!cut.IsEmpty)
             DrawQuad(cut.Min, new Vector2(cut.Min.X, cut.Max.Y), cut.Max, new Vector2(cut.Max.X, cut.Min.Y), Fade(color));

@@ -49,8 +49,15 @@ internal abstract class UiPointer(CanvasSpace space, float dragThreshold)
     /// <summary>Where the pointer is on a canvas's surface, also beyond its edges.</summary>
     protected abstract bool TryAim(Canvas canvas, out Vector2 point, out float distance);
 
-    private static T? Nearest<T>(Node? node) where T : Component =>
-        node is null ? null : node.Get<T>() is { Enabled: true } found ? found : node.Get<Canvas>() is null ? Nearest<T>(node.Parent) : null;
+    private static T? Nearest<T>(Node? node) where T : Component
+    {
+        for (; node is not null && node.Get<Canvas>() is null; node = node.Parent)
+        {
+            if (node.Get<T>() is { Enabled: true } found)
+                return found;
+        }
+        return null;
+    }
 
     private UiHit? FindHit(SceneGraph scene)
     {

@@ -22,13 +22,15 @@ public sealed class TextLayoutTests
     {
         var layout = Lay(text, widthInDigits * Digit);
 
-        var lines = layout.Lines.ToArray().Select(line => string.Concat(layout.GlyphsOf(line).ToArray().Select(glyph => text[glyph.SourceIndex])));
+        var lines = layout.Lines.ToArray()
+            .Select(line => string.Concat(layout.GlyphsOf(line).ToArray().Select(glyph => text[glyph.SourceIndex])));
         Assert.Equal(expected, string.Join('|', lines));
         Assert.All(layout.Lines.ToArray().Where(line => line.Count > 0), line => Assert.Equal(0, layout.GlyphsOf(line)[0].X));
     }
 
     [Fact]
-    public void Runs_of_spaces_keep_their_width_except_at_the_end_of_a_line() => Assert.Equal(5 * Digit, Lay("  1    2   ").Width, tolerance: 0.1);
+    public void Runs_of_spaces_keep_their_width_except_at_the_end_of_a_line() =>
+        Assert.Equal(5 * Digit, Lay("  1    2   ").Width, tolerance: 0.1);
 
     [Fact]
     public void Size_is_the_em_and_spacing_widens_only_the_gaps_between_lines()

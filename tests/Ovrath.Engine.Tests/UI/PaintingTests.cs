@@ -82,7 +82,8 @@ public sealed class PaintingTests : CanvasFixture
     [InlineData(Anchor.UpperRight, 1, 0)]
     public void Text_is_aligned_in_its_rectangle_even_when_it_overflows(Anchor alignment, float right, float down)
     {
-        var text = Canvas.AddChild("Text", new UiText { Text = "Ж", FontSize = 74, Alignment = alignment }).At(Anchor.LowerLeft, 0, 0, 300, 20);
+        var text = Canvas.AddChild("Text", new UiText { Text = "Ж", FontSize = 74, Alignment = alignment })
+            .At(Anchor.LowerLeft, 0, 0, 300, 20);
 
         var pen = Assert.Single(Paint().Pens);
 

@@ -63,7 +63,8 @@ public static class ItemVisuals
         _ => Color.Grey,
     };
 
-    public static Color CategoryColor(string? itemId) => ItemCatalog.TryGet(itemId, out var item) ? CategoryColor(item.Category) : UnknownItemColor;
+    public static Color CategoryColor(string? itemId) =>
+        ItemCatalog.TryGet(itemId, out var item) ? CategoryColor(item.Category) : UnknownItemColor;
 
     /// <summary>The glowing glass of a dropped item.</summary>
     public static Material WorldMaterial(ItemCategory category) =>
@@ -79,7 +80,9 @@ public static class ItemVisuals
         var category = item?.Category ?? ItemCategory.Material;
         var color = CategoryColor(category);
         var icon = new IconCanvas("Icon_" + itemId);
-        return (IconRecipes.ById(icon, item?.Id ?? itemId, color) ?? IconRecipes.ByKind(icon, item?.Weapon ?? WeaponKind.None, category, color)).Texture;
+        if (IconRecipes.ById(icon, item?.Id ?? itemId, color) is null)
+            IconRecipes.ByKind(icon, item?.Weapon ?? WeaponKind.None, category, color);
+        return icon.Texture;
     }
 
     private static Material BuildGlass(ItemCategory category) => new($"ItemGlass_{category}")

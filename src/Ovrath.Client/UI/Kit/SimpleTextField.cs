@@ -31,8 +31,9 @@ public sealed class SimpleTextField
     // The first half of a surrogate pair waits here for the second: a value holding half a pair could not be sent.
     private char pendingHalf;
 
-    /// <summary>The position is the centre's offset from the parent's centre; place <see cref="Rect"/> afterwards for anything else.</summary>
-    public SimpleTextField(UiElement parent, string name, string placeholder, Vector2 position = default, Vector2 size = default, string? initial = null)
+    /// <summary>The position is the centre's offset from the parent's centre; otherwise place <see cref="Rect"/> afterwards.</summary>
+    public SimpleTextField(
+        UiElement parent, string name, string placeholder, Vector2 position = default, Vector2 size = default, string? initial = null)
     {
         Placeholder = placeholder;
         Value = initial ?? "";

@@ -26,7 +26,8 @@ public static class UiFactory
     private const float FullReputation = 1000;
     private const int FriendlyReputation = 100;
 
-    private static readonly ButtonTints MenuTints = new(Color.White, new(1.35f, 1.30f, 1.20f), new(0.80f, 0.78f, 0.72f), FadeSeconds: 0.08f);
+    private static readonly ButtonTints MenuTints =
+        new(Color.White, new(1.35f, 1.30f, 1.20f), new(0.80f, 0.78f, 0.72f), FadeSeconds: 0.08f);
 
     public static Font Font => Font.Regular;
 
@@ -46,7 +47,8 @@ public static class UiFactory
     public static UiRect CreateRect(this UiElement parent, string name) => parent.AddChild(name, new UiRect());
 
     /// <summary>A filled rectangle that blocks clicks; see <see cref="UiImage.ClickThrough"/>.</summary>
-    public static UiImage CreatePanel(this UiElement parent, string name, Color color) => parent.AddChild(name, new UiImage { Color = color });
+    public static UiImage CreatePanel(this UiElement parent, string name, Color color) =>
+        parent.AddChild(name, new UiImage { Color = color });
 
     public static UiText CreateText(this UiElement parent, string name, string value, int size, Anchor anchor, Color color) =>
         parent.AddChild(name, new UiText { Text = value, FontSize = size, Alignment = anchor, Color = color });

@@ -20,7 +20,8 @@ public sealed class UiSlider
     private readonly Action<float>? onChanged;
 
     /// <summary>The position is the top-left corner's offset from the parent's (Y up, so negative below it).</summary>
-    public UiSlider(UiElement parent, string title, float min, float max, float initial, Vector2 position, float width, Action<float>? onChanged)
+    public UiSlider(
+        UiElement parent, string title, float min, float max, float initial, Vector2 position, float width, Action<float>? onChanged)
     {
         (this.min, this.max, this.onChanged) = (min, max, onChanged);
         var step = (max - min) / Steps;
@@ -28,7 +29,8 @@ public sealed class UiSlider
         var root = parent.CreateRect("Slider_" + title).At(Anchor.UpperLeft, position.X, position.Y, width, 74);
         root.CreateText("Title", title, 15, Anchor.UpperLeft, Dim).SetAnchored(new(0, 1), new(1, 1), new(0, 1), new(0, 0), new(-70, 22));
         valueLabel = root.CreateText("Value", "", 16, Anchor.UpperRight, Accent).At(Anchor.UpperRight, 0, 0, 70, 22);
-        var track = root.CreatePanel("Track", new(0.16f, 0.15f, 0.14f)).SetAnchored(new(0, 0), new(1, 0), new(0, 0), new(42, 26), new(-126, 8));
+        var track = root.CreatePanel("Track", new(0.16f, 0.15f, 0.14f))
+            .SetAnchored(new(0, 0), new(1, 0), new(0, 0), new(42, 26), new(-126, 8));
         fill = track.CreatePanel("Fill", Accent).ClickThrough().Rect;
         CreateStepButton(root, "-", Anchor.LowerLeft).OnClick(() => SetValue(Value - step, notify: true));
         CreateStepButton(root, "+", Anchor.LowerRight).OnClick(() => SetValue(Value + step, notify: true));
@@ -47,7 +49,8 @@ public sealed class UiSlider
             onChanged?.Invoke(Value);
     }
 
-    public string Format(float value) => max > HighestPercentRange ? $"{value:0.00}" : $"{(int)MathF.Round(value * 100, MidpointRounding.ToEven)}%";
+    public string Format(float value) =>
+        max > HighestPercentRange ? $"{value:0.00}" : $"{(int)MathF.Round(value * 100, MidpointRounding.ToEven)}%";
 
     private static UiButton CreateStepButton(UiRect root, string label, Anchor corner)
     {

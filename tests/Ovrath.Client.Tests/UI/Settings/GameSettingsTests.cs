@@ -10,7 +10,8 @@ public sealed class GameSettingsTests : IDisposable
     private readonly HeadlessClient client = new();
 
     private static (float, float, float, float, bool) Values =>
-        (GameSettings.MouseSensitivity, GameSettings.MasterVolume, GameSettings.CameraShake, GameSettings.VrPlayerHeight, GameSettings.VrSeated);
+        (GameSettings.MouseSensitivity, GameSettings.MasterVolume, GameSettings.CameraShake,
+            GameSettings.VrPlayerHeight, GameSettings.VrSeated);
 
     public void Dispose() => client.Dispose();
 
