@@ -37,11 +37,6 @@ public abstract class CanvasFixture : IDisposable
     protected void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
-        {
-            Scene.BeginFrame(1 / 60.0);
-            Devices.BeginFrame(Scene);
-            Scene.RunFrame();
-            Devices.EndFrame(Scene);
-        }
+            GameFrame.Step(Scene, 1 / 60.0);
     }
 }
