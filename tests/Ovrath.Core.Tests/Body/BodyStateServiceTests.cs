@@ -7,15 +7,15 @@ namespace Ovrath.Core.Tests.Body;
 public class BodyStateServiceTests
 {
     [Theory]
-    [InlineData("outdoors running", WeatherKind.ColdFront, 20, 70, -0.9, -1.15, 3, 1.7, -0.25, 0.33)]
-    [InlineData("outdoors sleeping", WeatherKind.Rain, 25, 60, -0.35, -0.5, 1.5, 0.35, -0.1, 0)]
-    [InlineData("outdoors", WeatherKind.Drizzle, 80, 10, -0.35, -0.25, 0.6, 0.32, -0.05, 0)]
-    [InlineData("indoors", WeatherKind.ColdFront, 20, 70, -0.35, 0.3, -1, -0.2, 0.05, 0.05)]
-    [InlineData("indoors sleeping", WeatherKind.Clear, 80, 10, -0.35, 0.3, -1, -3, 0.05, -0.15)]
-    [InlineData("outdoors running stove", WeatherKind.ColdFront, 20, 70, -0.35, 2.5, -2, -0.5, 0.15, -0.2)]
-    [InlineData("indoors stove", WeatherKind.Clear, 80, 10, -0.35, 2.5, -2, -0.5, 0.15, -0.25)]
+    [InlineData("outdoors running", WeatherKind.ColdFront, 20, 70, new[] { -0.9, -1.15, 3, 1.7, -0.25, 0.33 })]
+    [InlineData("outdoors sleeping", WeatherKind.Rain, 25, 60, new[] { -0.35, -0.5, 1.5, 0.35, -0.1, 0 })]
+    [InlineData("outdoors", WeatherKind.Drizzle, 80, 10, new[] { -0.35, -0.25, 0.6, 0.32, -0.05, 0 })]
+    [InlineData("indoors", WeatherKind.ColdFront, 20, 70, new[] { -0.35, 0.3, -1, -0.2, 0.05, 0.05 })]
+    [InlineData("indoors sleeping", WeatherKind.Clear, 80, 10, new[] { -0.35, 0.3, -1, -3, 0.05, -0.15 })]
+    [InlineData("outdoors running stove", WeatherKind.ColdFront, 20, 70, new[] { -0.35, 2.5, -2, -0.5, 0.15, -0.2 })]
+    [InlineData("indoors stove", WeatherKind.Clear, 80, 10, new[] { -0.35, 2.5, -2, -0.5, 0.15, -0.25 })]
     public void A_minute_moves_food_warmth_wet_fatigue_morale_and_illness(
-        string where, WeatherKind weather, float warmth, float wet, params double[] changes)
+        string where, WeatherKind weather, float warmth, float wet, double[] changes)
     {
         var body = new BodyState { Food = 50, Warmth = warmth, Wet = wet, Fatigue = 50, Morale = 50, Illness = 50 };
         var env = new BodyEnvironment(

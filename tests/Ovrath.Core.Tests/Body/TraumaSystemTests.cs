@@ -1,5 +1,4 @@
 using Ovrath.Core.Model;
-using Ovrath.Core.Numerics;
 using static Ovrath.Core.Body.TraumaSystem;
 
 namespace Ovrath.Core.Tests.Body;
@@ -21,13 +20,18 @@ public class TraumaSystemTests
         Assert.Equal((had | added, added == 0 ? 500 : 0), (body.TraumaMask, (int)body.FractureHealTimer));
     }
 
-    [Fact]
-    public void One_hit_in_four_opens_a_wound_on_either_limb()
+    [Theory]
+    [InlineData(15, 0, 0)]
+    [InlineData(16, 0, ArmBleeding)]
+    [InlineData(22, 0, LegBleeding)]
+    [InlineData(22, LegBleeding, ArmBleeding)]
+    [InlineData(22, AnyBleeding, 0)]
+    public void A_hit_wounds_the_rolled_limb_or_else_the_other(ulong seed, byte had, byte added)
     {
-        var rolls = Enumerable.Range(0, 4000).Select(i => RollWound(new BodyState(), Pcg32.Mix64((ulong)i))).ToList();
+        var body = new BodyState { TraumaMask = had, BleedTimer = 5 };
 
-        Assert.InRange(rolls.Count(bit => bit == LegBleeding), 420, 580);
-        Assert.InRange(rolls.Count(bit => bit == ArmBleeding), 420, 580);
+        Assert.Equal(added, RollWound(body, seed));
+        Assert.Equal((had | added, added == 0 ? 5 : 0), (body.TraumaMask, (int)body.BleedTimer));
     }
 
     [Theory]

@@ -84,7 +84,8 @@ public class CombatServiceTests
 
         attacker.Inventory.Add("ammo_pistol", 10);
         Assert.Equivalent(new ReloadResult { Success = true, Loaded = 6, Reserve = 9 }, CombatService.Reload(attacker, Revolver));
-        Assert.Equivalent(new ReloadResult { Error = "Магазин уже полон.", Loaded = 6, Reserve = 9 }, CombatService.Reload(attacker, Revolver));
+        Assert.Equivalent(
+            new ReloadResult { Error = "Магазин уже полон.", Loaded = 6, Reserve = 9 }, CombatService.Reload(attacker, Revolver));
         Assert.Equal((9, 3u), (attacker.Inventory.CountOf("ammo_pistol"), attacker.Inventory.Version));
     }
 

@@ -77,7 +77,8 @@ public class NpcCombatTests
 
         Assert.Equal((0x67531EFB283DEA73ul, 33f, 2), (seed, FactionSkirmish.DurationSeconds(seed), FactionSkirmish.PatrolLosses(seed)));
         Assert.Equal(FactionSkirmish.Seed(1, 7, 0), FactionSkirmish.Seed(1, 7, -3));
-        Assert.Equal((9, 0), (FactionSkirmish.ExchangeDamage(Guard, 5, HittingSeed), FactionSkirmish.ExchangeDamage(Guard, 5, MissingSeed)));
+        Assert.Equal(9, FactionSkirmish.ExchangeDamage(Guard, 5, HittingSeed));
+        Assert.Equal(0, FactionSkirmish.ExchangeDamage(Guard, 5, MissingSeed));
     }
 
     private float Fire(

@@ -21,7 +21,8 @@ public class CraftingServiceTests
     [InlineData(false, true, false, 6)]
     [InlineData(false, true, true, 9)]
     public void Stations_open_their_recipes(bool workbench, bool stove, bool lit, int recipes) =>
-        Assert.Equal(recipes, CraftingService.AvailableRecipes(new() { NearWorkbench = workbench, NearStove = stove, StoveLit = lit }).Count);
+        Assert.Equal(
+            recipes, CraftingService.AvailableRecipes(new() { NearWorkbench = workbench, NearStove = stove, StoveLit = lit }).Count);
 
     [Theory]
     [InlineData("relic", "Неизвестный рецепт.")]
@@ -42,7 +43,9 @@ public class CraftingServiceTests
     [Fact]
     public void Texts_name_items_and_counts()
     {
-        Assert.True(CraftingService.TryCraft(Pack.Carrier(("chem", 1), ("scrap", 2)), "ammo_shells", Workshop, out var recipe, out var message));
+        var player = Pack.Carrier(("chem", 1), ("scrap", 2));
+
+        Assert.True(CraftingService.TryCraft(player, "ammo_shells", Workshop, out var recipe, out var message));
 
         Assert.Equal("Создано: Коробка дроби ×4.", message);
         Assert.Equal(("Верстак", "Химикали ×1 + Металлолом ×2"), (recipe.StationName, recipe.InputsText()));

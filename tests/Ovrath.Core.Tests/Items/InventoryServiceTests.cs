@@ -83,7 +83,8 @@ public class InventoryServiceTests
     [InlineData("painkiller", 58, 90, 50, 9, 72, 15)]
     [InlineData("splint", 50, 90, 50, 9, 60, TraumaSystem.AnyBleeding)]
     [InlineData("tourniquet", 50, 90, 50, 9, 60, TraumaSystem.AnyFracture)]
-    public void Using_an_item_spends_one_on_the_body(string id, float hp, float food, float warmth, float illness, float morale, byte traumas)
+    public void Using_an_item_spends_one_on_the_body(
+        string id, float hp, float food, float warmth, float illness, float morale, byte traumas)
     {
         var player = Pack.Carrier((id, 2));
         var body = player.Body = new BodyState { Hp = 50, Food = 90, Warmth = 50, Illness = 10, TraumaMask = 15 };
@@ -91,7 +92,9 @@ public class InventoryServiceTests
         Assert.True(service.TryUse(player, 0, out var used, out _));
 
         Assert.Equal((id, 1), (used.Id, player.Inventory.CountOf(id)));
-        Assert.Equal((hp, food, warmth, illness, morale, traumas), (body.Hp, body.Food, body.Warmth, body.Illness, body.Morale, body.TraumaMask));
+        Assert.Equal(
+            (hp, food, warmth, illness, morale, traumas),
+            (body.Hp, body.Food, body.Warmth, body.Illness, body.Morale, body.TraumaMask));
     }
 
     [Theory]

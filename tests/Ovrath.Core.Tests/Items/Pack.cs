@@ -21,6 +21,6 @@ internal static class Pack
     public static PlayerRecord Carrier(params (string ItemId, int Count)[] stacks) => new() { Id = 1, Inventory = Of(stacks) };
 
     /// <summary>The used slots as "index:id×count".</summary>
-    public static string Contents(this InventoryData inventory) =>
-        string.Join(' ', inventory.Slots.Index().Where(at => !at.Item.IsEmpty).Select(at => $"{at.Index}:{at.Item.ItemId}×{at.Item.Count}"));
+    public static string Contents(this InventoryData inventory) => string.Join(
+        ' ', inventory.Slots.Index().Where(at => !at.Item.IsEmpty).Select(at => $"{at.Index}:{at.Item.ItemId}×{at.Item.Count}"));
 }

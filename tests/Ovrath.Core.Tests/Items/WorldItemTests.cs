@@ -1,5 +1,6 @@
 using Ovrath.Core.Items;
 using Ovrath.Core.Numerics;
+using Ovrath.Core.Persistence;
 
 namespace Ovrath.Core.Tests.Items;
 
@@ -26,7 +27,7 @@ public sealed class WorldItemTests : IDisposable
     public void Free_ids_are_kept_and_others_renumbered_without_reuse()
     {
         registry.Load([Scrap(), Scrap(), Scrap(10), Scrap(2), Scrap(5), new() { ItemId = "relic" }, new() { ItemId = "axe", Count = 0 }]);
-        Assert.Equal([1u, 2, 5, 10, 11], registry.Items.Select(item => item.NetId).Order());
+        Assert.Equal([1u, 2, 5, 10, 11], registry.Items.Select(item => item.NetId).Order().ToArray());
 
         Assert.True(registry.TryTake(11, out _));
         Assert.False(registry.TryTake(11, out _));
@@ -67,7 +68,7 @@ public sealed class WorldItemTests : IDisposable
         Assert.Equal(line + "\n", File.ReadAllText(path));
 
         File.AppendAllLines(path, ["not json", "null", "", """{"ItemId":"relic"}""", """{"ItemId":"axe","Count":0}""", line]);
-        Assert.Equivalent(new[] { Scrap(5, time: 77), Scrap(5, time: 77) }, store.Load(), strict: true);
+        Assert.Equal([line, line], store.Load().Select(RecordJson.ToLine));
         Assert.Empty(warnings);
     }
 

@@ -43,6 +43,7 @@ public class TextTests
         Assert.Equal(24, reports.Count);
         Assert.DoesNotContain(reports, report => report.Contains('{'));
         Assert.Contains("Радист: у лагеря идёт стычка, обходите. Сводка короткая, эфир слушают чужие.", reports);
-        Assert.Equal(ProceduralRumorTable.WorldRumors.ToHashSet(), [.. slots.Select(slot => ProceduralRumorTable.NextWorldRumor(Seed, slot))]);
+        var rumors = slots.Select(slot => ProceduralRumorTable.NextWorldRumor(Seed, slot)).ToHashSet();
+        Assert.Equal(ProceduralRumorTable.WorldRumors.ToHashSet(), rumors);
     }
 }
