@@ -29,6 +29,7 @@ internal sealed class FrameBenchmark : IBenchmark
 
         var frames = quick ? 20 : 400;
         var (engineMs, frameMs) = (new double[frames], new double[frames]);
+        var processorBefore = Environment.CpuUsage.TotalTime;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -38,6 +39,7 @@ internal sealed class FrameBenchmark : IBenchmark
             engineMs[i] = (stepTime + loop.Renderer.PreparationTime).TotalMilliseconds;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var processorTime = Environment.CpuUsage.TotalTime - processorBefore;
 
         Report.Figure("meshes", scene.All<MeshView>().Count, "");
         Report.Figure("labels", scene.All<Label3D>().Count, "");
@@ -48,6 +50,7 @@ internal sealed class FrameBenchmark : IBenchmark
         Report.AtMost("allocated in a steady frame", (double)allocated / frames, 0, "bytes");
         Report.AtLeast(GameWindow.IsSoftware ? "frame rate, software OpenGL" : "frame rate", 1000 / frameMs.Average(), 20, "fps");
         Report.Figure("frame time, 99th percentile", Report.Percentile(frameMs, 0.99), "ms");
+        Report.Figure("processor time a frame, all threads", processorTime.TotalMilliseconds / frames, "ms");
 
         loop.SaveScreenshot(Path.Combine(AppContext.BaseDirectory, "night-camp.png"));
         loop.RunFrame();
