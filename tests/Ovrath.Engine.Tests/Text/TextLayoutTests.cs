@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Ovrath.Engine.Text;
 
 namespace Ovrath.Engine.Tests.Text;
@@ -67,6 +68,26 @@ public sealed class TextLayoutTests
 
         File.WriteAllBytes(folder.PathOf("Second.TTF"), Font.Bold.FileBytes);
         Assert.Equal(Font.Bold['Ж'].Advance, Font.Find([folder.Path], "first.ttf", "second.ttf")!['Ж'].Advance);
+    }
+
+    [Fact]
+    public void A_font_with_only_the_older_character_map_measures_the_same()
+    {
+        // Arial has only that map. Here the newer one is hidden, by giving it a format that nobody knows.
+        var bytes = Font.Regular.FileBytes.ToArray();
+        var table = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(bytes.AsSpan().IndexOf("cmap"u8) + 8));
+        for (var entry = 0; entry < bytes[table + 3]; entry++)
+        {
+            ref var format = ref bytes[table + BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(table + 8 + 8 * entry)) + 1];
+            format = format == 12 ? byte.MaxValue : format;
+        }
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.PathOf("older.ttf"), bytes);
+
+        var older = Font.Find([folder.Path], "older.ttf")!;
+
+        Assert.NotEqual(Font.Regular[0x1F600].CodePoint, older[0x1F600].CodePoint);
+        Assert.All(Enumerable.Range(' ', 0x2800), code => Assert.Equal(Font.Regular[code].Advance, older[code].Advance));
     }
 
     private static TextLayout Lay(string text, float width = float.PositiveInfinity, float spacing = 1)
