@@ -2,7 +2,7 @@ using Ovrath.Core.Numerics;
 
 namespace Ovrath.Core.WorldGen;
 
-/// <summary>The collision boxes of props and trees. Boxes stand on the ground plane and stay axis-aligned: yaw only swaps their axes.</summary>
+/// <summary>The collision boxes of props and trees. They stand on the ground plane, and yaw only swaps their axes.</summary>
 public static class PropCatalog
 {
     private const float HollowDoorHalfWidth = 0.85f;

@@ -41,7 +41,7 @@ public static class CampGen
 
     public static void Reset() => Cache.Clear();
 
-    /// <summary>The Order's camp, then the Bandits' lair. Rolling generates no chunk, so it never comes back to this class's cache.</summary>
+    /// <summary>The Order's camp, then the Bandits' lair. Rolling generates no chunk, so it cannot be re-entered.</summary>
     public static CampRecord[] RollCamps(long worldSeed) =>
     [
         DocksCamp.BuildDocksCamp(worldSeed, OrderCampId, StartRegion.OrderCampCenter(worldSeed)),

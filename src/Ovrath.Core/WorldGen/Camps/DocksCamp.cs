@@ -97,6 +97,7 @@ internal static class DocksCamp
         camp.AddBuildingDoor(headquarters, WarehouseDoor);
 
         BuildingRecord Add(uint id, IntRect site, bool ruined, byte door) =>
-            camp.CreateCampBuilding(ref rng, id, BuildingArchetype.Warehouse, site, ruined, MaterialCode.Metal, door, QuarterType.Industrial);
+            camp.CreateCampBuilding(
+                ref rng, id, BuildingArchetype.Warehouse, site, ruined, MaterialCode.Metal, door, QuarterType.Industrial);
     }
 }

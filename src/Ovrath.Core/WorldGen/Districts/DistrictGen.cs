@@ -64,7 +64,8 @@ public static class DistrictGen
     {
         var rng = BuildingGen.HandPlacedStream(seed, id, BuildingTag);
         return BuildingGen.Create(
-            ref rng, (uint)id, spec.Archetype, spec.Rect, spec.Floors, spec.Door, spec.Ruined, spec.Material, settlementId: 0, spec.Quarter);
+            ref rng, (uint)id, spec.Archetype, spec.Rect, spec.Floors, spec.Door, spec.Ruined, spec.Material,
+            settlementId: 0, spec.Quarter);
     }
 
     private static bool IsBlocked(long seed, ChunkLayout chunk, Vec3 at) =>

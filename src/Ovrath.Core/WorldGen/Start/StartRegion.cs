@@ -120,7 +120,7 @@ public static class StartRegion
 
     public static Vec3 BanditCampCenter(long seed) => BanditCampCache.Get(seed);
 
-    /// <summary>The valid anchor nearest to the base point (the most southern, then western, of equals), or the base point itself.</summary>
+    /// <summary>The valid anchor nearest to the base point, or the base point itself when there is none.</summary>
     public static Vec3 FindCampCenter(long seed, float baseX, float baseZ)
     {
         var nearest = new Vec3(baseX, 0, baseZ);

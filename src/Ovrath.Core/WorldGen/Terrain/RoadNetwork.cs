@@ -128,7 +128,7 @@ public static class RoadNetwork
         return direction.LengthSquared < 0.0001f ? new Vec3(1, 0, 0) : direction;
     }
 
-    /// <summary>Writes the <see cref="RoadKind"/> of each cell's centre. Where roads overlap, the one that reaches deepest decides.</summary>
+    /// <summary>Writes the <see cref="RoadKind"/> of each cell's centre. Where roads overlap, the deepest decides.</summary>
     public static void RasterizeChunk(long seed, int chunkX, int chunkZ, int chunkSize, byte[] cells)
     {
         float x0 = chunkX * chunkSize, z0 = chunkZ * chunkSize;

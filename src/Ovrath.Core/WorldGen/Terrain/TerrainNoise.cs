@@ -1,6 +1,6 @@
 namespace Ovrath.Core.WorldGen.Terrain;
 
-/// <summary>Randomness that depends only on the seed and a position. Server and client must get the same bits from every function.</summary>
+/// <summary>Randomness that depends only on the seed and a position. Server and client must get the same bits.</summary>
 public static class TerrainNoise
 {
     private const ulong SeedMultiplier = 0x9E3779B97F4A7C15;
