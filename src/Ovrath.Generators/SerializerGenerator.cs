@@ -4,7 +4,9 @@ using Microsoft.CodeAnalysis.CSharp.Syntax;
 
 namespace Ovrath.Generators;
 
-/// <summary>Generates <c>MessageSerializers</c>: a writer and a reader for every payload of an assembly and for every type inside one.</summary>
+/// <summary>
+/// Generates <c>MessageSerializers</c>: a writer and a reader for every payload of an assembly and for every type inside one.
+/// </summary>
 [Generator]
 public sealed class SerializerGenerator : IIncrementalGenerator
 {

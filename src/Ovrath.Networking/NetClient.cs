@@ -7,7 +7,8 @@ namespace Ovrath.Networking;
 
 /// <summary>
 /// A client: one connection, its handlers and its copies of the objects it observes. Its owner calls <see cref="Receive"/> before each
-/// frame and <see cref="Flush"/> after it, on one thread. Sends do nothing until it is connected. Handlers and subscriptions outlast a stop.
+/// frame and <see cref="Flush"/> after it, on one thread. Sends do nothing until it is connected.
+/// Handlers and subscriptions outlast a stop.
 /// </summary>
 public sealed class NetClient
 {

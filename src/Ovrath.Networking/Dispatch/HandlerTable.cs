@@ -2,7 +2,9 @@ using Ovrath.Networking.Wire;
 
 namespace Ovrath.Networking.Dispatch;
 
-/// <summary>Routes payloads by type id. A handler sees only a payload that was read whole, and what it throws goes no further than the log.</summary>
+/// <summary>
+/// Routes payloads by type id. A handler sees only a payload that was read whole, and what it throws goes no further than the log.
+/// </summary>
 /// <typeparam name="TSource">What a handler gets beside the payload: the sender, or the object addressed.</typeparam>
 internal sealed class HandlerTable<TSource>(Action<string> log)
 {

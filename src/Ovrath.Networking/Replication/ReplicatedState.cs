@@ -2,7 +2,9 @@ using Ovrath.Networking.Wire;
 
 namespace Ovrath.Networking.Replication;
 
-/// <summary>Up to 64 fields that the server owns and every observer sees. The order of declaration gives their bits and their wire order.</summary>
+/// <summary>
+/// Up to 64 fields that the server owns and every observer sees. The order of declaration gives their bits and their wire order.
+/// </summary>
 public abstract class ReplicatedState
 {
     private readonly List<IField> fields = [];

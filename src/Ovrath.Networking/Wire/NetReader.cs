@@ -4,7 +4,9 @@ using static Ovrath.Networking.Wire.WireFormat;
 
 namespace Ovrath.Networking.Wire;
 
-/// <summary>Reads what <see cref="NetWriter"/> wrote. The bytes are untrusted: anything wrong ends in a <see cref="WireException"/>.</summary>
+/// <summary>
+/// Reads what <see cref="NetWriter"/> wrote. The bytes are untrusted: anything wrong ends in a <see cref="WireException"/>.
+/// </summary>
 public ref struct NetReader(ReadOnlySpan<byte> bytes)
 {
     private ReadOnlySpan<byte> rest = bytes;

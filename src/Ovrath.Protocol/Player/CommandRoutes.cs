@@ -4,7 +4,9 @@ using static Ovrath.Protocol.Session.NetServices;
 
 namespace Ovrath.Protocol.Player;
 
-/// <summary>Hands each command to its hook. One with a non-finite float is dropped: it would pass range checks and reach the saves.</summary>
+/// <summary>
+/// Hands each command to its hook. One with a non-finite float is dropped: it would pass range checks and reach the saves.
+/// </summary>
 internal static class CommandRoutes
 {
     public static void Register(NetServer server)

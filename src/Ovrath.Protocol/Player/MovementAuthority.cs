@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.Physics;
+using Ovrath.Core.WorldGen;
 using Ovrath.Engine.Maths;
 using Ovrath.Engine.Scene;
 using Ovrath.Networking.Replication;
@@ -152,7 +153,7 @@ internal sealed class MovementAuthority(PlayerNet player)
     {
         var before = state;
         var settings = player.MovementSettings;
-        state = CharacterMover.Step(state, input, settings, world: null, floorY: 0, PlayerNet.SimStep);
+        state = CharacterMover.Step(state, input, settings, GameWorld.Collision.Grid, floorY: 0, PlayerNet.SimStep);
 
         // Only a step into a blocked place is undone: a player whom a patrol has walked up to can still get away.
         if (NetServices.MovementBlocker is { } blocks

@@ -5,6 +5,7 @@ using Ovrath.Core.Body;
 using Ovrath.Core.Items;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.Physics;
+using Ovrath.Core.WorldGen;
 using Ovrath.Engine.Maths;
 using Ovrath.Engine.Scene;
 using Ovrath.Networking;
@@ -305,6 +306,7 @@ public sealed class PlayerNet : Component, INetEntity
     {
         if (IsServer)
         {
+            GameWorld.Collision.RebuildIfDirty();
             Hands.Expire();
             Movement.Tick(Time.Delta);
         }

@@ -10,7 +10,9 @@ namespace Ovrath.Protocol.Session;
 /// <summary>Checks a login. No text is null.</summary>
 public delegate AuthResult? AuthHook(int playerId, string token, string name, string password, string address);
 
-/// <summary>Returns true to hold the connection in the queue; the response, as the hook leaves it, is then sent instead of the welcome.</summary>
+/// <summary>
+/// Returns true to hold the connection in the queue; the response, as the hook leaves it, is then sent instead of the welcome.
+/// </summary>
 public delegate bool QueueHook(NetConnection connection, AuthResult result, ref AuthResponseMessage response);
 
 /// <summary>

@@ -53,7 +53,9 @@ public sealed class OvrathNetworkManager : NetworkPump
         authenticator.OnServerStarted();
     }
 
-    /// <summary>Connects to <see cref="Address"/>. The outcome comes through <see cref="AuthPayload"/> or the client's disconnected event.</summary>
+    /// <summary>
+    /// Connects to <see cref="Address"/>. The outcome comes through <see cref="AuthPayload"/> or the client's disconnected event.
+    /// </summary>
     public void StartClient() => PrepareClient()?.Start(Transport, Address, Port);
 
     /// <summary>Starts the server unless it runs, and joins it as its own player.</summary>

@@ -20,7 +20,9 @@ public sealed class MemoryTransport(Func<double> clock, int seed = 1) : ITranspo
     /// <summary>Seconds that a packet takes, one way.</summary>
     public double Delay { get; set; }
 
-    /// <summary>The share of packets lost, from 0 to 1. A lost reliable packet comes a round trip late and holds back those behind it.</summary>
+    /// <summary>
+    /// The share of packets lost, from 0 to 1. A lost reliable packet comes a round trip late and holds back those behind it.
+    /// </summary>
     public double Loss { get; set; }
 
     /// <summary>The address at which the server sees the clients that connect from now on.</summary>

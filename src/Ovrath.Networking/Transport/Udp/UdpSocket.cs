@@ -11,6 +11,8 @@ internal static class UdpSocket
 
     private const int SilenceTimeoutMs = 10_000;
 
+    static UdpSocket() => NetDebug.Logger = new NoLog();
+
     public static NetManager Create(EventBasedNetListener events, Func<NetPeer, UdpLink?> linkOf)
     {
         events.NetworkReceiveEvent += (peer, packet, _, method) => linkOf(peer)?.OnReceived(packet.GetRemainingBytesSpan(), method);
@@ -30,5 +32,13 @@ internal static class UdpSocket
     {
         socket.IPv6Enabled = bindAddress is null;
         return socket.Start(bindAddress ?? IPAddress.Any, IPAddress.IPv6Any, port);
+    }
+
+    /// <summary>LiteNetLib prints a line for every malformed datagram, which would let anyone flood the console.</summary>
+    private sealed class NoLog : INetLogger
+    {
+        public void WriteNet(NetLogLevel level, string str, params object[] args)
+        {
+        }
     }
 }

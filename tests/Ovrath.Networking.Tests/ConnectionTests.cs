@@ -1,0 +1,206 @@
+using Ovrath.Networking.Dispatch;
+using Ovrath.Networking.Tests.Support;
+using Ovrath.Networking.Wire;
+
+namespace Ovrath.Networking.Tests;
+
+public sealed class ConnectionTests : IDisposable
+{
+    private readonly Rig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void A_message_goes_to_the_latest_handler_and_is_dropped_without_one()
+    {
+        var (client, connection) = rig.Connect();
+        var (replaced, current) = (rig.Server.Record<Note>(), rig.Server.Record<Note>());
+        rig.Server.UnregisterHandler<Blob>();
+
+        client.Send(new Blob(1, null));
+        client.Send(new Note("before login"));
+        rig.Step();
+
+        Assert.Empty(replaced);
+        Assert.Equal([new Note("before login")], current);
+        Assert.True(connection.IsOpen);
+    }
+
+    [Fact]
+    public void Throwing_callbacks_are_logged_and_stop_nothing()
+    {
+        var (client, connection, pawn) = rig.Join();
+        rig.Server.RegisterHandler<Blob>((_, _) => throw new WireException("from a handler"));
+        rig.Server.Disconnected += _ => throw new InvalidOperationException("from an event");
+        var notes = rig.Server.Record<Note>();
+
+        client.Send(new Blob());
+        client.Send(new Note("after"));
+        rig.Step();
+        Assert.Single(notes);
+
+        connection.Disconnect();
+        rig.Step();
+        Assert.Contains("destroyed", pawn.Diary);
+        Assert.Equal(2, rig.Log.Count);
+    }
+
+    [Theory]
+    [InlineData("0500616263")]
+    [InlineData("0200FF")]
+    [InlineData("020061FF")]
+    [InlineData("")]
+    public void An_unreadable_payload_closes_its_sender_only(string payload)
+    {
+        var (hostile, _) = rig.Connect();
+        var (honest, _) = rig.Connect();
+        var notes = rig.Server.Record<Note>();
+
+        var typeId = BitConverter.GetBytes(Serializers.Of<Note>().TypeId);
+        hostile.SendFrame([(byte)FrameKind.Message, .. typeId, .. Convert.FromHexString(payload)]);
+        hostile.Send(new Note("too late"));
+        honest.Send(new Note("fine"));
+        rig.Step();
+
+        Assert.Equal([new Note("fine")], notes);
+        Assert.Equal((false, true), (hostile.IsActive, honest.IsActive));
+    }
+
+    [Fact]
+    public void A_message_that_cannot_be_written_is_dropped_alone()
+    {
+        var (client, _, _) = rig.Join();
+        var (notes, beeps) = (client.Record<Note>(), client.Record<Beep>());
+
+        rig.Server.SendToAll(new Note("half \uD83D"));
+        rig.Server.SendToAll(new Beep(1, new string('a', NetLimits.Packet)));
+        rig.Server.SendToAll(new Note("whole"));
+        rig.Step();
+
+        Assert.Equal([new Note("whole")], notes);
+        Assert.Empty(beeps);
+        Assert.Equal(2, rig.Log.Count);
+    }
+
+    [Fact]
+    public void A_connection_that_is_not_accepted_hears_no_broadcast_and_gets_no_player()
+    {
+        var (member, memberConnection, _) = rig.Join();
+        var (lurker, lurkerConnection) = rig.Connect();
+        var (heard, overheard) = (member.Record<Note>(), lurker.Record<Note>());
+
+        lurker.Accept();
+        lurker.RequestPlayer();
+        member.RequestPlayer();
+        rig.Server.SendToAll(new Note("chat"));
+        rig.Step();
+
+        Assert.Single(heard);
+        Assert.Empty(overheard);
+        Assert.Equal((true, false), (memberConnection.IsReady, lurkerConnection.IsReady));
+        Assert.Single(rig.Server.Objects);
+        Assert.Empty(rig.Log);
+    }
+
+    [Fact]
+    public void A_disconnect_changes_the_table_only_at_the_next_poll()
+    {
+        var (_, first, pawn) = rig.Join();
+        rig.Join();
+        rig.Server.Disconnected += connection => pawn.Diary.Add($"closed with a player: {connection.Player is not null}");
+        pawn.Diary.Clear();
+
+        first.Disconnect();
+        Assert.Same(first, rig.Server.FindConnection(first.Id));
+        Assert.Empty(pawn.Diary);
+
+        rig.Step();
+        Assert.Equal(["closed with a player: True", "server stopped", "destroyed"], pawn.Diary);
+        Assert.Null(rig.Server.FindConnection(first.Id));
+        Assert.Equal(3, rig.Connect().Connection.Id);
+    }
+
+    [Fact]
+    public void A_client_reports_each_end_once_and_can_start_again()
+    {
+        rig.Server.Settings.MaxConnections = 1;
+        var (client, ends) = (rig.NewClient(), 0);
+        client.Disconnected += () => ends++;
+        void Start(int port)
+        {
+            client.Start(rig.Transport, "server", port);
+            rig.Step();
+        }
+
+        Start(port: 1);
+        Assert.Equal(1, ends);
+
+        var (waiting, _) = rig.Connect();
+        Start(rig.Server.Port);
+        Assert.Equal((2, 1), (ends, rig.Server.Connections.Count));
+
+        waiting.Stop();
+        rig.Step();
+        Start(rig.Server.Port);
+        Assert.True(client.IsConnected);
+        client.Stop();
+        Assert.Equal(3, ends);
+        rig.Step();
+        Assert.Equal(3, ends);
+    }
+
+    [Fact]
+    public void Either_side_can_be_stopped_from_inside_a_handler()
+    {
+        var (client, connection, _) = rig.Join();
+        var (other, _, _) = rig.Join();
+        var handled = 0;
+        client.RegisterHandler<Note>(_ => { handled++; client.Stop(); });
+        rig.Server.RegisterHandler<Note>((_, _) => { handled++; rig.Server.Stop(); });
+
+        for (var i = 0; i < 2; i++)
+            connection.Send(new Note());
+        rig.Step();
+        for (var i = 0; i < 2; i++)
+            other.Send(new Note());
+        rig.Step();
+
+        Assert.Equal(2, handled);
+        Assert.False(other.IsActive);
+        Assert.Empty(rig.Log);
+    }
+
+    [Fact]
+    public void A_client_may_send_128_KiB_and_no_more()
+    {
+        var (client, connection) = rig.Connect();
+        var blobs = rig.Server.Record<Blob>();
+
+        client.Send(new Blob(1, new byte[NetLimits.ClientMessage - 8]));
+        client.Send(new Blob(2, new byte[NetLimits.ClientMessage - 7]));
+        rig.Step();
+        Assert.Equal(1, Assert.Single(blobs).Number);
+        Assert.True(connection.IsOpen);
+
+        client.SendFrame([(byte)FrameKind.Ready, .. new byte[NetLimits.ClientMessage]]);
+        rig.Step();
+        Assert.False(connection.IsOpen);
+    }
+
+    [Fact]
+    public void A_peer_that_takes_nothing_is_closed_at_8_MiB()
+    {
+        rig.Transport.Connect("server", rig.Server.Port);
+        rig.Step();
+        var (connection, sent) = (rig.Server.Connections[0], 0);
+
+        for (; connection.IsOpen && sent < 20; sent++)
+        {
+            connection.Send(new Blob(0, new byte[1_000_000]));
+            rig.Step(1);
+        }
+
+        Assert.Equal(9, sent);
+        Assert.Contains("has not taken", Assert.Single(rig.Log));
+    }
+}

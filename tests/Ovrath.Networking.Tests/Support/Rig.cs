@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Net;
+using Ovrath.Networking.Transport;
+using Ovrath.Networking.Transport.Memory;
+using Ovrath.Networking.Transport.Udp;
+
+namespace Ovrath.Networking.Tests.Support;
+
+/// <summary>A server and its clients on a stepped clock, in memory or over loopback UDP.</summary>
+public sealed class Rig : IDisposable
+{
+    private const double Frame = 0.02;
+
+    private readonly List<NetClient> clients = [];
+    private readonly bool udp;
+    private double now;
+
+    public Rig(bool udp = false)
+    {
+        this.udp = udp;
+        Memory = new MemoryTransport(() => now);
+        Transport = udp ? new UdpTransport(IPAddress.Loopback) : Memory;
+        Server = new NetServer(Log.Add);
+        Server.PlayerRequested += connection => Server.AddPlayer(connection, new Pawn());
+        Server.Start(Transport, port: 0);
+    }
+
+    public MemoryTransport Memory { get; }
+    public ITransport Transport { get; }
+    public NetServer Server { get; }
+    public List<string> Log { get; } = [];
+
+    public NetClient NewClient()
+    {
+        clients.Add(new NetClient(Log.Add) { CreateEntity = () => new Pawn() });
+        return clients[^1];
+    }
+
+    public (NetClient Client, NetConnection Connection) Connect(int? port = null, bool asHost = false)
+    {
+        var (client, before) = (NewClient(), Server.Connections.Count);
+        if (asHost)
+            client.StartAsHost(Server);
+        else
+            client.Start(Transport, "127.0.0.1", port ?? Server.Port);
+        Until(() => client.IsConnected && Server.Connections.Count > before);
+        return (client, Server.Connections[^1]);
+    }
+
+    /// <summary>Connects a client, accepts it and gives it a player object.</summary>
+    public (NetClient Client, NetConnection Connection, Pawn Pawn) Join(bool asHost = false)
+    {
+        var (client, connection) = Connect(asHost: asHost);
+        Server.Accept(connection);
+        client.Accept();
+        client.RequestPlayer();
+        Until(() => client.LocalPlayer is not null);
+        return (client, connection, (Pawn)connection.Player!.Entity);
+    }
+
+    public void Step(int frames = 3)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            now += Frame;
+            Server.Receive();
+            clients.ForEach(client => client.Receive());
+            Server.Flush(now);
+            clients.ForEach(client => client.Flush());
+        }
+    }
+
+    public void Until(Func<bool> done)
+    {
+        var (started, from) = (Stopwatch.GetTimestamp(), now);
+        while (!done())
+        {
+            Assert.True((udp ? Stopwatch.GetElapsedTime(started).TotalSeconds : now - from) < 60, "The wait did not end.");
+            Step(1);
+            if (udp)
+                Thread.Sleep(2);
+        }
+    }
+
+    public void Dispose()
+    {
+        clients.ForEach(client => client.Stop());
+        Server.Stop();
+    }
+}
+
+public static class Recording
+{
+    public static List<T> Record<T>(this NetClient client)
+        where T : struct, INetMessage
+    {
+        List<T> seen = [];
+        client.RegisterHandler<T>(seen.Add);
+        return seen;
+    }
+
+    public static List<T> Record<T>(this NetServer server)
+        where T : struct, INetMessage
+    {
+        List<T> seen = [];
+        server.RegisterHandler<T>((_, message) => seen.Add(message));
+        return seen;
+    }
+}
