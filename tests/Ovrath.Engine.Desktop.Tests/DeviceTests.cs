@@ -1,0 +1,106 @@
+using System.Runtime.Versioning;
+
+namespace Ovrath.Engine.Desktop.Tests;
+
+[SupportedOSPlatform("linux")]
+public sealed class DeviceTests
+{
+    [Fact]
+    public void With_no_headset_runtime_and_no_sound_device_it_starts_without_a_word()
+    {
+        using var probe = new ProbeWindow();
+
+        Assert.Equal("NoRuntime", probe.Ask("headset"));
+        Assert.Single(probe.Process.Lines);
+    }
+
+    [Fact]
+    public void Taps_and_clicks_shorter_than_a_frame_are_not_lost()
+    {
+        using var probe = new ProbeWindow();
+        probe.Ask("cap 5");
+
+        probe.Display.Xdotool("mousemove", "100", "60", "key", "Escape", "key", "KP_Enter", "key", "F5", "key", "shift+t", "key", "3");
+        probe.Display.Xdotool("click", "1", "click", "3", "click", "--repeat", "3", "--delay", "1", "5", "keydown", "w");
+        probe.Settle();
+
+        var events = probe.Ask("events").Split(' ').Where(name => name != "'w'");
+        string[] expected = ["Escape", "KeypadEnter", "Other", "LeftShift", "T", "'T'", "Digit3", "'3'", "LeftButton", "RightButton", "W"];
+        Assert.Equal(expected.Order(), events.Order());
+        Assert.Equal("<100, 300> -3", probe.Ask("mouse"));
+        Assert.Equal("W", probe.Ask("held"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_captured_mouse_turns_the_head_without_a_jerk_and_past_the_window_edge(bool focused)
+    {
+        using var probe = new ProbeWindow();
+        probe.Settle();
+        probe.Display.MovePointer(100, 60);
+        if (focused)
+            probe.Display.Xdotool("search", "--name", "Probe", "windowfocus", "--sync");
+        probe.Settle();
+        probe.Ask("lock");
+        probe.Settle();
+        Assert.Equal("<0, 1.62, 0> <0, 0, 1>", probe.Ask("pose Head"));
+
+        for (var stroke = 0; stroke < 6; stroke++)
+        {
+            probe.Display.MovePointerBy(right: 150, down: 50);
+            probe.Settle();
+        }
+
+        Assert.Equal("<0, 1.62, 0> <0.87, -0.5, 0>", probe.Ask("pose Head"));
+    }
+
+    [Fact]
+    public void The_clipboard_takes_Cyrillic_and_an_address_reaches_the_browser_as_one_word()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.PathOf("xdg-open"), "#!/bin/sh\necho \"opened $# $1\"\n");
+        File.SetUnixFileMode(folder.PathOf("xdg-open"), UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        using var probe = new ProbeWindow(null, ("PATH", $"{folder.Path}:{Environment.GetEnvironmentVariable("PATH")}"));
+
+        Assert.Equal("True", probe.Ask("copy Оврат"));
+        Assert.Equal("True", probe.Ask("open http://127.0.0.1/link?a=$(id);b='c'&d"));
+
+        Assert.Equal("opened 1 http://127.0.0.1/link?a=$(id);b='c'&d", probe.Process.WaitForLine("opened"));
+    }
+
+    [Fact]
+    public void A_sound_file_plays_to_its_end_on_the_sound_card_and_a_broken_or_missing_one_is_none()
+    {
+        using var home = new TempFolder();
+        File.WriteAllText(home.PathOf(".asoundrc"), "pcm.!default { type null }");
+        File.WriteAllBytes(home.PathOf("tone.wav"), Wave(frames: 11025, level: 16384));
+        File.WriteAllText(home.PathOf("broken.ogg"), "not a sound");
+        using var probe = new ProbeWindow(null, ("HOME", home.Path));
+
+        Assert.Equal("11025x2 at 22050, from 0.50", probe.Ask($"play {home.Path} tone"));
+        probe.AskUntil("playing", "False");
+        Assert.Equal("none", probe.Ask($"play {home.Path} broken"));
+        Assert.Equal("none", probe.Ask($"play {home.Path} missing"));
+
+        probe.Ask("quit");
+        Assert.Equal(0, probe.Process.WaitForExit());
+    }
+
+    /// <summary>16-bit stereo at 22,050 Hz, every sample the same.</summary>
+    private static byte[] Wave(int frames, short level)
+    {
+        using var bytes = new MemoryStream();
+        using var writer = new BinaryWriter(bytes);
+        writer.Write("RIFF"u8);
+        writer.Write(36 + 4 * frames);
+        writer.Write("WAVEfmt "u8);
+        foreach (var field in new[] { 16, 1 | 2 << 16, 22050, 22050 * 4, 4 | 16 << 16 })
+            writer.Write(field);
+        writer.Write("data"u8);
+        writer.Write(4 * frames);
+        for (var i = 0; i < 2 * frames; i++)
+            writer.Write(level);
+        return bytes.ToArray();
+    }
+}
