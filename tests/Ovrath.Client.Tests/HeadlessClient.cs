@@ -1,4 +1,5 @@
 using Ovrath.Client.Session;
+using Ovrath.Client.UI.Hud;
 using Ovrath.Client.UI.Settings;
 using Ovrath.Core;
 using Ovrath.Engine.Diagnostics;
@@ -19,6 +20,7 @@ internal sealed class HeadlessClient : IDisposable
     {
         Scene = SceneGraph.StartNew();
         Screen.Resize(1600, 900);
+        ClientWorldClock.Reset();
         Log.WarnSink = Warnings.Add;
         EngineLog.Sink = (severity, line) => (severity == LogSeverity.Error ? errors : Warnings).Add(line);
         Restart();
