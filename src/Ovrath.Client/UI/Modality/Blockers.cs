@@ -1,6 +1,7 @@
-using static Ovrath.Client.UI.Modality.Windows;
-
 namespace Ovrath.Client.UI.Modality;
+
+// Inside the namespace, so that the flags win over the windows' namespaces of the same names.
+using static Windows;
 
 /// <summary>
 /// Which windows silence which keys and prompts: <c>if (OpenWindows.Any(Blockers.GatePrompt)) return;</c>

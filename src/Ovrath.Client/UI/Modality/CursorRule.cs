@@ -1,7 +1,9 @@
 using Ovrath.Engine.Input;
-using static Ovrath.Client.UI.Modality.Windows;
 
 namespace Ovrath.Client.UI.Modality;
+
+// Inside the namespace, so that the flags win over the windows' namespaces of the same names.
+using static Windows;
 
 /// <summary>A window frees the cursor when it opens and locks it when it closes, unless another one still needs it.</summary>
 internal static class CursorRule
