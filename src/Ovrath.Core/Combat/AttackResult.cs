@@ -38,4 +38,19 @@ public sealed class AttackResult
 
     /// <summary>0 for a blow.</summary>
     public int PelletsFired;
+
+    /// <summary>The attack as one struck NPC felt it: the totals above sum every pellet on every victim.</summary>
+    public AttackResult ShareOf(CombatNpcTarget npc) => new()
+    {
+        Accepted = Accepted,
+        WeaponId = WeaponId,
+        Melee = Melee,
+        Hit = true,
+        IsNpcTarget = true,
+        TargetId = npc.NpcId,
+        NpcId = npc.NpcId,
+        DamageDealt = npc.DamageTaken,
+        KilledNpc = npc.Hp <= 0,
+        BlockedByImmortal = npc.Immortal,
+    };
 }

@@ -2,7 +2,7 @@ using Ovrath.Core.Numerics;
 
 namespace Ovrath.Core.Combat;
 
-/// <summary>A camp NPC or patrol member whom an attack may hit. Attacks lower <see cref="Hp"/>; the owner copies it back.</summary>
+/// <summary>A camp NPC or patrol member whom an attack may hit. It is made for one attack and records what befell it.</summary>
 public sealed class CombatNpcTarget
 {
     public int NpcId;
@@ -16,4 +16,10 @@ public sealed class CombatNpcTarget
     public bool Friendly;
 
     public bool Immortal;
+
+    /// <summary>The attack hit it, even if it took no harm.</summary>
+    public bool Struck;
+
+    /// <summary>What the attack took off <see cref="Hp"/>.</summary>
+    public int DamageTaken;
 }

@@ -170,6 +170,7 @@ public sealed class CombatService(DamageService damageService)
 
         if (trauma != 0)
             result.TargetTrauma = trauma;
+        target.Wounds |= trauma;
         result.KilledTarget |= victim.Body.Hp <= 0;
         return amount;
     }
@@ -178,6 +179,7 @@ public sealed class CombatService(DamageService damageService)
     private static float ApplyNpcDamage(CombatNpcTarget npc, float amount, AttackResult result)
     {
         (result.IsNpcTarget, result.NpcId, result.TargetId) = (true, npc.NpcId, npc.NpcId);
+        npc.Struck = true;
         if (npc.Immortal)
         {
             result.BlockedByImmortal = true;
@@ -186,6 +188,7 @@ public sealed class CombatService(DamageService damageService)
 
         var taken = (short)Math.Min(npc.Hp, MathF.Round(amount));
         npc.Hp -= taken;
+        npc.DamageTaken += taken;
         result.KilledNpc |= npc.Hp == 0;
         return taken;
     }

@@ -15,4 +15,7 @@ public sealed class CombatTarget
 
     /// <summary>The victim's player record. With anything else here a hit counts but hurts nobody.</summary>
     public object? Payload;
+
+    /// <summary>The trauma bits that the attack left on this player.</summary>
+    public byte Wounds;
 }

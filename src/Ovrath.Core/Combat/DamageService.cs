@@ -13,6 +13,9 @@ public sealed class DamageService
     /// <summary>Asked with the attacker's and the victim's id; unset, allies cannot hurt each other.</summary>
     public Func<int, int, bool>? FriendlyFireAllowed;
 
+    /// <summary>Asked with the victim's id. An attack on such a player lands, but takes nothing and leaves no wound.</summary>
+    public Func<int, bool>? IsInvulnerable;
+
     public bool WouldBlock(int attackerId, int victimId) =>
         attackerId > 0 && victimId > 0 && attackerId != victimId
         && AreAllied?.Invoke(attackerId, victimId) == true
@@ -29,6 +32,8 @@ public sealed class DamageService
             return Refuse("Урон должен быть положительным.", out error);
         if (WouldBlock(attackerId, victim.Id))
             return Refuse("Friendly Fire выключен лидером отряда — урон по союзнику отменён.", out error);
+        if (IsInvulnerable?.Invoke(victim.Id) == true)
+            return Accept(out error);
 
         BodyStateService.Shift(ref victim.Body.Hp, -amount);
         if (canWound && traumaSeed != 0 && victim.Body.Hp > 0)
