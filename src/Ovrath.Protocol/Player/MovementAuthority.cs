@@ -85,7 +85,7 @@ internal sealed class MovementAuthority(PlayerNet player)
         bool Held(byte button) => (buttons & button) != 0;
     }
 
-    public void Tick(float deltaTime)
+    public void ServerTick(float deltaTime)
     {
         if (player.IsDead)
         {

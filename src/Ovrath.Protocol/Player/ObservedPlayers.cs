@@ -16,7 +16,7 @@ public sealed class ObservedPlayers : IReadOnlyList<PlayerNet>
     {
         this.client = client;
         client.CreateEntity = () => PlayerNet.Create("Player");
-        client.OnRemoteCall<RpcSnapshot>(static (target, call) => ((PlayerNet)target.Entity).Receive(call));
+        client.OnRemoteCall<RpcSnapshot>(static (target, call) => ((PlayerNet)target.Entity).PushSnapshot(call));
         client.OnRemoteCall<RpcCorrect>(static (target, call) => ((PlayerNet)target.Entity).Receive(call));
         client.OnRemoteCall<RpcTeleport>(static (target, call) => ((PlayerNet)target.Entity).Receive(call));
         client.OnRemoteCall<RpcBody>(static (target, call) => ((PlayerNet)target.Entity).Receive(call));

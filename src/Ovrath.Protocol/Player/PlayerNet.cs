@@ -270,7 +270,7 @@ public sealed class PlayerNet : Component, INetEntity
         where T : struct, INetRemoteCall =>
         NetObject?.SendRemoteCall(audience, call);
 
-    internal void Receive(in RpcSnapshot snapshot)
+    internal void PushSnapshot(in RpcSnapshot snapshot)
     {
         snapshots.Push(new Snapshot(Time.UnscaledNow, snapshot.Position, snapshot.Yaw, snapshot.Pitch));
         if (snapshots.Count == 1)
@@ -308,15 +308,15 @@ public sealed class PlayerNet : Component, INetEntity
         {
             GameWorld.Collision.RebuildIfDirty();
             Hands.Expire();
-            Movement.Tick(Time.Delta);
+            Movement.ServerTick(Time.Delta);
         }
         if (IsClient && !IsLocalPlayer)
-            FollowSnapshots(Time.Delta);
+            RemoteTick(Time.Delta);
     }
 
     private static T At<T>(T[] items, int index, T outside) => (uint)index < items.Length ? items[index] : outside;
 
-    private void FollowSnapshots(float deltaTime)
+    private void RemoteTick(float deltaTime)
     {
         if (snapshots.Sample(Time.UnscaledNow - InterpolationDelay) is not { } pose)
             return;

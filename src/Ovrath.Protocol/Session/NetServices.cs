@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovrath.Core.Model;
 using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
 using Ovrath.Networking;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
@@ -21,10 +22,8 @@ public delegate bool QueueHook(NetConnection connection, AuthResult result, ref 
 /// </summary>
 public static class NetServices
 {
-    public const long DefaultWorldSeed = 20261116;
-
     /// <summary>Goes to every client with its welcome.</summary>
-    public static long WorldSeed = DefaultWorldSeed;
+    public static long WorldSeed = GameWorld.DefaultSeed;
 
     /// <summary>Nothing checks it: the server has no password of its own.</summary>
     public static string RequiredPassword = "";
@@ -102,7 +101,7 @@ public static class NetServices
 
     public static void Reset()
     {
-        WorldSeed = DefaultWorldSeed;
+        WorldSeed = GameWorld.DefaultSeed;
         RequiredPassword = "";
         AuthHandler = null;
         QueueHandler = null;

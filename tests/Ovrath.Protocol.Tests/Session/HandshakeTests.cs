@@ -1,0 +1,148 @@
+using Ovrath.Core.Model;
+using Ovrath.Networking;
+using Ovrath.Protocol.Messages;
+using Ovrath.Protocol.Session;
+using Ovrath.Protocol.Tests.Support;
+
+namespace Ovrath.Protocol.Tests.Session;
+
+public class HandshakeTests : ProtocolTest
+{
+    [Fact]
+    public void A_welcome_carries_the_record_and_the_seed_and_makes_the_client_ready()
+    {
+        var record = new PlayerRecord { Id = 9, Name = "Anna", Role = PlayerRole.Admin, Settings = { IntroSeen = true, CameraMode = 1 } };
+        List<object> seen = [];
+        NetServices.WorldSeed = -5;
+        NetServices.AuthHandler = (id, token, name, password, address) =>
+        {
+            seen.Add((id, token, name, password, address));
+            return AuthResult.Accept(record, isNewPlayer: true, "fresh");
+        };
+        NetServices.PlayerConnected = id => seen.Add(id);
+        (AuthPayload.PlayerId, AuthPayload.Token, AuthPayload.PlayerName, AuthPayload.Password) = (3, "old", "anna", "secret");
+        AuthPayload.ResponseReceived = response => seen.Add(response);
+
+        Manager.StartClient();
+        Step(6);
+
+        var welcome = new AuthResponseMessage
+        {
+            Code = 100,
+            Message = "Добро пожаловать в Оврат.",
+            PlayerId = 9,
+            Token = "fresh",
+            Name = "Anna",
+            Role = 2,
+            IntroSeen = true,
+            CameraMode = 1,
+            IsNewPlayer = true,
+            WorldSeed = -5,
+        };
+        Assert.Equal([(3, "old", "anna", "secret", "127.0.0.1"), 1, welcome], seen);
+        Assert.True(Net.Client.IsReady && Net.Server.Connections[0].IsReady);
+        Assert.Null(Net.LocalPlayer);
+    }
+
+    [Theory]
+    [InlineData("no hook", "Сервер ещё запускается. Повторите попытку.")]
+    [InlineData("throws", "Внутренняя ошибка авторизации.")]
+    [InlineData("no result", "Авторизация отклонена.")]
+    [InlineData("no record", "")]
+    [InlineData("refuses", "Неверный пароль.")]
+    public void A_refusal_gives_its_reason_once_and_closes_after_a_pause(string hook, string reason)
+    {
+        NetServices.AuthHandler = hook == "no hook" ? null : (_, _, _, _, _) => hook switch
+        {
+            "throws" => throw new IOException(),
+            "no result" => null,
+            "no record" => new AuthResult { Success = true },
+            _ => AuthResult.Fail(reason),
+        };
+        var bot = Connect(new AuthRequestMessage());
+        Until(() => bot.Responses.Count > 0);
+
+        bot.Client.Send(new AuthRequestMessage());
+        Step(13);
+        Assert.True(bot.Client.IsActive);
+        Step(4);
+
+        Assert.False(bot.Client.IsActive);
+        Assert.Equal([new AuthResponseMessage { Code = 200, Message = reason }], bot.Responses);
+    }
+
+    [Fact]
+    public void The_games_client_learns_the_reason_and_then_disconnects()
+    {
+        List<string> seen = [];
+        NetServices.AuthHandler = (_, _, _, _, _) => AuthResult.Fail("banned");
+        AuthPayload.Failed = seen.Add;
+        Net.Client.Disconnected += () => seen.Add("disconnected");
+
+        Manager.StartClient();
+        Step(30);
+
+        Assert.Equal(["banned", "disconnected"], seen);
+    }
+
+    [Fact]
+    public void A_queued_client_waits_without_a_player_until_it_is_admitted()
+    {
+        (NetConnection Connection, AuthResponseMessage Welcome) waiting = default;
+        NetServices.QueueHandler = (connection, _, ref response) =>
+        {
+            waiting = (connection, response);
+            (response.Code, response.QueuePosition) = (AuthResponseMessage.CodeQueued, 4);
+            return true;
+        };
+        List<int> places = [];
+        AuthPayload.Queued = response => places.Add(response.QueuePosition);
+        AuthPayload.PlayerId = 7;
+        Manager.AutoCreatePlayer = true;
+
+        Manager.StartClient();
+        Step();
+        Net.Client.RequestPlayer();
+        Net.Client.Send(new AuthRequestMessage { PlayerId = 8 });
+        Step();
+        Assert.Equal([4], places);
+        Assert.Empty(Net.Server.Objects);
+
+        waiting.Connection!.Send(waiting.Welcome);
+        NetServices.AdmitQueuedConnection!(waiting.Connection);
+        Step(5);
+        Assert.Equal(7, Net.LocalPlayer!.PlayerId);
+    }
+
+    [Fact]
+    public void An_accepted_connection_cannot_log_in_or_spawn_again()
+    {
+        var (bot, player) = Join(1);
+        NetServices.AuthHandler = (_, _, _, _, _) => throw new InvalidOperationException();
+
+        bot.Client.Send(new AuthRequestMessage { PlayerId = 2 });
+        bot.Client.RequestPlayer();
+        Step();
+
+        Assert.Single(bot.Responses);
+        Assert.Single(Net.Server.Objects);
+        Assert.Equal(1, player.Connection!.AuthenticationData);
+    }
+
+    [Fact]
+    public void A_connection_over_the_limit_at_acceptance_is_closed_unannounced()
+    {
+        Join(1);
+        var late = Connect(credentials: null);
+        Step();
+        List<string> seen = [];
+        NetServices.PlayerConnected = id => seen.Add($"opened {id}");
+        NetServices.PlayerDisconnected = id => seen.Add($"closed {id}");
+
+        Manager.ServerSettings.MaxConnections = 1;
+        late.Client.Send(new AuthRequestMessage { PlayerId = 2 });
+        Step();
+
+        Assert.Equal(["closed 2"], seen);
+    }
+}
