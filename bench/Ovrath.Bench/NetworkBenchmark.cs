@@ -13,7 +13,7 @@ using Ovrath.Protocol.Session;
 
 namespace Ovrath.Bench;
 
-/// <summary>The protocol alone, without the game's systems. The times cover the server and all its clients, which share one thread.</summary>
+/// <summary>The protocol without the game's systems. The times cover the server and all its clients, which share one thread.</summary>
 internal sealed class NetworkBenchmark : IBenchmark
 {
     private const int Players = 30;
