@@ -52,7 +52,9 @@ internal sealed record ControllerProfile(string Path, Dictionary<ControllerInput
         }),
     ];
 
-    /// <summary>Every profile has these. The aim pose points where the controller points; the grip pose would point along the fist.</summary>
+    /// <summary>
+    /// Every profile has these. The aim pose points where the controller points; the grip pose would point along the fist.
+    /// </summary>
     public static string LeftPose => Left("aim/pose");
 
     public static string RightPose => Right("aim/pose");

@@ -28,7 +28,8 @@ internal sealed unsafe class StereoDisplay : IDisposable
             new XrViewConfigurationView());
         var blendModes = XrCalls.Enumerate<XrBlendMode>((capacity, count, items) =>
             Xr.EnumerateEnvironmentBlendModes(instance, system, XrViewConfiguration.PrimaryStereo, capacity, count, items));
-        var formats = XrCalls.Enumerate<long>((capacity, count, items) => Xr.EnumerateSwapchainFormats(session.Handle, capacity, count, items));
+        var formats = XrCalls.Enumerate<long>((capacity, count, items) =>
+            Xr.EnumerateSwapchainFormats(session.Handle, capacity, count, items));
         if (views.Length != EyeCount || blendModes.Length == 0)
             throw new XrException("The headset has no stereo display.");
 
@@ -56,7 +57,9 @@ internal sealed unsafe class StereoDisplay : IDisposable
         (DisplayTime, shouldRender) = (frame.DisplayTime, frame.ShouldRender != 0);
     }
 
-    /// <summary>Ends the open frame, if any. It goes out empty, and the answer is false, when it is not wanted or the eyes are lost.</summary>
+    /// <summary>
+    /// Ends the open frame, if any. It goes out empty, and the answer is false, when it is not wanted or the eyes are lost.
+    /// </summary>
     public bool EndFrame(IEyePainter painter)
     {
         if (DisplayTime is not { } time)
@@ -92,7 +95,12 @@ internal sealed unsafe class StereoDisplay : IDisposable
 
     private bool LocateEyes(long time, XrView* views)
     {
-        var request = new XrViewLocateInfo { ViewConfiguration = XrViewConfiguration.PrimaryStereo, DisplayTime = time, Space = spaces.Origin };
+        var request = new XrViewLocateInfo
+        {
+            ViewConfiguration = XrViewConfiguration.PrimaryStereo,
+            DisplayTime = time,
+            Space = spaces.Origin,
+        };
         var state = new XrViewState();
         uint count;
         return Xr.LocateViews(session.Handle, &request, &state, EyeCount, &count, views).CheckInTime()

@@ -33,7 +33,8 @@ internal sealed class SimulatedHeadset : IDisposable
         if (compiler.WaitForExit() != 0)
             throw new InvalidOperationException(compiler.Output);
 
-        File.WriteAllText(folder.PathOf("runtime.json"), """{ "file_format_version": "1.0.0", "runtime": { "library_path": "./runtime.so" } }""");
+        File.WriteAllText(
+            folder.PathOf("runtime.json"), """{ "file_format_version": "1.0.0", "runtime": { "library_path": "./runtime.so" } }""");
         Send(setUp);
     }
 
@@ -47,7 +48,8 @@ internal sealed class SimulatedHeadset : IDisposable
 
     /// <summary>Starts a program that will find this headset. The caller disposes of it.</summary>
     public ChildProcess Start(
-        VirtualDisplay display, string path, IEnumerable<string> arguments, params ReadOnlySpan<(string Name, string? Value)> environment) =>
+        VirtualDisplay display, string path, IEnumerable<string> arguments,
+        params ReadOnlySpan<(string Name, string? Value)> environment) =>
         program = display.Start(path, arguments,
         [
             ("XR_RUNTIME_JSON", folder.PathOf("runtime.json")),
@@ -72,7 +74,7 @@ internal sealed class SimulatedHeadset : IDisposable
 
     public void PushRightStick(float right, float forward) => Send($"stick 2 {right} {forward}");
 
-    /// <param name="button">"left/" or "right/" and one of trigger, squeeze, thumbstick; or left/x, left/y, left/menu, right/a, right/b.</param>
+    /// <param name="button">A hand and a name, as "left/trigger": trigger, squeeze, thumbstick; x, y, menu (left); a, b (right).</param>
     public void Hold(string button) => Send($"button {button} 1");
 
     public void Release(string button) => Send($"button {button} 0");
@@ -112,7 +114,8 @@ internal sealed class SimulatedHeadset : IDisposable
     // OpenXR is right-handed and looks along −Z, so there a positive yaw turns left and a positive pitch looks up.
     private void Pose(int part, Vector3 at, float yaw, float pitch, float roll)
     {
-        var turn = Quaternion.CreateFromYawPitchRoll(float.DegreesToRadians(-yaw), float.DegreesToRadians(-pitch), float.DegreesToRadians(roll));
+        var turn = Quaternion.CreateFromYawPitchRoll(
+            float.DegreesToRadians(-yaw), float.DegreesToRadians(-pitch), float.DegreesToRadians(roll));
         Send($"pose {part} {at.X} {at.Y} {-at.Z} {turn.X} {turn.Y} {turn.Z} {turn.W}");
     }
 }

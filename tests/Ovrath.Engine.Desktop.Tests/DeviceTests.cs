@@ -61,7 +61,7 @@ public sealed class DeviceTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.PathOf("xdg-open"), "#!/bin/sh\necho \"opened $# $1\"\n");
         File.SetUnixFileMode(folder.PathOf("xdg-open"), UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        using var probe = new ProbeWindow(null, ("PATH", $"{folder.Path}:{Environment.GetEnvironmentVariable("PATH")}"));
+        using var probe = new ProbeWindow(("PATH", $"{folder.Path}:{Environment.GetEnvironmentVariable("PATH")}"));
 
         Assert.Equal("True", probe.Ask("copy Оврат"));
         Assert.Equal("True", probe.Ask("open http://127.0.0.1/link?a=$(id);b='c'&d"));
@@ -76,7 +76,7 @@ public sealed class DeviceTests
         File.WriteAllText(home.PathOf(".asoundrc"), "pcm.!default { type null }");
         File.WriteAllBytes(home.PathOf("tone.wav"), Wave(frames: 11025, level: 16384));
         File.WriteAllText(home.PathOf("broken.ogg"), "not a sound");
-        using var probe = new ProbeWindow(null, ("HOME", home.Path));
+        using var probe = new ProbeWindow(("HOME", home.Path));
 
         Assert.Equal("11025x2 at 22050, from 0.50", probe.Ask($"play {home.Path} tone"));
         probe.AskUntil("playing", "False");

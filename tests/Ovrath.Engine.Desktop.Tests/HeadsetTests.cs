@@ -32,6 +32,18 @@ public sealed class HeadsetTests : IDisposable
     }
 
     [Fact]
+    public void A_smooth_window_gives_the_eyes_smooth_edges()
+    {
+        headset = new SimulatedHeadset();
+        probe = new ProbeWindow(headset, "--smooth");
+
+        var eyes = headset.Look("headset-smooth");
+
+        AssertSeen(eyes, Red, fromHead: new(0.3f, 0.3f, 1));
+        Assert.NotEmpty(eyes.Left.Find(pixel => pixel is { R: > 100 and < 210, G: < 45 }, height: 400));
+    }
+
+    [Fact]
     public void The_view_and_the_hands_follow_their_poses_from_either_origin()
     {
         StartFocused();
@@ -55,9 +67,11 @@ public sealed class HeadsetTests : IDisposable
     }
 
     [Theory]
-    [InlineData("oculus/touch_controller", "left/x left/y left/menu right/a right/b", "LeftPrimary LeftSecondary LeftMenu RightPrimary RightSecondary")]
+    [InlineData("oculus/touch_controller", "left/x left/y left/menu right/a right/b",
+        "LeftPrimary LeftSecondary LeftMenu RightPrimary RightSecondary")]
     [InlineData("oculus/touch_controller", "left/trigger right/squeeze right/thumbstick", "LeftTrigger RightGrip RightStickClick")]
-    [InlineData("valve/index_controller", "left/a left/trackpad right/b right/trigger left/squeeze", "LeftPrimary LeftMenu RightSecondary RightTrigger LeftGrip")]
+    [InlineData("valve/index_controller", "left/a left/trackpad right/b right/trigger left/squeeze",
+        "LeftPrimary LeftMenu RightSecondary RightTrigger LeftGrip")]
     [InlineData("khr/simple_controller", "right/select left/menu", "RightTrigger LeftMenu")]
     public void Buttons_reach_their_actions_on_every_profile(string profile, string buttons, string actions)
     {
@@ -144,7 +158,10 @@ public sealed class HeadsetTests : IDisposable
     [Fact]
     public void A_runtime_without_a_stage_or_a_profile_still_plays()
     {
-        StartFocused("no-stage", "refuse-profile /interaction_profiles/oculus/touch_controller", "profile /interaction_profiles/valve/index_controller");
+        StartFocused(
+            "no-stage",
+            "refuse-profile /interaction_profiles/oculus/touch_controller",
+            "profile /interaction_profiles/valve/index_controller");
         headset.Tap("right/a");
         headset.Sync();
 

@@ -9,9 +9,11 @@ internal sealed class ProbeWindow : IDisposable
 
     private int asked;
 
-    public ProbeWindow(SimulatedHeadset? headset = null, params ReadOnlySpan<(string Name, string? Value)> environment) =>
-        Process = headset?.Start(Display, Program, [], environment)
-            ?? Display.Start(Program, [], [("XR_RUNTIME_JSON", "/nonexistent"), .. environment]);
+    /// <summary>With no headset, even on a machine that has one.</summary>
+    public ProbeWindow(params ReadOnlySpan<(string Name, string? Value)> environment) =>
+        Process = Display.Start(Program, [], [("XR_RUNTIME_JSON", "/nonexistent"), .. environment]);
+
+    public ProbeWindow(SimulatedHeadset headset, params string[] arguments) => Process = headset.Start(Display, Program, arguments);
 
     public VirtualDisplay Display { get; } = new(640, 360);
 

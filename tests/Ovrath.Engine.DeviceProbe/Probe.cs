@@ -39,7 +39,8 @@ internal sealed class Probe
         ["pose", var part] => Describe(origin.FindDescendant(part)!),
         ["origin", var name] => Tracking.TrySetOrigin(Enum.Parse<TrackingOrigin>(name)),
         ["sticks"] => string.Join(' ', actions.Where(action => action.IsStick).Select(action => action.Stick)),
-        ["held"] => string.Join(' ', [.. Enum.GetValues<Key>().Where(Keyboard.IsHeld), .. actions.Where(a => a.IsHeld).Select(a => a.Name)]),
+        ["held"] => string.Join(
+            ' ', [.. Enum.GetValues<Key>().Where(Keyboard.IsHeld), .. actions.Where(a => a.IsHeld).Select(a => a.Name)]),
         ["events"] => TakeEvents(),
         ["mouse"] => $"{Mouse.Position} {wheel}",
         ["cap", var rate] => loop.FrameCap = int.Parse(rate),
@@ -58,7 +59,8 @@ internal sealed class Probe
         return true;
     }
 
-    private static string Describe(Node node) => $"{Round(node.LocalPosition)} {Round(Vector3.Transform(Vector3.UnitZ, node.LocalRotation))}";
+    private static string Describe(Node node) =>
+        $"{Round(node.LocalPosition)} {Round(Vector3.Transform(Vector3.UnitZ, node.LocalRotation))}";
 
     // Adding zero turns −0 into 0.
     private static Vector3 Round(Vector3 vector) => Vector3.Round(vector * 100) / 100 + Vector3.Zero;

@@ -1,11 +1,11 @@
 // A real window, and a headset if there is one, that answers questions about its devices on standard input.
-// A line "7 head" is answered with "7> ..." in the next frame.
+// A line "7 head" is answered with "7> ..." in the next frame. The flag --smooth forces multisampling.
 using System.Collections.Concurrent;
 using Ovrath.Engine.Desktop.Windowing;
 using Ovrath.Engine.DeviceProbe;
 using Ovrath.Engine.OpenXr;
 
-using var window = GameWindow.Open("Probe", 640, 360);
+using var window = GameWindow.Open("Probe", 640, 360, smoothEdges: args.Contains("--smooth"));
 using var loop = new FrameLoop(window);
 loop.FindHeadset(OpenXrHeadset.TryOpen, "Probe");
 var probe = new Probe(loop, ProbeScene.Build());

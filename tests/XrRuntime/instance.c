@@ -76,7 +76,8 @@ XrResult xrGetSystem(XrInstance instance, const XrSystemGetInfo *info, XrSystemI
 }
 
 XrResult xrEnumerateViewConfigurationViews(
-    XrInstance instance, XrSystemId system, XrViewConfigurationType type, uint32_t capacity, uint32_t *count, XrViewConfigurationView *views)
+    XrInstance instance, XrSystemId system, XrViewConfigurationType type, uint32_t capacity, uint32_t *count,
+    XrViewConfigurationView *views)
 {
     REQUIRE(system == SYSTEM_ID, XR_ERROR_SYSTEM_INVALID);
     REQUIRE(type == XR_VIEW_CONFIGURATION_TYPE_PRIMARY_STEREO, XR_ERROR_VIEW_CONFIGURATION_TYPE_UNSUPPORTED);

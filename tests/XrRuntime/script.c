@@ -74,7 +74,8 @@ static bool obey(const char *line)
     else if (sscanf(line, "echo %255[^\n]", text) == 1)
         report("%s", text);
     else if (strcmp(line, "lose-instance") == 0)
-        queue_event(&(XrEventDataInstanceLossPending){.type = XR_TYPE_EVENT_DATA_INSTANCE_LOSS_PENDING}, sizeof(XrEventDataInstanceLossPending));
+        queue_event(&(XrEventDataInstanceLossPending){.type = XR_TYPE_EVENT_DATA_INSTANCE_LOSS_PENDING},
+            sizeof(XrEventDataInstanceLossPending));
     else
         return sscanf(line, "dump %1023[^\n]", sim.dump_prefix) == 1 || sscanf(line, "profile %255s", sim.profile) == 1
             || sscanf(line, "refuse-profile %255s", sim.refused_profile) == 1

@@ -70,7 +70,8 @@ XrResult xrCreateReferenceSpace(XrSession session, const XrReferenceSpaceCreateI
     XrReferenceSpaceType type = info->referenceSpaceType;
     REQUIRE(type != XR_REFERENCE_SPACE_TYPE_STAGE || !sim.no_stage, XR_ERROR_REFERENCE_SPACE_UNSUPPORTED);
     REQUIRE(memcmp(&info->poseInReferenceSpace, &stage_pose, sizeof stage_pose) == 0, XR_ERROR_POSE_INVALID);
-    *space = type == XR_REFERENCE_SPACE_TYPE_VIEW ? add_space(HEAD) : space_at(type == XR_REFERENCE_SPACE_TYPE_LOCAL ? &local_pose : &stage_pose);
+    *space = type == XR_REFERENCE_SPACE_TYPE_VIEW ? add_space(HEAD)
+        : space_at(type == XR_REFERENCE_SPACE_TYPE_LOCAL ? &local_pose : &stage_pose);
     return XR_SUCCESS;
 }
 
@@ -86,7 +87,8 @@ XrResult xrLocateSpace(XrSpace space, XrSpace base, XrTime time, XrSpaceLocation
     return XR_SUCCESS;
 }
 
-XrResult xrLocateViews(XrSession session, const XrViewLocateInfo *info, XrViewState *state, uint32_t capacity, uint32_t *count, XrView *views)
+XrResult xrLocateViews(
+    XrSession session, const XrViewLocateInfo *info, XrViewState *state, uint32_t capacity, uint32_t *count, XrView *views)
 {
     REQUIRE_LIVE_SESSION();
     REQUIRE(info->displayTime > 0, XR_ERROR_TIME_INVALID);

@@ -60,7 +60,7 @@ public sealed class FrameLoop : IDisposable
     {
         if (finder(application, out var display, out var absence))
         {
-            headset = (display, new StereoView(DrawWorld));
+            headset = (display, new StereoView(DrawWorld, Window.SmoothEdges));
             Devices.UseHeadset(display);
         }
         else
@@ -69,7 +69,9 @@ public sealed class FrameLoop : IDisposable
         }
     }
 
-    /// <summary>Runs frames until the window is closed, the game quits or <see cref="Stop"/> is called, then destroys the scene's nodes.</summary>
+    /// <summary>
+    /// Runs frames until the window is closed, the game quits or <see cref="Stop"/> is called, then destroys the scene's nodes.
+    /// </summary>
     public void Run()
     {
         while (!Volatile.Read(ref stopRequested) && !Shell.QuitRequested && !Raylib.WindowShouldClose())

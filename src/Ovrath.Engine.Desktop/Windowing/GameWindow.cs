@@ -14,10 +14,13 @@ public sealed unsafe class GameWindow : IDisposable
     private const int MinHeight = 360;
     private const uint GlRenderer = 0x1F01;
 
-    private GameWindow() { }
+    private GameWindow(bool smoothEdges) => SmoothEdges = smoothEdges;
 
     /// <summary>The processor draws in place of a graphics card, so every pixel is dear.</summary>
     public static bool IsSoftware { get; private set; }
+
+    /// <summary>Whether the picture is multisampled.</summary>
+    public bool SmoothEdges { get; }
 
     /// <summary>Without a display, OpenGL 3.3 or a font this prints one line and ends the process with status 1.</summary>
     /// <param name="title">Shown in the title bar.</param>
@@ -32,7 +35,8 @@ public sealed unsafe class GameWindow : IDisposable
 
         // Only a context can tell what draws it, and multisampling can only be chosen before there is one.
         IsSoftware = DrawsInSoftware();
-        if (smoothEdges ?? !IsSoftware)
+        var smooth = smoothEdges ?? !IsSoftware;
+        if (smooth)
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -43,7 +47,7 @@ public sealed unsafe class GameWindow : IDisposable
         Raylib.SetWindowMinSize(Math.Min(width, MinWidth), Math.Min(height, MinHeight));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         UpdateScreenSize();
-        return new GameWindow();
+        return new GameWindow(smooth);
     }
 
     public void Dispose() => Raylib.CloseWindow();

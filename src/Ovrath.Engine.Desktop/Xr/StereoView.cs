@@ -8,8 +8,11 @@ namespace Ovrath.Engine.Desktop.Xr;
 
 /// <summary>Paints a headset's two eyes from the main camera, and mirrors the left one in the window.</summary>
 /// <param name="drawWorld">Draws all that is in the world into a target, from one eye or, given none, from the camera itself.</param>
-internal sealed class StereoView(Action<RenderTarget, EyeView?> drawWorld) : IEyePainter, IDisposable
+/// <param name="smoothEdges">Multisampling.</param>
+internal sealed class StereoView(Action<RenderTarget, EyeView?> drawWorld, bool smoothEdges) : IEyePainter, IDisposable
 {
+    private const int SmoothSamples = 4;
+
     private readonly EyeBuffer?[] buffers = new EyeBuffer?[2];
     private readonly ShaderProgram copy = new(ShaderProgram.Source("copy.vert"), ShaderProgram.Source("copy.frag"));
     private readonly uint emptyVertexArray = Rlgl.LoadVertexArray();
@@ -17,13 +20,14 @@ internal sealed class StereoView(Action<RenderTarget, EyeView?> drawWorld) : IEy
 
     public void Paint(in EyeView eye, in EyeImage image)
     {
-        var buffer = buffers[eye.Index] ??= new EyeBuffer(image.Width, image.Height);
+        var buffer = buffers[eye.Index] ??= new EyeBuffer(image.Width, image.Height, smoothEdges ? SmoothSamples : 0);
         drawWorld(buffer.Target, eye);
+        buffer.Resolve();
 
         // OpenGL's own sRGB conversion is off, so an sRGB texture stores the encoded values as they come.
-        EyeBuffer.AttachColor(lentImage, image.Texture);
+        EyeBuffer.AttachTexture(lentImage, image.Texture);
         Copy(buffer, new RenderTarget(lentImage, image.Width, image.Height), Vector2.One, image.IsLinear);
-        EyeBuffer.AttachColor(lentImage, 0);
+        EyeBuffer.AttachTexture(lentImage, 0);
     }
 
     /// <summary>Fills the window with the middle of the left eye's last picture.</summary>

@@ -12,6 +12,7 @@ internal sealed unsafe class GlFunctions(Func<string, nint> find)
     public readonly delegate* unmanaged<int, void> ActiveTexture = (delegate* unmanaged<int, void>)find("glActiveTexture");
     public readonly delegate* unmanaged<int, void> UseProgram = (delegate* unmanaged<int, void>)find("glUseProgram");
     public readonly delegate* unmanaged<int, void> BindVertexArray = (delegate* unmanaged<int, void>)find("glBindVertexArray");
-    public readonly delegate* unmanaged<int, int, int, int, void> Viewport = (delegate* unmanaged<int, int, int, int, void>)find("glViewport");
+    public readonly delegate* unmanaged<int, int, int, int, void> Viewport =
+        (delegate* unmanaged<int, int, int, int, void>)find("glViewport");
     public readonly delegate* unmanaged<void> Finish = (delegate* unmanaged<void>)find("glFinish");
 }

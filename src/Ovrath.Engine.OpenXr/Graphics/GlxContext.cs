@@ -46,7 +46,8 @@ internal sealed unsafe partial class GlxContext : GlContext
 
     private nint FindFramebufferConfig()
     {
-        if (glXQueryContext(display, context, FramebufferConfigId, out var id) == 0 && glXQueryContext(display, context, Screen, out var screen) == 0)
+        if (glXQueryContext(display, context, FramebufferConfigId, out var id) == 0
+            && glXQueryContext(display, context, Screen, out var screen) == 0)
         {
             var configs = glXChooseFBConfig(display, screen, [FramebufferConfigId, id, 0], out var count);
             if (configs is not null)

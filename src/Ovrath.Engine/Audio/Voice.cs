@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Ovrath.Engine.Audio;
 
-/// <summary>One play of a clip. It keeps its own copy of the source's settings, because the sound card's thread must not touch the scene.</summary>
+/// <summary>
+/// One play of a clip. It keeps its own copy of the source's settings, because the sound card's thread must not touch the scene.
+/// </summary>
 internal sealed class Voice(SoundSource source, SoundClip clip, float scale, bool loop)
 {
     /// <summary>The share of a change in gain made at each output frame: spread over a few milliseconds, it does not click.</summary>

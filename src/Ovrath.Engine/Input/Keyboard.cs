@@ -11,7 +11,9 @@ public static class Keyboard
     private static Key queuedTap;
     private static Key heldTap;
 
-    /// <summary>Raised for each typed character before the frame's updates, so a key never types itself into a field that it opens.</summary>
+    /// <summary>
+    /// Raised for each typed character before the frame's updates, so a key never types itself into a field that it opens.
+    /// </summary>
     public static event Action<Rune>? TextTyped;
 
     public static bool AnyPressed => Real.AnyPressed || Tapped.AnyPressed;

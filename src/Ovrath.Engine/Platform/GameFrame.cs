@@ -3,7 +3,9 @@ using Ovrath.Engine.Scene;
 
 namespace Ovrath.Engine.Platform;
 
-/// <summary>One frame of a scene that a player is playing, up to the drawing. The window's loop and headless tests both step by it.</summary>
+/// <summary>
+/// One frame of a scene that a player is playing, up to the drawing. The window's loop and headless tests both step by it.
+/// </summary>
 public static class GameFrame
 {
     /// <param name="scene">Becomes the current scene.</param>

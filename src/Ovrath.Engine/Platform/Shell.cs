@@ -10,7 +10,9 @@ public static class Shell
 
     public static bool TryCopy(string text) => Devices.Shell.TryCopy(text);
 
-    /// <summary>Shows a web page. Anything but an http or https address is refused: the system would open a file or run a program.</summary>
+    /// <summary>
+    /// Shows a web page. Anything but an http or https address is refused: the system would open a file or run a program.
+    /// </summary>
     public static bool TryOpenUrl(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" && Devices.Shell.TryBrowse(address);
 }

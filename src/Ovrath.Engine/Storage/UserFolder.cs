@@ -1,6 +1,8 @@
 namespace Ovrath.Engine.Storage;
 
-/// <summary>The folder of this user's own files. There is none until a program or a test picks one, so no test can reach the real one.</summary>
+/// <summary>
+/// The folder of this user's own files. There is none until a program or a test picks one, so no test can reach the real one.
+/// </summary>
 public static class UserFolder
 {
     private static string? path;
@@ -14,7 +16,9 @@ public static class UserFolder
     public static string StandardFor(string application) => System.IO.Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), application);
 
-    /// <summary>Switches to a folder and reads its preferences, dropping unsaved ones. With null, preferences live in memory only.</summary>
+    /// <summary>
+    /// Switches to a folder and reads its preferences, dropping unsaved ones. With null, preferences live in memory only.
+    /// </summary>
     public static void Use(string? folder)
     {
         path = folder;
