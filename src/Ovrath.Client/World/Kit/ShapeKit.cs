@@ -28,6 +28,10 @@ public readonly struct ShapeKit(Node root)
     public MeshView Capsule(string name, Xyz size, Xyz at, Material material, Xyz turn = default) =>
         Part(name, Primitive.Capsule, size, at, material, turn);
 
+    /// <summary>A capsule by its true measures.</summary>
+    public MeshView Capsule(string name, float diameter, float length, Xyz at, Material material) =>
+        Capsule(name, (diameter, length / 2, diameter), at, material);
+
     public MeshView Part(string name, Primitive shape, Xyz size, Xyz at, Material material, Xyz turn = default) =>
         root.Shape(name, shape, material, at, size.Value, turn);
 
