@@ -31,18 +31,35 @@ public sealed class DeviceTests
         Assert.Equal("W", probe.Ask("held"));
     }
 
+    [Fact]
+    public void A_Russian_layout_types_Cyrillic_on_the_same_keys()
+    {
+        using var probe = new ProbeWindow();
+        using (var layout = probe.Display.Start("setxkbmap", ["ru"]))
+            Assert.Equal(0, layout.WaitForExit());
+        probe.Settle();
+
+        // X key code 25 is the key that a US layout labels W.
+        probe.Display.Xdotool("mousemove", "100", "60", "key", "25");
+        probe.Settle();
+
+        Assert.Equal("'ц' W", probe.Ask("events"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_captured_mouse_turns_the_head_without_a_jerk_and_past_the_window_edge(bool focused)
+    public void A_captured_mouse_turns_the_head_without_a_jerk_and_past_the_window_edge(bool focusedWhenCaptured)
     {
         using var probe = new ProbeWindow();
         probe.Settle();
         probe.Display.MovePointer(100, 60);
-        if (focused)
-            probe.Display.Xdotool("search", "--name", "Probe", "windowfocus", "--sync");
+        if (!focusedWhenCaptured)
+            probe.Display.Xdotool("search", "--maxdepth", "0", "--name", "", "windowfocus");
         probe.Settle();
         probe.Ask("lock");
+        probe.Settle();
+        probe.Display.Xdotool("search", "--name", "Probe", "windowfocus", "--sync");
         probe.Settle();
         Assert.Equal("<0, 1.62, 0> <0, 0, 1>", probe.Ask("pose Head"));
 
