@@ -19,6 +19,16 @@ public static class OpenWindows
     /// <summary><see cref="Window{TSelf}"/> calls this for its own flag.</summary>
     public static void Mark(Windows window, bool open) => Current.Open = open ? Current.Open | window : Current.Open & ~window;
 
+    public static void Close(Windows windows)
+    {
+        var all = SceneGraph.Current.All<IWindow>();
+        for (var i = 0; i < all.Count; i++)
+        {
+            if ((all[i].Flag & windows) != 0)
+                all[i].Close();
+        }
+    }
+
     internal static void RecordEscape(Windows window)
     {
         var state = Current;

@@ -10,7 +10,7 @@ namespace Ovrath.Client.UI.Modality;
 /// <code>public static PauseMenuUI Create(Node? parent) => Canvases.Pause.Create(parent, canvas => new PauseMenuUI(canvas));</code>
 /// </summary>
 [SuppressMessage("Design", "CA1000", Justification = "Callers name the window itself, never the type argument: InventoryUI.IsOpen.")]
-public abstract class Window<TSelf>(Windows flag) : Component where TSelf : Window<TSelf>
+public abstract class Window<TSelf>(Windows flag) : Component, IWindow where TSelf : Window<TSelf>
 {
     private bool open;
 
@@ -18,6 +18,8 @@ public abstract class Window<TSelf>(Windows flag) : Component where TSelf : Wind
     public static TSelf? Instance { get; private set; }
 
     public static bool IsOpen => Instance is { open: true };
+
+    Windows IWindow.Flag => flag;
 
     /// <summary>The windows over which this one refuses to open.</summary>
     protected virtual Windows BlockedBy => Windows.None;

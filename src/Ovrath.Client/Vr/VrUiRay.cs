@@ -1,0 +1,31 @@
+using Ovrath.Engine.Input;
+using Ovrath.Engine.Rendering;
+using Ovrath.Engine.Scene;
+using Ovrath.Engine.UI;
+
+namespace Ovrath.Client.Vr;
+
+/// <summary>The right hand's pointer for the panels. Its trigger is also the attack button.</summary>
+public sealed class VrUiRay : Component, IUiRay
+{
+    private readonly InputAction trigger = new("UiTrigger", ControllerInput.RightTrigger);
+    private readonly Material lineMaterial = Material.Unlit("OvrathVrRay", Color.White, Blend.Alpha);
+
+    /// <summary>Whether the ray works the panels.</summary>
+    public bool IsActive { get; set; }
+
+    /// <summary>The ray's picture, hidden until it is given its ends.</summary>
+    public Ribbon Line { get; private set; } = null!;
+
+    public Node? Source => IsActive ? Node : null;
+
+    public float Reach => 6;
+
+    public bool TriggerHeld => trigger.IsHeld;
+
+    protected override void OnCreate()
+    {
+        lineMaterial.Queue = Material.OverlayQueue;
+        Line = Node.Add(new Ribbon { Material = lineMaterial, Enabled = false });
+    }
+}
