@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Ovrath.Core.Text;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.UI;
@@ -65,6 +66,13 @@ public sealed class SimpleTextField
             Append([character]);
     }
 
+    public void Insert(Rune character)
+    {
+        Span<char> units = stackalloc char[2];
+        foreach (var unit in units[..character.EncodeToUtf16(units)])
+            Insert(unit);
+    }
+
     public void Backspace()
     {
         if (!Focused || Value.Length == 0)
@@ -85,9 +93,18 @@ public sealed class SimpleTextField
         var body = empty ? Placeholder : Masked ? new string('•', Math.Min(Value.Length, MostBullets)) : Value;
         Label.Color = empty ? UiFactory.Dim : UiFactory.Ink;
         Label.Text = Focused ? body + "|" : body;
+        if (Focused && !empty)
+            ScrollToCaret();
     }
 
     public bool ContainsScreenPoint(Vector2 point) => Rect.ContainsScreenPoint(point);
+
+    // A text too long for the box loses its beginning from view; wrapped, it would spill over its neighbours.
+    private void ScrollToCaret()
+    {
+        while (Label.Text.Length > 1 && Label.Layout.Lines.Length > 1)
+            Label.Text = Label.Text[(char.IsHighSurrogate(Label.Text[0]) ? 2 : 1)..];
+    }
 
     private void Append(ReadOnlySpan<char> units)
     {

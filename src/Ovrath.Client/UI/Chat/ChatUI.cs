@@ -1,0 +1,105 @@
+using Ovrath.Client.UI.Kit;
+using Ovrath.Client.UI.Modality;
+using Ovrath.Engine.Input;
+using Ovrath.Engine.Rendering;
+using Ovrath.Engine.UI;
+using Ovrath.Protocol.Messages;
+using Ovrath.Protocol.Player;
+using Ovrath.Protocol.Session;
+using static Ovrath.Client.UI.Kit.UiFactory;
+
+namespace Ovrath.Client.UI.Chat;
+
+/// <summary>The chat's log, always on screen, and its input line, which is the window that opens. Nothing is echoed locally.</summary>
+public sealed class ChatUI : Window<ChatUI>
+{
+    private const int LongestLine = 240;
+    private const byte ChannelAlert = 3;
+    private const string Placeholder = "сообщение или /команда · колесо мыши — история";
+
+    private readonly ChatLog log;
+    private readonly SimpleTextField input;
+
+    private ChatUI(Canvas canvas) : base(Windows.Chat)
+    {
+        // Both stand above the HUD's figures, which grow to six lines with the traumas.
+        var viewport = canvas.CreatePanel("ChatLogViewport", Color.Black.WithAlpha(0.18f)).ClickThrough();
+        log = new ChatLog(viewport.At(Anchor.LowerLeft, 24, 192, 560, 150));
+        input = new SimpleTextField(canvas, "ChatInput", Placeholder) { MaxLength = LongestLine };
+        input.Rect.At(Anchor.LowerLeft, 24, 144, 560, 38).Inactive();
+    }
+
+    protected override Windows BlockedBy => Blockers.OpenChat;
+
+    private static bool EnterPressed => Keyboard.WasPressed(Key.Enter) || Keyboard.WasPressed(Key.KeypadEnter);
+
+    /// <summary>The canvas stays at the root of the scene: destroy it by reference.</summary>
+    public static ChatUI Create() => Canvases.Chat.Create(parent: null, canvas => new ChatUI(canvas));
+
+    public static Color ChannelColor(byte channel) => channel switch
+    {
+        ChatMessage.ChannelSystem => Accent,
+        ChatMessage.ChannelParty => new(0.60f, 0.80f, 0.60f),
+        ChannelAlert => new(0.85f, 0.45f, 0.40f),
+        _ => Ink,
+    };
+
+    /// <summary>The server's own lines keep their angle brackets: its help writes placeholders in them.</summary>
+    public void Append(ChatMessage message)
+    {
+        var text = message.Channel == ChatMessage.ChannelSystem ? message.Text : ChatMarkup.StripTags(message.Text);
+        log.Add(message.Sender, text, ChannelColor(message.Channel));
+    }
+
+    public void Append(string? sender, string? text, Color color) => log.Add(sender, ChatMarkup.StripTags(text), color);
+
+    public void SystemLine(string? text) => log.Add("Оврат", text, Accent);
+
+    protected override void OnOpened()
+    {
+        input.Clear();
+        ShowInput(true);
+    }
+
+    protected override void OnClosed() => ShowInput(false);
+
+    // The field takes characters only while it has the focus.
+    protected override void OnEnabled() => Keyboard.TextTyped += input.Insert;
+
+    protected override void OnDisabled() => Keyboard.TextTyped -= input.Insert;
+
+    protected override void OnFrame()
+    {
+        if (IsOpen)
+            ReadInput();
+        else if (Keyboard.WasPressed(Key.T) || EnterPressed)
+            Open();
+    }
+
+    protected override void OnLateFrame() => log.Follow();
+
+    private void ShowInput(bool shown)
+    {
+        input.Background.Active = shown;
+        input.SetFocus(shown);
+        log.ResumeFollowing();
+    }
+
+    private void ReadInput()
+    {
+        log.Wheel(Mouse.Wheel);
+        if (CloseOnEscape())
+            return;
+        if (Keyboard.WasPressed(Key.Backspace))
+            input.Backspace();
+        if (EnterPressed)
+            Send();
+    }
+
+    private void Send()
+    {
+        if (input.Value.Trim() is { Length: > 0 } text)
+            Net.LocalPlayer?.SendChat(text);
+        Close();
+    }
+}
