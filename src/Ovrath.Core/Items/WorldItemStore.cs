@@ -33,7 +33,8 @@ public sealed class WorldItemStore(string path)
         return items;
     }
 
-    public void Save(IEnumerable<WorldItem> items)
+    /// <returns>False when the disk refused, and the file is as it was.</returns>
+    public bool Save(IEnumerable<WorldItem> items)
     {
         try
         {
@@ -41,10 +42,12 @@ public sealed class WorldItemStore(string path)
                 DamagedFile.CopyAside(path);
             holdsUnreadItems = false;
             AtomicFile.WriteAllLines(path, items.Select(RecordJson.ToLine));
+            return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"[Loot] Не удалось сохранить {path}: {error.Message}");
+            return false;
         }
     }
 

@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Builds what has changed and starts it.
+set -euo pipefail
+root=$(cd "$(dirname "$0")" && pwd)
+source "$root/scripts/packages.sh"
+export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
+
+usage() {
+  cat <<'TEXT'
+./run.sh [flags]         host a world on this machine and open the game
+./run.sh server [flags]  the dedicated server
+./run.sh client [flags]  the game alone, to join another server
+
+Flags of a server or a hosted world: -dataDir FOLDER, -port NUMBER
+TEXT
+}
+
+case "${1:-}" in
+  server) project=Ovrath.App.Server program=ovrath-server; shift ;;
+  client) project=Ovrath.App.Game program=ovrath; shift ;;
+  -h | --help | help) usage; exit ;;
+  '' | -*) project=Ovrath.App.Game program=ovrath; set -- -host "$@" ;;
+  *) usage >&2; exit 2 ;;
+esac
+
+command -v dotnet >/dev/null || { echo "Install the .NET 10 SDK first: https://dotnet.microsoft.com/download" >&2; exit 1; }
+[ "$program" = ovrath-server ] || install_packages "${game_packages[@]}"
+
+output=$root/artifacts/bin/$project/release
+stamp=$output/.built
+
+# Even a build with nothing to do takes seconds. Folders are compared too, which catches a deleted file.
+is_current() {
+  [ -f "$stamp" ] && [ -f "$output/$program.dll" ] &&
+    [ -z "$(cd "$root" && find src assets Directory.*.props global.json -newer "$stamp" -print -quit 2>/dev/null)" ]
+}
+
+if ! is_current; then
+  echo "Building ${program}..." >&2
+  mkdir -p "$output"
+  # Dated before the build, so that an edit made during it is not missed.
+  touch "$stamp.new"
+  (cd "$root" && dotnet build "src/$project" -c Release -v quiet --disable-build-servers </dev/null >&2)
+  mv "$stamp.new" "$stamp"
+fi
+
+exec dotnet "$output/$program.dll" "$@"

@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Ovrath.Engine.Diagnostics;
+using Ovrath.Protocol.Session;
+using Ovrath.Server.Runtime.Hosting;
+
+// Log lines and command aliases are Russian, whatever the machine's code page or locale.
+Console.InputEncoding = Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
+// A signal only ends the loop, so that the world is saved on the main thread and between two frames.
+using var stop = new CancellationTokenSource();
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+
+try
+{
+    OvrathNetworkManager.Create();
+    ServerEntry.Start(ServerBootstrap.LoadConfig(args), Console.In);
+}
+catch (ServerStartException error)
+{
+    EngineLog.Error(error.Message);
+    return 1;
+}
+
+ServerLoop.Run(stop.Token);
+return 0;
+
+void RequestStop(PosixSignalContext signal)
+{
+    signal.Cancel = true;
+    stop.Cancel();
+}

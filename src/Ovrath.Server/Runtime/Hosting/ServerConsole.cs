@@ -1,0 +1,63 @@
+using System.Collections.Concurrent;
+using Ovrath.Core;
+using Ovrath.Core.Commands;
+using Ovrath.Engine.Scene;
+
+namespace Ovrath.Server.Runtime.Hosting;
+
+/// <summary>Runs typed lines as the owner's commands. A thread of its own waits for them; they run on the main one, in order.</summary>
+public sealed class ServerConsole(ServerRuntime runtime, TextReader? input) : Component
+{
+    private readonly ConcurrentQueue<string> queue = new();
+    private volatile bool running;
+
+    /// <summary>After the player objects.</summary>
+    public override int FrameOrder => int.MaxValue;
+
+    /// <summary>The console of a process that has a window: standard input if "-console" asks for it.</summary>
+    public static TextReader? RequestedInput(IEnumerable<string> args) => args.Contains("-console") ? Console.In : null;
+
+    /// <summary>Logs the reply and audits the line, whether or not it names a command.</summary>
+    public bool Execute(string line, out string reply)
+    {
+        var succeeded = runtime.Commands.TryExecute(CommandContext.Console(), line, out reply);
+        Action<string> log = succeeded ? Log.Info : Log.Warn;
+        if (!string.IsNullOrEmpty(reply))
+            log($"[Console] {reply}");
+        runtime.Audit.Log(CommandContext.Console(), "console", "", line);
+        return succeeded;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (input is null)
+            return;
+        running = true;
+        new Thread(() => ReadLoop(input)) { Name = "OvrathConsole", IsBackground = true }.Start();
+        Log.Info("[Console] Серверная консоль активна. Введите help.");
+    }
+
+    protected override void OnFrame()
+    {
+        while (queue.TryDequeue(out var line))
+            Execute(line, out _);
+    }
+
+    protected override void OnDestroyed() => running = false;
+
+    private void ReadLoop(TextReader reader)
+    {
+        try
+        {
+            while (running && reader.ReadLine() is { } line)
+            {
+                if (!string.IsNullOrWhiteSpace(line))
+                    queue.Enqueue(line);
+            }
+        }
+        catch (Exception)
+        {
+            // An input that cannot be read is as good as an ended one: the server goes on without it.
+        }
+    }
+}

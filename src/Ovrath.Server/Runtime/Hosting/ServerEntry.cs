@@ -1,0 +1,56 @@
+using Ovrath.Core;
+using Ovrath.Engine.Scene;
+using Ovrath.Protocol.Session;
+
+namespace Ovrath.Server.Runtime.Hosting;
+
+/// <summary>
+/// A running server as a part of the current scene. Whatever steps the scene drives it: the dedicated server's loop, the game's window
+/// or a test. It stops and saves on <see cref="Stop"/> or with the scene, and another can be started afterwards.
+/// </summary>
+public sealed class ServerEntry : Component
+{
+    private const string SceneName = "ServerScene";
+
+    private readonly OvrathNetworkManager manager;
+
+    private ServerEntry(ServerRuntime runtime, OvrathNetworkManager manager) => (Runtime, this.manager) = (runtime, manager);
+
+    public ServerRuntime Runtime { get; }
+
+    /// <summary>Null when the settings turn it off.</summary>
+    public ServerConsole? Console { get; private set; }
+
+    /// <summary>After the network's poll and before the player objects.</summary>
+    public override int FrameOrder => int.MinValue + 1;
+
+    /// <summary>Starts a server on the scene's oldest network manager.</summary>
+    /// <param name="consoleInput">Where the console reads its lines; with none it reads nothing.</param>
+    /// <exception cref="ServerStartException">It cannot start, and nothing of it is left behind.</exception>
+    public static ServerEntry Start(ServerConfig config, TextReader? consoleInput = null, TimeProvider? wallClock = null)
+    {
+        var manager = SceneGraph.Current.First<OvrathNetworkManager>()
+            ?? throw new ServerStartException("[Server] NetworkManager не найден в сцене ServerScene.");
+        if (ServerRuntime.Instance is not null)
+            throw new InvalidOperationException("A server is already running in this process.");
+
+        var runtime = ServerBootstrap.Start(config, manager, wallClock);
+        var node = new Node(SceneName);
+        var entry = node.Add(new ServerEntry(runtime, manager));
+        if (config.EnableServerConsole)
+            entry.Console = node.Add(new ServerConsole(runtime, consoleInput));
+        Log.Info($"[Server] «{config.WorldName}» слушает порт {Net.Server.Port}. Сцена: {SceneName}");
+        return entry;
+    }
+
+    /// <summary>Saves everything, then closes the connections and the port.</summary>
+    public void Stop() => Node.DestroyNow();
+
+    protected override void OnFrame() => Runtime.Tick(Time.Delta);
+
+    protected override void OnDestroyed()
+    {
+        Runtime.Shutdown();
+        manager.StopServer();
+    }
+}

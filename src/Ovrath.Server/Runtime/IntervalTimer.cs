@@ -1,0 +1,16 @@
+namespace Ovrath.Server.Runtime;
+
+/// <summary>Sums frame times and fires at its interval. The remainder is dropped, so a long frame fires it once.</summary>
+public sealed class IntervalTimer(float intervalSeconds)
+{
+    private float elapsed;
+
+    public bool Advance(float deltaSeconds)
+    {
+        elapsed += Math.Max(0, deltaSeconds);
+        if (elapsed < intervalSeconds)
+            return false;
+        elapsed = 0;
+        return true;
+    }
+}

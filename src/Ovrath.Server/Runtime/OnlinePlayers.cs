@@ -1,0 +1,44 @@
+using System.Collections;
+using Ovrath.Networking;
+using Ovrath.Protocol.Player;
+
+namespace Ovrath.Server.Runtime;
+
+/// <summary>The player objects of the live connection table, in order of arrival. A <c>foreach</c> over it allocates nothing.</summary>
+public readonly struct OnlinePlayers(IReadOnlyList<NetConnection> connections) : IEnumerable<PlayerNet>
+{
+    public Enumerator GetEnumerator() => new(connections);
+
+    IEnumerator<PlayerNet> IEnumerable<PlayerNet>.GetEnumerator() => GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>Skips the connections that are still logging in or queued.</summary>
+    public struct Enumerator(IReadOnlyList<NetConnection> connections) : IEnumerator<PlayerNet>
+    {
+        private int next;
+
+        public PlayerNet Current { get; private set; } = null!;
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            while (next < connections.Count)
+            {
+                if (PlayerNet.FromConnection(connections[next++]) is { } net)
+                {
+                    Current = net;
+                    return true;
+                }
+            }
+            return false;
+        }
+
+        public void Reset() => next = 0;
+
+        public readonly void Dispose()
+        {
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using Ovrath.Core;
+using Ovrath.Core.Model;
+using Ovrath.Networking;
+using Ovrath.Protocol.Player;
+using Ovrath.Protocol.Session;
+
+namespace Ovrath.Server.Runtime;
+
+/// <summary>Ties connections to accounts: the login, where the player appears, and giving his place back when he goes.</summary>
+internal sealed class PlayerSessions(ServerRuntime runtime)
+{
+    private const float LowestSpawnHeight = 0.05f;
+
+    public void Initialize()
+    {
+        NetServices.AuthHandler = Authenticate;
+        NetServices.SpawnResolver = ResolveSpawn;
+        NetServices.PlayerConnected = connectionId => Log.Info($"[Server] Соединение открыто: {connectionId}");
+        NetServices.PlayerDisconnected = OnConnectionClosed;
+        NetServices.ChatHandler = runtime.Chat.Handle;
+        NetServices.IntroSeenHandler = MarkIntroSeen;
+        NetServices.RespawnHandler = Respawn;
+        PlayerHooks.OnReady(runtime.Deaths.RestoreDeadState);
+    }
+
+    /// <summary>The open connections whose login named this player, queued ones included.</summary>
+    private static IEnumerable<NetConnection> ConnectionsOf(int playerId) =>
+        Net.Server.Connections.Where(connection => connection.IsOpen && connection.AuthenticationData as int? == playerId);
+
+    private AuthResult Authenticate(int playerId, string token, string name, string password, string address)
+    {
+        var config = runtime.Config;
+        var result = runtime.Players.AuthenticateAccount(
+            playerId, token, name, password, address, config.AdminName, config.AdminIpWhitelist);
+        if (result is { Success: true, Record: { } record })
+            CloseOlderSessions(record.Id);
+        return result;
+    }
+
+    // One record cannot have two bodies. The connection that is logging in is not bound to the account yet.
+    private void CloseOlderSessions(int playerId)
+    {
+        foreach (var older in ConnectionsOf(playerId))
+        {
+            if (PlayerNet.FromConnection(older) is { } net)
+                runtime.SavePlayer(net);
+            older.Disconnect();
+            runtime.Queue.OnConnectionClosed(older.Id);
+        }
+    }
+
+    private PlayerSpawnInfo ResolveSpawn(NetworkConnectionInfo info)
+    {
+        if (runtime.FindRecord(info.PlayerId) is not { } record)
+            return new(PlayerNet.ToVector3(runtime.World.FindSafeSpawn()), info.PlayerId, PlayerNet.DefaultName, Role: 0, Yaw: 0);
+
+        var position = record.Position with { Y = Math.Max(LowestSpawnHeight, record.Position.Y) };
+        if (!runtime.World.HasRoomToStand(position))
+        {
+            position = runtime.Deaths.RespawnPointOf(record);
+            runtime.World.LoadAround(position);
+            Log.Info($"[Spawn] Позиция {record.Name} была занята стеной — перенос на точку прибытия.");
+        }
+        return new(PlayerNet.ToVector3(position), record.Id, record.Name, (byte)record.Role, record.Yaw);
+    }
+
+    // The place is given back here rather than when the player object stops: a client may leave before it has one.
+    private void OnConnectionClosed(int connectionId)
+    {
+        runtime.Queue.OnConnectionClosed(connectionId);
+        if (Net.Server.FindConnection(connectionId)?.AuthenticationData is int playerId
+            && !ConnectionsOf(playerId).Any(other => other.IsAuthenticated))
+        {
+            runtime.Players.MarkOffline(playerId);
+        }
+        Log.Info($"[Server] Соединение закрыто: {connectionId}");
+    }
+
+    private void MarkIntroSeen(PlayerNet net)
+    {
+        // This request has no rate limit, so only the first may reach the disk.
+        if (runtime.FindRecord(net.PlayerId) is not { Settings.IntroSeen: false } record)
+            return;
+        record.Settings.IntroSeen = true;
+        runtime.Backend.UpsertPlayer(record);
+    }
+
+    private void Respawn(PlayerNet net)
+    {
+        if (!runtime.Deaths.RespawnPlayer(net, out var error))
+            runtime.Chat.SendSystem(net, error);
+    }
+}

@@ -1,0 +1,239 @@
+using System.Diagnostics.CodeAnalysis;
+using Ovrath.Core;
+using Ovrath.Core.Accounts;
+using Ovrath.Core.Commands;
+using Ovrath.Core.Curfew;
+using Ovrath.Core.Houses;
+using Ovrath.Core.Model;
+using Ovrath.Core.Numerics;
+using Ovrath.Core.Persistence;
+using Ovrath.Core.WorldGen;
+using Ovrath.Engine.Diagnostics;
+using Ovrath.Protocol.Messages;
+using Ovrath.Protocol.Player;
+using Ovrath.Protocol.Session;
+using Ovrath.Server.Commands.Everyone;
+using Ovrath.Server.Gameplay.Items;
+using Ovrath.Server.Runtime.Hosting;
+
+namespace Ovrath.Server.Runtime;
+
+/// <summary>
+/// Owns the whole server, and builds, ticks and stops its parts, each in a fixed order. Main thread only.
+/// A system gets the runtime before the later systems exist, so it reads their properties when it uses them, never to keep them.
+/// </summary>
+public sealed class ServerRuntime
+{
+    private const float StartHour = 8;
+    private const float BodyStepSeconds = 1;
+    private const int MinAutoSaveSeconds = 5;
+
+    private readonly IntervalTimer bodyTimer = new(BodyStepSeconds);
+    private readonly IntervalTimer worldStateTimer = new(5);
+    private readonly IntervalTimer saveTimer;
+    private int savesSinceBackup;
+
+    private ServerRuntime(ServerConfig config, TimeProvider wallClock)
+    {
+        Instance = this;
+        (Config, WallClock) = (config, wallClock);
+        saveTimer = new IntervalTimer(Math.Max(MinAutoSaveSeconds, config.AutoSaveSeconds));
+        DataDirectory = ServerBootstrap.ResolveDataDirectory(config.DataDirectory);
+        ServerBootstrap.PrepareDirectory(DataDirectory);
+        config.Save(Path.Combine(DataDirectory, ServerBootstrap.ConfigFile));
+        (Log.InfoSink, Log.WarnSink) = (EngineLog.Info, EngineLog.Warning);
+
+        GameWorld.Configure(config.WorldSeed);
+        World = new ServerWorld(config.WorldSeed, config.ChunkLoadRadius);
+        NetServices.WorldSeed = config.WorldSeed;
+        Clock = new TimeWeatherService(StartHour, WeatherKind.Drizzle, config.WorldSeed);
+        Backend = new JsonFileBackend(DataDirectory, wallClock);
+        Meta = new ServerMetaStore(DataDirectory, config.WorldSeed, config.WorldName);
+        Players = new PlayerRegistry(Backend, Meta, wallClock);
+        (Queue = new ServerQueueService(this)).Initialize();
+        Audit = new AuditLogger(DataDirectory, wallClock);
+        Chat = new ChatService(this);
+        Bodies = new PlayerBodies(this);
+        Sleep = new NightSleep(this);
+        Deaths = new PlayerDeaths(this);
+
+        // The order of the systems is also that of their greetings to a new player, and of their commands in /help.
+        (Items = new ServerItemSystem(this)).Initialize();
+
+        PlayerCommands.Register(Commands, this);
+
+        new PlayerSessions(this).Initialize();
+        Log.Info($"[Server] Инициализирован «{config.WorldName}». Данные: {DataDirectory}");
+    }
+
+    /// <summary>Null before the start and after the shutdown.</summary>
+    public static ServerRuntime? Instance { get; private set; }
+
+    public ServerConfig Config { get; }
+    public string DataDirectory { get; }
+
+    /// <summary>The date and time outside the game; <see cref="Clock"/> is the one inside.</summary>
+    public TimeProvider WallClock { get; }
+
+    public TimeWeatherService Clock { get; }
+    public ServerWorld World { get; }
+    public JsonFileBackend Backend { get; }
+    public ServerMetaStore Meta { get; }
+    public PlayerRegistry Players { get; }
+    public ServerQueueService Queue { get; }
+    public AuditLogger Audit { get; }
+    public ChatService Chat { get; }
+    public CommandRouter Commands { get; } = new();
+    public PlayerBodies Bodies { get; }
+    public NightSleep Sleep { get; }
+    public PlayerDeaths Deaths { get; }
+    public GameplayHooks Hooks { get; } = new();
+
+    public ServerItemSystem Items { get; }
+
+    public long NowUnix => WallClock.GetUtcNow().ToUnixTimeSeconds();
+    public float GameHour => Clock.GameHour;
+    public byte WeatherIndex => (byte)Clock.Weather;
+    public string Weather => TimeWeatherService.NameOf(Clock.Weather);
+
+    /// <summary>Builds the runtime, or returns the one that is running.</summary>
+    public static ServerRuntime Start(ServerConfig? config, TimeProvider? wallClock = null)
+    {
+        try
+        {
+            return Instance ?? new ServerRuntime(config ?? new ServerConfig(), wallClock ?? TimeProvider.System);
+        }
+        catch
+        {
+            ReleaseStatics();
+            throw;
+        }
+    }
+
+    public static bool CanModerate(PlayerRole actorRole, PlayerRole targetRole, bool actorIsConsole) =>
+        actorIsConsole || targetRole < actorRole;
+
+    public static bool CanModerate(int actorId, PlayerRole actorRole, int targetId, PlayerRole targetRole, bool actorIsConsole) =>
+        actorId == targetId || CanModerate(actorRole, targetRole, actorIsConsole);
+
+    public void Tick(float deltaTime)
+    {
+        World.Tick(deltaTime, AllPlayerNets());
+        GameWorld.Collision.RebuildIfDirty();
+
+        Items.Tick(deltaTime);
+
+        Clock.Tick(deltaTime);
+        Sleep.TickSleep();
+
+        if (bodyTimer.Advance(deltaTime))
+            Bodies.TickBodies(BodyStepSeconds);
+        Deaths.TickDeaths();
+        Queue.Tick();
+        if (worldStateTimer.Advance(deltaTime))
+            BroadcastWorldState();
+        if (saveTimer.Advance(deltaTime))
+            SavePlayers();
+    }
+
+    /// <summary>A step that fails is reported and the others still run: nothing may keep the players from being saved.</summary>
+    public void Shutdown()
+    {
+        if (Instance != this)
+            return;
+
+        Stop(Items.Shutdown);
+
+        Stop(Queue.Shutdown);
+        Stop(SavePlayers);
+        Stop(() => Backend.Flush(compact: true));
+        Stop(Backend.Dispose);
+        ReleaseStatics();
+        Log.Info("[Server] Остановлен.");
+    }
+
+    /// <summary>Saves everybody in the world, and whatever the disk refused earlier. Every call counts towards the next backup.</summary>
+    public void SavePlayers()
+    {
+        foreach (var net in AllPlayerNets())
+            SavePlayer(net);
+        Backend.Flush(compact: false);
+        Meta.Flush();
+        Audit.Flush();
+
+        if (++savesSinceBackup < Config.BackupEverySaves)
+            return;
+        savesSinceBackup = 0;
+        Backend.Backup("auto");
+    }
+
+    /// <summary>Position and yaw live on the player object; the systems keep the rest of the record current.</summary>
+    public void SavePlayer(PlayerNet net)
+    {
+        if (FindRecord(net.PlayerId) is not { } record)
+            return;
+        (record.Position, record.Yaw) = (net.ServerMoveState.Position, net.Yaw);
+        Backend.UpsertPlayer(record);
+    }
+
+    [SuppressMessage("Performance", "CA1822", Justification = "The players are this server's, though the network layer keeps the table.")]
+    public OnlinePlayers AllPlayerNets() => new(Net.Server.Connections);
+
+    public PlayerNet? FindOnline(int playerId)
+    {
+        if (playerId <= 0)
+            return null;
+        foreach (var net in AllPlayerNets())
+        {
+            if (net.PlayerId == playerId)
+                return net;
+        }
+        return null;
+    }
+
+    /// <summary>Online or not.</summary>
+    public PlayerRecord? FindRecord(int playerId) => Players.Get(playerId);
+
+    /// <summary>Loads the ground there first, or the player would fall through floors until the next streaming pass.</summary>
+    public void Teleport(PlayerNet net, Vec3 position)
+    {
+        World.LoadAround(position);
+        net.ServerTeleport(PlayerNet.ToVector3(position));
+    }
+
+    public bool Kick(PlayerNet? target, string reason)
+    {
+        if (target?.Connection is not { } connection)
+            return false;
+        Chat.SendSystem(target, $"Вас отключил администратор. Причина: {reason}");
+        connection.Disconnect();
+        return true;
+    }
+
+    /// <summary>Sends nothing: the caller broadcasts.</summary>
+    public void SetWeather(byte index) => Clock.SetWeather(index);
+
+    public void BroadcastWorldState() =>
+        Net.Server.SendToAll(new WorldStateMessage { GameHour = GameHour, Weather = WeatherIndex, Curfew = Clock.Curfew });
+
+    public void BroadcastSystem(string text) => Chat.Broadcast(ChatMessage.ChannelSystem, ChatService.SystemSender, text);
+
+    private static void Stop(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception error)
+        {
+            Log.Warn($"[Server] Ошибка при остановке: {error.Message}");
+        }
+    }
+
+    private static void ReleaseStatics()
+    {
+        NetServices.Reset();
+        OwnershipService.TerritoryTaxMultiplier = null;
+        Instance = null;
+    }
+}
