@@ -13,7 +13,10 @@ using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
 using Ovrath.Server.Commands.Everyone;
+using Ovrath.Server.Gameplay.Combat;
+using Ovrath.Server.Gameplay.Factions;
 using Ovrath.Server.Gameplay.Items;
+using Ovrath.Server.Gameplay.Trauma;
 using Ovrath.Server.Runtime.Hosting;
 
 namespace Ovrath.Server.Runtime;
@@ -59,6 +62,9 @@ public sealed class ServerRuntime
 
         // The order of the systems is also that of their greetings to a new player, and of their commands in /help.
         (Items = new ServerItemSystem(this)).Initialize();
+        (Combat = new ServerCombatSystem(this)).Initialize();
+        (Factions = new ServerFactionNpcSystem(this)).Initialize();
+        (Trauma = new ServerTraumaSystem(this)).Initialize();
 
         PlayerCommands.Register(Commands, this);
 
@@ -90,6 +96,9 @@ public sealed class ServerRuntime
     public GameplayHooks Hooks { get; } = new();
 
     public ServerItemSystem Items { get; }
+    public ServerCombatSystem Combat { get; }
+    public ServerFactionNpcSystem Factions { get; }
+    public ServerTraumaSystem Trauma { get; }
 
     public long NowUnix => WallClock.GetUtcNow().ToUnixTimeSeconds();
     public float GameHour => Clock.GameHour;
@@ -126,6 +135,9 @@ public sealed class ServerRuntime
         Clock.Tick(deltaTime);
         Sleep.TickSleep();
 
+        Combat.Tick();
+        Factions.Tick(deltaTime);
+
         if (bodyTimer.Advance(deltaTime))
             Bodies.TickBodies(BodyStepSeconds);
         Deaths.TickDeaths();
@@ -142,6 +154,7 @@ public sealed class ServerRuntime
         if (Instance != this)
             return;
 
+        Stop(Factions.Shutdown);
         Stop(Items.Shutdown);
 
         Stop(Queue.Shutdown);

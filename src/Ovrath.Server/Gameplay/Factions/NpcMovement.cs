@@ -1,0 +1,110 @@
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Protocol.Messages;
+using Ovrath.Server.Runtime;
+
+namespace Ovrath.Server.Gameplay.Factions;
+
+/// <summary>Where an NPC wants to be, and its step there. Nobody finds paths: a blocked NPC only veers.</summary>
+internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSight sight, CampSkirmishes skirmishes)
+{
+    private const float NpcSpeed = 2;
+    private const float ChargeSpeed = 3.1f;
+    private const float ArrivalDistance = 0.15f;
+    private const float BodyRadius = 0.35f;
+    private const float BodyHeight = 1.7f;
+    private const float GroundClearance = 0.1f;
+    private const double VeerSeconds = 1.6;
+    private const double RouteLegsPerSecond = 0.014;
+
+    private static readonly float[] VeerDegrees = [32, 54, 76, 98, 120];
+
+    public void Move(FactionNpcRecord npc, double now, float deltaSeconds) => Step(npc, DesiredPoint(npc, now), now, deltaSeconds);
+
+    private static Vec3 OnGround(Vec3 point) => point with { Y = 0 };
+
+    private static Vec3 RoutePoint(FactionNpcRecord npc, double now)
+    {
+        var lap = (now * RouteLegsPerSecond + npc.routePhase) % 2;
+        return Vec3.Lerp(npc.routeA, npc.routeB, (float)(lap <= 1 ? lap : 2 - lap));
+    }
+
+    private static Vec3 StrollPoint(FactionNpcRecord npc, double now)
+    {
+        var angle = now * 0.22 + npc.npcId * 0.73;
+        return new Vec3(npc.post.X + (float)Math.Sin(angle) * 1.7f, 0, npc.post.Z + (float)Math.Cos(angle * 0.87) * 1.4f);
+    }
+
+    private static void Step(FactionNpcRecord npc, Vec3 goal, double now, float deltaSeconds)
+    {
+        var way = goal - npc.pos;
+        var distance = way.Length;
+        if (distance < ArrivalDistance)
+            return;
+
+        var speed = npc.IsMelee && npc.state == NpcNet.StateFighting ? ChargeSpeed : NpcSpeed;
+        var (direction, stride) = (way / distance, Math.Min(distance, speed * deltaSeconds));
+        if (TryStride(npc, direction, stride))
+        {
+            npc.avoidSign = 0;
+            return;
+        }
+
+        if (npc.avoidSign == 0 || now >= npc.avoidUntil)
+            (npc.avoidSign, npc.avoidUntil) = ((sbyte)(int.IsOddInteger(npc.npcId) ? -1 : 1), now + VeerSeconds);
+        if (!TryVeer(npc, direction, stride, npc.avoidSign))
+            TryVeer(npc, direction, stride, -npc.avoidSign);
+    }
+
+    private static bool TryVeer(FactionNpcRecord npc, Vec3 direction, float stride, int side)
+    {
+        foreach (var degrees in VeerDegrees)
+        {
+            var (sin, cos) = MathF.SinCos(float.DegreesToRadians(degrees * side));
+            if (TryStride(npc, new Vec3(direction.X * cos - direction.Z * sin, 0, direction.X * sin + direction.Z * cos), stride))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool TryStride(FactionNpcRecord npc, Vec3 direction, float stride)
+    {
+        var next = npc.pos + direction * stride;
+        if (GameWorld.Collision.IsBlocked(next with { Y = GroundClearance }, BodyRadius, BodyHeight))
+            return false;
+
+        npc.pos = OnGround(next);
+        if (Math.Abs(direction.X) > 0.001f || Math.Abs(direction.Z) > 0.001f)
+            npc.FaceAlong(direction);
+        return true;
+    }
+
+    private Vec3 DesiredPoint(FactionNpcRecord npc, double now)
+    {
+        if (skirmishes.IsUnderAttack(npc.Faction) && npc.state != NpcNet.StateFighting)
+            return npc.pos;
+
+        if (npc.duelTargetId > 0 && roster.FindLiving(npc.duelTargetId) is { } enemy)
+            return npc.IsMelee ? OnGround(enemy.pos) : npc.pos;
+        npc.duelTargetId = 0;
+
+        return npc switch
+        {
+            { state: NpcNet.StateAlert } => npc.pos,
+            { state: NpcNet.StateFighting, targetId: > 0 } => FightingPoint(npc),
+            { expedition: true } => RoutePoint(npc, now),
+            _ => StrollPoint(npc, now),
+        };
+    }
+
+    private Vec3 FightingPoint(FactionNpcRecord npc)
+    {
+        if (runtime.FindOnline(npc.targetId) is not { } target)
+            return npc.pos;
+        if (npc.IsLeader)
+            return npc.post;
+
+        var feet = target.Feet;
+        return !npc.IsMelee && sight.HasClearShot(npc, feet) ? npc.pos : OnGround(feet);
+    }
+}
