@@ -1,4 +1,6 @@
+using Ovrath.Client.UI.Inventory;
 using Ovrath.Client.Vr;
+using Ovrath.Client.World.Items;
 using Ovrath.Core.Combat;
 using Ovrath.Engine.Input;
 using Ovrath.Protocol.Player;
@@ -20,7 +22,7 @@ internal sealed class ActionButtons(PlayerNet net, XrPlayerRig rig)
             Interact();
     }
 
-    private int ActiveQuickIndex() => net.ActiveQuick;
+    private static int ActiveQuickIndex() => InventoryUI.Instance?.ActiveQuick ?? 0;
 
     private void UseWhatIsHeld()
     {
@@ -40,5 +42,18 @@ internal sealed class ActionButtons(PlayerNet net, XrPlayerRig rig)
             net.SendAttack(ActiveQuickIndex(), rig);
     }
 
-    private static void Interact() => XrPlayerRig.PressVirtualKey(Key.F);
+    private void Interact()
+    {
+        XrPlayerRig.PressVirtualKey(Key.F);
+        TryPickup();
+    }
+
+    private bool TryPickup()
+    {
+        var from = rig.Pointer;
+        if (WorldItemViewManager.Instance is not { } items || !items.TryGetLookTarget(from.Position, from.Forward, out var netId, out _, out _))
+            return false;
+        net.SendPickupItem(netId);
+        return true;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovrath.Client.UI.Modality;
 using Ovrath.Client.UI.Settings;
+using Ovrath.Client.World.Chunks;
 using Ovrath.Core;
 using Ovrath.Engine.Audio;
 using Ovrath.Engine.Input;
@@ -34,7 +35,7 @@ public sealed class XrPlayerRig : Component
     {
         var cameraHolder = origin.Child("CameraHeight");
         Head = Tracked("VrCamera", cameraHolder, TrackedPart.Head);
-        Camera = Head.Add(new Camera { Near = 0.05f, FieldOfView = 75 });
+        Camera = Head.Add(new Camera { Near = 0.05f, Far = ChunkRenderer.DrawRadius + 1, FieldOfView = 75 });
         audioListener = Head.Add<SoundListener>();
         comfort = new ComfortHeight(cameraHolder);
         comfort.Apply();

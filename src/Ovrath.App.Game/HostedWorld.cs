@@ -1,0 +1,32 @@
+using Ovrath.Client.Session;
+using Ovrath.Core.Accounts;
+using Ovrath.Engine.Storage;
+using Ovrath.Networking;
+using Ovrath.Server.Runtime.Hosting;
+
+namespace Ovrath.App.Game;
+
+/// <summary>A server inside the game, set up so that one click in the menu enters it as its owner, with no registration.</summary>
+internal static class HostedWorld
+{
+    /// <exception cref="ServerStartException">The port is taken, or the data directory cannot be used.</exception>
+    public static void Start(string[] args)
+    {
+        // Of a repeated flag the last holds, so the player's own -dataDir wins.
+        var config = ServerBootstrap.LoadConfig(
+            ["-dataDir", UserFolder.PathOf(ServerBootstrap.DefaultDirectoryName), .. args],
+            whenNew: fresh => fresh.AdminIpWhitelist = NetConnection.HostAddress);
+        ServerEntry.Start(config, ServerConsole.RequestedInput(args));
+        NameNewProfile(config.AdminName);
+    }
+
+    /// <summary>A profile is new until it has logged in somewhere or been given a name.</summary>
+    private static void NameNewProfile(string name)
+    {
+        ClientProfile.Load();
+        if (ClientProfile.Data is not { PlayerId: <= 0, Name: Identity.DefaultName })
+            return;
+        ClientProfile.Data.Name = name;
+        ClientProfile.Save();
+    }
+}

@@ -1,0 +1,51 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Ovrath.App.Game;
+using Ovrath.Client.Session;
+using Ovrath.Engine.Desktop.Windowing;
+using Ovrath.Engine.Diagnostics;
+using Ovrath.Engine.OpenXr;
+using Ovrath.Engine.Storage;
+using Ovrath.Protocol.Session;
+using Ovrath.Server.Runtime.Hosting;
+
+//   -host      run a world in this process and play in it; takes the server's -dataDir and -port, and -console for its console
+//   -desktop   play with mouse and keyboard even if there is a headset
+
+const string Application = "Ovrath";
+
+// Log lines and command aliases are Russian, whatever the machine's code page or locale.
+Console.InputEncoding = Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+UserFolder.Use(UserFolder.StandardFor(Application));
+
+using var window = GameWindow.Open("Оврат");
+using var loop = new FrameLoop(window);
+if (!args.Contains("-desktop"))
+    loop.FindHeadset(OpenXrHeadset.TryOpen, Application);
+
+// A signal only ends the loop, as closing the window does, so that a hosted world is saved between two frames.
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+
+OvrathNetworkManager.Create();
+var hosting = args.Contains("-host");
+try
+{
+    if (hosting)
+        HostedWorld.Start(args);
+}
+catch (ServerStartException error)
+{
+    EngineLog.Error(error.Message);
+    return 1;
+}
+
+ClientEntry.Create(joinsOwnServer: hosting);
+loop.Run();
+return 0;
+
+void RequestStop(PosixSignalContext signal)
+{
+    signal.Cancel = true;
+    loop.Stop();
+}
