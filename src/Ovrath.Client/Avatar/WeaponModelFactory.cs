@@ -9,6 +9,9 @@ public static class WeaponModelFactory
 {
     public const string FlashPath = "Muzzle/Flash";
 
+    /// <summary>Degrees that lay a model along the forearm of the hand that holds it.</summary>
+    public const float HandPitch = 90;
+
     private static readonly Material Metal = Make("weapon_metal", 0.2f, 0.21f, 0.23f, metallic: 0.55f);
     private static readonly Material Dark = Make("weapon_dark", 0.1f, 0.1f, 0.11f, metallic: 0.35f);
     private static readonly Material Wood = Make("weapon_wood", 0.31f, 0.22f, 0.14f, metallic: 0);
@@ -35,6 +38,10 @@ public static class WeaponModelFactory
         shape(new ShapeKit(root));
         return root;
     }
+
+    /// <summary>Puts a weapon into a figure's right hand for good.</summary>
+    public static void Arm(HumanoidRig rig, string weaponId, string name) =>
+        Build(weaponId, rig.RightHand, name)?.LocalEuler = new(HandPitch, 0, 0);
 
     private static void Knife(ShapeKit kit)
     {
