@@ -1,3 +1,4 @@
+using Ovrath.Client.Avatar;
 using Ovrath.Client.UI.Inventory;
 using Ovrath.Client.Vr;
 using Ovrath.Client.World.Items;
@@ -10,8 +11,6 @@ namespace Ovrath.Client.Player;
 /// <summary>Turns the attack, reload, interact and crafting buttons into requests to the server.</summary>
 internal sealed class ActionButtons(PlayerNet net, XrPlayerRig rig)
 {
-    private const string Flashlight = "flashlight";
-
     private string HeldItem => net.InventoryItemAt(net.QuickSlotAt(ActiveQuickIndex()));
 
     /// <summary>Call in every frame in which the player is free to act.</summary>
@@ -38,7 +37,9 @@ internal sealed class ActionButtons(PlayerNet net, XrPlayerRig rig)
 
     private void Attack()
     {
-        if (HeldItem != Flashlight)
+        if (HeldItem == WeaponViewModel.FlashlightId)
+            WeaponViewModel.Local?.ToggleFlashlight();
+        else
             net.SendAttack(ActiveQuickIndex(), rig);
     }
 

@@ -253,6 +253,7 @@ public sealed class ClientEntry : Component
         try
         {
             PlayerVisualFactory.CreateVisual(net.Node, net.IsLocalPlayer);
+            WeaponViewModel.Attach(net);
         }
         catch (Exception error)
         {
@@ -266,6 +267,7 @@ public sealed class ClientEntry : Component
     private void OnLocalPlayerStarted(PlayerNet net)
     {
         PlayerController.Attach(net);
+        WeaponViewModel.Attach(net);
         Game.EnsureAll();
         BindLocalPlayer(net);
     }

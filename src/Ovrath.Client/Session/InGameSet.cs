@@ -6,7 +6,9 @@ using Ovrath.Client.UI.Pause;
 using Ovrath.Client.World.Atmosphere;
 using Ovrath.Client.World.Chunks;
 using Ovrath.Client.World.Items;
+using Ovrath.Client.World.Npcs;
 using Ovrath.Client.World.Speech;
+using Ovrath.Client.World.Traders;
 using Ovrath.Engine.Scene;
 
 namespace Ovrath.Client.Session;
@@ -23,6 +25,8 @@ public sealed class InGameSet(Node root)
         Row(set => CreatePauseMenu(set.Root)),
         Row(set => WorldItemViewManager.Create(set.Root)),
         Row(set => InventoryUI.Create(set.Root)),
+        Row(set => TraderViewManager.Create(set.Root)),
+        Row(set => FactionNpcViewManager.Create(set.Root)),
         Row(set => NpcBubbleView.Create(set.Root)),
         Row(set => AtmosphereController.Create(set.Root)),
         Row(set => DeathScreenUI.CreateIfMissing(set.Root)),

@@ -1,8 +1,11 @@
 using Ovrath.Client.Audio;
+using Ovrath.Client.Avatar;
 using Ovrath.Client.UI.Chat;
 using Ovrath.Client.UI.Hud;
 using Ovrath.Client.World.Atmosphere;
+using Ovrath.Client.World.Npcs;
 using Ovrath.Client.World.Speech;
+using Ovrath.Client.World.Traders;
 using Ovrath.Protocol.Messages;
 using static Ovrath.Protocol.Session.ClientNetEvents;
 
@@ -23,7 +26,10 @@ internal sealed class ServerEventRouter(InGameSet game)
         Route<ChatMessage>(h => ChatReceived += h, h => ChatReceived -= h, OnChatMessage);
         Route<WorldStateMessage>(h => WorldStateReceived += h, h => WorldStateReceived -= h, ClientWorldClock.Apply);
         Route<NotificationMessage>(h => NotificationReceived += h, h => NotificationReceived -= h, OnNotification);
+        Route<TraderEventMessage>(h => TraderEventReceived += h, h => TraderEventReceived -= h, OnTraderEvent);
         Route<CombatEventMessage>(h => CombatEventReceived += h, h => CombatEventReceived -= h, OnCombatEvent);
+        Route<NpcSnapshotMessage>(h => NpcSnapshotReceived += h, h => NpcSnapshotReceived -= h, OnNpcSnapshot);
+        Route<NpcDeltaMessage>(h => NpcDeltaReceived += h, h => NpcDeltaReceived -= h, OnNpcDelta);
         Route<NpcEventMessage>(h => NpcEventReceived += h, h => NpcEventReceived -= h, OnNpcEvent);
         Route<NpcSayMessage>(h => NpcSayReceived += h, h => NpcSayReceived -= h, OnNpcSay);
         Route<RadioChatMessage>(h => RadioChatReceived += h, h => RadioChatReceived -= h, OnRadioChat);
@@ -51,14 +57,22 @@ internal sealed class ServerEventRouter(InGameSet game)
         game.Find<ChatUI>()?.SystemLine(message.Text);
     }
 
+    private void OnTraderEvent(TraderEventMessage message) => game.Find<TraderViewManager>()?.Apply(message);
+
     private static void OnCombatEvent(CombatEventMessage message)
     {
+        WeaponViewModel.Broadcast(message);
         if (message is { Hit: true, Blocked: false, TargetIsNpc: false })
             DamageSfx.Instance?.PlayAt(message.End, strength: 1, message.Killed);
     }
 
+    private void OnNpcSnapshot(NpcSnapshotMessage message) => game.Ensure<FactionNpcViewManager>().Apply(message);
+
+    private void OnNpcDelta(NpcDeltaMessage message) => game.Find<FactionNpcViewManager>()?.Apply(message);
+
     private void OnNpcEvent(NpcEventMessage message)
     {
+        game.Find<FactionNpcViewManager>()?.Apply(message);
         game.Find<AtmosphereController>()?.ApplyNpcEvent(message);
         if (message.Kind != NpcEventMessage.KindHit)
             return;
