@@ -30,11 +30,13 @@ internal sealed class HeadlessClient : IDisposable
     public TempFolder Folder { get; } = new();
     public List<string> Warnings { get; } = [];
     public ScriptedInput Input { get; private set; } = new();
+    public ScriptedShell Shell { get; private set; } = new();
 
     /// <summary>Reads everything from the disk again, as a new process would.</summary>
     public void Restart()
     {
-        Input = new HeadlessDevices(Folder.Path).Input;
+        var devices = new HeadlessDevices(Folder.Path);
+        (Input, Shell) = (devices.Input, devices.Shell);
         ClientProfile.Load();
         GameSettings.Load();
     }

@@ -22,11 +22,11 @@ public sealed class ChatUI : Window<ChatUI>
 
     private ChatUI(Canvas canvas) : base(Windows.Chat)
     {
-        // Both stand above the HUD's figures, which grow to six lines with the traumas.
+        // Both stand above the HUD's figures, which grow to five lines with the traumas.
         var viewport = canvas.CreatePanel("ChatLogViewport", Color.Black.WithAlpha(0.18f)).ClickThrough();
-        log = new ChatLog(viewport.At(Anchor.LowerLeft, 24, 192, 560, 150));
+        log = new ChatLog(viewport.At(Anchor.LowerLeft, 24, 176, 560, 150));
         input = new SimpleTextField(canvas, "ChatInput", Placeholder) { MaxLength = LongestLine };
-        input.Rect.At(Anchor.LowerLeft, 24, 144, 560, 38).Inactive();
+        input.Rect.At(Anchor.LowerLeft, 24, 128, 560, 38).Inactive();
     }
 
     protected override Windows BlockedBy => Blockers.OpenChat;

@@ -1,3 +1,4 @@
+using Ovrath.Client.Player;
 using Ovrath.Client.UI.Inventory;
 using Ovrath.Engine.Maths;
 using Ovrath.Engine.Rendering;
@@ -38,7 +39,7 @@ internal sealed class Compass
         root.Active = local?.FindSlot(ItemId) is not null;
         if (local is null || !root.Active)
             return;
-        var heading = Camera.Main?.Node.Euler.Y ?? 0;
+        var heading = (PlayerController.Local?.PlayerCamera ?? Camera.Main)?.Node.Euler.Y ?? 0;
         for (var i = 0; i < labels.Length; i++)
             Place(labels[i], Scalars.DeltaAngle(heading, i * 90));
         coords.Text = $"X {Whole(local.Position.X)}   ·   Z {Whole(local.Position.Z)}";

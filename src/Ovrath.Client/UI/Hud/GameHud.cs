@@ -1,3 +1,4 @@
+using Ovrath.Client.Player;
 using Ovrath.Client.UI.Kit;
 using Ovrath.Client.UI.Modality;
 using Ovrath.Engine.Scene;
@@ -13,15 +14,18 @@ namespace Ovrath.Client.UI.Hud;
 public sealed class GameHud : Component
 {
     private const string KeyHelp =
-        "V — вид   ·   F — действие/тайник   ·   ЛКМ — удар/выстрел   ·   R — перезарядка   ·   C — крафт   ·   Tab/I — инвентарь   ·   E — подобрать   ·   T — чат   ·   Y — рация   ·   N — записки";
+        "V — вид   ·   F — действие/тайник   ·   ЛКМ — удар/выстрел   ·   R — перезарядка   ·   C — крафт   ·   "
+        + "Tab/I — инвентарь   ·   E — подобрать   ·   T — чат   ·   Y — рация   ·   N — записки";
 
     private readonly StatusTexts status;
     private readonly Crosshair crosshair;
+    private readonly PickupHint pickupHint;
     private readonly QuickBar quickBar;
     private readonly AmmoIndicator ammo;
     private readonly Compass compass;
     private Interval compassTimer = new(0.05f);
     private Interval refreshTimer = new(0.25f);
+    private Interval pickupTimer = new(0.08f);
 
     private GameHud(Canvas canvas)
     {
@@ -29,6 +33,7 @@ public sealed class GameHud : Component
         // Wider than half the screen, so it runs below the quick bar and the figures.
         canvas.CreateText("Hint", KeyHelp, 14, Anchor.LowerRight, Dim).At(Anchor.LowerRight, -24, 2, 1260, 18);
         crosshair = new Crosshair(canvas);
+        pickupHint = new PickupHint(canvas);
         quickBar = new QuickBar(canvas);
         ammo = new AmmoIndicator(canvas);
         compass = new Compass(canvas);
@@ -55,7 +60,7 @@ public sealed class GameHud : Component
     protected override void OnFrame()
     {
         var local = Net.LocalPlayer;
-        crosshair.Refresh(planarSpeed: 0);
+        crosshair.Refresh(PlayerController.Local?.PlanarSpeed ?? 0);
         if (compassTimer.Elapsed())
             compass.Refresh(local);
         if (refreshTimer.Elapsed())
@@ -63,6 +68,8 @@ public sealed class GameHud : Component
             Bind(local);
             ammo.Refresh(local);
         }
+        if (pickupTimer.Elapsed())
+            pickupHint.Refresh();
     }
 
     protected override void OnDestroyed()

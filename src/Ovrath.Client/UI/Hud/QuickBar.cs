@@ -11,6 +11,8 @@ namespace Ovrath.Client.UI.Hud;
 /// <summary>The five quick slots at the bottom of the HUD.</summary>
 internal sealed class QuickBar
 {
+    private const int NameSize = 9;
+
     private static readonly Color RestingColor = new(0.055f, 0.058f, 0.062f, 0.90f);
     private static readonly Color ActiveColor = new(0.14f, 0.125f, 0.09f, 0.94f);
 
@@ -29,7 +31,7 @@ internal sealed class QuickBar
         for (var quick = 0; quick < cells.Length; quick++)
         {
             var (cell, stack) = (cells[quick], CarriedStack.At(local, local.QuickSlotAt(quick)));
-            cell.Name.Text = stack.IsEmpty ? "—" : ItemVisuals.CellLabel(stack.ItemId);
+            cell.Name.FitWords(stack.IsEmpty ? "—" : ItemVisuals.CellLabel(stack.ItemId), NameSize);
             cell.Count.Text = stack.IsEmpty ? "" : $"{stack.Count}";
             ItemVisuals.ApplyIcon(cell.Icon, stack.ItemId, stack.IsEmpty);
             cell.Background.Color = quick == active ? ActiveColor : RestingColor;
@@ -45,7 +47,7 @@ internal sealed class QuickBar
         return new QuickView(
             cell,
             cell.CreatePanel("Icon", Color.White.WithAlpha(0)).ClickThrough().At(Anchor.UpperCenter, 0, -16, 30, 24),
-            cell.CreateText("Name", "", 9, Anchor.LowerCenter, Ink).AcrossBottom(2, 18, inset: 1),
+            cell.CreateText("Name", "", NameSize, Anchor.LowerCenter, Ink).AcrossBottom(2, 18, inset: 1),
             cell.CreateText("Count", "", 11, Anchor.UpperRight, Accent).At(Anchor.UpperRight, -4, -2, 36, 16));
     }
 

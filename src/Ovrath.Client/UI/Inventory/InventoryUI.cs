@@ -1,8 +1,8 @@
 using System.Numerics;
+using Ovrath.Client.Player;
 using Ovrath.Client.UI.Kit;
 using Ovrath.Client.UI.Modality;
 using Ovrath.Engine.Input;
-using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 using Ovrath.Engine.UI;
 using Ovrath.Protocol.Player;
@@ -43,7 +43,7 @@ public sealed class InventoryUI : Window<InventoryUI>
 
     private static bool TogglePressed => Keyboard.WasPressed(Key.Tab) || Keyboard.WasPressed(Key.I);
 
-    private static Vector3 AimDirection => Camera.Main?.Node.Forward ?? Vector3.UnitZ;
+    private static Vector3 AimDirection => PlayerController.Local?.PlayerCamera.Node.Forward ?? Vector3.UnitZ;
 
     public static InventoryUI Create(Node? parent) => Canvases.Inventory.Create(parent, canvas => new InventoryUI(canvas));
 

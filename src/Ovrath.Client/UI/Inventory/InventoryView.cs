@@ -37,7 +37,7 @@ internal sealed class InventoryView
             quicks[quick] = new SlotView(panel, quick, quick: true, onQuickClick);
             quicks[quick].Background.At(Anchor.LowerLeft, Margin + Pitch * quick, 26, SlotSize, SlotSize);
         }
-        panel.CreateText("Hint", KeyHelp, 13, Anchor.LowerRight, Dim).At(Anchor.LowerRight, -Margin, 18, 620, 20);
+        panel.CreateText("Hint", KeyHelp, 12, Anchor.LowerRight, Dim).At(Anchor.LowerRight, -Margin, 18, 620, 20);
     }
 
     public SlotGrid Grid { get; }

@@ -20,15 +20,17 @@ internal sealed class SlotView
     private readonly UiImage accent;
     private readonly UiText name;
     private readonly UiText count;
+    private readonly int nameSize;
 
     /// <summary>The caller places <see cref="Background"/>.</summary>
     public SlotView(UiElement parent, int index, bool quick, Action<int> onClick)
     {
+        nameSize = quick ? 11 : 12;
         Background = parent.CreatePanel($"Slot_{index}", Surface);
         Background.AddButton(Tints).OnClick(() => onClick(index));
         icon = Background.CreatePanel("Icon", new(0.2f, 0.2f, 0.2f, 0.35f)).At(Anchor.UpperCenter, 0, -10, 34, 26);
         accent = Background.CreatePanel("Accent", Accent).AcrossTop(0, 2).Inactive();
-        name = Background.CreateText("Name", "", quick ? 11 : 12, Anchor.MiddleCenter, Ink).At(Anchor.MiddleCenter, 0, -9, SlotSize - 2, 28);
+        name = Background.CreateText("Name", "", nameSize, Anchor.MiddleCenter, Ink).At(Anchor.MiddleCenter, 0, -9, SlotSize - 4, 28);
         count = Background.CreateText("Count", "", 13, Anchor.LowerRight, Accent).At(Anchor.LowerRight, -7, 2, 44, 16);
         Background.CreateText("Key", quick ? $"{index + 1}" : "", 11, Anchor.UpperLeft, Dim).TopLeft(7, 5, 22, 16);
     }
@@ -37,7 +39,7 @@ internal sealed class SlotView
 
     public void Show(CarriedStack stack, bool selected)
     {
-        name.Text = stack.IsEmpty ? "" : ItemVisuals.CellLabel(stack.ItemId);
+        name.FitWords(stack.IsEmpty ? "" : ItemVisuals.CellLabel(stack.ItemId), nameSize);
         count.Text = !stack.IsEmpty && stack.Count > 1 ? $"{stack.Count}" : "";
         ItemVisuals.ApplyIcon(icon, stack.ItemId, stack.IsEmpty);
         accent.Active = selected && !stack.IsEmpty;

@@ -22,7 +22,9 @@ public static class AccountSite
             if (Preferences.GetString(PreferenceKey).Trim().TrimEnd('/') is { Length: > 0 } site)
                 return site;
             var host = ServerAddress.IpOrDefault(GameSettings.LastIp);
-            return Uri.CheckHostName(host) == UriHostNameType.IPv6 ? $"http://[{host.Trim('[', ']')}]:{DefaultPort}" : $"http://{host}:{DefaultPort}";
+            if (Uri.CheckHostName(host) == UriHostNameType.IPv6)
+                host = $"[{host.Trim('[', ']')}]";
+            return $"http://{host}:{DefaultPort}";
         }
     }
 }

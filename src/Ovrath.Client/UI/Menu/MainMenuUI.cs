@@ -30,7 +30,7 @@ public sealed class MainMenuUI : Component
         MenuScenery.Build(canvas);
 
         var column = canvas.CreateRect("Column").At(Anchor.MiddleLeft, 120, 10, 620, 760);
-        column.CreateText("Kicker", "КОМЕНДАНТСКИЙ ЧАС", 13, Anchor.MiddleLeft, Accent).TopLeft(0, 20, 620, 20);
+        column.CreateText("Kicker", "КОМЕНДАНТСКИЙ ЧАС", 13, Anchor.MiddleLeft, Accent).TopLeft(0, 12, 620, 20);
         column.CreateText("Title", "О В Р А Т", 74, Anchor.MiddleLeft, Ink).Bolded().TopLeft(0, 26, 620, 90);
         column.CreateText("Subtitle", "выживание между строк", 18, Anchor.MiddleLeft, Dim).TopLeft(2, 118, 620, 26);
         column.CreateRule(1).TopLeft(0, 166, Width, 1);

@@ -1,3 +1,4 @@
+using Ovrath.Client.Player;
 using Ovrath.Client.UI.Modality;
 using Ovrath.Client.UI.Settings;
 using Ovrath.Engine.Input;
@@ -80,9 +81,14 @@ public sealed class PauseMenuUI : Window<PauseMenuUI>
             Toggle();
     }
 
-    private void ToggleView() => RefreshViewLabel();
+    private void ToggleView()
+    {
+        PlayerController.Local?.ToggleCamera();
+        RefreshViewLabel();
+    }
 
-    private void RefreshViewLabel() => viewLabel.Text = "СЕЙЧАС: 1-Е ЛИЦО";
+    private void RefreshViewLabel() =>
+        viewLabel.Text = PlayerController.Local is { IsThirdPerson: true } ? "СЕЙЧАС: 3-Е ЛИЦО" : "СЕЙЧАС: 1-Е ЛИЦО";
 
     private void Disconnect() => DisconnectRequested?.Invoke();
 }
