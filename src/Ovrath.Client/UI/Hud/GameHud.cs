@@ -14,8 +14,7 @@ namespace Ovrath.Client.UI.Hud;
 public sealed class GameHud : Component
 {
     private const string KeyHelp =
-        "V — вид   ·   F — действие/тайник   ·   ЛКМ — удар/выстрел   ·   R — перезарядка   ·   C — крафт   ·   "
-        + "Tab/I — инвентарь   ·   E — подобрать   ·   T — чат   ·   Y — рация   ·   N — записки";
+        "V — вид   ·   F — действие/тайник   ·   ЛКМ — удар/выстрел   ·   R — перезарядка   ·   C — крафт   ·   Tab/I — инвентарь   ·   E — подобрать   ·   T — чат   ·   Y — рация   ·   N — записки";
 
     private readonly StatusTexts status;
     private readonly Crosshair crosshair;

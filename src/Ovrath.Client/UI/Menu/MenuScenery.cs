@@ -9,8 +9,7 @@ namespace Ovrath.Client.UI.Menu;
 internal static class MenuScenery
 {
     private const string VrControls =
-        "VR: правый grip — взять/поговорить   ·   A — присесть   ·   X — инвентарь   ·   Y — прыжок   ·   "
-        + "B — перезарядка   ·   левый триггер — чат   ·   Menu — Esc";
+        "VR: правый grip — взять/поговорить   ·   A — присесть   ·   X — инвентарь   ·   Y — прыжок   ·   B — перезарядка   ·   левый триггер — чат   ·   Menu — Esc";
 
     public static void Build(Canvas canvas)
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Ovrath.Client.Player;
 using Ovrath.Client.UI.Hud;
 using Ovrath.Client.UI.Inventory;
 using Ovrath.Client.UI.Kit;
+using Ovrath.Client.World.Items;
 using Ovrath.Core.Items;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.UI;
@@ -117,6 +119,23 @@ public sealed class GameHudTests : WindowTest
         Wait(1);
         Assert.Equal(resting, arm.Color);
         Assert.Equal(-7, arm.Rect.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void The_item_in_view_is_named_until_it_is_gone()
+    {
+        WorldItemViewManager.Create(Root);
+        var eye = PlayerController.Attach(player).PlayerCamera.Node;
+        Wait(Refresh);
+        var item = new WorldItemEventMessage { NetId = 7, ItemId = "compass", Count = 2, Position = eye.Position + eye.Forward };
+
+        Net.Server.SendToAll(item);
+        Wait(Refresh);
+        Assert.Equal("E — подобрать: Компас ×2", TextOf("PickupHint"));
+
+        Net.Server.SendToAll(item with { Kind = WorldItemEventMessage.KindRemoved });
+        Wait(Refresh);
+        Assert.Equal("", TextOf("PickupHint"));
     }
 
     [Fact]
