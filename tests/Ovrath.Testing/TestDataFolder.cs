@@ -7,6 +7,9 @@ public sealed class TestDataFolder : IDisposable
 
     public string Root => folder.PathOf("data");
 
+    /// <summary>The per-user folder of a <see cref="TestGame"/>, beside the data directory.</summary>
+    public string UserFolder => folder.PathOf("user");
+
     private string Aside => folder.PathOf("aside");
 
     public string PathOf(params ReadOnlySpan<string> names) => Path.Combine([Root, .. names]);

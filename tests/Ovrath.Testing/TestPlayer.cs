@@ -1,6 +1,4 @@
 using System.Numerics;
-using Ovrath.Core.Model;
-using Ovrath.Core.Numerics;
 using Ovrath.Networking;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
@@ -9,17 +7,11 @@ namespace Ovrath.Testing;
 
 /// <summary>
 /// A client of a <see cref="TestWorld"/> that speaks the real protocol. It plays through <see cref="Do"/>, <see cref="Ask"/>,
-/// <see cref="Say"/> and <see cref="Walk"/>; <see cref="StandAt"/> and <see cref="Give"/> set the stage on the server.
+/// <see cref="Say"/> and <see cref="Walk"/>.
 /// </summary>
-public sealed class TestPlayer
+public sealed class TestPlayer : TestCharacter<TestPlayer>
 {
-    internal TestPlayer(TestWorld world)
-    {
-        World = world;
-        Inbox = new Inbox(Bot.Client, world.Log);
-    }
-
-    public TestWorld World { get; }
+    internal TestPlayer(TestWorld world) : base(world) => Inbox = new Inbox(Bot.Client, world.Log);
 
     /// <summary>For sending without waiting, and for the answers to the login.</summary>
     public BotClient Bot { get; } = BotClient.Create();
@@ -27,7 +19,7 @@ public sealed class TestPlayer
     public Inbox Inbox { get; }
 
     /// <summary>0 until the server has accepted or queued the login.</summary>
-    public int Id => Bot.Responses is [.., var last] ? last.PlayerId : 0;
+    public override int Id => Bot.Responses is [.., var last] ? last.PlayerId : 0;
 
     public bool IsConnected => Bot.Client.IsActive;
 
@@ -35,13 +27,6 @@ public sealed class TestPlayer
 
     /// <summary>The client's copy of its player object: what the player himself sees.</summary>
     public PlayerNet OnClient => Bot.Player ?? throw new InvalidOperationException("The player is not in the world.");
-
-    public PlayerNet OnServer => World.Runtime.FindOnline(Id) ?? throw new InvalidOperationException("The player is not in the world.");
-
-    public PlayerRecord Record => World.Runtime.FindRecord(Id) ?? throw new InvalidOperationException("The player has not logged in.");
-
-    /// <summary>Where the server has him.</summary>
-    public Vec3 Position => OnServer.ServerMoveState.Position;
 
     /// <summary>Sends a command, lets the world settle and returns the replies that came meanwhile.</summary>
     public IReadOnlyList<string> Do<T>(T command)
@@ -77,28 +62,6 @@ public sealed class TestPlayer
         World.Settle();
         return this;
     }
-
-    /// <summary>Teleports him. No time passes.</summary>
-    public TestPlayer StandAt(Vec3 position)
-    {
-        World.Runtime.Teleport(OnServer, position);
-        return this;
-    }
-
-    /// <summary>Puts items into his inventory, all of which must fit. No time passes.</summary>
-    public TestPlayer Give(string itemId, int count = 1)
-    {
-        var items = World.Runtime.Items;
-        if (!items.Inventories.TryAdd(Record, itemId, count, out var added, out var error) || added < count)
-            throw new InvalidOperationException(error);
-        items.SendInventory(OnServer);
-        return this;
-    }
-
-    public int CountOf(string itemId) => Record.Inventory.CountOf(itemId);
-
-    public int SlotOf(string itemId) =>
-        Record.Inventory.FindSlot(itemId) is >= 0 and var slot ? slot : throw new InvalidOperationException($"He carries no {itemId}.");
 
     /// <summary>Disconnects, and waits for the server to notice.</summary>
     public void Leave()

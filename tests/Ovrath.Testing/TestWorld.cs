@@ -3,6 +3,7 @@ using Ovrath.Core;
 using Ovrath.Core.Accounts;
 using Ovrath.Core.Model;
 using Ovrath.Engine.Diagnostics;
+using Ovrath.Engine.Platform;
 using Ovrath.Engine.Scene;
 using Ovrath.Networking.Transport.Memory;
 using Ovrath.Protocol.Messages;
@@ -101,7 +102,7 @@ public sealed class TestWorld : IDisposable
         for (var frames = Math.Max(1, Math.Round(seconds / frame)); frames > 0; frames--)
         {
             Clock.Advance(TimeSpan.FromSeconds(frame));
-            SceneGraph.Current.Step(frame);
+            GameFrame.Step(SceneGraph.Current, frame);
             Log.ThrowOnFault();
         }
     }
