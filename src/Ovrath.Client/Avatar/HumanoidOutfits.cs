@@ -17,6 +17,7 @@ internal static class HumanoidOutfits
         };
         HumanoidBody.Build(skeleton, outfit.Cloth, outfit.Pants);
         outfit.AddGear(new AttachPoints(skeleton));
+        Layering.SeparateFaces(skeleton.Hips);
     }
 
     private static void DressSurvivor(AttachPoints on)

@@ -36,6 +36,7 @@ public static class WeaponModelFactory
             return null;
         var root = parent.Child(name);
         shape(new ShapeKit(root));
+        Layering.SeparateFaces(root);
         return root;
     }
 

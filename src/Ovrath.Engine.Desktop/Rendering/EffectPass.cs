@@ -41,10 +41,14 @@ internal sealed class EffectPass(DrawList list, GlyphAtlas atlas) : IDisposable
     /// <summary>Draws the effect at an index of the list's blended calls.</summary>
     public void Draw(int index)
     {
-        (list.Blended[index].Effect is Label3D ? glyphs : discs).Use();
+        var label = list.Blended[index].Effect as Label3D;
+        (label is null ? discs : glyphs).Use();
         Rlgl.EnableTexture(atlas.TextureId);
         Rlgl.EnableVertexArray(vertexArray);
+        if (label is { IgnoresDepth: true })
+            Rlgl.DisableDepthTest();
         Rlgl.DrawVertexArray(starts[index], starts[index + 1] - starts[index]);
+        Rlgl.EnableDepthTest();
     }
 
     public void Dispose()

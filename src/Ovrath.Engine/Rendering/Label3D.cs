@@ -35,6 +35,9 @@ public sealed class Label3D : Drawable
     /// <summary>Whether <c>&lt;color=#rrggbb&gt;</c> tags are obeyed. Leave it off for text from players or models.</summary>
     public bool Markup { get; set; }
 
+    /// <summary>Whether it shows through whatever stands in front of it.</summary>
+    public bool IgnoresDepth { get; set; }
+
     /// <summary>The width and height of the text in its node's space.</summary>
     public Vector2 Size => new Vector2(Layout.Width, Layout.Height) * MetresPerEm;
 

@@ -48,6 +48,7 @@ internal sealed class FactionNpcView
             OrderOutfit.Dress(rig, Npc);
         else
             RaiderOutfit.Dress(rig, Npc);
+        Layering.SeparateFaces(rig.Node);
         label = new NpcNameLabel(Root, Npc);
     }
 

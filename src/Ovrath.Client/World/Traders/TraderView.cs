@@ -43,6 +43,8 @@ internal sealed class TraderView
             : ("ТОРГОВЕЦ СНАРЯЖЕНИЕМ", new Color(0.72f, 0.86f, 0.96f));
         label = kit.FacingLabel(
             "RoleLabel", text, at: (0, 2.25f, 0), Color.Lerp(color, Color.White, 0.5f), fontSize: 52, characterSize: 0.095f);
+        // It is wider than the stall, whose posts and canopy would cut through it.
+        label.IgnoresDepth = true;
         label.Node.Add<WorldLabelOcclusion>();
         label.Node.Active = false;
     }
