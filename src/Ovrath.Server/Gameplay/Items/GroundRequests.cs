@@ -74,6 +74,12 @@ internal sealed class GroundRequests(ServerItemSystem items, RequestGate gate)
             gate.Reply(net, PickUp(net, record, netId));
     }
 
+    // No stack of notes ever fits, but a player with a free slot should read the real reason, which the adding gives.
+    private bool HasRoomFor(PlayerRecord record, WorldItem item) =>
+        item.ItemId == ItemCatalog.NoteId
+            ? record.Inventory.FirstEmptySlot() >= 0
+            : items.Inventories.CanAdd(record, item.ItemId, item.Count);
+
     /// <summary>Takes the whole stack or nothing, and returns the answer.</summary>
     private string PickUp(PlayerNet net, PlayerRecord record, uint netId)
     {
@@ -83,7 +89,7 @@ internal sealed class GroundRequests(ServerItemSystem items, RequestGate gate)
             return "Слишком далеко.";
         if (!CanSee(net.Feet, item))
             return "Предмет не видно.";
-        if (!items.Inventories.CanAdd(record, item.ItemId, item.Count))
+        if (!HasRoomFor(record, item))
             return "В инвентаре нет места.";
         if (!items.Inventories.TryAdd(record, item.ItemId, item.Count, out var added, out var error))
             return error;

@@ -1,0 +1,140 @@
+using Ovrath.Core.Commands;
+using Ovrath.Core.Factions;
+using Ovrath.Core.Model;
+using Ovrath.Core.Numerics;
+using Ovrath.Server.Commands;
+using Ovrath.Server.Runtime;
+
+namespace Ovrath.Server.Tests.Commands;
+
+public sealed class PlayerCommandTests
+{
+    [Fact]
+    public void Who_lists_those_online_and_stars_the_caller()
+    {
+        using var world = TestWorld.Start();
+        world.Join("Anna", PlayerRole.Mod);
+        world.Join("Vera").Leave();
+        var boris = world.Join("Boris");
+
+        Assert.Contains("Онлайн: 2. \n #1 Anna — Модератор\n*#3 Boris — Игрок", boris.Say("/КТО"));
+        Assert.Equal("Профиль не найден.", world.Console("id"));
+    }
+
+    [Fact]
+    public void Help_shows_each_role_its_own_groups_in_order()
+    {
+        using var world = TestWorld.Start();
+        foreach (var role in (PlayerRole[])[PlayerRole.Owner, PlayerRole.Mod, PlayerRole.Admin])
+            world.Runtime.Commands.Register(new TargetProbe(world.Runtime, role));
+
+        var forPlayer = Assert.Single(world.Join("Anna").Say("/?"));
+
+        Assert.Equal(["=== КОМАНДЫ ==="], Headings(forPlayer));
+        Assert.Contains("\n/id — Показать свой постоянный ID.\n/who — Список игроков онлайн.\n/help — ", forPlayer);
+        Assert.Equal(["=== КОМАНДЫ ===", "=== ПЕРСОНАЛ ===", "=== АДМИНИСТРАЦИЯ ===", "=== ВЛАДЕЛЕЦ СЕРВЕРА ==="], Headings(world.Console("help")));
+
+        static IEnumerable<string> Headings(string help) => help.Split('\n').Where(line => line.StartsWith('='));
+    }
+
+    [Theory]
+    [InlineData("/имя Анна   Петровна", "Новое имя: Анна Петровна (#1)", "Анна Петровна")]
+    [InlineData("/rename 1234567890123456789😀", "Новое имя: 1234567890123456789 (#1)", "1234567890123456789")]
+    [InlineData("/rename", "/rename <новое имя>", "Anna")]
+    [InlineData("/rename boris", "Этот ник уже занят.", "Anna")]
+    [InlineData("/rename воевода", "Этот ник зарезервирован администрацией.", "Anna")]
+    public void Rename_takes_only_a_free_name_and_the_others_see_it(string line, string reply, string name)
+    {
+        using var world = TestWorld.Start();
+        var (anna, boris) = (world.Join("Anna"), world.Join("Boris"));
+
+        Assert.Contains(reply, anna.Say(line));
+
+        Assert.Equal(name, boris.Bot.Players.Find(anna.Id)?.DisplayName);
+        world.CrashAndRestart();
+        Assert.Equal(name, world.Runtime.FindRecord(1)?.Name);
+    }
+
+    [Fact]
+    public void Joining_a_faction_shows_in_the_reputation_and_starts_the_wait()
+    {
+        using var world = TestWorld.Start();
+        var anna = world.Join("Anna");
+
+        Assert.Contains("Фракция: order или bandits.", anna.Say("/join надзор"));
+        world.Step(seconds: 11);
+        anna.Say("/вступить орден");
+        world.Clock.Advance(TimeSpan.FromMinutes(89.5));
+
+        Assert.Contains(
+            "=== РЕПУТАЦИЯ ===\nОрден Сбежавших: +100 (свой)\nБандиты: -100 (враждебный)\n"
+            + $"Смена стороны: через {FactionService.FormatCooldown(81030)}. Вступить: /join order | /join bandits. Выйти: /leave.",
+            anna.Say("/rep"));
+    }
+
+    [Fact]
+    public void A_refused_leave_is_a_failure()
+    {
+        using var world = TestWorld.Start();
+        var caller = CommandContext.FromPlayer(world.Account("Anna"), "chat");
+        world.Runtime.Hooks.ChangeFaction = (_, faction, out reply) => ServerCommand.Fail($"not {faction}", out reply);
+
+        Assert.False(world.Runtime.Commands.TryExecute(caller, "/leave", out var reply));
+        Assert.Equal("not None", reply);
+    }
+
+    [Fact]
+    public void Cp_describes_the_nearest_point_to_the_living()
+    {
+        using var world = TestWorld.Start();
+        var anna = world.Join("Anna");
+        var point = ControlPointRules.Create(2, Vec3.Zero, name: null);
+        (point.captureFactionId, point.captureProgress, anna.Record.RepOrder) = ((byte)FactionId.Bandits, 40, 150);
+        world.Runtime.Hooks.NearestControlPoint = (_, out distance) =>
+        {
+            distance = 41.7f;
+            return point;
+        };
+
+        Assert.Contains(
+            "КПП #2 · 42 м · владелец: Корпус Надзора\nЗахват: 40/180 с (Бандиты)\n"
+            + "Ваша фракция: Орден Сбежавших · Орден +150 · Бандиты 0\nМожно захватывать: стойте в кольце 8 м.",
+            anna.Say("/кпп"));
+        anna.Record.Body.Hp = 0;
+        Assert.Contains("Вы мертвы. Нажмите «Возродиться».", anna.Say("/cp"));
+    }
+
+    [Theory]
+    [InlineData("+1", "ok", "ok")]
+    [InlineData("2", "Нельзя воздействовать на #2: роль Модератор не ниже вашей.", "Нельзя воздействовать на #2: роль не ниже вашей.")]
+    [InlineData("3", "ok", "Игрок #3 не в сети.")]
+    [InlineData("9", "Игрок #9 не найден.", "Игрок #9 не в сети.")]
+    [InlineData("0", "ID игрока — целое число. Пример: 7", "ID игрока — целое число. Пример: 3")]
+    [InlineData("1.5", "ID игрока — целое число. Пример: 7", "ID игрока — целое число. Пример: 3")]
+    public void A_moderator_may_act_on_himself_and_on_lower_roles(string id, string anywhere, string online)
+    {
+        using var world = TestWorld.Start();
+        world.Runtime.Commands.Register(new TargetProbe(world.Runtime, PlayerRole.Mod));
+        var anna = world.Join("Anna", PlayerRole.Mod);
+        world.Join("Boris", PlayerRole.Mod);
+        world.Account("Vera");
+
+        Assert.Contains($"{anywhere} / {online}", anna.Say($"/probe {id}"));
+        Assert.Equal("ok / ok", world.Console("probe 2"));
+    }
+
+    private sealed class TargetProbe(ServerRuntime runtime, PlayerRole role) : ServerCommand(runtime)
+    {
+        public override string Name => "probe";
+        public override PlayerRole MinRole => role;
+        public override string Usage => "/probe <id>";
+        public override string Description => "Resolves a player both ways.";
+
+        public override bool Execute(CommandContext context, string[] args, out string reply)
+        {
+            var anywhere = TryResolveTarget(context, args[0], out _, out reply) ? "ok" : reply;
+            var online = ResolveOnline(context, args[0], out reply) is null ? reply : "ok";
+            return Succeed($"{anywhere} / {online}", out reply);
+        }
+    }
+}

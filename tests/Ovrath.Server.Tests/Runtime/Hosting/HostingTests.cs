@@ -1,0 +1,154 @@
+using System.Numerics;
+using System.Text.Json;
+using Ovrath.Core;
+using Ovrath.Core.Commands;
+using Ovrath.Core.Model;
+using Ovrath.Engine.Scene;
+using Ovrath.Networking;
+using Ovrath.Protocol.Player;
+using Ovrath.Protocol.Session;
+using Ovrath.Server.Commands;
+using Ovrath.Server.Runtime;
+using Ovrath.Server.Runtime.Hosting;
+
+namespace Ovrath.Server.Tests.Runtime.Hosting;
+
+public sealed class HostingTests
+{
+    [Theory]
+    [InlineData("-port 9000 -port word", 9000)]
+    [InlineData("-port 0", 7777)]
+    [InlineData("-Port 9000 -port", 7777)]
+    [InlineData("-port -port 9001 -dataDir", 9001)]
+    public void The_last_readable_port_holds(string flags, int port)
+    {
+        using var folder = new TempFolder();
+
+        var config = ServerBootstrap.LoadConfig(["-dataDir", folder.PathOf("first"), "-dataDir", folder.Path, .. flags.Split(' ')]);
+
+        Assert.Equal((port, folder.Path), (config.Port, config.DataDirectory));
+        Assert.Equal(["config.json"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void The_settings_are_written_back_whole_and_reach_the_network()
+    {
+        using var world = TestWorld.Start();
+        var path = world.Data.PathOf("config.json");
+
+        world.Restart(() => File.WriteAllText(
+            path, """{"Port": 7800, "WorldSeed": 5, "StatusPort": 0, "MaxPlayers": 0, "TickRate": 120, "EnableServerConsole": false}"""));
+
+        Assert.Equal(28, JsonElement.Parse(File.ReadAllText(path)).GetPropertyCount());
+        Assert.Equal("[Server] «Ovrath-01» слушает порт 7800. Сцена: ServerScene", world.Log.Lines[^1]);
+        Assert.Equal((64 + 1 + 2, 60), (Net.Server.Settings.MaxConnections, Net.Server.Settings.SendRate));
+        Assert.Equal(5, world.Join("Anna").Bot.Responses[0].WorldSeed);
+        Assert.Null(world.Server.Console);
+    }
+
+    [Fact]
+    public void A_start_that_fails_says_why_and_leaves_nothing_behind()
+    {
+        using var world = TestWorld.Start();
+        var config = world.Runtime.Config;
+        world.Server.Stop();
+
+        using (world.Transport.Listen(config.Port))
+        {
+            File.Delete(world.Data.PathOf("config.json"));
+            AssertRefused(config, "Порт 7777 занят");
+            Assert.False(File.Exists(world.Data.PathOf("config.json")));
+        }
+        world.Data.WhileUnwritable(() => AssertRefused(config, "недоступна для записи"));
+        SceneGraph.StartNew();
+        AssertRefused(config, "[Server] NetworkManager не найден в сцене ServerScene.");
+    }
+
+    [Fact]
+    public void A_host_plays_as_the_owner_and_its_server_can_be_stopped_and_started_again_in_the_same_scene()
+    {
+        using var world = TestWorld.Start(config => config.AdminIpWhitelist = NetConnection.HostAddress);
+        var config = world.Runtime.Config;
+        var manager = SceneGraph.Current.First<OvrathNetworkManager>()!;
+        var heard = new List<string?>();
+        ClientNetEvents.ChatReceived += line => heard.Add(line.Text);
+
+        world.Account("Anna");
+        EnterAsHost("Anna", TestWorld.Password);
+        var guest = world.Join("Boris");
+        var probe = new ContextProbe();
+        world.Runtime.Commands.Register(probe);
+        Net.LocalPlayer!.SendChat("/probe");
+        Assert.Contains("Неизвестная команда: probe. Введите /help.", guest.Say("/probe"));
+        Assert.Contains("host True", heard);
+
+        world.Server.Stop();
+        world.Settle();
+        Assert.False(Net.Client.IsActive || guest.IsConnected);
+
+        ServerEntry.Start(config);
+        EnterAsHost(config.AdminName, "").SendDropItem(slot: 0, count: 1, default);
+        world.Settle();
+        Assert.Equal(0, Net.LocalPlayer!.InventoryCountAt(0));
+
+        Net.LocalPlayer.Position += new Vector3(0, 0, 2);
+        var position = Net.LocalPlayer.Feet;
+        world.Settle();
+        SceneGraph.Current.Clear();
+        Assert.Null(ServerRuntime.Instance);
+        world.Restart();
+        Assert.Equal(position, world.Account(config.AdminName).Position);
+        Assert.Equal(1, world.Runtime.Items.WorldItemCount);
+
+        PlayerNet EnterAsHost(string name, string password)
+        {
+            (AuthPayload.PlayerName, AuthPayload.Password, manager.AutoCreatePlayer) = (name, password, true);
+            manager.StartHost();
+            world.StepUntil(() => Net.LocalPlayer is not null);
+            return Net.LocalPlayer!;
+        }
+    }
+
+    [Fact]
+    public void Typed_lines_run_in_order_and_all_are_audited_and_the_end_of_input_stops_nothing()
+    {
+        using var world = TestWorld.Start();
+        new Node("Console").Add(new ServerConsole(world.Runtime, new StringReader("/who\n  \nnonsense\n")));
+
+        Assert.True(SpinWait.SpinUntil(() => SettleAndCountAudits() == 2, ChildProcess.Patience));
+
+        Assert.Equal(
+            ["[Console] Серверная консоль активна. Введите help.", "[Console] Онлайн: 0. ", "[Console] Неизвестная команда: nonsense. Введите /help."],
+            world.Log.Lines.Where(line => line.StartsWith("[Console]", StringComparison.Ordinal)));
+        Assert.Contains("nonsense", Assert.Single(world.Log.Warnings));
+        Assert.Contains("""
+            "src":"console","cmd":"console","target":"","detail":"nonsense"
+            """, world.Data.AuditLines()[1]);
+        Assert.True(world.Join("Anna").IsInWorld);
+
+        int SettleAndCountAudits()
+        {
+            world.Step(seconds: 0, frame: 0.001);
+            return world.Data.AuditLines().Length;
+        }
+    }
+
+    private static void AssertRefused(ServerConfig config, string reason)
+    {
+        Assert.Contains(reason, Assert.Throws<ServerStartException>(() => ServerEntry.Start(config)).Message);
+        Assert.Null(ServerRuntime.Instance);
+        Assert.False(Net.ServerActive);
+    }
+
+    private sealed class ContextProbe : ICommand
+    {
+        public string Name => "probe";
+        public string[]? Aliases => null;
+        public PlayerRole MinRole => PlayerRole.Owner;
+        public string Usage => "/probe";
+        public string Description => "";
+
+        public bool Execute(CommandContext context, string[] args, out string reply) =>
+            ServerCommand.Succeed($"{context.Source} {context.IsConsole}", out reply);
+    }
+}
