@@ -11,11 +11,14 @@ namespace Ovrath.Testing;
 /// </summary>
 public sealed class Inbox
 {
+    private static readonly MethodInfo ListenToAny =
+        typeof(Inbox).GetMethod(nameof(Listen), BindingFlags.Instance | BindingFlags.NonPublic)!;
+
     private static readonly MethodInfo[] Listeners =
     [
         .. typeof(ChatMessage).Assembly.GetTypes()
             .Where(type => type.IsAssignableTo(typeof(INetMessage)) && type != typeof(AuthResponseMessage))
-            .Select(type => typeof(Inbox).GetMethod(nameof(Listen), BindingFlags.Instance | BindingFlags.NonPublic)!.MakeGenericMethod(type)),
+            .Select(type => ListenToAny.MakeGenericMethod(type)),
     ];
 
     private readonly List<object> received = [];

@@ -55,7 +55,7 @@ public sealed class TestWorld : IDisposable
     /// <summary>Starts a server on an empty data directory, with the default settings but no HTTP service.</summary>
     public static TestWorld Start(Action<ServerConfig>? configure = null) => new(configure);
 
-    /// <summary>Logs in, creating the account the first time, and waits until the player stands in the world and has been greeted.</summary>
+    /// <summary>Logs in, creating the account the first time, and waits until the player is in the world and has been greeted.</summary>
     public TestPlayer Join(string name, PlayerRole? role = null)
     {
         var player = Connect(name, role);
@@ -116,7 +116,7 @@ public sealed class TestWorld : IDisposable
         for (var deadline = Time.Real + withinSeconds; !condition(); Step(FrameSeconds))
         {
             if (Time.Real > deadline)
-                throw new TimeoutException($"It did not happen within {withinSeconds} s. The log ends:\n{string.Join('\n', Log.Lines.TakeLast(10))}");
+                throw new TimeoutException($"Not within {withinSeconds} s. The log ends:\n{string.Join('\n', Log.Lines.TakeLast(10))}");
         }
     }
 
@@ -129,7 +129,7 @@ public sealed class TestWorld : IDisposable
         return reply;
     }
 
-    /// <summary>Shuts the server down and starts it again on the same directory, as a new process would. Everybody must join again.</summary>
+    /// <summary>Shuts the server down and starts it on the same directory, as a new process would. Everybody must join again.</summary>
     /// <param name="whileStopped">May read or change the files.</param>
     public void Restart(Action? whileStopped = null)
     {

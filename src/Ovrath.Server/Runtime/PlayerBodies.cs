@@ -33,5 +33,6 @@ public sealed class PlayerBodies(ServerRuntime runtime)
     }
 
     public bool RestingInOwnBed(PlayerRecord record, Vec3 position, bool outdoors) =>
-        !outdoors && runtime.Sleep.OwnsBed(record) && Vec3.DistanceSquared(position, record.BedSpawnPosition) <= BedRestRange * BedRestRange;
+        !outdoors && runtime.Sleep.OwnsBed(record)
+        && Vec3.DistanceSquared(position, record.BedSpawnPosition) <= BedRestRange * BedRestRange;
 }

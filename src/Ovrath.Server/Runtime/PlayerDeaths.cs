@@ -29,10 +29,13 @@ public sealed class PlayerDeaths(ServerRuntime runtime)
         runtime.Items.SendInventory(net);
         runtime.Backend.UpsertPlayer(record);
         runtime.Chat.SendSystem(
-            net, $"Вы погибли. Вещи остались на месте смерти ({dropped} ед.). Нажмите «Возродиться»: кровать (если привязана) или общий спавн.");
+            net,
+            $"Вы погибли. Вещи остались на месте смерти ({dropped} ед.). Нажмите «Возродиться»: "
+            + "кровать (если привязана) или общий спавн.");
     }
 
-    public Vec3 RespawnPointOf(PlayerRecord record) => runtime.Sleep.OwnsBed(record) ? record.BedSpawnPosition : runtime.World.FindSafeSpawn();
+    public Vec3 RespawnPointOf(PlayerRecord record) =>
+        runtime.Sleep.OwnsBed(record) ? record.BedSpawnPosition : runtime.World.FindSafeSpawn();
 
     public bool RespawnPlayer(PlayerNet net, out string error)
     {
@@ -52,7 +55,8 @@ public sealed class PlayerDeaths(ServerRuntime runtime)
         net.PushBody(record.Body);
         runtime.Items.SendInventory(net);
         runtime.Backend.UpsertPlayer(record);
-        runtime.Chat.SendSystem(net, atBed ? "Возрождение у своей кровати. Инвентарь пуст." : "Возрождение на общем спавне. Инвентарь пуст.");
+        runtime.Chat.SendSystem(
+            net, atBed ? "Возрождение у своей кровати. Инвентарь пуст." : "Возрождение на общем спавне. Инвентарь пуст.");
         error = "";
         return true;
     }

@@ -4,7 +4,7 @@ using Ovrath.Protocol.Session;
 
 namespace Ovrath.Server.Runtime;
 
-/// <summary>Adds steps to a player's arrival and departure. A step that throws is logged and does not keep the others from running.</summary>
+/// <summary>Adds steps to a player's arrival and departure. A step that throws is logged, and the others still run.</summary>
 public static class PlayerHooks
 {
     /// <summary>Runs after the steps added before it.</summary>

@@ -32,7 +32,9 @@ public sealed class PlayerCommandTests
 
         Assert.Equal(["=== КОМАНДЫ ==="], Headings(forPlayer));
         Assert.Contains("\n/id — Показать свой постоянный ID.\n/who — Список игроков онлайн.\n/help — ", forPlayer);
-        Assert.Equal(["=== КОМАНДЫ ===", "=== ПЕРСОНАЛ ===", "=== АДМИНИСТРАЦИЯ ===", "=== ВЛАДЕЛЕЦ СЕРВЕРА ==="], Headings(world.Console("help")));
+        Assert.Equal(
+            ["=== КОМАНДЫ ===", "=== ПЕРСОНАЛ ===", "=== АДМИНИСТРАЦИЯ ===", "=== ВЛАДЕЛЕЦ СЕРВЕРА ==="],
+            Headings(world.Console("help")));
 
         static IEnumerable<string> Headings(string help) => help.Split('\n').Where(line => line.StartsWith('='));
     }

@@ -42,7 +42,7 @@ public sealed class BodyAndDeathTests
         world.Settle();
 
         Assert.False(anna.OnServer.Sleeping);
-        Assert.Contains(anna.Inbox.Replies, reply => reply.StartsWith("Вы погибли. Вещи остались на месте смерти (17 ед.).", StringComparison.Ordinal));
+        Assert.Contains(anna.Inbox.Replies, reply => reply.Contains("Вы погибли. Вещи остались на месте смерти (17 ед.)."));
         Assert.All(anna.OnClient.InvCounts, count => Assert.Equal(0, count));
         Assert.Contains("Вы мертвы. Нажмите «Возродиться».", anna.Do(new CmdPickupItem(1)));
 
@@ -51,7 +51,8 @@ public sealed class BodyAndDeathTests
         world.Step(seconds: 3);
 
         Assert.True(anna.OnClient is { IsDead: true, Hp: 0 });
-        Assert.Equal(17, world.Runtime.Items.Ground.Registry.Items.Where(item => Vec3.Distance(item.Position, place) < 1).Sum(item => item.Count));
+        var spilled = world.Runtime.Items.Ground.Registry.Items.Where(item => Vec3.Distance(item.Position, place) < 1);
+        Assert.Equal(17, spilled.Sum(item => item.Count));
         Assert.Contains("Возрождение на общем спавне. Инвентарь пуст.", anna.Do(new CmdRespawn()));
         Assert.True(anna.OnClient is { IsDead: false, Hp: 100 });
         Assert.True(Vec3.Distance(GameWorld.SpawnPoint, anna.Position) < 0.1f);

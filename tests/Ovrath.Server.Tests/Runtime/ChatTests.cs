@@ -39,5 +39,7 @@ public sealed class ChatTests
     }
 
     private static IEnumerable<string?> Heard(TestPlayer player, string from) =>
-        player.Inbox.Of<ChatMessage>().Where(line => line.Channel == ChatMessage.ChannelGeneral && line.Sender == from).Select(line => line.Text);
+        player.Inbox.Of<ChatMessage>()
+            .Where(line => line.Channel == ChatMessage.ChannelGeneral && line.Sender == from)
+            .Select(line => line.Text);
 }

@@ -43,7 +43,7 @@ public sealed class SavingTests
         // The item system reports a refused save through the log, and this log throws.
         Directory.CreateDirectory(world.Data.PathOf("world", "items.jsonl"));
         var sink = Core.Log.WarnSink!;
-        Core.Log.WarnSink = line => sink(line.StartsWith("[Loot]", StringComparison.Ordinal) ? throw new InvalidOperationException("broken") : line);
+        Core.Log.WarnSink = line => sink(line.Contains("[Loot]") ? throw new InvalidOperationException("broken") : line);
         world.Restart();
 
         Assert.Contains("[Server] Ошибка при остановке: broken", world.Log.Warnings);

@@ -17,7 +17,8 @@ public sealed class StreamingTests
         world.Step(seconds: 0.6);
 
         Assert.Equal(chunks, streamed.LoadedChunks);
-        Assert.Equal((-1, 31), (streamed.LoadedChunkLayouts.Average(chunk => chunk.ChunkX), streamed.LoadedChunkLayouts.Average(chunk => chunk.ChunkZ)));
+        Assert.Equal(-1, streamed.LoadedChunkLayouts.Average(chunk => chunk.ChunkX));
+        Assert.Equal(31, streamed.LoadedChunkLayouts.Average(chunk => chunk.ChunkZ));
 
         anna.Leave();
         var boxes = GameWorld.Collision.BoxCount;

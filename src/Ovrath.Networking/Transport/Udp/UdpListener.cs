@@ -30,7 +30,9 @@ internal sealed class UdpListener : IListener
 
     public void Flush()
     {
-        socket.TriggerUpdate();
+        // Waking the sending thread every frame is a large part of what an empty server costs.
+        if (socket.ConnectedPeersCount > 0)
+            socket.TriggerUpdate();
         for (var i = lingering.Count - 1; i >= 0; i--)
         {
             if (lingering[i].IsLingering)

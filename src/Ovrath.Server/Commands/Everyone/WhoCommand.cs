@@ -18,7 +18,9 @@ internal sealed class WhoCommand(ServerRuntime runtime) : ServerCommand(runtime)
         var players = Runtime.Players;
         var lines = players.All
             .Where(record => players.IsOnline(record.Id))
-            .Select(record => $"\n{(record.Id == context.PlayerId ? '*' : ' ')}#{record.Id} {record.Name} — {Roles.ToRussian(record.Role)}");
+            .Select(record => $"\n{Mark(record)}#{record.Id} {record.Name} — {Roles.ToRussian(record.Role)}");
         return Succeed($"Онлайн: {players.OnlineCount}. {string.Concat(lines)}", out reply);
+
+        char Mark(PlayerRecord record) => record.Id == context.PlayerId ? '*' : ' ';
     }
 }

@@ -5,7 +5,7 @@ using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Gameplay.Items;
 
-/// <summary>The items on the ground, with their limits of age and number. Every change reaches the clients, the collision and the file.</summary>
+/// <summary>The items on the ground, limited in age and number. Every change reaches the clients, the collision and the file.</summary>
 public sealed class GroundItems
 {
     private const float ItemSaveDelay = 5;

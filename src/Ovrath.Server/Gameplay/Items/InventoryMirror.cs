@@ -21,7 +21,10 @@ internal sealed class InventoryMirror(ServerRuntime runtime, InventoryService in
             return;
 
         for (var i = 0; i < InventoryData.MaxSlotCount; i++)
-            (ids[i], counts[i], loaded[i]) = inventory.Slots[i] is { IsEmpty: false } slot ? (slot.ItemId, slot.Count, slot.Loaded) : ("", 0, 0);
+        {
+            var slot = inventory.Slots[i];
+            (ids[i], counts[i], loaded[i]) = slot.IsEmpty ? ("", 0, 0) : (slot.ItemId, slot.Count, slot.Loaded);
+        }
         RefreshHeldItem(net, inventory);
         net.ServerPushInventory(ids, counts, loaded, inventory.Quick, inventory.Version, inventory.TotalWeight(), record.Currency);
         runtime.Hooks.InventorySent?.Invoke(net);

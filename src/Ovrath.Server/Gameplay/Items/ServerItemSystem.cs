@@ -9,7 +9,7 @@ using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Gameplay.Items;
 
-/// <summary>Owns the players' inventories and the items on the ground. Whoever changes an inventory calls <see cref="SendInventory"/>.</summary>
+/// <summary>Owns the inventories and the items on the ground. Whoever changes an inventory calls <see cref="SendInventory"/>.</summary>
 public sealed class ServerItemSystem
 {
     private const float GoldenAngle = 137.508f;

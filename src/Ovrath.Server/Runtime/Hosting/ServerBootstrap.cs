@@ -105,7 +105,7 @@ public static class ServerBootstrap
 
     private static bool IsFileError(Exception error) => error is IOException or UnauthorizedAccessException;
 
-    /// <summary>The program's own folder or, in a source tree, the one above the build output: cleaning a build must not erase a world.</summary>
+    /// <summary>The program's own folder or, in a source tree, the one above the build output: cleaning must not erase a world.</summary>
     private static string ApplicationFolder()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder.Parent is { } parent; folder = parent)

@@ -16,7 +16,8 @@ public sealed class InventoryTests
         Assert.Empty(anna.Do(new CmdMoveItem(From: 4, To: 20, Count: 3, version)));
         Assert.Equal(["Инвентарь изменился. Обновите окно."], anna.Do(new CmdMoveItem(From: 4, To: 21, Count: 3, version)));
 
-        Assert.Equal(("scrap", 3, 7, ""), (mirror.InventoryItemAt(20), mirror.InventoryCountAt(20), mirror.InventoryCountAt(4), mirror.InventoryItemAt(21)));
+        Assert.Equal(("scrap", 3), (mirror.InventoryItemAt(20), mirror.InventoryCountAt(20)));
+        Assert.Equal((7, ""), (mirror.InventoryCountAt(4), mirror.InventoryItemAt(21)));
         Assert.Equal(2, anna.Inbox.Of<RpcInventory>().Count);
     }
 
@@ -64,7 +65,8 @@ public sealed class InventoryTests
             anna.Bot.SendCommand(new CmdUseItem(-1));
         boris.Bot.SendCommand(new CmdUseItem(-1));
 
-        Assert.Equal([.. Enumerable.Repeat("Неверный слот.", 8), "Не так быстро.", "Предмет уже подобрали."], anna.Do(new CmdPickupItem(999)));
+        Assert.Equal(
+            [.. Enumerable.Repeat("Неверный слот.", 8), "Не так быстро.", "Предмет уже подобрали."], anna.Do(new CmdPickupItem(999)));
         Assert.Contains("Неверный слот.", boris.Inbox.Replies);
     }
 }

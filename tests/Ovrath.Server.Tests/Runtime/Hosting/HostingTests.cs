@@ -118,7 +118,11 @@ public sealed class HostingTests
         Assert.True(SpinWait.SpinUntil(() => SettleAndCountAudits() == 2, ChildProcess.Patience));
 
         Assert.Equal(
-            ["[Console] Серверная консоль активна. Введите help.", "[Console] Онлайн: 0. ", "[Console] Неизвестная команда: nonsense. Введите /help."],
+            [
+                "[Console] Серверная консоль активна. Введите help.",
+                "[Console] Онлайн: 0. ",
+                "[Console] Неизвестная команда: nonsense. Введите /help.",
+            ],
             world.Log.Lines.Where(line => line.StartsWith("[Console]", StringComparison.Ordinal)));
         Assert.Contains("nonsense", Assert.Single(world.Log.Warnings));
         Assert.Contains("""
