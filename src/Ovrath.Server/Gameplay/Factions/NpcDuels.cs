@@ -4,7 +4,7 @@ using Ovrath.Protocol.Messages;
 
 namespace Ovrath.Server.Gameplay.Factions;
 
-/// <summary>An expedition's fights with the other faction's NPCs. Only an expedition starts one, and a camp's guards never answer.</summary>
+/// <summary>An expedition's fights with the other faction's NPCs. A camp's guards neither start one nor answer.</summary>
 internal sealed class NpcDuels(NpcRoster roster, NpcCasualties casualties)
 {
     private const float ChallengeRange = 32;

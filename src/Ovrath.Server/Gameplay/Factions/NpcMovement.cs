@@ -52,8 +52,12 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
 
         if (npc.avoidSign == 0 || now >= npc.avoidUntil)
             (npc.avoidSign, npc.avoidUntil) = ((sbyte)(int.IsOddInteger(npc.npcId) ? -1 : 1), now + VeerSeconds);
-        if (!TryVeer(npc, direction, stride, npc.avoidSign))
-            TryVeer(npc, direction, stride, -npc.avoidSign);
+        if (TryVeer(npc, direction, stride, npc.avoidSign) || TryVeer(npc, direction, stride, -npc.avoidSign))
+            return;
+
+        // Walls are solid only near players, so one can close around an NPC, who would then never move again.
+        if (IsBlocked(npc.pos))
+            Stride(npc, direction, stride);
     }
 
     private static bool TryVeer(FactionNpcRecord npc, Vec3 direction, float stride, int side)
@@ -69,14 +73,19 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
 
     private static bool TryStride(FactionNpcRecord npc, Vec3 direction, float stride)
     {
-        var next = npc.pos + direction * stride;
-        if (GameWorld.Collision.IsBlocked(next with { Y = GroundClearance }, BodyRadius, BodyHeight))
+        if (IsBlocked(npc.pos + direction * stride))
             return false;
+        Stride(npc, direction, stride);
+        return true;
+    }
 
-        npc.pos = OnGround(next);
+    private static bool IsBlocked(Vec3 feet) => GameWorld.Collision.IsBlocked(feet with { Y = GroundClearance }, BodyRadius, BodyHeight);
+
+    private static void Stride(FactionNpcRecord npc, Vec3 direction, float stride)
+    {
+        npc.pos = OnGround(npc.pos + direction * stride);
         if (Math.Abs(direction.X) > 0.001f || Math.Abs(direction.Z) > 0.001f)
             npc.FaceAlong(direction);
-        return true;
     }
 
     private Vec3 DesiredPoint(FactionNpcRecord npc, double now)
