@@ -12,10 +12,13 @@ namespace Ovrath.Engine.Desktop.Rendering;
 internal readonly record struct Atmosphere(Matrix4x4 EyeToClip, Ambience Ambience, Light? Sun, bool HasSky)
 {
     /// <summary>Eyes adapt to the dark and monitors do not: this much moonlit blue is always added, so a night can be read.</summary>
-    private static readonly Vector3 NightSight = new(0.1f, 0.125f, 0.19f);
+    private static readonly Vector3 NightSight = new(0.15f, 0.17f, 0.23f);
 
     /// <summary>The haze lights things too. Its display value is taken as it stands, which lifts dull days more than bright ones.</summary>
     private const float HazeLight = 0.7f;
+
+    /// <summary>The share of a high sun that the ground throws back. Without it every wall is the blue of the sky at noon.</summary>
+    private const float GroundBounce = 0.27f;
 
     private const float SunGlow = 0.16f;
 
@@ -35,6 +38,7 @@ internal readonly record struct Atmosphere(Matrix4x4 EyeToClip, Ambience Ambienc
     public void Use(ShaderProgram program)
     {
         var sunLight = Sun is null ? default : Linear(Sun.Color) * Sun.Intensity;
+        var toSun = Sun is null ? Vector3.UnitY : -Sun.Node.Forward;
         var horizon = Rgb(Ambience.FogColor);
         var zenith = Rgb(Ambience.Sky.Tint) * MathF.Sqrt(Ambience.Sky.Exposure);
         var fogDepth = MathF.Max(Ambience.FogEnd - Ambience.FogStart, 0.01f);
@@ -45,9 +49,10 @@ internal readonly record struct Atmosphere(Matrix4x4 EyeToClip, Ambience Ambienc
         program.Set("horizonColor", horizon);
         program.Set("zenithShift", HasSky ? zenith - horizon : default);
         program.Set("skyClimb", 1.2f / MathF.Max(Ambience.Sky.Thickness, 0.1f));
-        program.Set("toSun", Sun is null ? Vector3.UnitY : -Sun.Node.Forward);
+        program.Set("toSun", toSun);
         program.Set("sunGlow", HasSky ? sunLight * SunGlow : default);
         program.Set("sunLight", sunLight);
+        program.Set("bounceLight", sunLight * (GroundBounce * MathF.Max(toSun.Y, 0)));
         program.Set("ambientLight", Linear(Ambience.AmbientLight) + horizon * HazeLight + NightSight);
         program.Set("wetness", Ambience.Wetness);
     }

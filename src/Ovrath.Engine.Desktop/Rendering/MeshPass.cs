@@ -49,7 +49,10 @@ internal sealed class MeshPass(DrawList list) : IDisposable
 
         // The view matrix mirrors the world, so the faces we call front are the ones OpenGL calls back.
         Rlgl.SetCullFace(isMirrored ? CullBack : CullFront);
-        Rlgl.EnableBackfaceCulling();
+
+        // A glow is seen from within as well: a beam must not vanish for the one it points at.
+        if (blend != Blend.Additive)
+            Rlgl.EnableBackfaceCulling();
         var device = DeviceMesh.Of(mesh);
         device.Bind();
         instances.Attach(call.First, perInstance: true);
@@ -79,9 +82,14 @@ internal sealed class MeshPass(DrawList list) : IDisposable
         if (!programs.TryGetValue(variant, out var program))
             programs[variant] = program = Atmosphere.Compile("mesh", variant.Defines);
         if (upToDate.Add(program))
+        {
             atmosphere.Use(program);
+            program.Set("eyeHeight", list.Eye.Y);
+        }
         else
+        {
             program.Use();
+        }
         return program;
     }
 

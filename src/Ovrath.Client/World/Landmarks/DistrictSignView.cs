@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ovrath.Client.World.Kit;
 using Ovrath.Engine.Maths;
 using Ovrath.Engine.Rendering;
@@ -8,6 +9,9 @@ namespace Ovrath.Client.World.Landmarks;
 /// <summary>The wooden signs that name the districts. Each is lettered on the side away from the middle of the world.</summary>
 public sealed class DistrictSignView : Component
 {
+    // Metres; longer names shrink to stay on the board.
+    private const float WidestName = 2.1f;
+
     private static readonly Sign[] Signs =
     [
         new("СТАРЫЕ ДОКИ", -60, 0),
@@ -43,7 +47,10 @@ public sealed class DistrictSignView : Component
         kit.Box("Post", size: (0.14f, 2.2f, 0.14f), at: (0, 1.1f, 0), Post);
         kit.Box("Board", size: (2.2f, 0.62f, 0.08f), at: (0, 2.05f, 0.02f), Board);
         kit.Box("Cap", size: (2.3f, 0.06f, 0.12f), at: (0, 2.4f, 0.02f), Post);
-        var label = kit.Label("Label", sign.Name, at: (0, 2.06f, -0.06f), Ink, fontSize: 48, characterSize: 0.055f);
+
+        // Just clear of the post, which would swallow the middle letter.
+        var label = kit.Label("Label", sign.Name, at: (0, 2.06f, -0.08f), Ink, fontSize: 48, characterSize: 0.055f);
+        label.Node.LocalScale = new Vector3(MathF.Min(1, WidestName / label.Size.X));
         label.Node.Add(new WorldLabelOcclusion { SingleSided = true });
     }
 

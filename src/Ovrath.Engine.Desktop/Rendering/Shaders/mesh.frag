@@ -14,10 +14,16 @@ flat in vec2 finish;
 
 uniform vec3 ambientLight;
 uniform vec3 sunLight;
+uniform vec3 bounceLight;
 uniform float wetness;
+uniform float eyeHeight;
 
 // Ambient light is strongest from above and a little lopsided, or the faces of a box would merge under cloud and at night.
-const vec3 AmbientBias = vec3(0.13, 0.27, 0.06);
+const vec3 AmbientBias = vec3(0.2, 0.27, 0.03);
+
+// Nothing casts a shadow, so without a darker foot every wall and crate would seem to float over the ground.
+const float FootShade = 0.5;
+const float FootHeight = 0.9;
 
 // Lamps stand low, and their light only grazes the ground; wrapping it round a little keeps their pools visible.
 const float LampWrap = 0.22;
@@ -54,7 +60,10 @@ vec3 shade(vec3 albedo, vec3 ray)
     float gloss = smoothness * smoothness;
 
     float sunFacing = saturate(dot(normal, toSun));
-    vec3 light = ambientLight * (0.73 + dot(normal, AmbientBias)) + sunLight * sunFacing + lampLight(normal);
+    float steep = 1.0 - saturate(normal.y);
+    float foot = saturate(1.0 - abs(eyeHeight + fromEye.y) / FootHeight);
+    vec3 scattered = (ambientLight + bounceLight * steep) * (0.73 + dot(normal, AmbientBias));
+    vec3 light = (scattered + sunLight * sunFacing) * (1.0 - FootShade * steep * foot * foot) + lampLight(normal);
     vec3 diffuse = albedo * light * (1.0 - 0.4 * metallic - 0.25 * wet);
 
     // Schlick's rational stand-in for a cosine raised to the power of the sharpness.
