@@ -33,6 +33,9 @@ public sealed class TraderScheduler(EconomyService economy, ulong seed, Func<lon
 
     public event Action<TraderRecord>? Despawned;
 
+    /// <summary>A trader whose stay ended has begun another at a new place.</summary>
+    public event Action<TraderRecord>? Relocated;
+
     public event Action<string>? Announcement;
 
     /// <summary>The market whose prices these traders follow.</summary>
@@ -167,6 +170,7 @@ public sealed class TraderScheduler(EconomyService economy, ulong seed, Func<lon
         trader.Version++;
         Restock(trader, now);
         Announcement?.Invoke($"{trader.Title} переместился в новое место. Ищите на дорогах и площадях.");
+        Relocated?.Invoke(trader);
         return true;
     }
 

@@ -47,6 +47,7 @@ internal sealed class HouseClaims(HouseRegistry houses, InventoryService invento
         if (!player.Houses.Contains(house.Id.ToString()))
             player.Houses.Add(house.Id.ToString());
 
+        inventories.Persist(player);
         houses.Persist();
         return true;
     }

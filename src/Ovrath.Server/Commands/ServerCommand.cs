@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Ovrath.Core.Commands;
 using Ovrath.Core.Model;
 using Ovrath.Protocol.Player;
@@ -30,6 +31,10 @@ public abstract class ServerCommand(ServerRuntime runtime) : ICommand
     }
 
     public static bool TryParseId(string? text, out int playerId) => int.TryParse(text, out playerId) && playerId > 0;
+
+    /// <summary>"NaN", "Infinity" and what overflows to it count as no number: they would end up in saved records.</summary>
+    public static bool TryFloat(string? text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
     /// <summary>The words from that index on, with single spaces between.</summary>
     public static string Join(string[] args, int from) => string.Join(' ', args.Skip(from));

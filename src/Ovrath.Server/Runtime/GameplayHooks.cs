@@ -1,3 +1,4 @@
+using Ovrath.Core.Economy;
 using Ovrath.Core.Factions;
 using Ovrath.Core.Model;
 using Ovrath.Core.Numerics;
@@ -36,6 +37,12 @@ public sealed class GameplayHooks
 
     /// <summary>AI: a player said a line aloud, which an NPC or a trader in reach may answer.</summary>
     public Action<PlayerNet, string>? LocalChat;
+
+    /// <summary>AI: a player opened a trader's window, and the trader may greet him.</summary>
+    public Action<PlayerNet, TraderRecord>? TraderTalk;
+
+    /// <summary>Control points: the percentage that traders take off for the player at that place.</summary>
+    public Func<PlayerRecord, Vec3, int>? TradeDiscount;
 
     /// <summary>Control points: behind /cp.</summary>
     public ControlPointSearch? NearestControlPoint;

@@ -12,10 +12,12 @@ public sealed class NightSleep(ServerRuntime runtime)
     private const float MorningHour = 6;
     private const float HoursPerDay = 24;
 
+    public static int SleepersNeeded(int online) => (online * SleepersPercent + 99) / 100;
+
     public void TickSleep()
     {
         CountSleepers(out var online, out var sleepers);
-        if (sleepers == 0 || sleepers * 100 < online * SleepersPercent)
+        if (sleepers == 0 || sleepers < SleepersNeeded(online))
             return;
 
         var hour = runtime.GameHour;

@@ -14,6 +14,12 @@ public static class ServerPlayerExtensions
         /// <summary>The object's position, in the rules' own vector type.</summary>
         public Vec3 Feet => PlayerNet.ToVec3(net.Position);
 
+        /// <summary>The way he faces, on the ground plane.</summary>
+        public Vec3 Forward => new(MathF.Sin(float.DegreesToRadians(net.Yaw)), 0, MathF.Cos(float.DegreesToRadians(net.Yaw)));
+
+        /// <summary>Measured on the ground plane, so something on the floor above counts as near.</summary>
+        public bool Reaches(Vec3 point, float range) => ((point - net.Feet) with { Y = 0 }).LengthSquared <= range * range;
+
         public void Send<T>(in T message)
             where T : struct, INetMessage =>
             net.Connection?.Send(message);

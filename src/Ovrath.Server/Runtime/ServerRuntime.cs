@@ -13,9 +13,15 @@ using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
 using Ovrath.Server.Commands.Everyone;
+using Ovrath.Server.Gameplay.Caches;
 using Ovrath.Server.Gameplay.Combat;
+using Ovrath.Server.Gameplay.Crafting;
 using Ovrath.Server.Gameplay.Factions;
+using Ovrath.Server.Gameplay.Houses;
 using Ovrath.Server.Gameplay.Items;
+using Ovrath.Server.Gameplay.Parties;
+using Ovrath.Server.Gameplay.Radio;
+using Ovrath.Server.Gameplay.Traders;
 using Ovrath.Server.Gameplay.Trauma;
 using Ovrath.Server.Runtime.Hosting;
 
@@ -62,9 +68,15 @@ public sealed class ServerRuntime
 
         // The order of the systems is also that of their greetings to a new player, and of their commands in /help.
         (Items = new ServerItemSystem(this)).Initialize();
+        (Houses = new ServerHouseSystem(this)).Initialize();
+        (Parties = new ServerPartySystem(this)).Initialize();
+        (Traders = new ServerTraderSystem(this)).Initialize();
         (Combat = new ServerCombatSystem(this)).Initialize();
+        (Crafting = new ServerCraftingSystem(this)).Initialize();
         (Factions = new ServerFactionNpcSystem(this)).Initialize();
+        (Radio = new ServerRadioSystem(this)).Initialize();
         (Trauma = new ServerTraumaSystem(this)).Initialize();
+        (Caches = new ServerCacheSystem(this)).Initialize();
 
         PlayerCommands.Register(Commands, this);
 
@@ -96,9 +108,15 @@ public sealed class ServerRuntime
     public GameplayHooks Hooks { get; } = new();
 
     public ServerItemSystem Items { get; }
+    public ServerHouseSystem Houses { get; }
+    public ServerPartySystem Parties { get; }
+    public ServerTraderSystem Traders { get; }
     public ServerCombatSystem Combat { get; }
+    public ServerCraftingSystem Crafting { get; }
     public ServerFactionNpcSystem Factions { get; }
+    public ServerRadioSystem Radio { get; }
     public ServerTraumaSystem Trauma { get; }
+    public ServerCacheSystem Caches { get; }
 
     public long NowUnix => WallClock.GetUtcNow().ToUnixTimeSeconds();
     public float GameHour => Clock.GameHour;
@@ -131,12 +149,17 @@ public sealed class ServerRuntime
         GameWorld.Collision.RebuildIfDirty();
 
         Items.Tick(deltaTime);
+        Houses.Tick(deltaTime);
+        Parties.Tick();
+        Traders.Tick(deltaTime);
 
         Clock.Tick(deltaTime);
         Sleep.TickSleep();
 
         Combat.Tick();
         Factions.Tick(deltaTime);
+        Radio.Tick(deltaTime);
+        Caches.Tick(deltaTime);
 
         if (bodyTimer.Advance(deltaTime))
             Bodies.TickBodies(BodyStepSeconds);
@@ -154,7 +177,12 @@ public sealed class ServerRuntime
         if (Instance != this)
             return;
 
+        Stop(Caches.Shutdown);
+        Stop(Radio.Shutdown);
         Stop(Factions.Shutdown);
+        Stop(Traders.Shutdown);
+        Stop(Parties.Shutdown);
+        Stop(Houses.Shutdown);
         Stop(Items.Shutdown);
 
         Stop(Queue.Shutdown);

@@ -20,6 +20,8 @@ public sealed class ServerCombatSystem
         this.runtime = runtime;
         Damage = new DamageService
         {
+            AreAllied = runtime.Parties.Party.AreAllied,
+            FriendlyFireAllowed = runtime.Parties.Party.IsFriendlyFireEnabled,
             IsInvulnerable = playerId => runtime.FindOnline(playerId) is { GodMode: true },
         };
         gate = new RequestGate(runtime, capacity: 20, refillPerSecond: 8, ReplyStyle.Notification);
