@@ -3,7 +3,7 @@ using Ovrath.Engine.Audio;
 namespace Ovrath.Client.Audio;
 
 /// <summary>A thud, a grunt and a rustle, made from formulas for a game that has no recording of a hit.</summary>
-internal static class HurtClip
+public static class HurtClip
 {
     private const int SampleRate = 44100;
     private const int SampleCount = 15877;
