@@ -18,19 +18,21 @@ public sealed class ActionButtonsTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    // Mirrored in pitch, the one shot would pass over the target and the other go into the ground.
     [Theory]
-    [InlineData(40, -30)]
-    [InlineData(-120, 20)]
-    public void The_server_shoots_where_the_player_looks(float yaw, float pitch)
+    [InlineData(2, 0, 4)]
+    [InlineData(-2, 4, 5)]
+    public void A_shot_hits_whom_the_player_looks_at_below_or_above(float right, float up, float ahead)
     {
-        CombatEventMessage? shot = null;
-        ClientNetEvents.CombatEventReceived += message => shot = message;
+        var target = world.Join("Boris");
+        target.OnServer.ServerSetFlying(true);
+        target.StandAt(game.Position + new Vec3(right, up, ahead));
         Wield("carbine").Give("ammo_rifle").Press(Key.R).Step(4);
 
-        game.Face(yaw, pitch).Click();
+        game.LookAt(PlayerNet.ToVector3(target.Position) + 0.4f * Vector3.UnitY).Click();
 
-        var direction = Vector3.Normalize(shot!.Value.End - shot.Value.Origin);
-        Assert.InRange(Vector3.Distance(direction, game.Rig.Head.Forward), 0, 0.03f);
+        Assert.True(target.Inbox.Last<CombatEventMessage>().Hit);
+        Assert.InRange(target.Record.Body.Hp, 0, 90);
     }
 
     [Theory]
