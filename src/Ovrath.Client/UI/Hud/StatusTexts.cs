@@ -15,7 +15,9 @@ internal sealed class StatusTexts(Canvas canvas)
     // Ends short of the quick bar, so that a long line wraps instead of running under it.
     private readonly UiText body = canvas.CreateText("Body", "", 17, Anchor.LowerLeft, Dim).At(Anchor.LowerLeft, 24, 20, 610, 132);
 
-    private readonly UiText world = canvas.CreateText("World", "", 17, Anchor.UpperRight, Dim).At(Anchor.UpperRight, -24, -20, 520, 60);
+    // Outlined, because an overcast sky is the same grey.
+    private readonly UiText world =
+        canvas.CreateText("World", "", 17, Anchor.UpperRight, Dim).Outlined(0.6f).At(Anchor.UpperRight, -24, -20, 520, 60);
 
     public void Refresh(PlayerNet local)
     {
