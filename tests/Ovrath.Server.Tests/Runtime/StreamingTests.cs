@@ -43,7 +43,11 @@ public sealed class StreamingTests
 
         var anna = world.Join("Anna");
         if (!byLogin)
+        {
+            // Just after a streaming pass, so that the next one comes too late.
+            world.StepUntil(() => world.Runtime.World.LoadedChunks == 25);
             anna.StandAt(Top(floor));
+        }
         world.Step(seconds: 2);
 
         Assert.Equal(floor.Max.Y, anna.Position.Y, tolerance: 0.05f);

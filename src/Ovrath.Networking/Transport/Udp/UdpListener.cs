@@ -9,6 +9,8 @@ internal sealed class UdpListener : IListener
 {
     private const int MaxArrivals = 256;
     private const int MaxWaitingPackets = 2048;
+    private const int BusyUpdateMs = 15;
+    private const int IdleUpdateMs = 250;
 
     private readonly NetManager socket;
     private readonly ConcurrentQueue<ServerLink> arrivals = new();
@@ -31,7 +33,9 @@ internal sealed class UdpListener : IListener
     public void Flush()
     {
         // Waking the sending thread every frame is a large part of what an empty server costs.
-        if (socket.ConnectedPeersCount > 0)
+        var hasPeers = socket.ConnectedPeersCount > 0;
+        socket.UpdateTime = hasPeers ? BusyUpdateMs : IdleUpdateMs;
+        if (hasPeers)
             socket.TriggerUpdate();
         for (var i = lingering.Count - 1; i >= 0; i--)
         {
