@@ -2,7 +2,7 @@ using Ovrath.Core.Numerics;
 
 namespace Ovrath.Core.WorldGen;
 
-/// <summary>A lifting boom or a hinged door of the generated world. Never changed once made.</summary>
+/// <summary>A lifting boom or a hinged door of the generated world. Only a checkpoint gate's owner ever changes.</summary>
 public sealed class GateRecord
 {
     public const float DefaultBoomLength = 4.4f;

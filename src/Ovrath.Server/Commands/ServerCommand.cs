@@ -10,6 +10,8 @@ namespace Ovrath.Server.Commands;
 /// <summary>The base of every chat and console command, with the steps that many of them share.</summary>
 public abstract class ServerCommand(ServerRuntime runtime) : ICommand
 {
+    protected const string NotInWorld = "Вы не в мире.";
+
     public abstract string Name { get; }
     public virtual string[] Aliases => [];
     public abstract PlayerRole MinRole { get; }
@@ -50,6 +52,16 @@ public abstract class ServerCommand(ServerRuntime runtime) : ICommand
         return record is null ? Fail(RequestGate.NoProfile, out reply) : Succeed("", out reply);
     }
 
+    /// <summary>A player of any role, online or not.</summary>
+    protected bool TryFindRecord(string rawId, [NotNullWhen(true)] out PlayerRecord? record, out string reply)
+    {
+        record = null;
+        if (!TryParseId(rawId, out var id))
+            return Fail("ID игрока — целое число.", out reply);
+        record = Runtime.FindRecord(id);
+        return record is null ? Fail($"Игрок #{id} не найден.", out reply) : Succeed("", out reply);
+    }
+
     /// <summary>A player, online or not, on whom the caller may act.</summary>
     protected bool TryResolveTarget(CommandContext context, string rawId, [NotNullWhen(true)] out PlayerRecord? record, out string reply)
     {
@@ -75,6 +87,16 @@ public abstract class ServerCommand(ServerRuntime runtime) : ICommand
         return reply.Length == 0 ? online : null;
     }
 
-    private static bool MayActOn(CommandContext context, PlayerRecord target) =>
+    /// <summary>As <see cref="ResolveOnline"/>; with no id, the caller himself.</summary>
+    protected PlayerNet? ResolveOnlineOrCaller(CommandContext context, string? rawId, out string reply)
+    {
+        if (rawId is not null)
+            return ResolveOnline(context, rawId, out reply);
+        var caller = Runtime.FindOnline(context.PlayerId);
+        reply = caller is null ? NotInWorld : "";
+        return caller;
+    }
+
+    protected static bool MayActOn(CommandContext context, PlayerRecord target) =>
         ServerRuntime.CanModerate(context.PlayerId, context.Role, target.Id, target.Role, context.IsConsole);
 }

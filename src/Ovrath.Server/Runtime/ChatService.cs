@@ -48,6 +48,9 @@ public sealed class ChatService(ServerRuntime runtime)
     public void Broadcast(byte channel, string sender, string text) =>
         Net.Server.SendToAll(new ChatMessage { Channel = channel, Sender = sender, Text = text });
 
+    /// <summary>A notification, which shows on the screen rather than in the chat.</summary>
+    public void NotifyAll(string text) => Net.Server.SendToAll(new NotificationMessage { Text = text });
+
     private void ExecuteChatCommand(PlayerNet sender, string rawLine)
     {
         if (runtime.FindRecord(sender.PlayerId) is not { } record)

@@ -41,9 +41,6 @@ public sealed class GameplayHooks
     /// <summary>AI: a player opened a trader's window, and the trader may greet him.</summary>
     public Action<PlayerNet, TraderRecord>? TraderTalk;
 
-    /// <summary>Control points: the percentage that traders take off for the player at that place.</summary>
-    public Func<PlayerRecord, Vec3, int>? TradeDiscount;
-
     /// <summary>Control points: behind /cp.</summary>
     public ControlPointSearch? NearestControlPoint;
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Ovrath.Core.Numerics;
 using Ovrath.Networking;
 using Ovrath.Protocol.Player;
 
@@ -7,6 +8,23 @@ namespace Ovrath.Server.Runtime;
 /// <summary>The player objects of the live connection table, in order of arrival. A <c>foreach</c> over it allocates nothing.</summary>
 public readonly struct OnlinePlayers(IReadOnlyList<NetConnection> connections) : IEnumerable<PlayerNet>
 {
+    public int CountOnline()
+    {
+        var count = 0;
+        foreach (var _ in this)
+            count++;
+        return count;
+    }
+
+    /// <summary>The largest float when nobody is in the world.</summary>
+    public float DistanceToNearestPlayer(Vec3 point)
+    {
+        var nearest = float.MaxValue;
+        foreach (var net in this)
+            nearest = Math.Min(nearest, Vec3.Distance(net.Feet, point));
+        return nearest;
+    }
+
     public Enumerator GetEnumerator() => new(connections);
 
     IEnumerator<PlayerNet> IEnumerable<PlayerNet>.GetEnumerator() => GetEnumerator();

@@ -13,10 +13,14 @@ using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
 using Ovrath.Server.Commands.Everyone;
+using Ovrath.Server.Commands.Staff;
+using Ovrath.Server.Gameplay.Atmosphere;
 using Ovrath.Server.Gameplay.Caches;
 using Ovrath.Server.Gameplay.Combat;
+using Ovrath.Server.Gameplay.ControlPoints;
 using Ovrath.Server.Gameplay.Crafting;
 using Ovrath.Server.Gameplay.Factions;
+using Ovrath.Server.Gameplay.Gates;
 using Ovrath.Server.Gameplay.Houses;
 using Ovrath.Server.Gameplay.Items;
 using Ovrath.Server.Gameplay.Parties;
@@ -71,14 +75,19 @@ public sealed class ServerRuntime
         (Houses = new ServerHouseSystem(this)).Initialize();
         (Parties = new ServerPartySystem(this)).Initialize();
         (Traders = new ServerTraderSystem(this)).Initialize();
+        (Atmosphere = new ServerAtmosphereSystem(this)).Initialize();
         (Combat = new ServerCombatSystem(this)).Initialize();
         (Crafting = new ServerCraftingSystem(this)).Initialize();
         (Factions = new ServerFactionNpcSystem(this)).Initialize();
+        (ControlPoints = new ServerControlPointService(this)).Initialize();
+        (Gates = new ServerGateSystem(this)).Initialize();
         (Radio = new ServerRadioSystem(this)).Initialize();
         (Trauma = new ServerTraumaSystem(this)).Initialize();
         (Caches = new ServerCacheSystem(this)).Initialize();
 
+        OwnershipService.TerritoryTaxMultiplier = (ownerId, position) => ControlPoints.TaxMultiplier(FindRecord(ownerId), position);
         PlayerCommands.Register(Commands, this);
+        AdminCommands.Register(Commands, this);
 
         new PlayerSessions(this).Initialize();
         Log.Info($"[Server] Инициализирован «{config.WorldName}». Данные: {DataDirectory}");
@@ -111,9 +120,12 @@ public sealed class ServerRuntime
     public ServerHouseSystem Houses { get; }
     public ServerPartySystem Parties { get; }
     public ServerTraderSystem Traders { get; }
+    public ServerAtmosphereSystem Atmosphere { get; }
     public ServerCombatSystem Combat { get; }
     public ServerCraftingSystem Crafting { get; }
     public ServerFactionNpcSystem Factions { get; }
+    public ServerControlPointService ControlPoints { get; }
+    public ServerGateSystem Gates { get; }
     public ServerRadioSystem Radio { get; }
     public ServerTraumaSystem Trauma { get; }
     public ServerCacheSystem Caches { get; }
@@ -122,6 +134,7 @@ public sealed class ServerRuntime
     public float GameHour => Clock.GameHour;
     public byte WeatherIndex => (byte)Clock.Weather;
     public string Weather => TimeWeatherService.NameOf(Clock.Weather);
+    public WorldStateMessage WorldState => new() { GameHour = GameHour, Weather = WeatherIndex, Curfew = Clock.Curfew };
 
     /// <summary>Builds the runtime, or returns the one that is running.</summary>
     public static ServerRuntime Start(ServerConfig? config, TimeProvider? wallClock = null)
@@ -157,7 +170,9 @@ public sealed class ServerRuntime
         Sleep.TickSleep();
 
         Combat.Tick();
+        Atmosphere.Tick(deltaTime);
         Factions.Tick(deltaTime);
+        ControlPoints.Tick(deltaTime);
         Radio.Tick(deltaTime);
         Caches.Tick(deltaTime);
 
@@ -179,7 +194,10 @@ public sealed class ServerRuntime
 
         Stop(Caches.Shutdown);
         Stop(Radio.Shutdown);
+        Stop(Gates.Shutdown);
+        Stop(ControlPoints.Shutdown);
         Stop(Factions.Shutdown);
+        Stop(Atmosphere.Shutdown);
         Stop(Traders.Shutdown);
         Stop(Parties.Shutdown);
         Stop(Houses.Shutdown);
@@ -254,8 +272,7 @@ public sealed class ServerRuntime
     /// <summary>Sends nothing: the caller broadcasts.</summary>
     public void SetWeather(byte index) => Clock.SetWeather(index);
 
-    public void BroadcastWorldState() =>
-        Net.Server.SendToAll(new WorldStateMessage { GameHour = GameHour, Weather = WeatherIndex, Curfew = Clock.Curfew });
+    public void BroadcastWorldState() => Net.Server.SendToAll(WorldState);
 
     public void BroadcastSystem(string text) => Chat.Broadcast(ChatMessage.ChannelSystem, ChatService.SystemSender, text);
 

@@ -105,6 +105,7 @@ internal sealed class PlayerAttacks(ServerRuntime runtime, CombatService combat)
 
         npcTargets.Clear();
         runtime.Factions.BuildCombatNpcTargets(npcTargets, attacker);
+        runtime.Atmosphere.Patrols.BuildCombatNpcTargets(npcTargets);
     }
 
     private void HurtNpcs(PlayerRecord attacker, AttackResult result)
@@ -113,7 +114,9 @@ internal sealed class PlayerAttacks(ServerRuntime runtime, CombatService combat)
         {
             if (!npc.Struck)
                 continue;
-            if (npc.FactionId != (byte)FactionId.Oversight)
+            if (npc.FactionId == (byte)FactionId.Oversight)
+                runtime.Atmosphere.Patrols.ApplyNpcCombatDamage(result.ShareOf(npc), attacker);
+            else
                 runtime.Factions.ApplyNpcCombatDamage(result.ShareOf(npc), attacker);
         }
     }

@@ -14,7 +14,7 @@ internal sealed class OversightWatch(ServerRuntime runtime, NpcRoster roster)
 
     private readonly List<Vec3> patrols = [];
 
-    public void Look() => patrols.Clear();
+    public void Look() => runtime.Atmosphere.Patrols.CollectPatrolPositions(patrols);
 
     /// <summary>Among the patrols that stood at the last <see cref="Look"/>.</summary>
     public Vec3? NearestPatrol(Vec3 point, float closerThan = float.MaxValue)
@@ -29,7 +29,8 @@ internal sealed class OversightWatch(ServerRuntime runtime, NpcRoster roster)
         return nearest;
     }
 
-    public void InflictLosses(Vec3 center, float radius, int losses) => patrols.Clear();
+    public void InflictLosses(Vec3 center, float radius, int losses) =>
+        runtime.Atmosphere.Patrols.ApplySkirmishPatrolLosses(center, radius, losses);
 
     public void ObserveExpeditionPatrols(double now)
     {

@@ -15,6 +15,7 @@ internal sealed class RadioRumors(ServerRuntime runtime)
     {
         var (seed, slot, factions) = (runtime.Config.WorldSeed, rumorSlot++, runtime.Factions);
         var location = Locations[Pcg32.Mix64(unchecked((ulong)(slot ^ seed))) % (ulong)Locations.Length];
-        return ProceduralRumorTable.Next(seed, runtime.GameHour, slot, patrolCount: 0, factions.NpcCount, factions.SkirmishActive, location);
+        return ProceduralRumorTable.Next(
+            seed, runtime.GameHour, slot, runtime.Atmosphere.PatrolCount, factions.NpcCount, factions.SkirmishActive, location);
     }
 }

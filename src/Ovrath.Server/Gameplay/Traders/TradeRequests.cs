@@ -90,7 +90,7 @@ internal sealed class TradeRequests(ServerRuntime runtime, EconomyService econom
     }
 
     private TradeTerms TermsFor(PlayerNet net, PlayerRecord record) =>
-        new(runtime.Houses.Ownership.HousesOf(record.Id).Count, runtime.Hooks.TradeDiscount?.Invoke(record, net.Feet) ?? 0);
+        new(runtime.Houses.Ownership.HousesOf(record.Id).Count, runtime.ControlPoints.TradeDiscount(record, net.Feet));
 
     private void SendTrade(PlayerNet net, PlayerRecord record, TraderRecord trader) =>
         net.Send(window.Open(trader, Inventories.Ensure(record), TermsFor(net, record)));

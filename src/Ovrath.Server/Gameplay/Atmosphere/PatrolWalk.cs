@@ -1,0 +1,95 @@
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
+
+namespace Ovrath.Server.Gameplay.Atmosphere;
+
+/// <summary>How a patrol moves: straight at his goal, swerving a little around what is in the way. He finds no paths.</summary>
+internal static class PatrolWalk
+{
+    /// <summary>How much farther than asked a patrol may stop.</summary>
+    public const float StopTolerance = 0.01f;
+
+    private const float WalkSpeed = 2.2f;
+    private const float ArrivalDistance = 0.35f;
+    private const float RejoinDistance = 1;
+
+    /// <summary>A waypoint this near that cannot be reached counts as reached.</summary>
+    private const float GiveUpDistance = 2.5f;
+
+    private const float SwerveDegrees = 38;
+    private const float Negligible = 0.001f;
+
+    /// <summary>One step of a patrol who has nobody to chase.</summary>
+    public static void FollowRoute(PatrolAgent patrol, float delta)
+    {
+        if (patrol.Mode == PatrolMode.Chasing)
+        {
+            patrol.SwitchTo(PatrolMode.Returning);
+            patrol.Next = NearestRouteIndex(patrol);
+        }
+
+        if (patrol.Mode == PatrolMode.Returning)
+            StepBack(patrol, delta);
+        else if (IsAtWaypoint(patrol, ArrivalDistance) || (!TryStepToWaypoint(patrol, delta) && IsAtWaypoint(patrol, GiveUpDistance)))
+            patrol.PassWaypoint();
+    }
+
+    /// <summary>False when the way is blocked; true also when he is near enough already.</summary>
+    public static bool TryStepPatrol(PatrolAgent patrol, Vec3 target, float speed, float delta, float stopDistance)
+    {
+        var offset = target - patrol.Position;
+        var distance = offset.Length;
+        var step = Math.Min(speed * delta, distance - stopDistance);
+        if (distance <= stopDistance + StopTolerance || step <= Negligible)
+            return true;
+
+        var ahead = offset / distance;
+        return TryMove(patrol, ahead, step)
+            || TryMove(patrol, RotateY(ahead, SwerveDegrees), step)
+            || TryMove(patrol, RotateY(ahead, -SwerveDegrees), step);
+    }
+
+    private static void StepBack(PatrolAgent patrol, float delta)
+    {
+        TryStepToWaypoint(patrol, delta);
+        if (!IsAtWaypoint(patrol, RejoinDistance))
+            return;
+        patrol.Mode = PatrolMode.Patrolling;
+        patrol.PassWaypoint();
+    }
+
+    private static bool TryStepToWaypoint(PatrolAgent patrol, float delta) =>
+        TryStepPatrol(patrol, patrol.Route[patrol.Next], WalkSpeed, delta, ArrivalDistance);
+
+    private static bool IsAtWaypoint(PatrolAgent patrol, float within) =>
+        Vec3.DistanceSquared(patrol.Position, patrol.Route[patrol.Next]) < within * within;
+
+    private static int NearestRouteIndex(PatrolAgent patrol)
+    {
+        var nearest = 0;
+        for (var i = 1; i < patrol.Route.Length; i++)
+        {
+            if (Vec3.DistanceSquared(patrol.Route[i], patrol.Position) < Vec3.DistanceSquared(patrol.Route[nearest], patrol.Position))
+                nearest = i;
+        }
+        return nearest;
+    }
+
+    private static bool TryMove(PatrolAgent patrol, Vec3 direction, float step)
+    {
+        var candidate = patrol.Position + direction * step;
+        if (GameWorld.Collision.IsBlocked(candidate with { Y = 0.1f }, radius: 0.35f, height: 1.7f))
+            return false;
+
+        patrol.Position = candidate;
+        if (Math.Abs(direction.X) > Negligible || Math.Abs(direction.Z) > Negligible)
+            patrol.Yaw = float.RadiansToDegrees(MathF.Atan2(direction.X, direction.Z));
+        return true;
+    }
+
+    private static Vec3 RotateY(Vec3 direction, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(float.DegreesToRadians(degrees));
+        return new Vec3(direction.X * cos - direction.Z * sin, 0, direction.X * sin + direction.Z * cos);
+    }
+}

@@ -1,0 +1,45 @@
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Start;
+using Ovrath.Core.WorldGen.Terrain;
+
+namespace Ovrath.Server.Gameplay.Atmosphere;
+
+/// <summary>The questions about this world's map by which patrols and towers are placed.</summary>
+internal static class StreetGeometry
+{
+    /// <summary>The road network answers with the zero vector where it has nothing: with a squared length below this.</summary>
+    private const float NoAnswer = 0.01f;
+
+    /// <summary>A point on the ground; 0 degrees is +Z and 90 is +X.</summary>
+    public static Vec3 OnRing(Vec3 center, float degrees, float radius)
+    {
+        var (sin, cos) = MathF.SinCos(float.DegreesToRadians(degrees));
+        return new Vec3(center.X + radius * sin, 0, center.Z + radius * cos);
+    }
+
+    public static float FlatDistanceSquared(Vec3 a, Vec3 b) => ((a - b) with { Y = 0 }).LengthSquared;
+
+    public static bool IsWater(Vec3 point) => StartRegion.IsWater(point.X, point.Z);
+
+    public static bool IsInsideFence(Vec3 point) => StartFenceGen.IsInside(point, GameWorld.Seed);
+
+    public static bool IsOuterLand(Vec3 point) => !IsWater(point) && !IsInsideFence(point);
+
+    /// <summary>True to the map whether or not its chunks are loaded, but slow: ask it last.</summary>
+    public static bool IsBlockedByMap(Vec3 point, float padding) => CityGenerator.IsBlocked(GameWorld.Seed, point, padding);
+
+    public static float DistanceToRoad(Vec3 point) => RoadNetwork.DistanceToRoad(GameWorld.Seed, point.X, point.Z);
+
+    public static Vec3? NearestCenterline(Vec3 point) =>
+        RoadNetwork.NearestCenterline(GameWorld.Seed, point.X, point.Z, out _) is { LengthSquared: >= NoAnswer } road ? road : null;
+
+    /// <summary>The point itself where no road is near.</summary>
+    public static Vec3 SnapToRoad(Vec3 point) => NearestCenterline(point) ?? point;
+
+    /// <summary>A unit vector; east where no road is near.</summary>
+    public static Vec3 RoadDirection(Vec3 point) =>
+        RoadNetwork.DirectionNear(GameWorld.Seed, point.X, point.Z, out _) is { LengthSquared: >= NoAnswer } direction
+            ? direction.Normalized
+            : new Vec3(1, 0, 0);
+}
