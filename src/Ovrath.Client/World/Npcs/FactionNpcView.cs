@@ -40,7 +40,7 @@ internal sealed class FactionNpcView
         Npc = new NpcIdentity(entry.NpcId, (FactionId)entry.FactionId, entry.Role);
         Root = parent.Child($"FactionNpc_{entry.NpcId}");
         latest = entry;
-        Apply(entry.Position, entry.YawDeg, entry.State, entry.Hp);
+        Record(PackedYaw.Unpack(entry.YawDeg));
         Place(entry.Position, PackedYaw.Unpack(entry.YawDeg));
 
         rig = HumanoidRig.Create(Root, Npc.IsOrder ? HumanoidRole.Supplier : HumanoidRole.Scavenger, "Visual");
@@ -63,6 +63,10 @@ internal sealed class FactionNpcView
 
     public double LastSeen { get; private set; }
 
+    /// <summary>Negative hit points mean "unchanged".</summary>
+    public static NpcNet Merge(NpcNet known, NpcDeltaMessage delta) =>
+        known with { Position = delta.Position, YawDeg = delta.YawDeg, State = delta.State, Hp = delta.Hp < 0 ? known.Hp : delta.Hp };
+
     public void Apply(NpcNet entry)
     {
         if (Vector3.Distance(Root.Position, entry.Position) > SnapshotSnapDistance)
@@ -70,14 +74,13 @@ internal sealed class FactionNpcView
             motion.Clear();
             Place(entry.Position, PackedYaw.Unpack(entry.YawDeg));
         }
-        Apply(entry.Position, entry.YawDeg, entry.State, entry.Hp);
+        Apply(new NpcDeltaMessage { Position = entry.Position, YawDeg = entry.YawDeg, State = entry.State, Hp = entry.Hp });
     }
 
-    /// <summary>Negative hit points mean "unchanged".</summary>
-    public void Apply(Vector3 position, byte yawDeg, byte state, short hp)
+    public void Apply(NpcDeltaMessage delta)
     {
-        latest = latest with { Position = position, YawDeg = yawDeg, State = state, Hp = hp < 0 ? latest.Hp : hp };
-        Record(PackedYaw.Unpack(yawDeg));
+        latest = Merge(latest, delta);
+        Record(PackedYaw.Unpack(delta.YawDeg));
     }
 
     public void Fire(float seconds) => fireUntil = Time.Now + seconds;

@@ -52,9 +52,9 @@ public sealed class FactionNpcViewManager : Component
     public void Apply(NpcDeltaMessage delta)
     {
         if (views.TryGetValue(delta.NpcId, out var view))
-            view.Apply(delta.Position, delta.YawDeg, delta.State, delta.Hp);
+            view.Apply(delta);
         else if (pruned.TryGetValue(delta.NpcId, out var old))
-            Build(old with { Position = delta.Position, YawDeg = delta.YawDeg, State = delta.State, Hp = delta.Hp < 0 ? old.Hp : delta.Hp });
+            Build(FactionNpcView.Merge(old, delta));
     }
 
     public void Apply(NpcEventMessage message)

@@ -37,7 +37,8 @@ internal sealed class ShotEffects(Node parent)
         // The origin stands for "nowhere".
         if (position.LengthSquared() < 0.0001f)
             return;
-        var flash = new ShapeKit(parent).Sphere("ImpactFlash", size: new Vector3(0.09f), parent.ToLocal(position), NpcMaterials.ImpactFlash);
+        var flash = new ShapeKit(parent)
+            .Sphere("ImpactFlash", size: new Vector3(0.09f), at: parent.ToLocal(position), NpcMaterials.ImpactFlash);
         tracers.Add((flash.Node, ImpactSeconds));
     }
 

@@ -37,7 +37,7 @@ public sealed class FactionNpcViewTests : IDisposable
     [InlineData(7, Bandits, FactionNpcRole.Raider, "Налётчик · форма Надзора", "TrophySash RaiderBelt", "Axe")]
     [InlineData(5, Bandits, FactionNpcRole.Melee, "Головорез", "Axe", "TrophySash SawedOff")]
     [InlineData(4, Bandits, FactionNpcRole.Leader, "Ржавый", "BossHatBrim SawedOff", "TrophySash Cap RaiderBelt")]
-    public void An_npc_is_named_and_dressed_by_its_id_faction_and_role(int id, byte faction, byte role, string name, string worn, string not)
+    public void An_npc_is_named_and_dressed_by_who_it_is(int id, byte faction, byte role, string name, string worn, string not)
     {
         var figure = Spawn(id, default, faction, role);
 
@@ -248,7 +248,8 @@ public sealed class FactionNpcViewTests : IDisposable
 
     private Node Spawn(int id, Vector3 position, byte faction = Order, byte role = FactionNpcRole.Guard)
     {
-        views.Apply(new NpcSnapshotMessage { Npcs = [new() { NpcId = id, FactionId = faction, Role = role, Position = position, Hp = 100 }] });
+        var entry = new NpcNet { NpcId = id, FactionId = faction, Role = role, Position = position, Hp = 100 };
+        views.Apply(new NpcSnapshotMessage { Npcs = [entry] });
         return views.Node.Find($"FactionNpc_{id}")!;
     }
 
