@@ -63,6 +63,23 @@ public sealed class AttackTests : IDisposable
         Assert.Equal(100, boris.Record.Body.Hp);
     }
 
+    [Fact]
+    public void A_party_member_is_hurt_only_while_friendly_fire_is_on()
+    {
+        var parties = world.Runtime.Parties.Party;
+        parties.TryCreate(anna.Id, "Anna", out _, out _);
+        Assert.True(parties.TryInvite(anna.Id, "Anna", boris.Id, "Boris", out _, out _));
+        Assert.True(parties.TryAccept(boris.Id, out _, out _));
+
+        Assert.Equal(["Friendly Fire выключен лидером отряда — урон по союзнику отменён."], anna.Arm("revolver").Attack(boris.Position));
+        Assert.Equal((true, 100f), (boris.Inbox.Last<CombatEventMessage>().Blocked, boris.Record.Body.Hp));
+
+        parties.SetFriendlyFire(anna.Id, enabled: true, out _, out _);
+        world.Step(seconds: 0.5);
+        anna.Attack(boris.Position);
+        Assert.Equal(78, boris.Record.Body.Hp, tolerance: 0.5);
+    }
+
     [Theory]
     [InlineData(0, float.NaN, 0)]
     [InlineData(0, 0, float.PositiveInfinity)]
