@@ -29,7 +29,9 @@ internal sealed class StreamingBenchmark : IBenchmark
         List<double> frames = [];
         for (var row = -2; row <= (quick ? -2 : 4); row++)
         {
+            // The jump builds a whole block, one frame after it is ordered; that frame is not part of the walk.
             MoveTo(-6, row);
+            SceneGraph.Current.Step(FrameSeconds);
             for (var column = -5; column <= 6; column++)
                 frames.AddRange(Enumerable.Range(0, ChunksPerColumn).Select(_ => MoveTo(column, row)));
         }
