@@ -73,6 +73,6 @@ internal sealed class NpcTargeting(ServerRuntime runtime, FactionCamps camps, Np
         var isExposed = camps.IsInsideCamp(npc, feet)
             ? !npc.IsLeader || NpcSight.HasLineOfSight(npc, feet)
             : sight.IsInViewCone(npc, feet) && NpcSight.HasLineOfSight(npc, feet);
-        return isExposed && runtime.Hooks.IsIndoors?.Invoke(feet) != true;
+        return isExposed && !runtime.Atmosphere.IsIndoors(feet);
     }
 }

@@ -108,6 +108,22 @@ public sealed class NpcFightTests : IDisposable
         Assert.Equal([0, 0, anna.Id, anna.Id, anna.Id], world.Runtime.Factions.Npcs.Take(5).Select(npc => npc.targetId));
     }
 
+    [Fact]
+    public void An_enemy_indoors_is_not_noticed_even_from_the_same_room()
+    {
+        var house = world.Runtime.World.LoadedChunkLayouts.SelectMany(chunk => chunk.Buildings).First(building => !building.IsRuined);
+        var room = house.Bounds.Center with { Y = 0 };
+        var guard = world.Post(OrderGuard, room).Rooted();
+        anna.StandAt(room).Record.RepOrder = -100;
+
+        world.Step(seconds: 2);
+        Assert.Equal(0, guard.targetId);
+
+        world.Post(OrderGuard, anna.StandAt(Field()).Position);
+        world.Step(seconds: 2);
+        Assert.Equal(anna.Id, guard.targetId);
+    }
+
     [Theory]
     [InlineData(OrderMedic, true, false)]
     [InlineData(OrderGuard, false, false)]
