@@ -54,7 +54,7 @@ public sealed class ServerCombatSystem
         }
     }
 
-    /// <summary>Angles are in degrees, and the pitch is positive upwards.</summary>
+    /// <summary>Angles are in degrees, the pitch positive upwards. The command's route has already dropped non-finite ones.</summary>
     public void HandleAttack(PlayerNet net, int quickIndex, float aimYaw, float aimPitch)
     {
         if (!gate.TryBegin(net, "attack", out var attacker))
@@ -65,8 +65,7 @@ public sealed class ServerCombatSystem
         {
             net.Notify($"Перезарядка ещё идёт ({remaining:0.0} с).");
         }
-        else if (slot >= 0 && float.IsFinite(aimYaw) && float.IsFinite(aimPitch)
-            && attacks.TryResolve(net, attacker, slot, aimYaw, aimPitch, out var attack))
+        else if (slot >= 0 && attacks.TryResolve(net, attacker, slot, aimYaw, aimPitch, out var attack))
         {
             runtime.Backend.UpsertPlayer(attacker);
             runtime.Items.SendInventory(net);

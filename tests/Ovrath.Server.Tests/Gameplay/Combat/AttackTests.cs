@@ -132,8 +132,8 @@ public sealed class AttackTests : IDisposable
     public void A_wound_is_reported_to_the_wounded_even_when_an_NPC_with_another_players_id_is_hit_too()
     {
         // The leader's id is Anna's, and the last pellet on a victim goes to him.
-        Assert.Equal(anna.Id, world.Post(OrderLeader, Field(0.37f, 5)).Rooted().npcId);
-        boris.StandAt(Field(-0.37f, 5));
+        Assert.Equal(anna.Id, world.Post(OrderLeader, Field(-0.37f, 5)).Rooted().npcId);
+        boris.StandAt(Field(0.37f, 5));
         anna.Arm("sawed_off").OnServer.ServerSetGod(true);
 
         for (var shots = 0; shots < 40 && boris.Record.Body.TraumaMask == 0; shots++)
@@ -143,7 +143,7 @@ public sealed class AttackTests : IDisposable
             anna.Attack(Field(z: 5));
         }
 
-        Assert.True(anna.Inbox.Last<CombatEventMessage>().TargetIsNpc);
+        Assert.Equal(OrderLeader, anna.Inbox.Last<CombatEventMessage>().TargetId);
         var wound = Assert.Single(anna.Inbox.Of<TraumaEventMessage>());
         Assert.Equal((boris.Id, boris.Record.Body.TraumaMask), (wound.PlayerId, wound.Trauma));
         Assert.Contains($"Ранение: {TraumaSystem.Describe(wound.Trauma)}. Нужен жгут.", boris.Inbox.Replies);
