@@ -25,13 +25,13 @@ internal sealed class PlacementRequests(ServerHouseSystem houses, RequestGate ga
         var point = PlayerNet.ToVec3(position);
         if (string.IsNullOrEmpty(itemId))
             gate.Reply(net, "Не выбран предмет для установки.");
-        else if (!point.IsFinite || !net.Reaches(point, Reach))
+        else if (!net.Reaches(point, Reach))
             gate.Reply(net, "Слишком далеко от точки установки.");
         else
             gate.Reply(net, Place(net, record, houseId, itemId, point, MathF.Round(yaw / YawStep) * YawStep));
     }
 
-    /// <returns>The reply. The placement rules refuse a yaw that is not finite.</returns>
+    /// <returns>The reply.</returns>
     private string Place(PlayerNet net, PlayerRecord record, int houseId, string itemId, Vec3 point, float yaw)
     {
         GameWorld.Collision.RebuildIfDirty();

@@ -1,0 +1,92 @@
+using Ovrath.Core.Persistence;
+using Ovrath.Core.Physics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Protocol.Player;
+
+namespace Ovrath.Server.Tests.Gameplay.Houses;
+
+public sealed class HouseSavingTests
+{
+    private const string SaveFailed = "[Houses] Не удалось сохранить дома";
+
+    [Fact]
+    public void A_house_comes_back_from_a_restart_as_it_was_and_the_inn_is_set_up_anew()
+    {
+        using var world = TestWorld.Start();
+        var owner = world.Join("Anna");
+        var house = world.HouseOf(owner);
+        house.Place("safe", holding: "medkit", count: 2);
+        var stall = house.Place("street_stall");
+        owner.Say($"/stall list {house.Id} {stall.Id} 3 {owner.SlotOf("scrap")} 5 20");
+        owner.Say($"/guest add {house.Id} 7");
+        var before = RecordJson.ToLine(house.Record);
+
+        world.Restart();
+
+        Assert.Equal(before, RecordJson.ToLine(world.HouseOf(world.Join("Anna")).Record));
+        Assert.Contains(CollisionKeys.House(house.Id), GameWorld.Collision.DynamicKeys);
+        Assert.Equal((house.Id + 1, 6), (world.Inn.Id, world.Inn.Structures.Count));
+    }
+
+    [Theory]
+    [InlineData("put")]
+    [InlineData("take")]
+    [InlineData("list")]
+    [InlineData("/store put 2 1 4 3")]
+    [InlineData("/store take 2 1 0 3")]
+    [InlineData("/stall list 2 1 0 4 3 10")]
+    public void A_crash_right_after_a_transfer_neither_loses_nor_duplicates_items(string move)
+    {
+        using var world = TestWorld.Start();
+        var owner = world.Join("Anna");
+        var house = world.HouseOf(owner);
+        var (crate, stall) = (house.Place("crate", holding: "scrap", count: 5), house.Place("street_stall"));
+
+        _ = move switch
+        {
+            "put" => owner.StandAt(crate).Put(crate, "scrap", count: 3),
+            "take" => owner.StandAt(crate).Take(crate, slot: 0, count: 3),
+            "list" => owner.StandAt(stall).Do(new CmdStallList(house.Id, stall.Id, 0, owner.SlotOf("scrap"), 3, 10, null)),
+            _ => owner.Say(move),
+        };
+        world.CrashAndRestart();
+
+        owner = world.Join("Anna");
+        var saved = world.HouseOf(owner).Record;
+        Assert.NotEqual(10, owner.CountOf("scrap"));
+        Assert.Equal(15, owner.CountOf("scrap") + saved.Containers[0].Slots[0].Count + saved.Structures[0].Listings[0].Count);
+    }
+
+    [Fact]
+    public void A_crash_right_after_a_claim_keeps_the_house_that_the_door_paid_for()
+    {
+        using var world = TestWorld.Start();
+        var building = world.VacantBuilding();
+        world.Join("Anna").Give("door_1").StandBy(building.Doorways[0].Position).Do(new CmdClaimDoor(building.Id, 0, null));
+
+        world.CrashAndRestart();
+
+        var anna = world.Account("Anna");
+        Assert.Equal((anna.Id, 0), (world.Runtime.Houses.Ownership.FindByBuilding(building.Id)?.OwnerId, anna.Inventory.CountOf("door_1")));
+        Assert.Equal(["2"], anna.Houses);
+    }
+
+    [Fact]
+    public void A_save_that_the_disk_refuses_is_tried_again_every_five_seconds()
+    {
+        using var world = TestWorld.Start();
+        var owner = world.Join("Anna");
+        var house = world.HouseOf(owner);
+
+        world.Data.WhileUnwritable(() =>
+        {
+            owner.Say($"/door {house.Id}");
+            world.Step(seconds: 12);
+        });
+        Assert.Equal(2, world.Log.Warnings.Count(line => line.StartsWith(SaveFailed, StringComparison.Ordinal)));
+        world.Step(seconds: 5);
+        world.CrashAndRestart();
+
+        Assert.True(world.Runtime.Houses.Ownership.Get(house.Id)?.DoorOpen);
+    }
+}
