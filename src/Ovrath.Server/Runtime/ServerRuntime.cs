@@ -27,6 +27,7 @@ using Ovrath.Server.Gameplay.Parties;
 using Ovrath.Server.Gameplay.Radio;
 using Ovrath.Server.Gameplay.Traders;
 using Ovrath.Server.Gameplay.Trauma;
+using Ovrath.Server.Http;
 using Ovrath.Server.Runtime.Hosting;
 
 namespace Ovrath.Server.Runtime;
@@ -85,6 +86,7 @@ public sealed class ServerRuntime
         (Trauma = new ServerTraumaSystem(this)).Initialize();
         (Caches = new ServerCacheSystem(this)).Initialize();
 
+        (Status = new ServerStatusService(this, config.StatusPort)).Start();
         OwnershipService.TerritoryTaxMultiplier = (ownerId, position) => ControlPoints.TaxMultiplier(FindRecord(ownerId), position);
         PlayerCommands.Register(Commands, this);
         AdminCommands.Register(Commands, this);
@@ -114,6 +116,7 @@ public sealed class ServerRuntime
     public PlayerBodies Bodies { get; }
     public NightSleep Sleep { get; }
     public PlayerDeaths Deaths { get; }
+    public ServerStatusService Status { get; }
     public GameplayHooks Hooks { get; } = new();
 
     public ServerItemSystem Items { get; }
@@ -192,6 +195,7 @@ public sealed class ServerRuntime
         if (Instance != this)
             return;
 
+        Stop(Status.Stop);
         Stop(Caches.Shutdown);
         Stop(Radio.Shutdown);
         Stop(Gates.Shutdown);

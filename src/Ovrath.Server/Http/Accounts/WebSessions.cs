@@ -1,0 +1,48 @@
+using Ovrath.Core.Accounts;
+using Ovrath.Core.Model;
+
+namespace Ovrath.Server.Http.Accounts;
+
+/// <summary>The open web sessions by their tokens, in memory only. Safe for any thread.</summary>
+public sealed class WebSessions(TimeProvider clock)
+{
+    public const int MaxSessions = 4096;
+
+    /// <summary>Counted from the login; use does not prolong it.</summary>
+    public static readonly TimeSpan Lifetime = TimeSpan.FromDays(7);
+
+    private readonly Lock gate = new();
+    private readonly OrderedDictionary<string, WebSession> sessions = [];
+
+    /// <summary>Returns the new session's token.</summary>
+    public string CreateSession(PlayerRecord record)
+    {
+        var token = Identity.NewToken();
+        lock (gate)
+        {
+            // All live equally long, so the oldest is the first to expire as well as the first to be pushed out.
+            var now = clock.GetUtcNow();
+            while (sessions.Count > MaxSessions || (sessions.Count > 0 && sessions.GetAt(0).Value.ExpiresUtc <= now))
+                sessions.RemoveAt(0);
+            sessions[token] = new WebSession(record.Id, record.Name, now + Lifetime);
+        }
+        return token;
+    }
+
+    public WebSession? Find(string token)
+    {
+        lock (gate)
+        {
+            if (sessions.TryGetValue(token, out var session) && session.ExpiresUtc > clock.GetUtcNow())
+                return session;
+            sessions.Remove(token);
+            return null;
+        }
+    }
+
+    public void DropSession(string token)
+    {
+        lock (gate)
+            sessions.Remove(token);
+    }
+}
