@@ -1,0 +1,74 @@
+using Ovrath.Core.WorldGen;
+
+namespace Ovrath.EndToEnd.Game;
+
+public sealed class HostedGameTests : IDisposable
+{
+    private const int OwnerId = 1;
+
+    private readonly GameInstall install = new();
+    private readonly string[] arguments = ["-host", "-console", "-port", $"{FreePort.Udp()}"];
+
+    public void Dispose() => install.Dispose();
+
+    [Fact]
+    public void A_new_player_is_one_click_from_the_city_and_his_walk_is_saved()
+    {
+        using (var game = new RunningGame("game", install, arguments))
+        {
+            game.SkipIntro("menu");
+            var arrival = game.Click(Places.ConnectButton, Sign.Hud, "hud");
+            game.Process.WaitForLine("[Client] Авторизован: Воевода #1 роль=Owner");
+
+            game.HoldUntil("w", picture => Places.Street.ShareChanged(arrival, picture) > 0.05);
+            game.Turn(degrees: 90);
+            game.Look("street-day");
+
+            game.Press("Tab", Sign.Inventory);
+            game.Click(Places.FirstInventorySlot, Sign.Inventory, "inventory");
+            game.Press("Escape", Sign.Hud);
+
+            game.Say("Anybody there?");
+            game.Await(Sign.PlayersLine);
+            game.Press("t", Sign.ChatInput, "chat");
+            game.Display.Press("Escape");
+            game.Await(RunningGame.Scratch, picture => !Sign.ChatInput.IsIn(picture));
+
+            game.Press("Escape", Sign.Pause, "pause");
+            game.Click(Places.DisconnectButton, Sign.Menu);
+            game.Click(Places.ConnectButton, Sign.Hud);
+            game.Quit();
+        }
+
+        var owner = install.SavedPlayer(OwnerId);
+        Assert.True(owner.Position.Z > CityGenerator.FindSpawn(GameWorld.DefaultSeed).Z + 0.2f, $"He stands at {owner.Position}.");
+        Assert.Equal(90, owner.Yaw, tolerance: 1);
+    }
+
+    [Fact]
+    public void A_player_who_left_dead_comes_back_dead_and_respawns_by_a_click()
+    {
+        using (var first = new RunningGame("game", install, arguments))
+        {
+            first.SkipIntro();
+            first.Click(Places.ConnectButton, Sign.Hud);
+            first.Quit();
+        }
+
+        var owner = install.SavedPlayer(OwnerId);
+        (owner.IsDead, owner.Body.Hp) = (true, 0);
+        install.Save(owner);
+
+        using var game = new RunningGame("game", install, arguments);
+        game.SkipIntro();
+        game.Click(Places.ConnectButton, Sign.Death, "death");
+        game.Click(Places.RespawnButton, Sign.Hud);
+        game.Turn(degrees: 90);
+
+        game.Press("Escape", Sign.Pause);
+        game.Click(Places.DisconnectButton, Sign.Menu);
+        game.Click(Places.QuitButton);
+        game.AssertEndsCleanly();
+        Assert.False(install.SavedPlayer(OwnerId).IsDead);
+    }
+}
