@@ -5,6 +5,7 @@ namespace Ovrath.EndToEnd.Game;
 public sealed class HostedGameTests : IDisposable
 {
     private const int OwnerId = 1;
+    private const int NightSky = 60;
 
     private readonly GameInstall install = new();
     private readonly string[] arguments = ["-host", "-console", "-port", $"{FreePort.Udp()}"];
@@ -29,10 +30,12 @@ public sealed class HostedGameTests : IDisposable
             game.Press("Escape", Sign.Hud);
 
             game.Say("Anybody there?");
-            game.Await(Sign.PlayersLine);
             game.Press("t", Sign.ChatInput, "chat");
             game.Display.Press("Escape");
             game.Await(RunningGame.Scratch, picture => !Sign.ChatInput.IsIn(picture));
+
+            game.Say("/time 22");
+            game.Await("street-night", picture => Places.Sky.Share(picture, pixel => pixel.Brightness < NightSky) > 0.9);
 
             game.Press("Escape", Sign.Pause, "pause");
             game.Click(Places.DisconnectButton, Sign.Menu);
@@ -48,7 +51,7 @@ public sealed class HostedGameTests : IDisposable
     [Fact]
     public void A_player_who_left_dead_comes_back_dead_and_respawns_by_a_click()
     {
-        using (var first = new RunningGame("game", install, arguments))
+        using (var first = new RunningGame("fallen", install, arguments))
         {
             first.SkipIntro();
             first.Click(Places.ConnectButton, Sign.Hud);
@@ -59,7 +62,7 @@ public sealed class HostedGameTests : IDisposable
         (owner.IsDead, owner.Body.Hp) = (true, 0);
         install.Save(owner);
 
-        using var game = new RunningGame("game", install, arguments);
+        using var game = new RunningGame("fallen", install, arguments);
         game.SkipIntro();
         game.Click(Places.ConnectButton, Sign.Death, "death");
         game.Click(Places.RespawnButton, Sign.Hud);

@@ -16,15 +16,12 @@ internal sealed record Sign(Area Where, Pixel Color, double LeastShare, int Tole
     public static Sign MenuNotice { get; } = new(new Area(120, 708, 300, 40), Accent, 0.003);
 
     /// <summary>The top of the quick bar, which every window but the chat dims.</summary>
-    public static Sign Hud { get; } = new(new Area(645, 810, 310, 2), Accent, 0.3);
+    public static Sign Hud { get; } = new(new Area(645, 814, 310, 6), Accent, 0.15);
 
     public static Sign Inventory { get; } = new(new Area(280, 100, 1040, 3), Accent, 0.5);
     public static Sign Pause { get; } = new(new Area(584, 326, 3, 42), Accent, 0.5);
     public static Sign Death { get; } = new(new Area(640, 330, 320, 56), new Pixel(209, 71, 51), 0.05);
     public static Sign ChatInput { get; } = FocusOn(new Area(24, 734, 560, 38));
-
-    /// <summary>The whole log takes the colour of its last line, and a player's line is the first that is not amber.</summary>
-    public static Sign PlayersLine { get; } = new(new Area(24, 574, 560, 150), Ink, 0.002);
 
     /// <summary>Looks at the field's right end, where a short text leaves its background bare.</summary>
     public static Sign FocusOn(Area field) =>

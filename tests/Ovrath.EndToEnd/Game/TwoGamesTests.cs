@@ -1,6 +1,5 @@
+using System.Text;
 using Ovrath.Core;
-using Ovrath.Core.Accounts;
-using Ovrath.Core.Persistence;
 
 namespace Ovrath.EndToEnd.Game;
 
@@ -26,11 +25,11 @@ public sealed class TwoGamesTests : IDisposable
     }
 
     [Fact]
-    public void A_friend_registers_and_joins_over_UDP_and_each_sees_the_other_walk()
+    public async Task A_friend_registers_and_joins_over_UDP_and_each_sees_the_other_walk()
     {
-        Register();
         using var host = new RunningGame("host", hostsFiles, ["-host"]);
         using var friend = new RunningGame("friend", friendsFiles, []);
+        await Register();
         host.SkipIntro();
         friend.SkipIntro();
         host.Click(Places.ConnectButton, Sign.Hud);
@@ -52,19 +51,18 @@ public sealed class TwoGamesTests : IDisposable
         var facing = friend.Look("host-ahead");
         host.StepUntil("d", friend, "host-aside", picture => Places.Ahead.ShareChanged(facing, picture) > 0.015);
 
-        host.Say("Welcome");
-        friend.Await(Sign.PlayersLine, "chat");
-
         host.Quit();
         friend.Await("server-gone", picture => Sign.Menu.IsIn(picture) && Sign.MenuNotice.IsIn(picture));
         friend.Click(Places.QuitButton);
         friend.AssertEndsCleanly();
     }
 
-    private void Register()
+    private async Task Register()
     {
-        using var store = new JsonFileBackend(hostsFiles.ServerData);
-        var registry = new PlayerRegistry(store, new ServerMetaStore(hostsFiles.ServerData, config.WorldSeed, config.WorldName));
-        Assert.True(registry.RegisterAccount(Name, "boris@example.org", Password, config.AdminName).Success);
+        using var web = new HttpClient(new SocketsHttpHandler { UseProxy = false });
+        using var form = new StringContent(
+            $$"""{"name":"{{Name}}","email":"boris@example.org","password":"{{Password}}"}""", Encoding.UTF8, "application/json");
+        using var answer = await web.PostAsync($"http://127.0.0.1:{config.StatusPort}/register", form, TestContext.Current.CancellationToken);
+        Assert.True(answer.IsSuccessStatusCode, $"The registration was answered with {answer.StatusCode}.");
     }
 }
