@@ -11,6 +11,10 @@ internal static class PatrolWalk
 
     private const float WalkSpeed = 2.2f;
     private const float ArrivalDistance = 0.35f;
+
+    // Wherever a walk may end must count as arrival, or he would stand for ever a hair short of his waypoint.
+    private const float PassDistance = ArrivalDistance + StopTolerance;
+
     private const float RejoinDistance = 1;
 
     /// <summary>A waypoint this near that cannot be reached counts as reached.</summary>
@@ -30,7 +34,7 @@ internal static class PatrolWalk
 
         if (patrol.Mode == PatrolMode.Returning)
             StepBack(patrol, delta);
-        else if (IsAtWaypoint(patrol, ArrivalDistance) || (!TryStepToWaypoint(patrol, delta) && IsAtWaypoint(patrol, GiveUpDistance)))
+        else if (IsAtWaypoint(patrol, PassDistance) || (!TryStepToWaypoint(patrol, delta) && IsAtWaypoint(patrol, GiveUpDistance)))
             patrol.PassWaypoint();
     }
 
@@ -62,7 +66,7 @@ internal static class PatrolWalk
         TryStepPatrol(patrol, patrol.Route[patrol.Next], WalkSpeed, delta, ArrivalDistance);
 
     private static bool IsAtWaypoint(PatrolAgent patrol, float within) =>
-        Vec3.DistanceSquared(patrol.Position, patrol.Route[patrol.Next]) < within * within;
+        Vec3.Distance(patrol.Route[patrol.Next], patrol.Position) <= within;
 
     private static int NearestRouteIndex(PatrolAgent patrol)
     {
@@ -77,8 +81,9 @@ internal static class PatrolWalk
 
     private static bool TryMove(PatrolAgent patrol, Vec3 direction, float step)
     {
+        // Chunks load, gates close and towers rise around a patrol; one who is walled in that way may walk out.
         var candidate = patrol.Position + direction * step;
-        if (GameWorld.Collision.IsBlocked(candidate with { Y = 0.1f }, radius: 0.35f, height: 1.7f))
+        if (PatrolBlocked(candidate) && !PatrolBlocked(patrol.Position))
             return false;
 
         patrol.Position = candidate;
@@ -86,6 +91,9 @@ internal static class PatrolWalk
             patrol.Yaw = float.RadiansToDegrees(MathF.Atan2(direction.X, direction.Z));
         return true;
     }
+
+    private static bool PatrolBlocked(Vec3 position) =>
+        GameWorld.Collision.IsBlocked(position with { Y = 0.1f }, radius: 0.35f, height: 1.7f);
 
     private static Vec3 RotateY(Vec3 direction, float degrees)
     {
