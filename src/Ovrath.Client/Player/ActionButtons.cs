@@ -1,6 +1,7 @@
 using Ovrath.Client.Avatar;
 using Ovrath.Client.UI.Inventory;
 using Ovrath.Client.Vr;
+using Ovrath.Client.World.Houses;
 using Ovrath.Client.World.Items;
 using Ovrath.Core.Combat;
 using Ovrath.Engine.Input;
@@ -16,7 +17,8 @@ internal sealed class ActionButtons(PlayerNet net, XrPlayerRig rig)
     /// <summary>Call in every frame in which the player is free to act.</summary>
     public void Update()
     {
-        UseWhatIsHeld();
+        if (!HouseInteraction.IsPlacementActive)
+            UseWhatIsHeld();
         if (rig.InteractPressedThisFrame)
             Interact();
     }

@@ -9,6 +9,7 @@ using Ovrath.Client.UI.Menu;
 using Ovrath.Client.UI.Settings;
 using Ovrath.Client.Vr;
 using Ovrath.Client.World.Chunks;
+using Ovrath.Client.World.Houses;
 using Ovrath.Client.World.Landmarks;
 using Ovrath.Core;
 using Ovrath.Core.Model;
@@ -68,6 +69,7 @@ public sealed class ClientEntry : Component
             return;
         (connecting, refusal) = (true, null);
         PrepareIdentity();
+        Game.Ensure<HouseViewManager>();
 
         var address = ServerAddress.IpOrDefault(ip);
         var portText = ServerAddress.TryReadPort(port ?? "", out var valid) ? valid : ServerAddress.DefaultPort;
@@ -165,6 +167,7 @@ public sealed class ClientEntry : Component
     private void EnsureScenery()
     {
         Game.Ensure<ChunkRenderer>();
+        Game.Ensure<HouseViewManager>();
     }
 
     /// <summary>A typed password makes it a login by name, even when a token is stored.</summary>

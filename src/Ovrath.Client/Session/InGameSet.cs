@@ -1,10 +1,14 @@
 using Ovrath.Client.UI.Chat;
+using Ovrath.Client.UI.Crafting;
 using Ovrath.Client.UI.Death;
 using Ovrath.Client.UI.Hud;
 using Ovrath.Client.UI.Inventory;
 using Ovrath.Client.UI.Pause;
+using Ovrath.Client.UI.Stalls;
+using Ovrath.Client.UI.Storage;
 using Ovrath.Client.World.Atmosphere;
 using Ovrath.Client.World.Chunks;
+using Ovrath.Client.World.Houses;
 using Ovrath.Client.World.Items;
 using Ovrath.Client.World.Npcs;
 using Ovrath.Client.World.Speech;
@@ -24,12 +28,17 @@ public sealed class InGameSet(Node root)
         Row(_ => ChatUI.Create()),
         Row(set => CreatePauseMenu(set.Root)),
         Row(set => WorldItemViewManager.Create(set.Root)),
-        Row(set => InventoryUI.Create(set.Root)),
+        Row(set => CreateInventory(set.Root)),
+        Row(set => HouseViewManager.Create(set.Root)),
+        Row(set => HouseInteraction.Create(set.Root, set.Ensure<HouseViewManager>())),
         Row(set => TraderViewManager.Create(set.Root)),
         Row(set => FactionNpcViewManager.Create(set.Root)),
         Row(set => NpcBubbleView.Create(set.Root)),
         Row(set => AtmosphereController.Create(set.Root)),
+        Row(set => CraftingUI.Create(set.Root)),
         Row(set => DeathScreenUI.CreateIfMissing(set.Root)),
+        Row(set => ContainerWindowUI.CreateIfMissing(set.Root)),
+        Row(set => StallWindowUI.CreateIfMissing(set.Root)),
     ];
 
     private readonly Dictionary<Type, Component> live = [];
@@ -61,6 +70,13 @@ public sealed class InGameSet(Node root)
         var pause = PauseMenuUI.Create(parent);
         pause.DisconnectRequested += () => ClientEntry.Instance?.DisconnectToMenu();
         return pause;
+    }
+
+    private static InventoryUI CreateInventory(Node parent)
+    {
+        var inventory = InventoryUI.Create(parent);
+        inventory.PlacementRequested += itemId => HouseInteraction.Instance?.BeginPlacement(itemId);
+        return inventory;
     }
 
     private static Member Row<T>(Func<InGameSet, T> create) where T : Component => new(typeof(T), create);

@@ -1,8 +1,10 @@
 using Ovrath.Client.Audio;
 using Ovrath.Client.Avatar;
 using Ovrath.Client.UI.Chat;
+using Ovrath.Client.UI.Crafting;
 using Ovrath.Client.UI.Hud;
 using Ovrath.Client.World.Atmosphere;
+using Ovrath.Client.World.Houses;
 using Ovrath.Client.World.Npcs;
 using Ovrath.Client.World.Speech;
 using Ovrath.Client.World.Traders;
@@ -28,6 +30,7 @@ internal sealed class ServerEventRouter(InGameSet game)
         Route<NotificationMessage>(h => NotificationReceived += h, h => NotificationReceived -= h, OnNotification);
         Route<TraderEventMessage>(h => TraderEventReceived += h, h => TraderEventReceived -= h, OnTraderEvent);
         Route<CombatEventMessage>(h => CombatEventReceived += h, h => CombatEventReceived -= h, OnCombatEvent);
+        Route<CraftStateMessage>(h => CraftStateReceived += h, h => CraftStateReceived -= h, OnCraftState);
         Route<NpcSnapshotMessage>(h => NpcSnapshotReceived += h, h => NpcSnapshotReceived -= h, OnNpcSnapshot);
         Route<NpcDeltaMessage>(h => NpcDeltaReceived += h, h => NpcDeltaReceived -= h, OnNpcDelta);
         Route<NpcEventMessage>(h => NpcEventReceived += h, h => NpcEventReceived -= h, OnNpcEvent);
@@ -55,6 +58,7 @@ internal sealed class ServerEventRouter(InGameSet game)
     private void OnNotification(NotificationMessage message)
     {
         game.Find<ChatUI>()?.SystemLine(message.Text);
+        HouseInteraction.Notify(message.Text);
     }
 
     private void OnTraderEvent(TraderEventMessage message) => game.Find<TraderViewManager>()?.Apply(message);
@@ -65,6 +69,8 @@ internal sealed class ServerEventRouter(InGameSet game)
         if (message is { Hit: true, Blocked: false, TargetIsNpc: false })
             DamageSfx.Instance?.PlayAt(message.End, strength: 1, message.Killed);
     }
+
+    private void OnCraftState(CraftStateMessage message) => (message.Close ? game.Find<CraftingUI>() : game.Ensure<CraftingUI>())?.Apply(message);
 
     private void OnNpcSnapshot(NpcSnapshotMessage message) => game.Ensure<FactionNpcViewManager>().Apply(message);
 

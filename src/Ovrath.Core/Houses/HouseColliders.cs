@@ -4,7 +4,7 @@ using Ovrath.Core.Numerics;
 namespace Ovrath.Core.Houses;
 
 /// <summary>The boxes that a house adds to the world, and the zones that must stay clear.</summary>
-internal static class HouseColliders
+public static class HouseColliders
 {
     private const float DoorwayHalfWidth = 1.2f;
     private const float DoorwayHeadroom = 0.5f;
@@ -17,13 +17,15 @@ internal static class HouseColliders
     public static (float Width, float Height) DoorSize(float width, float height) =>
         (width > SmallestDoorSide ? width : DefaultDoorWidth, height > SmallestDoorSide ? height : DefaultDoorHeight);
 
-    public static Aabb DoorBox(HouseRecord house)
+    public static Aabb DoorBox(HouseRecord house) => DoorBox(house.DoorPosition, house.DoorFacing, house.DoorWidth, house.DoorHeight);
+
+    public static Aabb DoorBox(Vec3 position, byte facing, float width, float height)
     {
-        var (width, height) = DoorSize(house.DoorWidth, house.DoorHeight);
-        var size = house.DoorFacing is 0 or 2
+        (width, height) = DoorSize(width, height);
+        var size = facing is 0 or 2
             ? new Vec3(width, height, OwnershipService.DoorThickness)
             : new Vec3(OwnershipService.DoorThickness, height, width);
-        return HouseItems.Footprint(house.DoorPosition, size, yaw: 0);
+        return HouseItems.Footprint(position, size, yaw: 0);
     }
 
     public static Aabb BoxOf(HouseStructureRecord structure) =>

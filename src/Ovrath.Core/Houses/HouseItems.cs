@@ -35,6 +35,7 @@ public static class HouseItems
     };
 
     private static readonly Dictionary<HouseStructureKind, Structure> StructuresByKind = Structures.Values.ToDictionary(row => row.Kind);
+    private static readonly Dictionary<HouseStructureKind, string> ItemsByKind = Structures.ToDictionary(row => row.Value.Kind, row => row.Key);
 
     /// <summary>1 to 3 for a door, 0 for any other item.</summary>
     public static int DoorTierOf(string? itemId) => Array.IndexOf(Doors, itemId) + 1;
@@ -76,6 +77,9 @@ public static class HouseItems
         (kind, size) = (row.Kind, row.Size);
         return found;
     }
+
+    /// <summary>The item that places a structure of this kind; empty for an unknown kind.</summary>
+    public static string StructureItem(HouseStructureKind kind) => ItemsByKind.GetValueOrDefault(kind, "");
 
     public static bool IsInteriorModule(string? itemId) => TryGetStructure(itemId, out var kind, out _) && IsInteriorModule(kind);
 

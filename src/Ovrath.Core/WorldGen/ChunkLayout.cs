@@ -7,6 +7,8 @@ public sealed class ChunkLayout
 {
     public const int ChunkSize = 32;
 
+    private const int LastCell = ChunkSize - 1;
+
     public int ChunkX;
     public int ChunkZ;
     public QuarterType Quarter;
@@ -50,4 +52,21 @@ public sealed class ChunkLayout
     /// <summary>A point on the east or north edge belongs to the neighbour.</summary>
     public bool Contains(Vec3 point) =>
         WorldMinX <= point.X && point.X < WorldMinX + ChunkSize && WorldMinZ <= point.Z && point.Z < WorldMinZ + ChunkSize;
+
+    /// <summary>On a road cell or next to one. Cells of the neighbouring chunks are not looked at.</summary>
+    public bool IsAtRoad(Vec3 point)
+    {
+        var (cellX, cellZ) = (CellOf(point.X - WorldMinX), CellOf(point.Z - WorldMinZ));
+        for (var z = Math.Max(0, cellZ - 1); z <= Math.Min(LastCell, cellZ + 1); z++)
+        {
+            for (var x = Math.Max(0, cellX - 1); x <= Math.Min(LastCell, cellX + 1); x++)
+            {
+                if (RoadCells[x + z * ChunkSize] != 0)
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    private static int CellOf(float local) => Math.Clamp((int)MathF.Floor(local), 0, LastCell);
 }

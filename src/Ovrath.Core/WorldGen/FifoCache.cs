@@ -1,7 +1,7 @@
 namespace Ovrath.Core.WorldGen;
 
 /// <summary>A bounded memo that forgets its oldest entry first. Values must depend on the key alone.</summary>
-internal sealed class FifoCache<TKey, TValue>(int capacity, Func<TKey, TValue> build)
+public sealed class FifoCache<TKey, TValue>(int capacity, Func<TKey, TValue> build)
     where TKey : notnull
 {
     private readonly Dictionary<TKey, TValue> values = [];

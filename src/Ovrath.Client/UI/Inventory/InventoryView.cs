@@ -2,7 +2,6 @@ using Ovrath.Core.Items;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.UI;
 using Ovrath.Protocol.Player;
-using static Ovrath.Client.UI.Inventory.SlotView;
 using static Ovrath.Client.UI.Kit.UiFactory;
 
 namespace Ovrath.Client.UI.Inventory;
@@ -28,14 +27,16 @@ internal sealed class InventoryView
         panel.CreateText("Title", "ИНВЕНТАРЬ", 36, Anchor.MiddleLeft, Ink).AcrossTop(46, 46, Margin);
         capacityText = panel.CreateText("Capacity", "", 15, Anchor.MiddleLeft, Dim).AcrossTop(96, 20, Margin + 2);
         panel.CreateRule(1).AcrossTop(118, 1, Margin);
-        Grid = new SlotGrid(panel, onSlotClick);
+        Grid = new SlotGrid(panel, "GridViewport", new(Margin, -138), new(510, 430), SlotStyle.Inventory, onSlotClick);
         Details = new DetailsPanel(panel);
 
         panel.CreateText("QuickLabel", "БЫСТРАЯ ПАНЕЛЬ", 12, Anchor.MiddleLeft, Dim).At(Anchor.LowerLeft, Margin, 110, 220, 18);
+        var style = SlotStyle.QuickBar;
         for (var quick = 0; quick < quicks.Length; quick++)
         {
-            quicks[quick] = new SlotView(panel, quick, quick: true, onQuickClick);
-            quicks[quick].Background.At(Anchor.LowerLeft, Margin + Pitch * quick, 26, SlotSize, SlotSize);
+            quicks[quick] = new SlotView(panel, quick, style, onQuickClick);
+            quicks[quick].Background.At(Anchor.LowerLeft, Margin + style.Pitch * quick, 26, style.Size, style.Size);
+            quicks[quick].Background.CreateText("Key", $"{quick + 1}", 11, Anchor.UpperLeft, Dim).TopLeft(7, 5, 22, 16);
         }
         panel.CreateText("Hint", KeyHelp, 12, Anchor.LowerRight, Dim).At(Anchor.LowerRight, -Margin, 18, 620, 20);
     }

@@ -1,8 +1,8 @@
+using System.Numerics;
 using Ovrath.Client.UI.Kit;
 using Ovrath.Core.Items;
 using Ovrath.Engine.UI;
 using Ovrath.Protocol.Player;
-using static Ovrath.Client.UI.Inventory.SlotView;
 
 namespace Ovrath.Client.UI.Inventory;
 
@@ -10,19 +10,20 @@ namespace Ovrath.Client.UI.Inventory;
 internal sealed class SlotGrid
 {
     private const int Columns = 6;
-    private const float ViewportWidth = 510;
-    private const float ViewportHeight = 430;
 
     private readonly SlotView[] slots = new SlotView[InventoryData.MaxSlotCount];
     private readonly UiScrollView scroll;
+    private readonly float pitch;
+    private readonly float viewportHeight;
 
-    public SlotGrid(UiElement panel, Action<int> onClick)
+    public SlotGrid(UiElement panel, string name, Vector2 position, Vector2 viewport, SlotStyle style, Action<int> onClick)
     {
-        scroll = panel.CreateScrollView("GridViewport", new(36, -138), new(ViewportWidth, ViewportHeight), out var content);
+        (pitch, viewportHeight) = (style.Pitch, viewport.Y);
+        scroll = panel.CreateScrollView(name, position, viewport, out var content);
         for (var i = 0; i < slots.Length; i++)
         {
-            slots[i] = new SlotView(content, i, quick: false, onClick);
-            slots[i].Background.TopLeft(i % Columns * Pitch, i / Columns * Pitch, SlotSize, SlotSize);
+            slots[i] = new SlotView(content, i, style, onClick);
+            slots[i].Background.TopLeft(i % Columns * pitch, i / Columns * pitch, style.Size, style.Size);
         }
         LayOut(InventoryData.BaseSlotCount);
     }
@@ -58,6 +59,6 @@ internal sealed class SlotGrid
         for (var i = 0; i < slots.Length; i++)
             slots[i].Background.Active = i < visibleSlots;
         var rows = (visibleSlots + Columns - 1) / Columns;
-        scroll.Content.Sized(0, MathF.Max(rows * Pitch - SlotGap, ViewportHeight));
+        scroll.Content.Sized(0, MathF.Max(rows * pitch - SlotStyle.Gap, viewportHeight));
     }
 }

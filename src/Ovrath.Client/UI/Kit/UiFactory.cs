@@ -78,6 +78,14 @@ public static class UiFactory
         return button;
     }
 
+    /// <summary>A button that keeps the colour it is given, with a centred label.</summary>
+    public static UiButton CreatePanelButton(this UiElement parent, string name, string label, int fontSize, Color background)
+    {
+        var button = parent.CreatePanel(name, background).AddButton();
+        button.CreateText("Label", label, fontSize, Anchor.MiddleCenter, Ink).Stretch(4);
+        return button;
+    }
+
     /// <summary>
     /// A clipped vertical list, pinned to the parent's top-left corner (Y up, so a position below it is negative).
     /// The caller adds rows to the content and grows its height.

@@ -12,9 +12,6 @@ namespace Ovrath.Server.Gameplay.Houses;
 internal sealed class ModuleRequests(ServerRuntime runtime, ServerHouseSystem houses, RequestGate gate)
 {
     private const float Reach = 3.9f;
-    private const byte ActionCook = 1;
-    private const byte ActionSleep = 2;
-    private const byte ActionRepair = 3;
 
     public void Install() => NetServices.ModuleActionHandler = HandleModuleAction;
 
@@ -39,12 +36,12 @@ internal sealed class ModuleRequests(ServerRuntime runtime, ServerHouseSystem ho
         var inventory = runtime.Items.Inventories.Ensure(record);
         return (module.Kind, action) switch
         {
-            (HouseStructureKind.Stove, ActionCook) => Commit(HomeModuleService.TryCook(module, inventory, out var reply), reply),
+            (HouseStructureKind.Stove, ModuleAction.Cook) => Commit(HomeModuleService.TryCook(module, inventory, out var reply), reply),
             (HouseStructureKind.Stove, _) => Commit(HomeModuleService.TryLightStove(module, inventory, out var reply), reply),
-            (HouseStructureKind.Workbench, ActionRepair) =>
+            (HouseStructureKind.Workbench, ModuleAction.Repair) =>
                 Commit(HomeModuleService.TryRepairAtWorkbench(record, house, out var reply), reply),
             (HouseStructureKind.Workbench, _) => "Верстак готов к работе.",
-            (HouseStructureKind.Bed or HouseStructureKind.SleepingBag, ActionSleep) => ToggleSleep(net, record, house, module),
+            (HouseStructureKind.Bed or HouseStructureKind.SleepingBag, ModuleAction.Sleep) => ToggleSleep(net, record, house, module),
             (HouseStructureKind.Bed or HouseStructureKind.SleepingBag, _) => "Кровать ждёт отдыха.",
             _ => "Этот модуль нельзя использовать.",
         };

@@ -1,0 +1,109 @@
+using Ovrath.Client.World.Chunks;
+using Ovrath.Core;
+using Ovrath.Core.Houses;
+using Ovrath.Core.Numerics;
+using Ovrath.Core.Physics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Engine.Rendering;
+using Ovrath.Engine.Scene;
+using Ovrath.Protocol.Messages;
+using Ovrath.Protocol.Player;
+using Ovrath.Protocol.Session;
+
+namespace Ovrath.Client.World.Houses;
+
+/// <summary>One claimed house: its door and furniture, which it also makes solid unless a server in this process does.</summary>
+internal sealed class HouseView
+{
+    private readonly Node root;
+    private readonly int signature;
+
+    public HouseView(Node parent, in HouseNetInfo info)
+    {
+        Info = info;
+        signature = HouseSignature.Of(info);
+        root = parent.Child($"House_{info.HouseId}");
+        Door = new DoorView(root, info);
+
+        var (containers, structures) = (info.Containers ?? [], info.Structures ?? []);
+        foreach (var container in containers)
+            Parts.Add(PartView.CreateContainer(root, container));
+        Log.Info($"[HouseView] create house={info.HouseId} door={info.DoorPosition} "
+            + $"w={info.DoorWidth:0.00} h={info.DoorHeight:0.00} open={info.DoorOpen} "
+            + $"structures={structures.Length} containers={containers.Length}");
+        foreach (var structure in structures)
+        {
+            if (structure.Kind != (byte)HouseStructureKind.None)
+                Parts.Add(PartView.CreateStructure(root, info.HouseId, structure));
+        }
+        ApplyColliders();
+    }
+
+    public HouseNetInfo Info { get; private set; }
+
+    public DoorView Door { get; }
+
+    /// <summary>The containers, then the structures.</summary>
+    public List<PartView> Parts { get; } = new(8);
+
+    public Aabb Bounds => new(PlayerNet.ToVec3(Info.BoundsMin), PlayerNet.ToVec3(Info.BoundsMax));
+
+    /// <summary>A house without an owner is open to everyone.</summary>
+    public bool HasAccess(int playerId) =>
+        playerId > 0 && (Info.OwnerId < 1 || Info.OwnerId == playerId || Info.Guests.AsSpan().Contains(playerId));
+
+    /// <summary>False when something was added, moved or removed: the house must then be built anew.</summary>
+    public bool TryUpdate(in HouseNetInfo info)
+    {
+        if (HouseSignature.Of(info) != signature)
+            return false;
+        var doorMoved = Info.DoorOpen != info.DoorOpen;
+        Info = info;
+        if (doorMoved)
+            ApplyColliders();
+        foreach (var structure in info.Structures ?? [])
+            FindPart(isContainer: false, structure.Id)?.Update(structure);
+        return true;
+    }
+
+    public PartModel? ModelOf(in HouseTarget target) =>
+        target.Kind == HouseTargetKind.Door ? Door.Model : FindPart(target.Kind == HouseTargetKind.Container, target.TargetId)?.Model;
+
+    public void Animate(Camera? camera, float seconds)
+    {
+        root.Active = camera is null || ChunkRenderer.IsWithinDrawDistance(camera.Node.Position, Info.DoorPosition);
+        if (root.Active)
+            Door.Swing(Info.DoorOpen, seconds);
+    }
+
+    public void Destroy()
+    {
+        root.Destroy();
+        if (Net.ServerActive)
+            return;
+        GameWorld.Collision.RemoveDynamic(CollisionKeys.House(Info.HouseId));
+        GameWorld.Collision.RebuildIfDirty();
+    }
+
+    private PartView? FindPart(bool isContainer, int id)
+    {
+        foreach (var part in Parts)
+        {
+            if (part.Target.TargetId == id && part.IsContainer == isContainer)
+                return part;
+        }
+        return null;
+    }
+
+    private void ApplyColliders()
+    {
+        if (Net.ServerActive)
+            return;
+        var boxes = new List<Aabb>(8);
+        if (!Info.DoorOpen)
+            boxes.Add(HouseColliders.DoorBox(PlayerNet.ToVec3(Info.DoorPosition), Info.DoorFacing, Info.DoorWidth, Info.DoorHeight));
+        boxes.AddRange(Parts.Where(part => part.IsSolid).Select(part => part.Footprint));
+        GameWorld.Collision.SetDynamic(CollisionKeys.House(Info.HouseId), boxes);
+        GameWorld.Collision.RebuildIfDirty();
+    }
+}
