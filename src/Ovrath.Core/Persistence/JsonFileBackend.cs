@@ -43,6 +43,16 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
         }
     }
 
+    /// <summary>The disk has refused some record, and has not taken it since.</summary>
+    public bool HasUnsaved
+    {
+        get
+        {
+            lock (gate)
+                return unsavedIds.Count > 0;
+        }
+    }
+
     // Measured against the compacted size too, or a server with many accounts would rewrite them all on every save.
     private bool CompactionDue =>
         duplicateLines >= CompactDuplicateThreshold || bytesWritten >= Math.Max(CompactSizeThreshold, 2 * compactedBytes);

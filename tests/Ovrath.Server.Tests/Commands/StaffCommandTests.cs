@@ -185,6 +185,14 @@ public sealed class StaffCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_the_disk_refuses_is_not_reported_as_done()
+    {
+        world.Data.WhileUnwritable(() => Assert.StartsWith("Не удалось записать файл игроков.", world.Console("save")));
+
+        Assert.Equal("Мир сохранён.", world.Console("save"));
+    }
+
+    [Fact]
     public void Flight_lifts_a_player_only_when_it_is_switched_on()
     {
         Assert.Equal(["Полёт включён для #1."], anna.Say("/полёт"));

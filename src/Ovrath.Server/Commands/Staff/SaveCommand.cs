@@ -17,6 +17,8 @@ internal sealed class SaveCommand(ServerRuntime runtime) : ServerCommand(runtime
     {
         Runtime.SavePlayers();
         Runtime.Backend.Flush(compact: true);
+        if (Runtime.Backend.HasUnsaved)
+            return Fail("Не удалось записать файл игроков. Подробности — в журнале сервера.", out reply);
         Audit(context, "world", "manual save");
         return Succeed("Мир сохранён.", out reply);
     }
