@@ -8,6 +8,7 @@ using Ovrath.Engine.Scene;
 using Ovrath.Networking.Transport.Memory;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Session;
+using Ovrath.Server.Ai.Settings;
 using Ovrath.Server.Runtime;
 using Ovrath.Server.Runtime.Hosting;
 
@@ -30,6 +31,8 @@ public sealed class TestWorld : IDisposable
 
     private TestWorld(Action<ServerConfig>? configure)
     {
+        // A key in the developer's shell would send the NPCs of every test to the network.
+        Environment.SetEnvironmentVariable(AiConfig.DefaultKeyEnvironment, null);
         EngineLog.Sink = Log.Add;
         (Core.Log.InfoSink, Core.Log.WarnSink) = (EngineLog.Info, EngineLog.Warning);
         Server = Boot(config =>

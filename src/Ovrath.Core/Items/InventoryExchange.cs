@@ -6,7 +6,7 @@ namespace Ovrath.Core.Items;
 /// Takes one stack from a player and gives another, both or neither. The exchange is rehearsed on a copy because it
 /// cannot be undone: an overweight player can take back neither what he paid nor what he was to get.
 /// </summary>
-internal static class InventoryExchange
+public static class InventoryExchange
 {
     public static bool TryExchange(
         this InventoryService inventories, PlayerRecord player, (string ItemId, int Count) taken, (string ItemId, int Count) given)

@@ -8,6 +8,9 @@ public static class AtomicFile
 {
     public static void WriteAllText(string path, string text) => Replace(path, writer => writer.Write(text));
 
+    /// <summary>Only the owner can read the file, from its first byte on.</summary>
+    public static void WriteSecret(string path, string text) => Replace(path, writer => writer.Write(text), ownerOnly: true);
+
     /// <summary>Ends every line with "\n".</summary>
     public static void WriteAllLines(string path, IEnumerable<string> lines) => Replace(path, writer =>
     {
@@ -17,11 +20,19 @@ public static class AtomicFile
 
     internal static void CreateFolderOf(string path) => new FileInfo(path).Directory?.Create();
 
-    private static void Replace(string path, Action<TextWriter> write)
+    private static void Replace(string path, Action<TextWriter> write, bool ownerOnly = false)
     {
         CreateFolderOf(path);
         var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (ownerOnly && !OperatingSystem.IsWindows())
+        {
+            // The mode applies only to a new file, and a crash may have left one.
+            File.Delete(temporary);
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        using (var stream = new FileStream(temporary, options))
         using (var writer = new StreamWriter(stream) { NewLine = "\n" })
         {
             write(writer);

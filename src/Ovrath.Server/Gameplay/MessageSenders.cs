@@ -13,7 +13,7 @@ internal static class MessageSenders
     /// <summary>A dead player is told why he is refused; a connection without a player is ignored.</summary>
     public static bool TryGetLivingSender(
         this ServerRuntime runtime, NetConnection connection,
-        [NotNullWhen(true)] out PlayerNet? net, [NotNullWhen(true)] out PlayerRecord? record)
+        [NotNullWhen(true)] out PlayerNet? net, [NotNullWhen(true)] out PlayerRecord? record, ReplyStyle style = ReplyStyle.Notification)
     {
         net = PlayerNet.FromConnection(connection);
         record = net is null ? null : runtime.FindRecord(net.PlayerId);
@@ -22,7 +22,10 @@ internal static class MessageSenders
         if (DeathRules.CanAct(record))
             return true;
 
-        net.Notify(RequestGate.Dead);
+        if (style == ReplyStyle.Notification)
+            net.Notify(RequestGate.Dead);
+        else
+            runtime.Chat.SendSystem(net, RequestGate.Dead);
         return false;
     }
 }

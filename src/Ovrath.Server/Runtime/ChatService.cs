@@ -36,7 +36,7 @@ public sealed class ChatService(ServerRuntime runtime)
             return;
         }
         Broadcast(ChatMessage.ChannelGeneral, sender.DisplayName is "" ? PlayerNet.DefaultName : sender.DisplayName, line);
-        runtime.Hooks.LocalChat?.Invoke(sender, line);
+        runtime.Ai.OnLocalChat(sender, line);
     }
 
     public void SendSystem(PlayerNet? target, string text) =>

@@ -1,4 +1,3 @@
-using Ovrath.Core.Economy;
 using Ovrath.Core.Factions;
 using Ovrath.Core.Model;
 using Ovrath.Core.Numerics;
@@ -34,12 +33,6 @@ public sealed class GameplayHooks
 
     /// <summary>Factions: behind /join and /leave.</summary>
     public FactionChange? ChangeFaction;
-
-    /// <summary>AI: a player said a line aloud, which an NPC or a trader in reach may answer.</summary>
-    public Action<PlayerNet, string>? LocalChat;
-
-    /// <summary>AI: a player opened a trader's window, and the trader may greet him.</summary>
-    public Action<PlayerNet, TraderRecord>? TraderTalk;
 
     /// <summary>Control points: behind /cp.</summary>
     public ControlPointSearch? NearestControlPoint;

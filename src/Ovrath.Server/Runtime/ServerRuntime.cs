@@ -12,6 +12,7 @@ using Ovrath.Engine.Diagnostics;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
+using Ovrath.Server.Ai;
 using Ovrath.Server.Commands.Everyone;
 using Ovrath.Server.Commands.Staff;
 using Ovrath.Server.Gameplay.Atmosphere;
@@ -80,6 +81,7 @@ public sealed class ServerRuntime
         (Combat = new ServerCombatSystem(this)).Initialize();
         (Crafting = new ServerCraftingSystem(this)).Initialize();
         (Factions = new ServerFactionNpcSystem(this)).Initialize();
+        (Ai = new ServerAiSystem(this)).Initialize();
         (ControlPoints = new ServerControlPointService(this)).Initialize();
         (Gates = new ServerGateSystem(this)).Initialize();
         (Radio = new ServerRadioSystem(this)).Initialize();
@@ -127,6 +129,7 @@ public sealed class ServerRuntime
     public ServerCombatSystem Combat { get; }
     public ServerCraftingSystem Crafting { get; }
     public ServerFactionNpcSystem Factions { get; }
+    public ServerAiSystem Ai { get; }
     public ServerControlPointService ControlPoints { get; }
     public ServerGateSystem Gates { get; }
     public ServerRadioSystem Radio { get; }
@@ -175,6 +178,7 @@ public sealed class ServerRuntime
         Combat.Tick();
         Atmosphere.Tick(deltaTime);
         Factions.Tick(deltaTime);
+        Ai.Tick(deltaTime);
         ControlPoints.Tick(deltaTime);
         Radio.Tick(deltaTime);
         Caches.Tick(deltaTime);
@@ -196,6 +200,7 @@ public sealed class ServerRuntime
             return;
 
         Stop(Status.Stop);
+        Stop(Ai.Shutdown);
         Stop(Caches.Shutdown);
         Stop(Radio.Shutdown);
         Stop(Gates.Shutdown);

@@ -30,5 +30,7 @@ internal static class AdminCommands
         router.Register(new SetRepCommand(runtime));
         router.Register(new FacTimeCommand(runtime));
         router.Register(new NpcResetCommand(runtime));
+        router.Register(new AiCommand(runtime));
+        router.Register(new AiStatusCommand(runtime));
     }
 }

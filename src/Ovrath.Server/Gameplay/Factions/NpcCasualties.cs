@@ -63,6 +63,7 @@ internal sealed class NpcCasualties(ServerRuntime runtime, Grudges grudges, Fact
         {
             FactionService.OnNpcKilled(killer, npc.Faction, KillRep);
             membership.CommitReputation(killer);
+            runtime.Ai.OnNpcKilled(killer.Id, npc.Faction);
         }
         DropLoot(npc, now);
     }

@@ -59,6 +59,8 @@ internal sealed class NpcInteractions(ServerRuntime runtime, NpcRoster roster, F
         membership.SendRepState(net);
         var standing = FactionService.StandingName(FactionService.RepOf(record, npc.Faction));
         net.Notify($"{NpcTexts.Name(npc)} [{FactionService.DisplayName(npc.Faction)}]: «{standing}».");
+        runtime.Ai.OnNpcTalk(net, npc);
+        runtime.Ai.SendQuestState(net);
     }
 
     private string Donate(PlayerNet net, PlayerRecord record, FactionNpcRecord npc)

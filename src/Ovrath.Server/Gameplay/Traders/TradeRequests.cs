@@ -46,7 +46,7 @@ internal sealed class TradeRequests(ServerRuntime runtime, EconomyService econom
     private void Open(PlayerNet net, PlayerRecord record, TraderRecord trader)
     {
         SendTrade(net, record, trader);
-        runtime.Hooks.TraderTalk?.Invoke(net, trader);
+        runtime.Ai.OnTraderTalk(net, trader);
     }
 
     private void HandleBuy(PlayerNet net, uint traderNetId, int slot, int count)
