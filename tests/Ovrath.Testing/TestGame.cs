@@ -80,7 +80,8 @@ public sealed class TestGame : TestCharacter<TestGame>
     }
 
     /// <summary>Starts the game and logs in, creating the account the first time.</summary>
-    public static TestGame Enter(TestWorld world, string name, PlayerRole? role = null, ScriptedHeadset? headset = null, bool hosting = false)
+    public static TestGame Enter(
+        TestWorld world, string name, PlayerRole? role = null, ScriptedHeadset? headset = null, bool hosting = false)
     {
         var account = world.Account(name);
         account.Role = role ?? account.Role;

@@ -54,7 +54,8 @@ internal sealed class ActionButtons(PlayerNet net, XrPlayerRig rig)
     private bool TryPickup()
     {
         var from = rig.Pointer;
-        if (WorldItemViewManager.Instance is not { } items || !items.TryGetLookTarget(from.Position, from.Forward, out var netId, out _, out _))
+        if (WorldItemViewManager.Instance is not { } items
+            || !items.TryGetLookTarget(from.Position, from.Forward, out var netId, out _, out _))
             return false;
         net.SendPickupItem(netId);
         return true;

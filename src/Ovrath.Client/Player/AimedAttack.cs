@@ -7,5 +7,6 @@ namespace Ovrath.Client.Player;
 public static class AimedAttack
 {
     /// <summary>The rig's pitch is positive looking down, and the server's is positive looking up.</summary>
-    public static void SendAttack(this PlayerNet net, int quickIndex, XrPlayerRig rig) => net.SendAttack(quickIndex, rig.AimYaw, -rig.AimPitch);
+    public static void SendAttack(this PlayerNet net, int quickIndex, XrPlayerRig rig) =>
+        net.SendAttack(quickIndex, rig.AimYaw, -rig.AimPitch);
 }

@@ -23,9 +23,9 @@ internal sealed record Sign(Area Where, Pixel Color, double LeastShare, int Tole
     public static Sign Death { get; } = new(new Area(640, 330, 320, 56), new Pixel(209, 71, 51), 0.05);
     public static Sign ChatInput { get; } = FocusOn(new Area(24, 734, 560, 38));
 
-    /// <summary>Looks at the field's right end, where a short text leaves its background bare.</summary>
+    /// <summary>Looks along the field's lower edge, where its text leaves the background bare.</summary>
     public static Sign FocusOn(Area field) =>
-        new(new Area(field.Left + field.Width - 90, field.Top + 4, 80, field.Height - 8), new Pixel(41, 46, 51), 0.99, Tolerance: 3);
+        new(new Area(field.Left + 10, field.Top + field.Height - 5, field.Width - 20, 3), new Pixel(41, 46, 51), 0.99, Tolerance: 3);
 
     public static Sign TextIn(Area field) => new(field, Ink, 0.0001);
 

@@ -44,12 +44,16 @@ public sealed class TwoGamesTests : IDisposable
 
         // Both arrive on one spot, facing one way, so the friend walks out into the host's view and then grows smaller.
         double Figure(Picture picture) => Places.Ahead.ShareChanged(empty, picture);
-        var near = friend.StepUntil("w", host, "friend-near", picture => Figure(picture) > 0.03 && Places.Sky.ShareChanged(empty, picture) < 0.01);
+        bool StandsClear(Picture picture) => Figure(picture) > 0.03 && Places.Sky.ShareChanged(empty, picture) < 0.01;
+        var near = friend.StepUntil("w", host, "friend-near", StandsClear);
         friend.StepUntil("w", host, "friend-far", picture => Figure(picture) > 0.005 && Figure(picture) < 0.7 * Figure(near));
 
         friend.Turn(degrees: 180);
         var facing = friend.Look("host-ahead");
-        host.StepUntil("d", friend, "host-aside", picture => Places.Ahead.ShareChanged(facing, picture) > 0.015);
+
+        // Each is as large to the other, so a change of half that size is the host walking off and not just breathing.
+        var size = Figure(host.Look());
+        host.StepUntil("d", friend, "host-aside", picture => Places.Ahead.ShareChanged(facing, picture) > 0.5 * size);
 
         host.Quit();
         friend.Await("server-gone", picture => Sign.Menu.IsIn(picture) && Sign.MenuNotice.IsIn(picture));
@@ -62,7 +66,8 @@ public sealed class TwoGamesTests : IDisposable
         using var web = new HttpClient(new SocketsHttpHandler { UseProxy = false });
         using var form = new StringContent(
             $$"""{"name":"{{Name}}","email":"boris@example.org","password":"{{Password}}"}""", Encoding.UTF8, "application/json");
-        using var answer = await web.PostAsync($"http://127.0.0.1:{config.StatusPort}/register", form, TestContext.Current.CancellationToken);
+        var route = $"http://127.0.0.1:{config.StatusPort}/register";
+        using var answer = await web.PostAsync(route, form, TestContext.Current.CancellationToken);
         Assert.True(answer.IsSuccessStatusCode, $"The registration was answered with {answer.StatusCode}.");
     }
 }
