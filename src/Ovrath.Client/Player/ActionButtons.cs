@@ -1,4 +1,5 @@
 using Ovrath.Client.Avatar;
+using Ovrath.Client.UI.Factions;
 using Ovrath.Client.UI.Inventory;
 using Ovrath.Client.Vr;
 using Ovrath.Client.World.Houses;
@@ -48,7 +49,8 @@ internal sealed class ActionButtons(PlayerNet net, XrPlayerRig rig)
     private void Interact()
     {
         XrPlayerRig.PressVirtualKey(Key.F);
-        TryPickup();
+        if (!TryPickup())
+            FactionLeaderInteraction.TryOpenAimedByHand(rig.Pointer.Forward);
     }
 
     private bool TryPickup()

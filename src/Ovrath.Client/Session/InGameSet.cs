@@ -1,11 +1,16 @@
 using Ovrath.Client.UI.Chat;
 using Ovrath.Client.UI.Crafting;
 using Ovrath.Client.UI.Death;
+using Ovrath.Client.UI.Factions;
 using Ovrath.Client.UI.Hud;
 using Ovrath.Client.UI.Inventory;
+using Ovrath.Client.UI.Party;
 using Ovrath.Client.UI.Pause;
+using Ovrath.Client.UI.Quests;
+using Ovrath.Client.UI.Radio;
 using Ovrath.Client.UI.Stalls;
 using Ovrath.Client.UI.Storage;
+using Ovrath.Client.UI.Trade;
 using Ovrath.Client.World.Atmosphere;
 using Ovrath.Client.World.Chunks;
 using Ovrath.Client.World.Houses;
@@ -32,13 +37,20 @@ public sealed class InGameSet(Node root)
         Row(set => HouseViewManager.Create(set.Root)),
         Row(set => HouseInteraction.Create(set.Root, set.Ensure<HouseViewManager>())),
         Row(set => TraderViewManager.Create(set.Root)),
+        Row(set => TraderInteraction.Create(set.Root, set.Ensure<TraderViewManager>())),
         Row(set => FactionNpcViewManager.Create(set.Root)),
+        Row(set => FactionLeaderInteraction.Create(set.Root, set.Ensure<FactionNpcViewManager>())),
+        Row(set => FactionPanelUI.CreateIfMissing(set.Root)),
+        Row(set => QuestPanelUI.CreateIfMissing(set.Root)),
         Row(set => NpcBubbleView.Create(set.Root)),
         Row(set => AtmosphereController.Create(set.Root)),
+        Row(set => PartyUI.Create(set.Root)),
         Row(set => CraftingUI.Create(set.Root)),
+        Row(_ => RadioPanelUI.Create()),
         Row(set => DeathScreenUI.CreateIfMissing(set.Root)),
         Row(set => ContainerWindowUI.CreateIfMissing(set.Root)),
         Row(set => StallWindowUI.CreateIfMissing(set.Root)),
+        Row(set => TradeWindowUI.CreateIfMissing(set.Root)),
     ];
 
     private readonly Dictionary<Type, Component> live = [];

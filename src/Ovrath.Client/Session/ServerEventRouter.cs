@@ -2,7 +2,12 @@ using Ovrath.Client.Audio;
 using Ovrath.Client.Avatar;
 using Ovrath.Client.UI.Chat;
 using Ovrath.Client.UI.Crafting;
+using Ovrath.Client.UI.Factions;
 using Ovrath.Client.UI.Hud;
+using Ovrath.Client.UI.Party;
+using Ovrath.Client.UI.Quests;
+using Ovrath.Client.UI.Radio;
+using Ovrath.Client.UI.Trade;
 using Ovrath.Client.World.Atmosphere;
 using Ovrath.Client.World.Houses;
 using Ovrath.Client.World.Npcs;
@@ -28,14 +33,21 @@ internal sealed class ServerEventRouter(InGameSet game)
         Route<ChatMessage>(h => ChatReceived += h, h => ChatReceived -= h, OnChatMessage);
         Route<WorldStateMessage>(h => WorldStateReceived += h, h => WorldStateReceived -= h, ClientWorldClock.Apply);
         Route<NotificationMessage>(h => NotificationReceived += h, h => NotificationReceived -= h, OnNotification);
+        Route<PartyStateMessage>(h => PartyStateReceived += h, h => PartyStateReceived -= h, OnPartyState);
+        Route<PartyInviteMessage>(h => PartyInviteReceived += h, h => PartyInviteReceived -= h, OnPartyInvite);
         Route<TraderEventMessage>(h => TraderEventReceived += h, h => TraderEventReceived -= h, OnTraderEvent);
+        Route<TradeStateMessage>(h => TradeStateReceived += h, h => TradeStateReceived -= h, OnTradeState);
         Route<CombatEventMessage>(h => CombatEventReceived += h, h => CombatEventReceived -= h, OnCombatEvent);
         Route<CraftStateMessage>(h => CraftStateReceived += h, h => CraftStateReceived -= h, OnCraftState);
         Route<NpcSnapshotMessage>(h => NpcSnapshotReceived += h, h => NpcSnapshotReceived -= h, OnNpcSnapshot);
         Route<NpcDeltaMessage>(h => NpcDeltaReceived += h, h => NpcDeltaReceived -= h, OnNpcDelta);
         Route<NpcEventMessage>(h => NpcEventReceived += h, h => NpcEventReceived -= h, OnNpcEvent);
+        Route<RepStateMessage>(h => RepStateReceived += h, h => RepStateReceived -= h, OnRepState);
         Route<NpcSayMessage>(h => NpcSayReceived += h, h => NpcSayReceived -= h, OnNpcSay);
+        Route<QuestOfferMessage>(h => QuestOfferReceived += h, h => QuestOfferReceived -= h, OnQuestOffer);
+        Route<QuestStateMessage>(h => QuestStateReceived += h, h => QuestStateReceived -= h, OnQuestState);
         Route<RadioChatMessage>(h => RadioChatReceived += h, h => RadioChatReceived -= h, OnRadioChat);
+        Route<RadioStateMessage>(h => RadioStateReceived += h, h => RadioStateReceived -= h, OnRadioState);
         Route<TraumaEventMessage>(h => TraumaEventReceived += h, h => TraumaEventReceived -= h, OnTraumaEvent);
         Route<CacheLootMessage>(h => CacheLootReceived += h, h => CacheLootReceived -= h, OnCacheLoot);
     }
@@ -61,7 +73,13 @@ internal sealed class ServerEventRouter(InGameSet game)
         HouseInteraction.Notify(message.Text);
     }
 
+    private void OnPartyState(PartyStateMessage message) => game.Find<PartyUI>()?.Apply(message);
+
+    private void OnPartyInvite(PartyInviteMessage message) => game.Find<PartyUI>()?.ShowInvite(message);
+
     private void OnTraderEvent(TraderEventMessage message) => game.Find<TraderViewManager>()?.Apply(message);
+
+    private void OnTradeState(TradeStateMessage message) => game.Find<TradeWindowUI>()?.Open(message);
 
     private static void OnCombatEvent(CombatEventMessage message)
     {
@@ -86,15 +104,33 @@ internal sealed class ServerEventRouter(InGameSet game)
         DamageSfx.Instance?.PlayAt(position, NpcHitStrength, killed: false);
     }
 
+    private void OnRepState(RepStateMessage message) => game.Find<FactionPanelUI>()?.Apply(message);
+
     private void OnNpcSay(NpcSayMessage message)
     {
         game.Ensure<NpcBubbleView>().Show(message.Position, message.Text);
+        game.Find<FactionPanelUI>()?.NotifyNpcSay(message.NpcId, message.NpcName, message.Text);
+    }
+
+    private void OnQuestOffer(QuestOfferMessage message)
+    {
+        game.Ensure<QuestPanelUI>().Apply(message);
+        game.Find<FactionPanelUI>()?.ApplyQuestOffer(message);
+    }
+
+    private void OnQuestState(QuestStateMessage message)
+    {
+        game.Ensure<QuestPanelUI>().Apply(message);
+        game.Find<FactionPanelUI>()?.ApplyQuestState(message);
     }
 
     private void OnRadioChat(RadioChatMessage message)
     {
+        game.Ensure<RadioPanelUI>().Append(message);
         game.Find<ChatUI>()?.Append($"Эфир {message.Channel}", message.Speaker + ": " + message.Text, ChatLines.ColorOf(message));
     }
+
+    private void OnRadioState(RadioStateMessage message) => game.Ensure<RadioPanelUI>().Apply(message);
 
     private void OnTraumaEvent(TraumaEventMessage message) => game.Find<ChatUI>()?.SystemLine(ChatLines.Describe(message));
 

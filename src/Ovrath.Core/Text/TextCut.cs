@@ -11,4 +11,7 @@ public static class TextCut
         var splitsPair = maxLength > 0 && char.IsSurrogatePair(text[maxLength - 1], text[maxLength]);
         return text[..(splitsPair ? maxLength - 1 : maxLength)];
     }
+
+    /// <summary>The whole text if it fits; otherwise its start and an ellipsis, within the same length.</summary>
+    public static string Ellipsize(string text, int maxLength) => text.Length <= maxLength ? text : Cut(text, maxLength - 1) + "…";
 }

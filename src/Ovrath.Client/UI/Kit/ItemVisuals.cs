@@ -20,11 +20,7 @@ public static class ItemVisuals
     public static string DisplayName(string? itemId) => ItemCatalog.DisplayName(itemId);
 
     /// <summary>The name, shortened to fit an inventory cell.</summary>
-    public static string CellLabel(string? itemId)
-    {
-        var name = DisplayName(itemId);
-        return name.Length <= LongestWholeLabel ? name : TextCut.Cut(name, LongestWholeLabel - 1) + "…";
-    }
+    public static string CellLabel(string? itemId) => TextCut.Ellipsize(DisplayName(itemId), LongestWholeLabel);
 
     public static Texture? Icon(string? itemId)
     {

@@ -3,10 +3,20 @@ using Ovrath.Engine.UI;
 
 namespace Ovrath.Client.UI.Kit;
 
-/// <summary>For labels in narrow cells, where a long Russian word would otherwise be broken in the middle.</summary>
+/// <summary>For labels with little room, where a long Russian text would otherwise break in mid-word or spill out.</summary>
 public static class TextFitting
 {
+    private const float SmallestSize = 9;
+
     private static readonly TextLayout Ruler = new();
+
+    /// <summary>Sets the text at the given size, or as much smaller as it needs to stay inside the label's box.</summary>
+    public static void Fit(this UiText label, string text, float size)
+    {
+        (label.Text, label.FontSize) = (text, size);
+        while (label.FontSize > SmallestSize && label.Layout.Lines.Length > 1 && label.PreferredHeight > label.Rect.Extent.Y)
+            label.FontSize--;
+    }
 
     /// <summary>Sets the text at the given size, or as much smaller as its longest word needs to fit the label's width.</summary>
     public static void FitWords(this UiText label, string text, float size)

@@ -1,8 +1,10 @@
 using Ovrath.Client.Player;
+using Ovrath.Client.UI.Factions;
 using Ovrath.Client.UI.Inventory;
 using Ovrath.Client.UI.Modality;
 using Ovrath.Client.UI.Stalls;
 using Ovrath.Client.UI.Storage;
+using Ovrath.Client.UI.Trade;
 using Ovrath.Engine.Input;
 using Ovrath.Engine.Scene;
 using Ovrath.Engine.UI;
@@ -45,7 +47,8 @@ public sealed class HouseInteraction : Component
     /// <summary>While this holds, the attack, reload and crafting buttons belong to the placement.</summary>
     public static bool IsPlacementActive => Instance is { blocked: false, placement.IsActive: true };
 
-    private static bool IsAimTaken => OpenWindows.Any(Blockers.HousePrompt);
+    private static bool IsAimTaken =>
+        OpenWindows.Any(Blockers.HousePrompt) || TraderInteraction.IsAimingAt() || FactionLeaderInteraction.IsAimingAt();
 
     public static HouseInteraction Create(Node? parent, HouseViewManager manager) =>
         Canvases.HouseInteraction.Create(parent, canvas => new HouseInteraction(canvas, manager));

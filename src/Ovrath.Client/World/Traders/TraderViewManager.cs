@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovrath.Client.UI.Trade;
 using Ovrath.Client.World.Kit;
 using Ovrath.Core.Economy;
 using Ovrath.Engine.Rendering;
@@ -83,5 +84,7 @@ public sealed class TraderViewManager : Component
         if (highlightedNetId == netId)
             ClearHighlight();
         view.Root.Destroy();
+        if (TradeWindowUI.Instance is { } window && window.CurrentTraderId == netId)
+            window.Close();
     }
 }

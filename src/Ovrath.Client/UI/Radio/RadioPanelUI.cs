@@ -1,0 +1,109 @@
+using Ovrath.Client.UI.Modality;
+using Ovrath.Core.Social;
+using Ovrath.Engine.Input;
+using Ovrath.Engine.UI;
+using Ovrath.Protocol.Messages;
+using Ovrath.Protocol.Player;
+using Ovrath.Protocol.Session;
+
+namespace Ovrath.Client.UI.Radio;
+
+/// <summary>
+/// The handheld radio: tunes a channel, keeps the last lines heard and transmits. Nothing is echoed locally, and without a handset
+/// in a quick slot nothing is sent.
+/// </summary>
+public sealed class RadioPanelUI : Window<RadioPanelUI>
+{
+    private const int KeptLines = 9;
+
+    private readonly RadioView view;
+    private readonly List<string> lines = [];
+    private int channel = RadioService.MinChannel;
+
+    private RadioPanelUI(Canvas canvas) : base(Windows.Radio)
+    {
+        view = new RadioView(canvas);
+        view.Down.OnClick(() => Tune(channel - 1));
+        view.Up.OnClick(() => Tune(channel + 1));
+        view.Ten.OnClick(() => Tune(channel + 10));
+        view.Send.OnClick(Send);
+    }
+
+    protected override Windows BlockedBy => Blockers.OpenRadio;
+
+    /// <summary>The local player, while his handset is ready.</summary>
+    private static PlayerNet? Operator => Net.LocalPlayer is { } local && local.HasQuickItem(RadioService.HandsetId) ? local : null;
+
+    /// <summary>The canvas stays at the root of the scene: destroy it by reference.</summary>
+    public static RadioPanelUI Create() => Canvases.Radio.Create(parent: null, canvas => new RadioPanelUI(canvas));
+
+    public void Apply(RadioStateMessage message)
+    {
+        if (RadioService.IsValidChannel(message.Channel))
+            channel = message.Channel;
+        view.Show(channel, message.HasRadio);
+    }
+
+    public void Append(RadioChatMessage message)
+    {
+        var speaker = string.IsNullOrEmpty(message.Speaker) ? RadioService.AnonymousName(message.Channel) : message.Speaker;
+        lines.Add($"[{message.Channel:00}] {speaker}: {message.Text}");
+        if (lines.Count > KeptLines)
+            lines.RemoveAt(0);
+        view.ShowLog(lines);
+    }
+
+    protected override void OnOpened()
+    {
+        view.SetShown(true);
+        view.Input.Clear();
+        // The dial may have been turned without a handset, and then the server has not heard of it.
+        Tune(channel);
+    }
+
+    protected override void OnClosed() => view.SetShown(false);
+
+    // The field takes characters only while it has the focus.
+    protected override void OnEnabled() => Keyboard.TextTyped += view.Input.Insert;
+
+    protected override void OnDisabled() => Keyboard.TextTyped -= view.Input.Insert;
+
+    protected override void OnFrame()
+    {
+        if (IsOpen)
+            ReadInput();
+        else if (Keyboard.WasPressed(Key.Y))
+            Open();
+    }
+
+    private void ReadInput()
+    {
+        if (CloseOnEscape())
+            return;
+        if (Keyboard.WasPressed(Key.Backspace))
+            view.Input.Backspace();
+        if (Keyboard.WasPressed(Key.Enter) || Keyboard.WasPressed(Key.KeypadEnter))
+            Send();
+    }
+
+    /// <summary>The dial goes round: past the last channel comes the first.</summary>
+    private void Tune(int wanted)
+    {
+        channel = (wanted - RadioService.MinChannel + RadioService.ChannelCount) % RadioService.ChannelCount + RadioService.MinChannel;
+        Operator?.SendRadioTune((byte)channel, slot: 0);
+        view.Show(channel, hasRadio: Operator is not null);
+    }
+
+    private void Send()
+    {
+        if (Operator is not { } local)
+        {
+            view.Show(channel, hasRadio: false);
+        }
+        else if (view.Input.Value.Trim() is { Length: > 0 } text)
+        {
+            local.SendRadioChat(text);
+            view.Input.Clear();
+        }
+    }
+}
