@@ -4,15 +4,22 @@ using Ovrath.Client.UI.Death;
 using Ovrath.Client.UI.Factions;
 using Ovrath.Client.UI.Hud;
 using Ovrath.Client.UI.Inventory;
+using Ovrath.Client.UI.Notes;
 using Ovrath.Client.UI.Party;
 using Ovrath.Client.UI.Pause;
 using Ovrath.Client.UI.Quests;
 using Ovrath.Client.UI.Radio;
+using Ovrath.Client.UI.Staff;
 using Ovrath.Client.UI.Stalls;
 using Ovrath.Client.UI.Storage;
+using Ovrath.Client.UI.Territory;
 using Ovrath.Client.UI.Trade;
 using Ovrath.Client.World.Atmosphere;
+using Ovrath.Client.World.Caches;
+using Ovrath.Client.World.Camps;
 using Ovrath.Client.World.Chunks;
+using Ovrath.Client.World.ControlPoints;
+using Ovrath.Client.World.Gates;
 using Ovrath.Client.World.Houses;
 using Ovrath.Client.World.Items;
 using Ovrath.Client.World.Npcs;
@@ -38,6 +45,9 @@ public sealed class InGameSet(Node root)
         Row(set => HouseInteraction.Create(set.Root, set.Ensure<HouseViewManager>())),
         Row(set => TraderViewManager.Create(set.Root)),
         Row(set => TraderInteraction.Create(set.Root, set.Ensure<TraderViewManager>())),
+        Row(set => CampViewManager.Create(set.Root)),
+        Row(set => GateViewManager.Create(set.Root)),
+        Row(set => GateInteraction.Create(set.Ensure<GateViewManager>())),
         Row(set => FactionNpcViewManager.Create(set.Root)),
         Row(set => FactionLeaderInteraction.Create(set.Root, set.Ensure<FactionNpcViewManager>())),
         Row(set => FactionPanelUI.CreateIfMissing(set.Root)),
@@ -46,11 +56,17 @@ public sealed class InGameSet(Node root)
         Row(set => AtmosphereController.Create(set.Root)),
         Row(set => PartyUI.Create(set.Root)),
         Row(set => CraftingUI.Create(set.Root)),
+        Row(set => ControlPointViewManager.Create(set.Root)),
+        Row(set => CacheViewManager.Create(set.Root)),
+        Row(_ => ControlPointHud.Create()),
         Row(_ => RadioPanelUI.Create()),
+        Row(set => NoteReaderUI.Create(set.Root)),
         Row(set => DeathScreenUI.CreateIfMissing(set.Root)),
+        Row(set => CacheInteraction.Create(set.Ensure<CacheViewManager>())),
         Row(set => ContainerWindowUI.CreateIfMissing(set.Root)),
         Row(set => StallWindowUI.CreateIfMissing(set.Root)),
         Row(set => TradeWindowUI.CreateIfMissing(set.Root)),
+        Row(set => PlayerIdOverlay.Create(set.Root)),
     ];
 
     private readonly Dictionary<Type, Component> live = [];

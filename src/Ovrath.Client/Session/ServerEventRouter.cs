@@ -4,11 +4,17 @@ using Ovrath.Client.UI.Chat;
 using Ovrath.Client.UI.Crafting;
 using Ovrath.Client.UI.Factions;
 using Ovrath.Client.UI.Hud;
+using Ovrath.Client.UI.Notes;
 using Ovrath.Client.UI.Party;
 using Ovrath.Client.UI.Quests;
 using Ovrath.Client.UI.Radio;
+using Ovrath.Client.UI.Territory;
 using Ovrath.Client.UI.Trade;
 using Ovrath.Client.World.Atmosphere;
+using Ovrath.Client.World.Caches;
+using Ovrath.Client.World.Camps;
+using Ovrath.Client.World.ControlPoints;
+using Ovrath.Client.World.Gates;
 using Ovrath.Client.World.Houses;
 using Ovrath.Client.World.Npcs;
 using Ovrath.Client.World.Speech;
@@ -43,13 +49,18 @@ internal sealed class ServerEventRouter(InGameSet game)
         Route<NpcDeltaMessage>(h => NpcDeltaReceived += h, h => NpcDeltaReceived -= h, OnNpcDelta);
         Route<NpcEventMessage>(h => NpcEventReceived += h, h => NpcEventReceived -= h, OnNpcEvent);
         Route<RepStateMessage>(h => RepStateReceived += h, h => RepStateReceived -= h, OnRepState);
+        Route<CampStateMessage>(h => CampStateReceived += h, h => CampStateReceived -= h, OnCampState);
+        Route<GateStateMessage>(h => GateStateReceived += h, h => GateStateReceived -= h, OnGateState);
         Route<NpcSayMessage>(h => NpcSayReceived += h, h => NpcSayReceived -= h, OnNpcSay);
         Route<QuestOfferMessage>(h => QuestOfferReceived += h, h => QuestOfferReceived -= h, OnQuestOffer);
         Route<QuestStateMessage>(h => QuestStateReceived += h, h => QuestStateReceived -= h, OnQuestState);
         Route<RadioChatMessage>(h => RadioChatReceived += h, h => RadioChatReceived -= h, OnRadioChat);
+        Route<ControlPointMessage>(h => ControlPointReceived += h, h => ControlPointReceived -= h, OnControlPoint);
         Route<RadioStateMessage>(h => RadioStateReceived += h, h => RadioStateReceived -= h, OnRadioState);
         Route<TraumaEventMessage>(h => TraumaEventReceived += h, h => TraumaEventReceived -= h, OnTraumaEvent);
+        Route<CacheStateMessage>(h => CacheStateReceived += h, h => CacheStateReceived -= h, OnCacheState);
         Route<CacheLootMessage>(h => CacheLootReceived += h, h => CacheLootReceived -= h, OnCacheLoot);
+        Route<NoteTextMessage>(h => NoteTextReceived += h, h => NoteTextReceived -= h, OnNoteText);
     }
 
     public void Unsubscribe()
@@ -106,6 +117,10 @@ internal sealed class ServerEventRouter(InGameSet game)
 
     private void OnRepState(RepStateMessage message) => game.Find<FactionPanelUI>()?.Apply(message);
 
+    private void OnCampState(CampStateMessage message) => game.Ensure<CampViewManager>().Apply(message);
+
+    private void OnGateState(GateStateMessage message) => game.Ensure<GateViewManager>().Apply(message);
+
     private void OnNpcSay(NpcSayMessage message)
     {
         game.Ensure<NpcBubbleView>().Show(message.Position, message.Text);
@@ -130,12 +145,25 @@ internal sealed class ServerEventRouter(InGameSet game)
         game.Find<ChatUI>()?.Append($"Эфир {message.Channel}", message.Speaker + ": " + message.Text, ChatLines.ColorOf(message));
     }
 
+    private void OnControlPoint(ControlPointMessage message)
+    {
+        game.Ensure<ControlPointViewManager>().Apply(message);
+        game.Ensure<ControlPointHud>().Apply(message);
+    }
+
     private void OnRadioState(RadioStateMessage message) => game.Ensure<RadioPanelUI>().Apply(message);
 
     private void OnTraumaEvent(TraumaEventMessage message) => game.Find<ChatUI>()?.SystemLine(ChatLines.Describe(message));
 
+    private void OnCacheState(CacheStateMessage message) => game.Ensure<CacheViewManager>().Apply(message);
+
     private void OnCacheLoot(CacheLootMessage message)
     {
         game.Find<ChatUI>()?.SystemLine(ChatLines.Describe(message));
+        if (message.HasNote && !string.IsNullOrEmpty(message.NoteText))
+            game.Ensure<NoteReaderUI>().Show(message.NoteText, message.CacheId, message.Position.X, message.Position.Z, hasCache: true);
     }
+
+    private void OnNoteText(NoteTextMessage message) =>
+        game.Ensure<NoteReaderUI>().Show(message.Text, message.CacheId, message.X, message.Z, message.HasCache);
 }
