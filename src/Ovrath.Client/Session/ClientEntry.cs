@@ -1,6 +1,7 @@
 using System.Collections;
 using Ovrath.Client.Audio;
 using Ovrath.Client.Avatar;
+using Ovrath.Client.Intro;
 using Ovrath.Client.Player;
 using Ovrath.Client.UI.Chat;
 using Ovrath.Client.UI.Hud;
@@ -24,7 +25,7 @@ using Ovrath.Protocol.Session;
 
 namespace Ovrath.Client.Session;
 
-/// <summary>The root of the client: leads from the menu through the login into the world, and back when the connection closes.</summary>
+/// <summary>The root of the client: leads from the intro and the menu into the world, and back when the connection closes.</summary>
 public sealed class ClientEntry : Component
 {
     private const float EntryPatienceSeconds = 5;
@@ -33,10 +34,11 @@ public sealed class ClientEntry : Component
     private readonly ServerEventRouter router;
     private readonly bool joinsOwnServer;
 
-    // These three are set in the first frame, before anything can ask to connect.
+    // These four are set in the first frame, before anything can ask to connect.
     private OvrathNetworkManager manager = null!;
     private MainMenuUI menu = null!;
     private MusicController music = null!;
+    private IntroPlayer intro = null!;
 
     private bool connecting;
     private bool gameUiBuilt;
@@ -84,6 +86,8 @@ public sealed class ClientEntry : Component
             manager.StartClient();
     }
 
+    public void PlayIntroFromMenu() => intro.PlayIntroFromMenu(connecting);
+
     /// <summary>A hosted world runs on for the friends in it, until the window is closed.</summary>
     public void DisconnectToMenu()
     {
@@ -125,11 +129,11 @@ public sealed class ClientEntry : Component
         manager.AutoCreatePlayer = false;
         menu = MainMenuUI.Create(Node);
         menu.ConnectRequested += Connect;
+        menu.IntroRequested += PlayIntroFromMenu;
         music = MusicController.Create(Node);
         DamageSfx.Create(Node);
-
-        menu.SetStatus("Оврат ждёт. Подключение — одной кнопкой.", UiFactory.Dim);
-        music.PlayMenu();
+        intro = Node.Add(new IntroPlayer(menu, music));
+        intro.PlayAtLaunch();
 
         EnsureScenery();
         MillHillView.Create(Node);
@@ -287,6 +291,7 @@ public sealed class ClientEntry : Component
     private void ResetToMenu(string message, Color color)
     {
         StopAllRoutines();
+        intro.Stop();
         connecting = gameUiBuilt = false;
         Game.DestroyAll();
         ShowMenu(message, color);

@@ -26,7 +26,8 @@ public sealed class XrPlayerRigTests : IDisposable
         var game = TestGame.Enter(world, "Anna");
 
         Assert.False(VrRuntime.XrActive);
-        Assert.Equal(["[VR] " + VrRuntime.LastError], world.Log.Warnings);
+        var warnings = world.Log.Warnings.Where(line => !line.StartsWith("[Intro]", StringComparison.Ordinal));
+        Assert.Equal(["[VR] " + VrRuntime.LastError], warnings);
         Assert.All(new object?[] { game.Rig.LeftHand, game.Rig.RightHand, game.Rig.UiRay }, Assert.Null);
         Assert.Same(game.Rig.Head, game.Controller.WeaponHand);
     }

@@ -1,3 +1,4 @@
+using Ovrath.Client.Intro;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.UI;
 using Ovrath.Engine.Xr;
@@ -14,6 +15,10 @@ internal static class MenuScenery
     public static void Build(Canvas canvas)
     {
         canvas.CreatePanel("Backdrop", Background).Stretch();
+        BackdropLayer.Create(canvas, "FarCity", IntroBackdrop.CreateCity(near: false), alpha: 0.55f).Stretch(-40, -210, -40, -40);
+        BackdropLayer.Create(canvas, "NearCity", IntroBackdrop.CreateCity(near: true), alpha: 0.85f).Stretch(-60, -120, -60, -20);
+        var ash = new AshRainGraphic { Count = 90, Color = new(0.78f, 0.74f, 0.68f, 0.22f), SpeedMin = 0.015f, SpeedMax = 0.05f };
+        canvas.AddChild("Ash", ash).Stretch();
         canvas.CreatePanel("BottomShade", Color.Black.WithAlpha(0.55f)).ClickThrough().AcrossBottom(0, 220);
         canvas.CreateText("Footer", "Этап 1 · без сервера подключение невозможно", 13, Anchor.LowerRight, new(0.45f, 0.43f, 0.40f))
             .At(Anchor.LowerRight, -40, 28, 520, 20);

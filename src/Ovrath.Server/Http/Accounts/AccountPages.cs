@@ -7,8 +7,11 @@ internal static class AccountPages
 
     public static HttpResponse Link { get; } = Compose("Привязка профиля", "link.html");
 
-    private static HttpResponse Compose(string title, string form) =>
-        new(HttpStatus.Ok, Embedded("layout.html").Replace("{{title}}", title).Replace("{{form}}", Embedded(form)), "text/html; charset=utf-8");
+    private static HttpResponse Compose(string title, string form)
+    {
+        var page = Embedded("layout.html").Replace("{{title}}", title).Replace("{{form}}", Embedded(form));
+        return new HttpResponse(HttpStatus.Ok, page, "text/html; charset=utf-8");
+    }
 
     private static string Embedded(string name)
     {

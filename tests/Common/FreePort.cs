@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Ovrath.EndToEnd;
+namespace Ovrath.Tests.Common;
 
 /// <summary>Ports that nothing listened on a moment ago.</summary>
 internal static class FreePort

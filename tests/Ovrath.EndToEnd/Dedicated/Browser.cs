@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Ovrath.EndToEnd.Dedicated;
+
+/// <summary>Headless Chromium with an empty profile, worked through chromedriver. Elements are named by CSS selectors.</summary>
+internal sealed class Browser : IDisposable
+{
+    /// <summary>The key under which the protocol returns an element's handle.</summary>
+    private const string ElementKey = "element-6066-11e4-a52e-4f735466cecf";
+
+    private static readonly string[] Flags =
+    [
+        "--headless", "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking", "--disable-component-update",
+        "--disable-sync", "--disable-dev-shm-usage", "--no-proxy-server", "--window-size=900,860",
+        // Chromium refuses to start as root with its sandbox on.
+        .. Environment.IsPrivilegedProcess ? ["--no-sandbox"] : Array.Empty<string>(),
+    ];
+
+    private readonly TempFolder profile = new();
+    private readonly HttpClient http = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = ChildProcess.Patience };
+    private readonly ChildProcess driver;
+    private readonly string session;
+
+    public Browser()
+    {
+        var port = FreePort.Tcp();
+        http.BaseAddress = new Uri($"http://127.0.0.1:{port}/");
+        driver = new ChildProcess("chromedriver", [$"--port={port}"]);
+        try
+        {
+            driver.WaitForLine("started successfully");
+            var options = new Dictionary<string, object>
+            {
+                ["goog:chromeOptions"] = new { args = Flags.Append($"--user-data-dir={profile.Path}") },
+            };
+            session = $"session/{Call(HttpMethod.Post, "session", new { capabilities = new { alwaysMatch = options } })!["sessionId"]}";
+        }
+        catch
+        {
+            Release();
+            throw;
+        }
+    }
+
+    public void Open(string url) => Call(HttpMethod.Post, $"{session}/url", new { url });
+
+    public void Click(string selector) => Call(HttpMethod.Post, $"{Find(selector)}/click", new { });
+
+    /// <summary>Replaces the text of the input of that name, by typing.</summary>
+    public void Fill(string name, string text)
+    {
+        var input = Find($"input[name={name}]");
+        Call(HttpMethod.Post, $"{input}/clear", new { });
+        Call(HttpMethod.Post, $"{input}/value", new { text });
+    }
+
+    /// <summary>The visible text of the element, once there is one that matches.</summary>
+    public string AwaitText(string selector)
+    {
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed < ChildProcess.Patience;)
+        {
+            if (TryFind(selector) is { } element)
+                return TextOf(element);
+        }
+        throw new TimeoutException($"No {selector} appeared. The page says:\n{TextOf(Find("body"))}");
+    }
+
+    public void Screenshot(string name) =>
+        File.WriteAllBytes(Repository.Screenshot(name), Convert.FromBase64String($"{Call(HttpMethod.Get, $"{session}/screenshot")}"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Call(HttpMethod.Delete, session);
+        }
+        finally
+        {
+            Release();
+        }
+    }
+
+    private void Release()
+    {
+        driver.Dispose();
+        http.Dispose();
+        profile.Dispose();
+    }
+
+    private string TextOf(string element) => $"{Call(HttpMethod.Get, $"{element}/text")}";
+
+    private string Find(string selector) => TryFind(selector) ?? throw new InvalidOperationException($"The page has no {selector}.");
+
+    private string? TryFind(string selector) =>
+        Call(HttpMethod.Post, $"{session}/elements", new { @using = "css selector", value = selector }) is JsonArray and [{ } first, ..]
+            ? $"{session}/element/{first[ElementKey]}"
+            : null;
+
+    private JsonNode? Call(HttpMethod method, string path, object? body = null)
+    {
+        using var request = new HttpRequestMessage(method, path);
+        if (body is not null)
+            request.Content = new StringContent(JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");
+        using var response = http.Send(request);
+        var value = JsonNode.Parse(response.Content.ReadAsStream())!["value"];
+        return response.IsSuccessStatusCode ? value : throw new InvalidOperationException($"{method} {path}: {value?["message"]}");
+    }
+}

@@ -1,0 +1,122 @@
+using System.Net;
+using System.Net.Sockets;
+using Ovrath.Server.Http;
+
+namespace Ovrath.Server.Tests.Http;
+
+public sealed class StatusServiceTests
+{
+    private const string CrossOrigin = "Access-Control-Allow-Origin: *\r\nAccess-Control-Allow-Methods: GET, HEAD, POST, OPTIONS\r\n"
+        + "Access-Control-Allow-Headers: Content-Type, Accept\r\n";
+
+    private const string Status = """{"api":1,"world":"Ovrath-01","online":0,"max":30,"free":30,"queued":0,"tickRate":20,""";
+    private const string NotFound = """{"error":"not_found"}""";
+    private const string NotAllowed = """{"error":"method_not_allowed"}""";
+
+    [Fact]
+    public void Each_method_and_path_gets_its_answer()
+    {
+        (string Request, int Code, string Begins)[] cases =
+        [
+            ("GET /", 200, Status), ("get /status?x=1", 200, Status), ("GET /status/", 200, Status),
+            ("GET /health", 200, """{"ok":true}"""), ("GET /api/session/", 200, """{"ok":true,"authenticated":false}"""),
+            ("GET /api/status", 404, NotFound), ("GET /status//", 404, NotFound), ("POST /status", 404, NotFound),
+            ("PUT /status", 405, NotAllowed), ("DELETE /session", 405, NotAllowed),
+            ("POST /api/login//", 400, """{"ok":false,"error":"Пустой запрос."}"""),
+            ("GET /register.html", 200, "<!doctype html>"), ("GET /link.html?from=game", 200, "<!doctype html>"),
+            ("GET /layout.html", 404, NotFound), ("GET /api/link.html", 404, NotFound), ("POST /register.html", 404, NotFound),
+            ("GET /../config.json", 404, NotFound),
+        ];
+        using var web = new WebWorld();
+
+        Assert.All(cases, row =>
+        {
+            var answer = web.Ask(row.Request);
+            Assert.Equal(row.Code, answer.Code);
+            Assert.StartsWith(row.Begins, answer.Body);
+        });
+        Assert.StartsWith(Status, web.Send("HELLO\r\n\r\n").Body);
+    }
+
+    [Fact]
+    public void The_heads_are_exact()
+    {
+        using var web = new WebWorld();
+
+        Assert.Equal(
+            new("HTTP/1.1 200 OK\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: 11\r\n" + CrossOrigin
+                + "Cache-Control: no-store, max-age=0\r\nX-Content-Type-Options: nosniff\r\nConnection: close", ""),
+            web.Ask("HEAD /health"));
+        Assert.Equal(
+            new("HTTP/1.1 204 No Content\r\n" + CrossOrigin + "Access-Control-Max-Age: 600\r\nConnection: close", ""),
+            web.Ask("OPTIONS /anything"));
+        Assert.Contains("Content-Type: application/json\r\n", web.Ask("PUT /").Head);
+        Assert.Equal(web.Ask("GET /link.html") with { Body = "" }, web.Ask("HEAD /link.html"));
+    }
+
+    [Fact]
+    public void The_status_follows_the_live_world()
+    {
+        using var web = new WebWorld(config => (config.WorldName, config.MaxPlayers) = ("«Оврат»\n\"1\"\\\u0001", 1));
+        web.World.Join("Anna");
+        web.World.Connect("Boris");
+        web.World.Settle();
+        web.World.Console("/time 8.25");
+        web.World.Clock.SetUtcNow(new DateTimeOffset(2026, 12, 18, 10, 16, 30, 500, TimeSpan.Zero));
+
+        Assert.Equal(
+            """{"api":1,"world":"«Оврат»\n\"1\"\\\u0001","online":1,"max":1,"free":0,"queued":1,"tickRate":20,"gameHour":8.25,"""
+            + $"\"weather\":\"{web.World.Runtime.Weather}\""
+            + ""","curfewStart":23,"curfewEnd":5,"uptimeSeconds":90,"updatedAt":"2026-12-18T10:16:30.5000000Z"}""",
+            web.Ask("GET /status").Body);
+    }
+
+    [Fact]
+    public void Oversized_and_broken_requests_are_refused()
+    {
+        static string Logout(string length, int sent) =>
+            $"POST /logout HTTP/1.1\r\ncontent-length: {length}\r\n\r\n{new string('x', sent)}";
+        string[] refused =
+            [Logout("4097", 4097), Logout("-1", 0), Logout("ten", 0), Logout("10", 9), "GET /", "\r\n\r\n", new('x', 20_000)];
+        using var web = new WebWorld();
+
+        Assert.All(refused, request => Assert.Equal("""{"error":"bad_request"}""", web.Send(request).Body));
+        Assert.Equal(400, web.Send(refused[0]).Code);
+        Assert.Equal(200, web.Send(Logout("4096", 4096)).Code);
+    }
+
+    [Fact]
+    public void Sixteen_trickling_peers_shut_out_the_next_one_for_three_seconds_only()
+    {
+        using var web = new WebWorld();
+        var service = web.World.Runtime.Status;
+        var slow = Enumerable.Range(0, ServerStatusService.MaxConcurrentRequests).Select(_ => web.Connect()).ToList();
+        WebWorld.WaitUntil(() => service.ActiveRequests == slow.Count);
+
+        web.Wait(seconds: 2.9);
+        slow.ForEach(peer => peer.Send("G"u8));
+        using (var seventeenth = web.Connect())
+            Assert.Equal("", WebWorld.ReadToEnd(seventeenth));
+        Assert.Empty(web.World.Log.Warnings);
+
+        web.Wait(seconds: 0.1);
+        WebWorld.WaitUntil(() => service.ActiveRequests == 0);
+
+        Assert.Equal(200, web.Ask("GET /health").Code);
+        Assert.Equal(slow.Count, web.World.Log.Warnings.Count(line => line.StartsWith("[Status] request: ", StringComparison.Ordinal)));
+        slow.ForEach(peer => peer.Dispose());
+    }
+
+    [Fact]
+    public void A_taken_port_costs_one_warning_and_the_game_runs_on()
+    {
+        using var squatter = new TcpListener(IPAddress.Loopback, 0);
+        squatter.Start();
+        var port = ((IPEndPoint)squatter.LocalEndpoint).Port;
+
+        using var world = TestWorld.Start(config => config.StatusPort = port);
+
+        Assert.StartsWith($"[Status] Не удалось открыть порт {port}: ", Assert.Single(world.Log.Warnings));
+        Assert.True(world.Join("Anna").IsInWorld);
+    }
+}
