@@ -21,10 +21,10 @@ internal sealed class IntroPlayer(MainMenuUI menu, MusicController music) : Comp
     private IntroSequence? sequence;
     private bool isReplay;
 
-    public void PlayAtLaunch()
+    public void StartLaunchIntro()
     {
         isReplay = false;
-        StartRoutine(Play("Оврат ждёт. Подключение — одной кнопкой.", UiFactory.Dim));
+        StartRoutine(PlayIntroRoutine("Оврат ждёт. Подключение — одной кнопкой.", UiFactory.Dim));
     }
 
     /// <summary>Plays it again, or says in the menu why not. A hosted world that runs behind the menu is no obstacle.</summary>
@@ -50,7 +50,7 @@ internal sealed class IntroPlayer(MainMenuUI menu, MusicController music) : Comp
         {
             isReplay = true;
             music.StopAll();
-            StartRoutine(Play("Вступление завершено. Можно подключаться.", UiFactory.Accent));
+            StartRoutine(PlayIntroRoutine("Вступление завершено. Можно подключаться.", UiFactory.Accent));
         }
     }
 
@@ -68,7 +68,7 @@ internal sealed class IntroPlayer(MainMenuUI menu, MusicController music) : Comp
         Log.Warn(warning);
     }
 
-    private IEnumerator Play(string statusAfter, Color color)
+    private IEnumerator PlayIntroRoutine(string statusAfter, Color color)
     {
         menu.Node.Active = false;
         Cursor.Free();

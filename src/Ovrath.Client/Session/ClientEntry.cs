@@ -133,7 +133,7 @@ public sealed class ClientEntry : Component
         music = MusicController.Create(Node);
         DamageSfx.Create(Node);
         intro = Node.Add(new IntroPlayer(menu, music));
-        intro.PlayAtLaunch();
+        intro.StartLaunchIntro();
 
         EnsureScenery();
         MillHillView.Create(Node);

@@ -15,7 +15,8 @@ internal static class AccountPages
 
     private static string Embedded(string name)
     {
-        using var reader = new StreamReader(typeof(AccountPages).Assembly.GetManifestResourceStream(typeof(AccountPages), "Pages." + name)!);
+        var owner = typeof(AccountPages);
+        using var reader = new StreamReader(owner.Assembly.GetManifestResourceStream(owner, "Pages." + name)!);
         return reader.ReadToEnd();
     }
 }

@@ -78,7 +78,7 @@ internal sealed class AccountRoutes
     public HttpResponse HandleLogout(HttpRequest request)
     {
         sessions.DropSession(request.GetCookieValue(SessionCookie));
-        return HttpResponse.Ok with { ExtraHeaders = [SetCookie("", TimeSpan.Zero)] };
+        return HttpResponse.Ok with { ExtraHeaders = [BuildSessionCookie("", TimeSpan.Zero)] };
     }
 
     public HttpResponse HandleSession(HttpRequest request)
@@ -90,7 +90,7 @@ internal sealed class AccountRoutes
         return new HttpResponse(HttpStatus.Ok, answer.ToString());
     }
 
-    private static string SetCookie(string token, TimeSpan lifetime) =>
+    private static string BuildSessionCookie(string token, TimeSpan lifetime) =>
         $"Set-Cookie: {SessionCookie}={token}; Path=/; HttpOnly; SameSite=Lax; Max-Age={(long)lifetime.TotalSeconds}; Secure";
 
     private static HttpResponse Error(string status, string text) =>
@@ -138,7 +138,7 @@ internal sealed class AccountRoutes
             var answer = new JsonAnswer().Add("ok", true).Add("name", record.Name).Add("playerId", record.Id);
             if (form.Message is not null)
                 answer.Add("message", form.Message);
-            var cookie = SetCookie(sessions.CreateSession(record), WebSessions.Lifetime);
+            var cookie = BuildSessionCookie(sessions.CreateSession(record), WebSessions.Lifetime);
             Log.Info(form.SuccessLog(record.Name, address));
             return new HttpResponse(HttpStatus.Ok, answer.ToString()) { ExtraHeaders = [cookie] };
         }

@@ -7,9 +7,10 @@ namespace Ovrath.Server.Http.Accounts;
 public sealed class WebSessions(TimeProvider clock)
 {
     public const int MaxSessions = 4096;
+    private const int SessionDays = 7;
 
     /// <summary>Counted from the login; use does not prolong it.</summary>
-    public static readonly TimeSpan Lifetime = TimeSpan.FromDays(7);
+    public static readonly TimeSpan Lifetime = TimeSpan.FromDays(SessionDays);
 
     private readonly Lock gate = new();
     private readonly OrderedDictionary<string, WebSession> sessions = [];
