@@ -22,8 +22,7 @@ public sealed class HostedGameTests : IDisposable
             game.Process.WaitForLine("[Client] Авторизован: Воевода #1 роль=Owner");
 
             game.HoldUntil("w", picture => Places.Street.ShareChanged(arrival, picture) > 0.05);
-            game.Turn(degrees: 90);
-            game.Look("street-day");
+            game.Turn(degrees: 90, "street-day");
 
             game.Press("Tab", Sign.Inventory);
             game.Click(Places.FirstInventorySlot, Sign.Inventory, "inventory");

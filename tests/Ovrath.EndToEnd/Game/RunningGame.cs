@@ -115,11 +115,11 @@ internal sealed class RunningGame : IDisposable
         });
 
     /// <summary>Turns the view to the right at the default sensitivity, and waits until the street looks different.</summary>
-    public Picture Turn(int degrees)
+    public Picture Turn(int degrees, string screenshot = Scratch)
     {
         var before = Look();
         Display.MovePointerBy(degrees * PixelsPerDegree, 0);
-        return Await(Scratch, picture => Places.Street.ShareChanged(before, picture) > 0.05);
+        return Await(screenshot, picture => Places.Street.ShareChanged(before, picture) > 0.3);
     }
 
     /// <summary>Sends a chat line or a /command, in Latin letters.</summary>

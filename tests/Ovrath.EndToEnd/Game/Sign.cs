@@ -15,8 +15,8 @@ internal sealed record Sign(Area Where, Pixel Color, double LeastShare, int Tole
     public static Sign MenuRefusal { get; } = new(new Area(120, 708, 300, 40), Danger, 0.003);
     public static Sign MenuNotice { get; } = new(new Area(120, 708, 300, 40), Accent, 0.003);
 
-    /// <summary>The top of the quick bar, which every window but the chat dims.</summary>
-    public static Sign Hud { get; } = new(new Area(645, 814, 310, 6), Accent, 0.15);
+    /// <summary>The player's name, which shows once he stands in the world, and which every window but the chat dims.</summary>
+    public static Sign Hud { get; } = new(new Area(24, 20, 120, 44), Ink, 0.01);
 
     public static Sign Inventory { get; } = new(new Area(280, 100, 1040, 3), Accent, 0.5);
     public static Sign Pause { get; } = new(new Area(584, 326, 3, 42), Accent, 0.5);

@@ -1,5 +1,6 @@
 using System.Text;
 using Ovrath.Core;
+using Ovrath.Core.WorldGen;
 
 namespace Ovrath.EndToEnd.Game;
 
@@ -7,6 +8,13 @@ public sealed class TwoGamesTests : IDisposable
 {
     private const string Name = "Boris";
     private const string Password = "correct horse";
+
+    // The friend registers before the host first enters.
+    private const int FriendId = 1;
+    private const int HostId = 2;
+
+    /// <summary>Someone a few steps ahead covers more of <see cref="Places.Ahead"/> than this; a passing trader, far less.</summary>
+    private const double CloseFigure = 0.15;
 
     private readonly GameInstall hostsFiles = new();
     private readonly GameInstall friendsFiles = new();
@@ -27,38 +35,45 @@ public sealed class TwoGamesTests : IDisposable
     [Fact]
     public async Task A_friend_registers_and_joins_over_UDP_and_each_sees_the_other_walk()
     {
-        using var host = new RunningGame("host", hostsFiles, ["-host"]);
+        using var host = new RunningGame("host", hostsFiles, ["-host", "-console"]);
         using var friend = new RunningGame("friend", friendsFiles, []);
         await Register();
         host.SkipIntro();
         friend.SkipIntro();
-        host.Click(Places.ConnectButton, Sign.Hud);
+        var arrival = host.Click(Places.ConnectButton, Sign.Hud);
+
+        // Everyone arrives on one spot and facing one way, so from a few steps back the host will see the friend's back.
+        Teleport(HostId, metresBack: 3.5f);
+        var empty = host.Await(RunningGame.Scratch, picture => Places.Street.ShareChanged(arrival, picture) > 0.1);
 
         // The last letter of the password is missing at first.
         friend.Retype(Places.NameField, Name);
         friend.Retype(Places.PasswordField, Password[..^1]);
         friend.Click(Places.ConnectButton, Sign.MenuRefusal, "refused");
-        var empty = host.Look();
         friend.Retype(Places.PasswordField, Password);
         friend.Click(Places.ConnectButton, Sign.Hud);
 
-        // Both arrive on one spot, facing one way, so the friend walks out into the host's view and then grows smaller.
-        double Figure(Picture picture) => Places.Ahead.ShareChanged(empty, picture);
-        bool StandsClear(Picture picture) => Figure(picture) > 0.03 && Places.Sky.ShareChanged(empty, picture) < 0.01;
-        var near = friend.StepUntil("w", host, "friend-near", StandsClear);
-        friend.StepUntil("w", host, "friend-far", picture => Figure(picture) > 0.005 && Figure(picture) < 0.7 * Figure(near));
+        // The friend grows smaller as he walks on.
+        var near = host.Await("friend-near", picture => Figure(picture) > CloseFigure);
+        friend.StepUntil("w", host, "friend-far", picture => Figure(picture) > 0.01 && Figure(picture) < 0.5 * Figure(near));
 
-        friend.Turn(degrees: 180);
-        var facing = friend.Look("host-ahead");
-
-        // Each is as large to the other, so a change of half that size is the host walking off and not just breathing.
-        var size = Figure(host.Look());
-        host.StepUntil("d", friend, "host-aside", picture => Places.Ahead.ShareChanged(facing, picture) > 0.5 * size);
+        Teleport(FriendId, metresBack: 0);
+        host.Await(RunningGame.Scratch, picture => Figure(picture) > 0.9 * Figure(near));
+        var facing = friend.Turn(degrees: 180, "host-ahead");
+        host.StepUntil("d", friend, "host-aside", picture => Places.Ahead.ShareChanged(facing, picture) > CloseFigure);
 
         host.Quit();
         friend.Await("server-gone", picture => Sign.Menu.IsIn(picture) && Sign.MenuNotice.IsIn(picture));
         friend.Click(Places.QuitButton);
         friend.AssertEndsCleanly();
+
+        double Figure(Picture picture) => Places.Ahead.ShareChanged(empty, picture);
+
+        void Teleport(int playerId, float metresBack)
+        {
+            var spawn = CityGenerator.FindSpawn(config.WorldSeed);
+            host.Process.Send($"tp {playerId} {spawn.X} 0 {spawn.Z - metresBack}");
+        }
     }
 
     private async Task Register()
