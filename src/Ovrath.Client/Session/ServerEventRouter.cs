@@ -99,7 +99,8 @@ internal sealed class ServerEventRouter(InGameSet game)
             DamageSfx.Instance?.PlayAt(message.End, strength: 1, message.Killed);
     }
 
-    private void OnCraftState(CraftStateMessage message) => (message.Close ? game.Find<CraftingUI>() : game.Ensure<CraftingUI>())?.Apply(message);
+    private void OnCraftState(CraftStateMessage message) =>
+        (message.Close ? game.Find<CraftingUI>() : game.Ensure<CraftingUI>())?.Apply(message);
 
     private void OnNpcSnapshot(NpcSnapshotMessage message) => game.Ensure<FactionNpcViewManager>().Apply(message);
 

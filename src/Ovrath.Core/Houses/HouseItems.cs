@@ -35,7 +35,9 @@ public static class HouseItems
     };
 
     private static readonly Dictionary<HouseStructureKind, Structure> StructuresByKind = Structures.Values.ToDictionary(row => row.Kind);
-    private static readonly Dictionary<HouseStructureKind, string> ItemsByKind = Structures.ToDictionary(row => row.Value.Kind, row => row.Key);
+
+    private static readonly Dictionary<HouseStructureKind, string> ItemsByKind =
+        Structures.ToDictionary(row => row.Value.Kind, row => row.Key);
 
     /// <summary>1 to 3 for a door, 0 for any other item.</summary>
     public static int DoorTierOf(string? itemId) => Array.IndexOf(Doors, itemId) + 1;

@@ -15,9 +15,13 @@ internal sealed class RecipeList
     private const float TextLeft = 42;
     private const float TextRight = 194;
 
+    // The longer descriptions take two lines.
+    private const float DetailsHeight = 29;
+
     private static readonly Vector2 Viewport = new(836, 560);
     private static readonly RowLook Craftable = new(new(0.09f, 0.092f, 0.096f, 0.98f), Accent, new(0.14f, 0.125f, 0.09f), Ink);
-    private static readonly RowLook Lacking = new(new(0.055f, 0.057f, 0.06f, 0.9f), new(0.2f, 0.19f, 0.17f), new(0.075f, 0.075f, 0.075f), Dim);
+    private static readonly RowLook Lacking =
+        new(new(0.055f, 0.057f, 0.06f, 0.9f), new(0.2f, 0.19f, 0.17f), new(0.075f, 0.075f, 0.075f), Dim);
 
     private readonly UiScrollView scroll;
     private readonly Action<string> onCraft;
@@ -57,9 +61,9 @@ internal sealed class RecipeList
         row.CreatePanel("Accent", look.Bar).AlongLeft(3);
         ItemVisuals.ApplyIcon(row.CreatePanel("Icon", Color.White).At(Anchor.MiddleLeft, 14, 0, 18, 18), recipe.OutputItemId, empty: false);
         row.CreateText("Title", $"{recipe.DisplayName}   →   {recipe.OutputName}", 16, Anchor.MiddleLeft, Ink)
-            .Stretch(TextLeft, RowHeight / 2, TextRight, 0);
+            .Stretch(TextLeft, DetailsHeight, TextRight, 0);
         row.CreateText("Details", $"{recipe.StationName}  ·  {recipe.InputsText()}   ·   {recipe.Description}", 12, Anchor.MiddleLeft, Dim)
-            .Stretch(TextLeft, 0, TextRight, RowHeight / 2);
+            .Stretch(TextLeft, 0, TextRight, RowHeight - DetailsHeight);
 
         var craft = row.CreatePanelButton("Craft", "СОЗДАТЬ", 14, look.Button).At(Anchor.MiddleRight, -10, 0, 170, 34);
         (craft.Interactable, craft.Label.Color) = (craftable, look.Label);

@@ -12,7 +12,7 @@ internal enum AccentBar
     Always,
 }
 
-/// <summary>The measures of an item cell in each window that has them. Offsets are from the nearest edge, or down from the middle.</summary>
+/// <summary>The measures of an item cell in each window. The icon hangs from the top edge, and the name below the middle.</summary>
 internal sealed record SlotStyle(
     float Size,
     (float Width, float Height, float Down) Icon,
@@ -24,10 +24,11 @@ internal sealed record SlotStyle(
 {
     public const float Gap = 6;
 
-    private static readonly ButtonTints LargeTints = new(Color.White, new(1.32f, 1.26f, 1.10f), new(0.82f, 0.80f, 0.72f), FadeSeconds: 0.06f);
+    private static readonly ButtonTints LargeTints = new(Color.White, new(1.32f, 1.26f, 1.10f), new(0.82f, 0.80f, 0.72f), 0.06f);
     private static readonly ButtonTints SmallTints = new(Color.White, new(1.30f, 1.25f, 1.10f), new(0.80f, 0.78f, 0.72f));
 
-    public static SlotStyle Inventory { get; } = new(80, (34, 26, 10), (12, 76, 9), (13, 44, new(7, 2)), AccentBar.WhenSelected, LargeTints);
+    public static SlotStyle Inventory { get; } =
+        new(80, (34, 26, 10), (12, 76, 9), (13, 44, new(7, 2)), AccentBar.WhenSelected, LargeTints);
 
     public static SlotStyle QuickBar { get; } = Inventory with { Name = (11, 76, 9) };
 

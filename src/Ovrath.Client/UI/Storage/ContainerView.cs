@@ -37,8 +37,9 @@ internal sealed class ContainerView
         Carried = new SlotGrid(panel, "LeftScroll", new(Margin, -96), new(420, 570), style, onCarriedClick);
         for (var i = 0; i < stored.Length; i++)
         {
+            var (row, column) = Math.DivRem(i, RightColumns);
             stored[i] = new SlotView(panel, i, style, onStoredClick);
-            stored[i].Background.TopLeft(RightEdge + i % RightColumns * style.Pitch, 100 + i / RightColumns * style.Pitch, style.Size, style.Size);
+            stored[i].Background.TopLeft(RightEdge + column * style.Pitch, 100 + row * style.Pitch, style.Size, style.Size);
         }
         panel.CreateText("Footer", KeyHelp, 13, Anchor.LowerLeft, Dim).AcrossBottom(18, 20, Margin);
     }

@@ -54,7 +54,7 @@ public sealed class ContainerWindowUI : CounterWindow<ContainerWindowUI>
     {
         if (stack.IsEmpty)
             return;
-        var wholeStack = Keyboard.IsHeld(Key.LeftShift) || Keyboard.IsHeld(Key.RightShift);
-        Net.LocalPlayer?.SendContainerTransfer(state.HouseId, state.ContainerId, direction, slot, wholeStack ? stack.Count : 1, state.Version);
+        var count = Keyboard.IsHeld(Key.LeftShift) || Keyboard.IsHeld(Key.RightShift) ? stack.Count : 1;
+        Net.LocalPlayer?.SendContainerTransfer(state.HouseId, state.ContainerId, direction, slot, count, state.Version);
     }
 }

@@ -5,13 +5,18 @@ namespace Ovrath.Client.World.Houses;
 /// <summary>A stretch of one axis, written as a pair of ends or as the half-width of a stretch around zero.</summary>
 internal readonly record struct Extent(float From, float To)
 {
+    private const float Hair = 0.003f;
+
+    public Extent Mirrored => new(-To, -From);
+
     public static implicit operator Extent((float From, float To) ends) => new(ends.From, ends.To);
 
     public static implicit operator Extent(float half) => new(-half, half);
 
-    public static Extent Around(float middle, float half) => new(middle - half, middle + half);
+    /// <summary>A hair wider, for a piece that would otherwise share a face with its neighbour and flicker through it.</summary>
+    public static Extent Proud(float from, float to) => new(from - Hair, to + Hair);
 
-    public Extent Mirrored => new(-To, -From);
+    public static Extent Around(float middle, float half) => new(middle - half, middle + half);
 }
 
 /// <summary>Boxes by their extent on each axis, one to a line.</summary>

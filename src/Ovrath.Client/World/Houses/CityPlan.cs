@@ -9,7 +9,7 @@ namespace Ovrath.Client.World.Houses;
 /// <summary>A doorway in which a door would claim the building.</summary>
 public readonly record struct EmptyDoorway(BuildingRecord Building, int Index);
 
-/// <summary>Doorways and roads around the player. They are asked for all through play, so the layouts are generated once and kept.</summary>
+/// <summary>Doorways and roads around the player. They are asked for all through play, so the layouts are kept.</summary>
 internal sealed class CityPlan
 {
     private const int KeptChunks = 36;

@@ -1,4 +1,5 @@
 using Ovrath.Client.World.Kit;
+using static Ovrath.Client.World.Houses.Extent;
 
 namespace Ovrath.Client.World.Houses;
 
@@ -10,7 +11,7 @@ internal static class ContainerShapes
         switch (type)
         {
             case "shelf":
-                mesh.Legs(x: (0.63f, 0.7f), y: (0, 1.9f), z: (0.13f, 0.18f), uv: 0.5f);
+                mesh.Legs(x: Proud(0.63f, 0.7f), y: (0, 1.9f), z: Proud(0.13f, 0.18f), uv: 0.5f);
                 mesh.Stack(4, rise: 0.49f, x: 0.7f, y: (0.12f, 0.17f), z: 0.18f, uv: 0.45f); // boards
                 mesh.Box(x: 0.7f, y: (1.85f, 1.9f), z: 0.18f, uv: 0.5f); // top
                 mesh.Box(x: 0.65f, y: (0, 1.84f), z: (-0.2f, -0.15f), uv: 0.35f); // back
@@ -24,7 +25,7 @@ internal static class ContainerShapes
                 mesh.Box(x: 0.4f, y: (0, 0.74f), z: 0.4f, uv: 0.42f);
                 mesh.Box(x: 0.42f, y: (0.74f, 0.83f), z: 0.42f, uv: 0.45f); // lid
                 for (var i = -1; i <= 1; i++)
-                    mesh.Box(x: Extent.Around(0.2f * i, 0.025f), y: (0, 0.74f), z: (0.4f, 0.415f), uv: 0.6f); // slats
+                    mesh.Box(x: Around(0.2f * i, 0.025f), y: (0, 0.74f), z: (0.4f, 0.415f), uv: 0.6f); // slats
                 break;
         }
     }

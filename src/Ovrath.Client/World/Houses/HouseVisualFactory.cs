@@ -5,7 +5,7 @@ using Ovrath.Engine.Rendering;
 
 namespace Ovrath.Client.World.Houses;
 
-/// <summary>The meshes and materials of doors and furniture: made at first use and shared for the whole run, so never destroy one.</summary>
+/// <summary>The meshes and materials of doors and furniture: made at first use and shared, so never destroy one.</summary>
 public static class HouseVisualFactory
 {
     private static readonly MeshBuilder Builder = new();

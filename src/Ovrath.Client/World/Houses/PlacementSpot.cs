@@ -43,7 +43,8 @@ internal readonly struct PlacementSpot(string itemId, Vec3 point, float yaw)
         var footprint = HouseItems.Footprint(point, Size, yaw);
         if (TouchesFurniture(house, footprint) || footprint.Overlaps(DoorZone(house)))
             return false;
-        if (!IsInterior && (footprint.Overlaps(house.Bounds.ExpandedXZ(WallClearance)) || HouseColliders.TouchesRoad(footprint, plan.IsRoad)))
+        var walls = house.Bounds.ExpandedXZ(WallClearance);
+        if (!IsInterior && (footprint.Overlaps(walls) || HouseColliders.TouchesRoad(footprint, plan.IsRoad)))
             return false;
 
         GameWorld.Collision.RebuildIfDirty();

@@ -1,5 +1,6 @@
 using Ovrath.Client.World.Kit;
 using Ovrath.Core.Houses;
+using static Ovrath.Client.World.Houses.Extent;
 using static Ovrath.Core.Houses.HouseStructureKind;
 
 namespace Ovrath.Client.World.Houses;
@@ -29,7 +30,7 @@ internal static class StructureShapes
                 mesh.Box(x: 1, y: (0.86f, 1.02f), z: 0.45f, uv: 0.45f); // counter
                 mesh.Box(x: 1, y: (0, 0.86f), z: (0.38f, 0.45f), uv: 0.4f); // front
                 mesh.Box(x: 1, y: (0.12f, 0.2f), z: (-0.46f, -0.38f), uv: 0.4f); // low shelf
-                mesh.Legs(x: (0.89f, 0.99f), y: (0, 2.08f), z: (0.35f, 0.45f), uv: 0.5f);
+                mesh.Legs(x: (0.89f, 0.99f), y: (0, 2.08f), z: Proud(0.35f, 0.45f), uv: 0.5f);
                 break;
             case Stove:
                 mesh.Box(x: 0.4f, y: (0.06f, 0.9f), z: 0.3f, uv: 0.62f);
@@ -39,8 +40,8 @@ internal static class StructureShapes
                 break;
             case Bed:
                 mesh.Box(x: 1, y: (0.18f, 0.32f), z: 0.43f, uv: 0.45f); // frame
-                mesh.Box(x: (-1, -0.9f), y: (0, 0.7f), z: 0.43f, uv: 0.42f); // headboard
-                mesh.Box(x: (0.88f, 1), y: (0, 0.62f), z: 0.43f, uv: 0.42f); // footboard
+                mesh.Box(x: Proud(-1, -0.9f), y: (0, 0.7f), z: Proud(-0.43f, 0.43f), uv: 0.42f); // headboard
+                mesh.Box(x: Proud(0.88f, 1), y: (0, 0.62f), z: Proud(-0.43f, 0.43f), uv: 0.42f); // footboard
                 mesh.Box(x: (-0.86f, 0.82f), y: (0.32f, 0.48f), z: 0.38f, uv: 0.55f); // mattress
                 mesh.Box(x: (-0.75f, -0.4f), y: (0.48f, 0.6f), z: 0.25f, uv: 0.8f); // pillow
                 break;
