@@ -110,6 +110,9 @@ public sealed class WeaponViewModel : Component
             return;
         if (handPivot is not null)
             handModel ??= HeldModel.OnAvatar(WeaponId, handPivot);
+        // The tracked hand goes when its headset is lost, and takes the model with it.
+        if (fpModel is { Root.IsDestroyed: true })
+            fpModel = null;
         if (net.IsLocalPlayer && PlayerController.Local is { WeaponHand: { } hand } controller)
             fpModel ??= HeldModel.InFirstPerson(WeaponId, hand, controller.HandHeldWeapon);
     }

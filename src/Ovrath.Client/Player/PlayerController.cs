@@ -74,7 +74,7 @@ public sealed class PlayerController : Component
 
     /// <summary>A headset does not draw the party's canvas, and an invitation that cannot be seen must not hold the player still.</summary>
     public static bool IsInputBlocked() =>
-        OpenWindows.Any(Tracking.HasHeadset ? Blockers.PlayerInput & ~Windows.Invitation : Blockers.PlayerInput);
+        OpenWindows.Any(Tracking.IsHeadsetActive ? Blockers.PlayerInput & ~Windows.Invitation : Blockers.PlayerInput);
 
     /// <summary>The pause menu offers to change the view, but there is only the first-person one.</summary>
     [SuppressMessage("Performance", "CA1822", Justification = "It is asked of the live controller, like the view that it would change.")]
@@ -85,6 +85,8 @@ public sealed class PlayerController : Component
     protected override void OnCreate()
     {
         Local = this;
+        VrMeleeContact.Attach(net);
+        VrHandPoseSender.Attach(net);
         net.SendInventoryRequest();
         net.SendWorldItemsRequest();
     }

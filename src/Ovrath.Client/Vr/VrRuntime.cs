@@ -58,6 +58,14 @@ public static class VrRuntime
         events.Ray = XrPlayerRig.Instance?.UiRay;
     }
 
+    /// <summary>For a headset that is lost.</summary>
+    internal static void ReturnToMouse()
+    {
+        XrActive = false;
+        var events = UiEventSystem.Ensure();
+        (events.MouseEnabled, events.Ray) = (true, null);
+    }
+
     internal static void Reset() => (XrActive, LastError) = (false, "");
 
     private static void Fail(HeadsetAbsence absence)

@@ -9,13 +9,14 @@ namespace Ovrath.Client.Vr;
 public sealed class VrUiRay : Component, IUiRay
 {
     private readonly InputAction trigger = new("UiTrigger", ControllerInput.RightTrigger);
-    private readonly Material lineMaterial = Material.Unlit("OvrathVrRay", Color.White, Blend.Alpha);
 
     /// <summary>Whether the ray works the panels.</summary>
     public bool IsActive { get; set; }
 
     /// <summary>The ray's picture, hidden until it is given its ends.</summary>
     public Ribbon Line { get; private set; } = null!;
+
+    public Material LineMaterial { get; } = Material.Unlit("OvrathVrRay", Color.White, Blend.Alpha);
 
     public Node? Source => IsActive ? Node : null;
 
@@ -25,7 +26,7 @@ public sealed class VrUiRay : Component, IUiRay
 
     protected override void OnCreate()
     {
-        lineMaterial.Queue = Material.OverlayQueue;
-        Line = Node.Add(new Ribbon { Material = lineMaterial, Enabled = false });
+        LineMaterial.Queue = Material.OverlayQueue;
+        Line = Node.Add(new Ribbon { Material = LineMaterial, Enabled = false });
     }
 }

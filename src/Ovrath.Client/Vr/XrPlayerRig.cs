@@ -42,9 +42,11 @@ public sealed class XrPlayerRig : Component
 
         if (Tracking.HasHeadset)
         {
-            LeftHand = TrackedHand("LeftHand", origin, TrackedPart.LeftHand);
-            RightHand = TrackedHand("RightHand", origin, TrackedPart.RightHand);
+            // The hands are tracked from the same origin as the head, so they rise with it: seated, they would be under the floor.
+            LeftHand = TrackedHand("LeftHand", cameraHolder, TrackedPart.LeftHand);
+            RightHand = TrackedHand("RightHand", cameraHolder, TrackedPart.RightHand);
             UiRay = RightHand.Add<VrUiRay>();
+            VrUiRayLine.Attach(UiRay);
         }
 
         inventoryButton = new InventoryButton(actions.Inventory);
@@ -58,12 +60,12 @@ public sealed class XrPlayerRig : Component
 
     public Node Head { get; }
 
-    /// <summary>None without a headset.</summary>
-    public Node? RightHand { get; }
+    /// <summary>None without a headset, or once it is lost.</summary>
+    public Node? RightHand { get; private set; }
 
-    public Node? LeftHand { get; }
+    public Node? LeftHand { get; private set; }
 
-    public VrUiRay? UiRay { get; }
+    public VrUiRay? UiRay { get; private set; }
 
     /// <summary>Set while a window or the main menu takes the input; it stops snap turning.</summary>
     public bool UiCapturesInput { get; set; }
@@ -144,17 +146,27 @@ public sealed class XrPlayerRig : Component
 
     public void SetUiRayActive(bool active) => UiRay?.IsActive = active;
 
+    protected override void OnCreate()
+    {
+        if (Tracking.HasHeadset)
+            VrUiConverter.Ensure(this);
+    }
+
     protected override void OnEnabled() => actions.SetEnabled(true);
 
     protected override void OnDisabled() => actions.SetEnabled(false);
 
     protected override void OnFrame()
     {
+        if (RightHand is not null && !Tracking.IsHeadsetActive)
+            ContinueWithoutHeadset();
         Snap();
         TurnTo(baseYaw + snapTurn.Step(actions.Turn.Stick.X, suspended: UiCapturesInput));
         if (actions.SnapToggle.WasPressed)
             snapTurn.ToggleAngle();
         inventoryButton.Update();
+        if (actions.Chat.WasPressed)
+            VrChatPanel.Instance?.Toggle();
         if (actions.Escape.WasPressed)
             PressVirtualKey(Key.Escape);
         comfort.Update();
@@ -187,9 +199,9 @@ public sealed class XrPlayerRig : Component
         return node;
     }
 
-    private static Node TrackedHand(string name, Node origin, TrackedPart part)
+    private static Node TrackedHand(string name, Node parent, TrackedPart part)
     {
-        var hand = Tracked(name, origin, part);
+        var hand = Tracked(name, parent, part);
         hand.Shape("HandMarker", Primitive.Sphere, Material.Lit("OvrathVrHand", new Color(0.24f, 0.22f, 0.2f)), scale: new Vector3(0.045f));
         return hand;
     }
@@ -199,6 +211,16 @@ public sealed class XrPlayerRig : Component
     // Straight up or down there is no heading.
     private float YawOf(Vector3 forward) =>
         forward.Flat().LengthSquared() < 0.001f ? baseYaw : MathF.Atan2(forward.X, forward.Z) * Scalars.RadiansToDegrees;
+
+    /// <summary>A lost session never comes back, so the game goes on as if it had started with mouse and keyboard.</summary>
+    private void ContinueWithoutHeadset()
+    {
+        LeftHand?.Destroy();
+        RightHand?.Destroy();
+        (LeftHand, RightHand, UiRay, UiCapturesInput) = (null, null, null, false);
+        VrUiConverter.Instance?.ReturnToWindow();
+        VrRuntime.ReturnToMouse();
+    }
 
     private void TurnTo(float yaw)
     {

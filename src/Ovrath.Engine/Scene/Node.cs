@@ -38,6 +38,9 @@ public sealed class Node : EngineObject
 
     public Node? Parent { get; private set; }
 
+    /// <summary>The topmost ancestor, or this node when it has none.</summary>
+    public Node Root => Parent?.Root ?? this;
+
     /// <summary>In the order they were attached. The list is live: index it.</summary>
     public IReadOnlyList<Node> Children => children ?? (IReadOnlyList<Node>)[];
 

@@ -2,6 +2,7 @@ using System.Text;
 using Ovrath.Client.Session;
 using Ovrath.Client.UI.Kit;
 using Ovrath.Engine.Input;
+using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 using Ovrath.Engine.UI;
 using static Ovrath.Client.UI.Kit.UiFactory;
@@ -24,6 +25,8 @@ internal sealed class LoginFields
         Name.Rect.TopLeft(0, 206, 300, 46);
         Password = new SimpleTextField(column, "PasswordField", "пароль") { MaxLength = 128, Masked = true };
         Password.Rect.TopLeft(320, 206, 300, 46);
+        FocusByRay(Name);
+        FocusByRay(Password);
         Focus(Name);
     }
 
@@ -49,6 +52,10 @@ internal sealed class LoginFields
         if (Keyboard.WasPressed(Key.Backspace) || (Keyboard.IsHeld(Key.Backspace) && Time.Frame % RepeatFrames == 0))
             focused?.Backspace();
     }
+
+    // A headset's ray reaches only buttons.
+    private void FocusByRay(SimpleTextField field) =>
+        field.Background.AddButton(new ButtonTints(Color.White, Color.White, Color.White)).OnClick(() => Focus(field));
 
     private SimpleTextField? FieldUnderPointer() =>
         Name.ContainsScreenPoint(Mouse.Position) ? Name : Password.ContainsScreenPoint(Mouse.Position) ? Password : null;

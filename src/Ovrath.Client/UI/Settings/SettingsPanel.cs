@@ -1,5 +1,6 @@
 using Ovrath.Client.UI.Kit;
 using Ovrath.Client.UI.Modality;
+using Ovrath.Client.Vr;
 using Ovrath.Core;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
@@ -45,13 +46,8 @@ public sealed class SettingsPanel : Component
     public bool IsOpen { get; private set; }
 
     /// <summary>The panel goes under the topmost ancestor of its owner, whose own canvas may be hidden or turned into a world panel.</summary>
-    public static SettingsPanel Create(Node owner, Action onClose)
-    {
-        var root = owner;
-        while (root.Parent is { } parent)
-            root = parent;
-        return Canvases.Settings.Create(root, canvas => new SettingsPanel(canvas, onClose));
-    }
+    public static SettingsPanel Create(Node owner, Action onClose) =>
+        Canvases.Settings.Create(owner.Root, canvas => new SettingsPanel(canvas, onClose));
 
     public void Open()
     {
@@ -61,6 +57,7 @@ public sealed class SettingsPanel : Component
         for (var i = 0; i < sliders.Length; i++)
             sliders[i].SetValue(Sliders[i].Get(), notify: true);
         RefreshVrMode();
+        VrUiConverter.Instance?.RecenterNow();
     }
 
     public void Close()
