@@ -56,11 +56,11 @@ internal sealed class CanvasInfo
     {
         var shown = IsShownPanel;
         if (shown && !wasActive)
-            Place(head);
+            PlacePanel(head);
         wasActive = shown;
     }
 
-    public void Place(Node head)
+    public void PlacePanel(Node head)
     {
         var distance = IsMainMenu ? PanelDistance : ModalDistance;
         Node.PlaceBefore(head, distance, DropBelowEyes);

@@ -10,7 +10,7 @@ using Ovrath.Protocol.Player;
 
 namespace Ovrath.Client.Vr;
 
-/// <summary>Sends an ordinary attack when the right hand brings a melee weapon against a body. The server decides whether it hits.</summary>
+/// <summary>Sends an ordinary attack when the right hand brings a melee weapon against a body. The server judges the hit.</summary>
 public sealed class VrMeleeContact(PlayerNet net) : Component
 {
     private const float WeaponReach = 0.35f;

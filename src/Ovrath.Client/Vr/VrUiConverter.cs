@@ -109,7 +109,7 @@ public sealed class VrUiConverter : Component
         if (modal && !lastModalOpen)
             RecenterPanels();
         else if (!modal && lastModalOpen)
-            ActiveMainMenu?.Place(rig.Head);
+            ActiveMainMenu?.PlacePanel(rig.Head);
         lastModalOpen = modal;
     }
 
@@ -145,7 +145,7 @@ public sealed class VrUiConverter : Component
         foreach (var info in canvases)
         {
             if (info.IsShownPanel)
-                info.Place(rig.Head);
+                info.PlacePanel(rig.Head);
         }
     }
 

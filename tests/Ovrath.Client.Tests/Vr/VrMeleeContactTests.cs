@@ -57,8 +57,8 @@ public sealed class VrMeleeContactTests : VrTest
     public void An_npc_is_struck_by_touch_too()
     {
         Wield("knife");
-        var place = PlayerNet.ToVector3(Game.Position + TwoMetresAhead);
-        Game.Member<FactionNpcViewManager>().Apply(new NpcSnapshotMessage { Npcs = [new NpcNet { NpcId = 9999, Position = place, Hp = 100 }] });
+        var npc = new NpcNet { NpcId = 9999, Position = PlayerNet.ToVector3(Game.Position + TwoMetresAhead), Hp = 100 };
+        Game.Member<FactionNpcViewManager>().Apply(new NpcSnapshotMessage { Npcs = [npc] });
 
         HoldTipShortOfBody(0.3f, seconds: 0.3);
 

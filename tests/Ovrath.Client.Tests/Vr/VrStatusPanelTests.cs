@@ -42,8 +42,10 @@ public sealed class VrStatusPanelTests : VrTest
         Game.OnServer.ServerSetFlying(true);
         var player = Game.Step(1.5).OnClient;
 
-        Assert.Matches(@"^HP 7\d   ЕДА 6\d   ТЕПЛО 5\d   НАМОК 4\d\nУСТ \d+   МОРАЛЬ \d+   БОЛЕЗНЬ \d+   ПОДОЗР \d+$", TextOf(Wrist, "Body"));
-        Assert.Equal($"Талоны {player.Currency}   ·   {player.InvWeight:0.0}/{player.InvMaxWeight:0} кг   ·   ПОЛЁТ", TextOf(Wrist, "Extra"));
+        Assert.Matches(
+            @"^HP 7\d   ЕДА 6\d   ТЕПЛО 5\d   НАМОК 4\d\nУСТ \d+   МОРАЛЬ \d+   БОЛЕЗНЬ \d+   ПОДОЗР \d+$", TextOf(Wrist, "Body"));
+        Assert.Equal(
+            $"Талоны {player.Currency}   ·   {player.InvWeight:0.0}/{player.InvMaxWeight:0} кг   ·   ПОЛЁТ", TextOf(Wrist, "Extra"));
         Assert.Matches(@"^\d\d:\d\d  ·  \w+  ·  \d+ мс$", TextOf(Wrist, "Clock"));
     }
 
@@ -63,7 +65,8 @@ public sealed class VrStatusPanelTests : VrTest
 
         string Describe(string weaponId, float durability)
         {
-            Game.OnServer.Connection!.Send(new AmmoStateMessage { HasWeapon = true, WeaponId = weaponId, Durability = durability, Loaded = 3 });
+            var state = new AmmoStateMessage { HasWeapon = true, WeaponId = weaponId, Durability = durability, Loaded = 3 };
+            Game.OnServer.Connection!.Send(state);
             Game.Step(0.35);
             return TextOf(Wrist, "Ammo");
         }

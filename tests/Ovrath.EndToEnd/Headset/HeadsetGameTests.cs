@@ -4,7 +4,7 @@ using Ovrath.EndToEnd.Game;
 
 namespace Ovrath.EndToEnd.Headset;
 
-/// <summary>The built game through the real OpenXR loader and validation layer. Both eyes' pictures stay in artifacts/screenshots.</summary>
+/// <summary>The built game on the real OpenXR loader and validation layer. The eyes' pictures stay in artifacts/screenshots.</summary>
 public sealed class HeadsetGameTests : IDisposable
 {
     private static readonly Vector3 Eyes = new(0, 1.7f, 0);
