@@ -46,8 +46,8 @@ public sealed class TestHouse(TestPlayer owner, HouseRecord record)
     {
         var box = HouseItems.Footprint(spot, new Vec3(2, 1, 2), yaw: 0);
         return record.Bounds.ExpandedXZ(-1).Contains(spot)
-            && !OwnershipService.BlocksDoorway(record, box, margin: 1)
-            && !OwnershipService.OverlapsExisting(record, box)
+            && !HouseColliders.BlocksDoorway(record, box, margin: 1)
+            && !HouseColliders.OverlapsExisting(record, box)
             && owner.World.Runtime.World.HasRoomToStand(spot);
     });
 

@@ -37,7 +37,7 @@ public static class CacheService
         var rng = Pcg32.ForFeature(worldSeed, 202, 2, PlacementFeature);
         for (var i = 0; i < ScatterTries && caches.Count < wanted; i++)
         {
-            var point = Around(spawn, degrees: rng.Range(0f, 360f), radius: rng.Range(0f, 205f) + 45);
+            var point = Ground.AtBearing(spawn, degrees: rng.Range(0f, 360f), radius: rng.Range(0f, 205f) + 45);
             if (RoadNetwork.DistanceToRoad(worldSeed, point.X, point.Z) >= MinRoadDistance && IsFree(point))
                 Bury(point, rng.Range(0, TierCount));
         }
@@ -45,14 +45,13 @@ public static class CacheService
         // Where the scatter fell short, a spiral makes up the minimum, on roads if it must.
         for (var i = 0; i < SpiralSteps && caches.Count < MinCaches; i++)
         {
-            var point = Around(spawn, degrees: i * GoldenAngle, radius: 60 + 4 * i);
+            var point = Ground.AtBearing(spawn, degrees: i * GoldenAngle, radius: 60 + 4 * i);
             if (IsFree(point))
                 Bury(point, i % TierCount);
         }
         return [.. caches];
 
-        bool IsFree(Vec3 point) =>
-            !StartRegion.IsWater(point.X, point.Z) && !StartRegion.IsReserved(point.X, point.Z) && !TooClose(caches, point);
+        bool IsFree(Vec3 point) => StartRegion.IsOpenLand(point.X, point.Z) && !TooClose(caches, point);
 
         void Bury(Vec3 point, int tier) => caches.Add(new CacheRecord { cacheId = caches.Count + 1, position = point, tier = (byte)tier });
     }
@@ -94,11 +93,5 @@ public static class CacheService
 
         var note = NoteTemplateBank.Generate(worldSeed, cache.cacheId, cache.position, weather);
         return NoteTemplateBank.WithCoordinates(note, cache.cacheId, cache.position);
-    }
-
-    private static Vec3 Around(Vec3 center, float degrees, float radius)
-    {
-        var radians = degrees * 0.017453292f;
-        return new Vec3(center.X + radius * (float)Math.Sin(radians), 0, center.Z + radius * (float)Math.Cos(radians));
     }
 }

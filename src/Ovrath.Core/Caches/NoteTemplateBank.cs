@@ -1,6 +1,8 @@
 using Ovrath.Core.Curfew;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.Social;
+using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Terrain;
 
 namespace Ovrath.Core.Caches;
 
@@ -8,7 +10,6 @@ namespace Ovrath.Core.Caches;
 public static class NoteTemplateBank
 {
     private const ulong NoteFeature = 0x4E4F5445; // "NOTE"
-    private const float SectorSize = 128;
     private const string NeutralNote = "Тайник отмечен на карте. Метка — разомкнутое кольцо. Береги себя. — Выживший";
 
     public static IReadOnlyList<string> Names { get; } =
@@ -95,8 +96,8 @@ public static class NoteTemplateBank
     /// <summary>What survivors call the sector around a point.</summary>
     public static string DistrictFor(Vec3 position)
     {
-        var hash = ((int)MathF.Floor(position.X / SectorSize) * 73856093) ^ ((int)MathF.Floor(position.Z / SectorSize) * 19349663);
-        return Districts[(hash % Districts.Count + Districts.Count) % Districts.Count];
+        var hash = (SectorData.SectorOf(position.X) * 73856093) ^ (SectorData.SectorOf(position.Z) * 19349663);
+        return Districts[TerrainNoise.Mod(hash, Districts.Count)];
     }
 
     public static string WithCoordinates(string text, int cacheId, Vec3 position) =>

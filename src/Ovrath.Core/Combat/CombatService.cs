@@ -70,7 +70,7 @@ public sealed class CombatService(DamageService damageService)
         else
             SwingMelee(strike, direction);
 
-        result.BrokeWeapon = Wear(attacker.Inventory, slot, weapon);
+        result.BrokeWeapon = weapon.DurabilityCost > 0 && attacker.Inventory.Wear(slot, weapon.DurabilityCost);
         attacker.Inventory.Version++;
         return result;
 
@@ -191,17 +191,5 @@ public sealed class CombatService(DamageService damageService)
         npc.DamageTaken += taken;
         result.KilledNpc |= npc.Hp == 0;
         return taken;
-    }
-
-    /// <summary>Returns whether the weapon broke.</summary>
-    private static bool Wear(InventoryData inventory, int slot, ItemDef weapon)
-    {
-        var stack = inventory.Slots[slot];
-        var left = stack.Condition() - weapon.DurabilityCost;
-        if (left <= 0)
-            return inventory.TryRemoveAt(slot, 1, out _);
-
-        stack.Durability = left;
-        return false;
     }
 }

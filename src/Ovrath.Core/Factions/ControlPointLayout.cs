@@ -14,7 +14,6 @@ internal static class ControlPointLayout
     private const ulong Stream = 0x4DB126A3886B1DB6;
     private const int MaxPasses = 96;
     private const float GoldenAngle = 137.508f;
-    private const float RadiansPerDegree = 0.017453292f;
     private const float MinDistance = 82;
     private const float MaxDistance = 200;
 
@@ -31,12 +30,8 @@ internal static class ControlPointLayout
         for (var pass = 0; pass < MaxPasses && points.Count < wanted; pass++)
         {
             // Two draws a pass, kept or not: saved owners find their points again by id alone.
-            var angle = (pass * GoldenAngle + rng.Range(0f, 360f)) * RadiansPerDegree;
-            var distance = rng.Range(MinDistance, MaxDistance);
-            var x = spawn.X + distance * (float)Math.Sin(angle);
-            var z = spawn.Z + distance * (float)Math.Cos(angle);
-
-            var candidate = RoadNetwork.NearestCenterline(worldSeed, x, z, out _);
+            var probe = Ground.AtBearing(spawn, pass * GoldenAngle + rng.Range(0f, 360f), rng.Range(MinDistance, MaxDistance));
+            var candidate = RoadNetwork.NearestCenterline(worldSeed, probe.X, probe.Z, out _);
             if (candidate.LengthSquared >= 0.01f && !StartRegion.IsWater(candidate.X, candidate.Z) && !TooClose(points, candidate))
                 points.Add(Create(points.Count + 1, candidate, ""));
         }

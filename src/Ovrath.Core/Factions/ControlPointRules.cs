@@ -1,6 +1,7 @@
 using Ovrath.Core.Combat;
 using Ovrath.Core.Model;
 using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
 
 namespace Ovrath.Core.Factions;
 
@@ -14,7 +15,6 @@ public static class ControlPointRules
     public const float TerritoryRadius = 40;
     public const float MinSpacing = 55;
 
-    private const float SectorSize = 128;
     private const float NightSuspicionBonus = -1;
     private const int TradeDiscountPercent = 10;
     private const float FriendlyTaxMultiplier = 0.75f;
@@ -22,10 +22,14 @@ public static class ControlPointRules
     /// <summary>The points of a world. Server and client roll them apart and must agree on every id and place.</summary>
     public static ControlPointRecord[] Roll(long worldSeed) => ControlPointLayout.Roll(worldSeed);
 
-    public static ControlPointRecord Create(int id, Vec3 center, string? name) =>
-        new() { cpId = id, name = name ?? "", center = center, sectorX = SectorOf(center.X), sectorZ = SectorOf(center.Z) };
-
-    public static int SectorOf(float coordinate) => (int)MathF.Floor(coordinate / SectorSize);
+    public static ControlPointRecord Create(int id, Vec3 center, string? name) => new()
+    {
+        cpId = id,
+        name = name ?? "",
+        center = center,
+        sectorX = SectorData.SectorOf(center.X),
+        sectorZ = SectorData.SectorOf(center.Z),
+    };
 
     public static bool TooClose(IEnumerable<ControlPointRecord> points, Vec3 candidate) =>
         points.Any(point => Vec3.DistanceSquared(point.center, candidate) < MinSpacing * MinSpacing);

@@ -15,7 +15,6 @@ public static class HomeModuleService
 
     private const string NoInventory = "Инвентарь недоступен.";
     private const string NoStove = "Печка не найдена.";
-    private const float FullDurability = 100;
     private const int ToolRepairScrap = 2;
     private const int DoorRepairBoards = 2;
     private const int DoorRepairNails = 2;
@@ -112,13 +111,7 @@ public static class HomeModuleService
         return TryPrepare(dish, inventory.Clone(), out message) && TryPrepare(dish, inventory, out message);
     }
 
-    /// <summary>A stored durability of 0 means that the tool was never used.</summary>
-    public static float DurabilityOf(InventorySlot? slot) => slot switch
-    {
-        null or { IsEmpty: true } => 0,
-        { Durability: <= 0 } => FullDurability,
-        _ => slot.Durability,
-    };
+    public static float DurabilityOf(InventorySlot? slot) => slot is { IsEmpty: false } ? slot.Condition() : 0;
 
     public static bool IsTool(string? itemId) => ItemCatalog.Get(itemId) is { Category: ItemCategory.Tool } or { Weapon: WeaponKind.Melee };
 
@@ -129,12 +122,7 @@ public static class HomeModuleService
         if (amount is not > 0 || inventory?.FindSlot(itemId) is not (>= 0 and int index))
             return false;
 
-        var durability = DurabilityOf(inventory.Slots[index]) - amount;
-        broken = durability <= 0;
-        if (broken)
-            inventory.TryRemoveAt(index, 1, out _);
-        else
-            inventory.Slots[index].Durability = durability;
+        broken = inventory.Wear(index, amount);
         return true;
     }
 
@@ -145,12 +133,12 @@ public static class HomeModuleService
             return Refuse(NoInventory, out message);
 
         var tool = inventory.Slots.Where(slot => !slot.IsEmpty && IsTool(slot.ItemId)).MinBy(DurabilityOf);
-        if (tool is null || DurabilityOf(tool) >= FullDurability)
+        if (tool is null || DurabilityOf(tool) >= InventorySlot.FullDurability)
             return Refuse("Инструменты не изношены.", out message);
         if (!inventory.TryRemove("scrap", ToolRepairScrap, out _))
             return Refuse($"Для ремонта нужно {ToolRepairScrap} металлолома.", out message);
 
-        tool.Durability = FullDurability;
+        tool.Durability = InventorySlot.FullDurability;
         return Accept($"{ItemCatalog.DisplayName(tool.ItemId)} отремонтирован.", out message);
     }
 

@@ -1,5 +1,6 @@
 using Ovrath.Core.Model;
 using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
 
 namespace Ovrath.Core.Houses;
 
@@ -17,36 +18,37 @@ public static class HouseColliders
     public static (float Width, float Height) DoorSize(float width, float height) =>
         (width > SmallestDoorSide ? width : DefaultDoorWidth, height > SmallestDoorSide ? height : DefaultDoorHeight);
 
-    public static Aabb DoorBox(HouseRecord house) => DoorBox(house.DoorPosition, house.DoorFacing, house.DoorWidth, house.DoorHeight);
+    public static Aabb DoorAabb(HouseRecord house) => DoorAabb(house.DoorPosition, house.DoorFacing, house.DoorWidth, house.DoorHeight);
 
-    public static Aabb DoorBox(Vec3 position, byte facing, float width, float height)
+    public static Aabb DoorAabb(Vec3 position, byte facing, float width, float height)
     {
         (width, height) = DoorSize(width, height);
-        var size = facing is 0 or 2
+        var size = facing is FacingCode.North or FacingCode.South
             ? new Vec3(width, height, OwnershipService.DoorThickness)
             : new Vec3(OwnershipService.DoorThickness, height, width);
         return HouseItems.Footprint(position, size, yaw: 0);
     }
 
-    public static Aabb BoxOf(HouseStructureRecord structure) =>
+    public static Aabb StructureAabb(HouseStructureRecord structure) =>
         HouseItems.Footprint(structure.Position, HouseItems.StructureSize(structure.Kind), structure.Yaw);
 
-    public static Aabb BoxOf(HouseContainerRecord container) =>
+    public static Aabb ContainerAabb(HouseContainerRecord container) =>
         HouseItems.Footprint(container.Position, HouseItems.ContainerSize(container.Type), container.Yaw);
 
-    public static void Collect(HouseRecord house, List<Aabb> target)
+    /// <summary>Appends the closed door, then the structures, then the containers.</summary>
+    public static void CollectColliders(HouseRecord house, List<Aabb> target)
     {
         if (!house.DoorOpen)
-            target.Add(DoorBox(house));
+            target.Add(DoorAabb(house));
 
         foreach (var structure in house.Structures)
         {
             if (structure.Kind != HouseStructureKind.None)
-                target.Add(BoxOf(structure));
+                target.Add(StructureAabb(structure));
         }
 
         foreach (var container in house.Containers)
-            target.Add(BoxOf(container));
+            target.Add(ContainerAabb(container));
     }
 
     public static Aabb DoorwayZone(Vec3 doorway, float height, float margin)
@@ -59,7 +61,7 @@ public static class HouseColliders
         house.Doorways.DefaultIfEmpty(house.DoorPosition).Any(doorway => box.Overlaps(DoorwayZone(doorway, house.DoorHeight, margin)));
 
     public static bool OverlapsExisting(HouseRecord house, Aabb box) =>
-        house.Containers.Select(BoxOf).Concat(house.Structures.Select(BoxOf))
+        house.Containers.Select(ContainerAabb).Concat(house.Structures.Select(StructureAabb))
             .Any(placed => box.Overlaps(placed.ExpandedXZ(OverlapClearance)));
 
     public static bool TouchesRoad(Aabb box, Func<Vec3, bool> isRoad)

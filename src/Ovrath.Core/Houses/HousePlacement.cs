@@ -3,6 +3,7 @@ using Ovrath.Core.Items;
 using Ovrath.Core.Model;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.Physics;
+using static Ovrath.Core.Houses.HouseColliders;
 using static Ovrath.Core.Houses.OwnershipService;
 using static Ovrath.Core.Refusal;
 
@@ -103,7 +104,7 @@ internal sealed class HousePlacement(HouseRegistry houses, HouseAccess access, I
 
         structure = house.AddStructure(kind, position, yaw, HouseItems.StructureHp(kind));
         if (kind == HouseStructureKind.Stall)
-            StreetStalls.EnsureShape(structure);
+            StreetStalls.EnsureStallShape(structure);
         houses.Commit(house);
         return true;
     }

@@ -106,7 +106,7 @@ internal sealed class HouseRegistry(Action? persist)
         foreach (var container in house.Containers)
             container.EnsureShape();
         foreach (var stall in house.Structures.Where(structure => structure.Kind == HouseStructureKind.Stall))
-            StreetStalls.EnsureShape(stall);
+            StreetStalls.EnsureStallShape(stall);
     }
 
     private void Index(HouseRecord house)

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Ovrath.Core.Curfew;
 using Ovrath.Core.Items;
 using Ovrath.Core.Model;
 using Ovrath.Core.Numerics;
@@ -76,14 +77,14 @@ public sealed class OwnershipService
 
     public HouseRecord? TryGetHouseAt(Vec3 point) => houses.At(point);
 
-    public bool IsPointClaimed(Vec3 point) => houses.At(point) is not null;
+    public bool IsPointClaimed(Vec3 point) => TryGetHouseAt(point) is not null;
 
     /// <summary>Among the houses of one owner, or among all when <paramref name="ownerId"/> is 0 or less.</summary>
     public HouseRecord? FindNearestHouse(Vec3 point, float maxDistance, int ownerId) => houses.Nearest(point, maxDistance, ownerId);
 
     public List<HouseRecord> HousesOf(int ownerId) => houses.OwnedBy(ownerId);
 
-    public static float HorizontalDistance(Vec3 a, Vec3 b) => ((a - b) with { Y = 0 }).Length;
+    public static float HorizontalDistance(Vec3 a, Vec3 b) => NpcPerception.FlatDistance(a, b);
 
     public static float HorizontalDistanceToBounds(Aabb bounds, Vec3 point) => HouseRegistry.HorizontalDistanceToBounds(bounds, point);
 
@@ -138,23 +139,6 @@ public sealed class OwnershipService
         [NotNullWhen(true)] out HouseStructureRecord? structure, out string error) =>
         placement.TryPlaceStructure(player, house, itemId, position, yaw, isRoad, grid, out structure, out error);
 
-    // Boxes
-
-    public static Aabb DoorAabb(HouseRecord house) => HouseColliders.DoorBox(house);
-
-    public static Aabb StructureAabb(HouseStructureRecord structure) => HouseColliders.BoxOf(structure);
-
-    /// <summary>Appends the closed door, then the structures, then the containers.</summary>
-    public static void CollectColliders(HouseRecord house, List<Aabb> target) => HouseColliders.Collect(house, target);
-
-    public static Aabb DoorwayZone(Vec3 doorway, float height, float margin) => HouseColliders.DoorwayZone(doorway, height, margin);
-
-    public static bool BlocksDoorway(HouseRecord house, Aabb box, float margin) => HouseColliders.BlocksDoorway(house, box, margin);
-
-    public static bool OverlapsExisting(HouseRecord house, Aabb box) => HouseColliders.OverlapsExisting(house, box);
-
-    public static bool TouchesRoad(Aabb box, Func<Vec3, bool> isRoad) => HouseColliders.TouchesRoad(box, isRoad);
-
     // Barrels
 
     /// <summary>Calls the persist callback only when a barrel changed.</summary>
@@ -164,8 +148,6 @@ public sealed class OwnershipService
         barrels.TryTakeWater(player, houseId, structureId, count, out taken, out error);
 
     // Stalls
-
-    public static void EnsureStallShape(HouseStructureRecord stall) => StreetStalls.EnsureShape(stall);
 
     public static int SaleTax(int price) => (int)((long)price * SaleTaxPercent / 100);
 

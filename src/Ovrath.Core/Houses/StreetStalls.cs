@@ -11,7 +11,7 @@ internal sealed class StreetStalls(HouseRegistry houses, InventoryService invent
 {
     private const string WrongStallSlot = "Неверный слот витрины.";
 
-    public static void EnsureShape(HouseStructureRecord stall)
+    public static void EnsureStallShape(HouseStructureRecord stall)
     {
         var listings = stall.Listings;
         if (listings.Count > StallSlotCount)
@@ -108,7 +108,7 @@ internal sealed class StreetStalls(HouseRegistry houses, InventoryService invent
         if (stall is not { Kind: HouseStructureKind.Stall })
             return Refuse("Лавка не найдена.", out error);
 
-        EnsureShape(stall);
+        EnsureStallShape(stall);
         return Accept(out error);
     }
 

@@ -215,6 +215,17 @@ public sealed class InventoryData
         return true;
     }
 
+    /// <summary>Wears the item in a slot; returns whether it wore out, which removes it.</summary>
+    internal bool Wear(int slot, float amount)
+    {
+        var left = Slots[slot].Condition() - amount;
+        if (left <= 0)
+            return TryRemoveAt(slot, 1, out _);
+
+        Slots[slot].Durability = left;
+        return false;
+    }
+
     /// <summary>Moves units to an empty slot, merges them into a like stack as far as they fit, or swaps two whole stacks.</summary>
     public bool TryMove(int from, int to, int count, out int moved)
     {

@@ -8,6 +8,8 @@ internal static class Ground
     /// <summary>Past this, floats lie farther apart than the generator's steps and its loops would stop advancing.</summary>
     private const float Limit = 1e8f;
 
+    private const float RadiansPerDegree = 0.017453292f;
+
     /// <summary>False also for NaN and the infinities.</summary>
     public static bool IsWithinLimits(float x, float z) => MathF.Abs(x) < Limit && MathF.Abs(z) < Limit;
 
@@ -18,6 +20,13 @@ internal static class Ground
     /// <summary>The sines are taken in double precision: the single-precision ones differ between platforms.</summary>
     public static Vec3 Around(Vec3 center, float angle, float radius) =>
         new(center.X + radius * (float)Math.Cos(angle), 0, center.Z + radius * (float)Math.Sin(angle));
+
+    /// <summary>Like <see cref="Around"/>, but by the compass: degrees from +Z towards +X.</summary>
+    public static Vec3 AtBearing(Vec3 center, float degrees, float radius)
+    {
+        var radians = degrees * RadiansPerDegree;
+        return new Vec3(center.X + radius * (float)Math.Sin(radians), 0, center.Z + radius * (float)Math.Cos(radians));
+    }
 
     /// <summary>Whether two boxes touch or overlap when seen from above.</summary>
     public static bool Meet(in Aabb a, in Aabb b) => a.Max.X >= b.Min.X && a.Min.X <= b.Max.X && a.Max.Z >= b.Min.Z && a.Min.Z <= b.Max.Z;

@@ -1,4 +1,5 @@
 using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen.Terrain;
 
 namespace Ovrath.Core.WorldGen;
 
@@ -17,4 +18,7 @@ public sealed class SectorData
     public List<TreeRecord> Trees = new(160);
     public List<LootPoint> Loot = new(16);
     public List<PowerLine> PowerLines = [];
+
+    /// <summary>The index of the sector that holds a world coordinate.</summary>
+    public static int SectorOf(float coordinate) => TerrainNoise.Floor(coordinate / SectorSize);
 }

@@ -37,6 +37,19 @@ public class CacheTests
         Assert.Equal(25, CacheService.Roll(Seed, null).Length);
     }
 
+    /// <summary>The last cache depends on every draw before it.</summary>
+    [Theory]
+    [InlineData(3, -143.65f, 87.01f, 0)]
+    [InlineData(25, 119.32f, -165.4f, 3)]
+    public void The_seed_fixes_where_a_cache_lies_and_its_tier(int id, float x, float z, int tier)
+    {
+        GameWorld.Configure(Seed);
+        var cache = CacheService.Roll(Seed, CampGen.EnsureCamps(Seed))[id - 1];
+
+        Assert.Equal(0, Vec3.Distance(new Vec3(x, 0, z), cache.position), 0.02f);
+        Assert.Equal(tier, cache.tier);
+    }
+
     [Fact]
     public void The_seed_fixes_the_contents()
     {

@@ -95,6 +95,20 @@ public class ControlPointRulesTests
         Assert.Equal(points.Select(each => each.center), ControlPointRules.Roll(seed).Select(each => each.center));
     }
 
+    /// <summary>Saved owners find their points by id alone, so a point must never move.</summary>
+    [Theory]
+    [InlineData(GameWorld.DefaultSeed, 1, 11.69f, 148.15f)]
+    [InlineData(GameWorld.DefaultSeed, 2, -138, 5.75f)]
+    [InlineData(GameWorld.DefaultSeed, 3, 160, -20.61f)]
+    [InlineData(3, 4, 86.98f, 6)]
+    [InlineData(4, 4, -91.6f, 10.58f)]
+    public void The_seed_fixes_where_a_point_lies(long seed, int id, float x, float z)
+    {
+        GameWorld.Configure(seed);
+
+        Assert.Equal(0, Vec3.Distance(new Vec3(x, 0, z), ControlPointRules.Roll(seed)[id - 1].center), 0.02f);
+    }
+
     [Fact]
     public void Sectors_round_down()
     {

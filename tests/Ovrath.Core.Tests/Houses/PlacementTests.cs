@@ -99,7 +99,7 @@ public class PlacementTests
     private List<string> ColliderSizes()
     {
         List<Aabb> boxes = [];
-        OwnershipService.CollectColliders(street.Home, boxes);
+        HouseColliders.CollectColliders(street.Home, boxes);
         return boxes.ConvertAll(box => box.Size.ToString());
     }
 }

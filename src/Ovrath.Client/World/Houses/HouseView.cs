@@ -101,7 +101,7 @@ internal sealed class HouseView
             return;
         var boxes = new List<Aabb>(8);
         if (!Info.DoorOpen)
-            boxes.Add(HouseColliders.DoorBox(PlayerNet.ToVec3(Info.DoorPosition), Info.DoorFacing, Info.DoorWidth, Info.DoorHeight));
+            boxes.Add(HouseColliders.DoorAabb(PlayerNet.ToVec3(Info.DoorPosition), Info.DoorFacing, Info.DoorWidth, Info.DoorHeight));
         boxes.AddRange(Parts.Where(part => part.IsSolid).Select(part => part.Footprint));
         GameWorld.Collision.SetDynamic(CollisionKeys.House(Info.HouseId), boxes);
         GameWorld.Collision.RebuildIfDirty();

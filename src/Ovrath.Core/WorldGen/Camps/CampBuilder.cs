@@ -53,8 +53,8 @@ internal sealed class CampBuilder(int campId, FactionId faction, Vec3 center)
     /// <summary>Two posts in the middle of the north or south wall, and the boom between them.</summary>
     public void AddEntrance(int side)
     {
-        AddProp(PropKind.BarrierGate, -GateHalfWidth, side * Extent, 0.3f, 1.55f);
-        AddProp(PropKind.BarrierGate, GateHalfWidth, side * Extent, 0.3f, 1.55f);
+        AddGatePost(-GateHalfWidth, side * Extent);
+        AddGatePost(GateHalfWidth, side * Extent);
         gates.Add(new GateRecord
         {
             GateId = GateId(side == North ? 1 : 2),
@@ -123,6 +123,8 @@ internal sealed class CampBuilder(int campId, FactionId faction, Vec3 center)
             bounds = new IntRect(TerrainNoise.Floor(center.X - half), TerrainNoise.Floor(center.Z - half), 2 * half, 2 * half),
         };
     }
+
+    private void AddGatePost(float x, float z) => AddProp(PropKind.BarrierGate, x, z, 0.3f, 1.55f);
 
     private int GateId(int number) => campId * 100 + number;
 }

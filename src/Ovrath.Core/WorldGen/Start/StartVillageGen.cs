@@ -29,8 +29,15 @@ public static class StartVillageGen
         new(6005, EastRuinsCenter, SettlementKind.RuinedOutskirts, Radius: 19, IntactShare: 0.12f, GroundRadius: 21),
     ];
 
-    private static readonly (float X, float Z, float Radius, int Tries)[] Groves =
-        [(-112, 66, 20, 30), (-82, 84, 14, 18), (64, 78, 10, 12), (-122, 30, 12, 14), (4, 126, 14, 16), (120, 90, 14, 16)];
+    private static readonly Grove[] Groves =
+    [
+        new(-112, 66, Radius: 20, Tries: 30),
+        new(-82, 84, Radius: 14, Tries: 18),
+        new(64, 78, Radius: 10, Tries: 12),
+        new(-122, 30, Radius: 12, Tries: 14),
+        new(4, 126, Radius: 14, Tries: 16),
+        new(120, 90, Radius: 14, Tries: 16),
+    ];
 
     private static readonly RollTable<PropKind> RuinedDecor = new(
         (24, PropKind.Debris), (42, PropKind.BrickPile), (54, PropKind.Barrel), (66, PropKind.TrashPile),
@@ -159,24 +166,29 @@ public static class StartVillageGen
         var rng = Pcg32.ForFeature(seed, 23063, 3854, ForestFeature);
         var camps = CampGen.EnsureCamps(seed);
         List<PropRecord> obstacles = [.. props, .. StartFenceGen.Props];
-        foreach (var (x, z, radius, tries) in Groves)
-        {
-            for (var i = 0; i < tries; i++)
-            {
-                var angle = rng.Range(0f, MathF.Tau);
-                var at = Ground.Around(new Vec3(x, 0, z), angle, MathF.Sqrt(rng.NextFloat()) * radius);
-                if (!IsDryAndFencedIn(seed, at))
-                    continue;
+        foreach (var grove in Groves)
+            GrowPatch(seed, ref rng, grove, obstacles, camps);
+    }
 
-                var species = rng.Range(0, 3);
-                var tree = SettlementGen.MakeTree(ref rng, at.X, at.Z, species);
-                if (TreePlacement.IsAllowed(seed, tree, buildings, obstacles, camps))
-                    forest.Add(tree);
-            }
+    private static void GrowPatch(long seed, ref Pcg32 rng, Grove grove, List<PropRecord> obstacles, CampRecord[] camps)
+    {
+        for (var i = 0; i < grove.Tries; i++)
+        {
+            var angle = rng.Range(0f, MathF.Tau);
+            var at = Ground.Around(new Vec3(grove.X, 0, grove.Z), angle, MathF.Sqrt(rng.NextFloat()) * grove.Radius);
+            if (!IsDryAndFencedIn(seed, at))
+                continue;
+
+            var species = rng.Range(0, 3);
+            var tree = SettlementGen.MakeTree(ref rng, at.X, at.Z, species);
+            if (TreePlacement.IsAllowed(seed, tree, buildings, obstacles, camps))
+                forest.Add(tree);
         }
     }
 
     private static bool IsDryAndFencedIn(long seed, Vec3 at) => StartFenceGen.IsInside(at, seed) && !StartRegion.IsWater(at.X, at.Z);
 
     private sealed record Site(int Id, Vec3 Center, SettlementKind Kind, float Radius, float IntactShare, float GroundRadius);
+
+    private sealed record Grove(float X, float Z, float Radius, int Tries);
 }

@@ -50,10 +50,10 @@ public static class RoadNetwork
         if (!Ground.IsWithinLimits(minX, minZ) || !Ground.IsWithinLimits(maxX, maxZ))
             return;
 
-        var (lastI, lastJ) = (CellOf(maxX) + 1, CellOf(maxZ) + 1);
-        for (var i = CellOf(minX) - 1; i <= lastI; i++)
+        var (lastI, lastJ) = (SectorData.SectorOf(maxX) + 1, SectorData.SectorOf(maxZ) + 1);
+        for (var i = SectorData.SectorOf(minX) - 1; i <= lastI; i++)
         {
-            for (var j = CellOf(minZ) - 1; j <= lastJ; j++)
+            for (var j = SectorData.SectorOf(minZ) - 1; j <= lastJ; j++)
             {
                 Append(i, j, horizontal: true);
                 Append(i, j, horizontal: false);
@@ -158,8 +158,6 @@ public static class RoadNetwork
     private static (int First, int Last) CellsCovered(float from, float to, float halfWidth, int chunkSize) => (
         Math.Max(0, TerrainNoise.Floor(MathF.Min(from, to) - halfWidth)),
         Math.Min(chunkSize - 1, TerrainNoise.Floor(MathF.Max(from, to) + halfWidth)));
-
-    private static int CellOf(float coordinate) => TerrainNoise.Floor(coordinate / CellSize);
 
     private static List<RoadSegment> SegmentsNear(long seed, float x, float z) =>
         Scratch(seed, x - QueryReach, z - QueryReach, x + QueryReach, z + QueryReach);

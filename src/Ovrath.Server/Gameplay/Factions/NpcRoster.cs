@@ -19,7 +19,7 @@ internal sealed class NpcRoster(FactionCamps camps)
     private const float WallClearance = 0.55f;
 
     // Roles by slot.
-    private static readonly byte[] OrderCamp = [Leader, Medic, Guard, Melee, Guard];
+    private static readonly byte[] OrderCamp = [.. Enumerable.Range(0, 5).Select(slot => FactionNpcRules.RoleForSlot(order: true, slot))];
     private static readonly byte[] FirstBanditCamp = [Leader, Raider, Melee, Raider, Raider];
     private static readonly byte[] LaterBanditCamp = [Leader, Raider, Melee, Raider];
     private static readonly byte[] OrderExpedition = [Guard, Melee, Guard];

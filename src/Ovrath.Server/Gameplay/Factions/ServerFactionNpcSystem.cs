@@ -146,7 +146,7 @@ public sealed class ServerFactionNpcSystem
                 Feet = npc.pos,
                 Hp = npc.hp,
                 Friendly = FactionService.IsFriendly(attacker, npc.Faction),
-                Immortal = npc.IsLeader,
+                Immortal = FactionNpcRules.IsImmortal(npc.role),
             });
         }
     }

@@ -24,7 +24,7 @@ internal sealed class HouseCollision(OwnershipService ownership)
         foreach (var house in ownership.All)
         {
             boxes.Clear();
-            OwnershipService.CollectColliders(house, boxes);
+            HouseColliders.CollectColliders(house, boxes);
             if (!registered.TryGetValue(house.Id, out var known) || !MatchesCollected(known))
                 GameWorld.Collision.SetDynamic(CollisionKeys.House(house.Id), registered[house.Id] = [.. boxes]);
         }

@@ -137,5 +137,5 @@ public sealed class DoorTests
     }
 
     private static bool IsShut(HouseRecord house) =>
-        GameWorld.Collision.IsBlocked(OwnershipService.DoorAabb(house).Center, radius: 0.05f, height: 0.1f);
+        GameWorld.Collision.IsBlocked(HouseColliders.DoorAabb(house).Center, radius: 0.05f, height: 0.1f);
 }
