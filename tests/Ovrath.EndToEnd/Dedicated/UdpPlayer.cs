@@ -49,6 +49,13 @@ internal sealed class UdpPlayer : IDisposable
         }
     }
 
+    /// <summary>Sends a chat line or a /command, without waiting for an answer.</summary>
+    public void Say(string line)
+    {
+        bot.SendCommand(new CmdChat(line));
+        scene.Step(Frame.TotalSeconds);
+    }
+
     public void Drop(string itemId, int count) =>
         bot.SendCommand(new CmdDropItem(Array.IndexOf(Self.InvItemIds, itemId), count, Vector3.UnitZ));
 

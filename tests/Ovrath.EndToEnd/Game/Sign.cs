@@ -27,6 +27,8 @@ internal sealed record Sign(Area Where, Pixel Color, double LeastShare, int Tole
     public static Sign FocusOn(Area field) =>
         new(new Area(field.Left + 10, field.Top + field.Height - 5, field.Width - 20, 3), new Pixel(41, 46, 51), 0.99, Tolerance: 3);
 
+    public static Sign AccentIn(Area area, double leastShare) => new(area, Accent, leastShare);
+
     public static Sign TextIn(Area field) => new(field, Ink, 0.0001);
 
     public bool IsIn(Picture picture) => Where.Share(picture, pixel => pixel.IsNear(Color, Tolerance)) >= LeastShare;

@@ -1,4 +1,3 @@
-using System.Text;
 using Ovrath.Core;
 using Ovrath.Core.WorldGen;
 
@@ -37,7 +36,7 @@ public sealed class TwoGamesTests : IDisposable
     {
         using var host = new RunningGame("host", hostsFiles, ["-host", "-console"]);
         using var friend = new RunningGame("friend", friendsFiles, []);
-        await Register();
+        await Registration.Register(config.StatusPort, Name, Password);
         host.SkipIntro();
         friend.SkipIntro();
         var arrival = host.Click(Places.ConnectButton, Sign.Hud);
@@ -74,15 +73,5 @@ public sealed class TwoGamesTests : IDisposable
             var spawn = CityGenerator.FindSpawn(config.WorldSeed);
             host.Process.Send($"tp {playerId} {spawn.X} 0 {spawn.Z - metresBack}");
         }
-    }
-
-    private async Task Register()
-    {
-        using var web = new HttpClient(new SocketsHttpHandler { UseProxy = false });
-        using var form = new StringContent(
-            $$"""{"name":"{{Name}}","email":"boris@example.org","password":"{{Password}}"}""", Encoding.UTF8, "application/json");
-        var route = $"http://127.0.0.1:{config.StatusPort}/register";
-        using var answer = await web.PostAsync(route, form, TestContext.Current.CancellationToken);
-        Assert.True(answer.IsSuccessStatusCode, $"The registration was answered with {answer.StatusCode}.");
     }
 }

@@ -15,16 +15,23 @@ public sealed class ChatUI : Window<ChatUI>
 {
     private const int LongestLine = 240;
     private const byte ChannelAlert = 3;
+    private const float LogWidth = 560;
+    private const float LogHeight = 150;
+
+    // The log is drawn above the talk with a leader, and the server's answers to that talk are read in it: so it makes room.
+    private const float LogWidthBesideLeader = 460;
+
     private const string Placeholder = "сообщение или /команда · колесо мыши — история";
 
+    private readonly UiImage viewport;
     private readonly ChatLog log;
     private readonly SimpleTextField input;
 
     private ChatUI(Canvas canvas) : base(Windows.Chat)
     {
         // Both stand above the HUD's figures, which grow to five lines with the traumas.
-        var viewport = canvas.CreatePanel("ChatLogViewport", Color.Black.WithAlpha(0.18f)).ClickThrough();
-        log = new ChatLog(viewport.At(Anchor.LowerLeft, 24, 176, 560, 150));
+        viewport = canvas.CreatePanel("ChatLogViewport", Color.Black.WithAlpha(0.18f)).ClickThrough();
+        log = new ChatLog(viewport.At(Anchor.LowerLeft, 24, 176, LogWidth, LogHeight));
         input = new SimpleTextField(canvas, "ChatInput", Placeholder) { MaxLength = LongestLine };
         input.Rect.At(Anchor.LowerLeft, 24, 128, 560, 38).Inactive();
     }
@@ -76,7 +83,11 @@ public sealed class ChatUI : Window<ChatUI>
             Open();
     }
 
-    protected override void OnLateFrame() => log.Follow();
+    protected override void OnLateFrame()
+    {
+        viewport.Sized(OpenWindows.Any(Windows.Faction) ? LogWidthBesideLeader : LogWidth, LogHeight);
+        log.Follow();
+    }
 
     private void ShowInput(bool shown)
     {

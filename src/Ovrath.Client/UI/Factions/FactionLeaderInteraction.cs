@@ -38,7 +38,7 @@ public sealed class FactionLeaderInteraction : Component
 
     public static bool IsBlocked() => OpenWindows.Any(Blockers.LeaderPrompt);
 
-    /// <summary>Opens the talk with the leader at whom a hand points. The cone is wider than the view's, and no cooldown holds it.</summary>
+    /// <summary>Opens the talk with the leader at whom a hand points: in a wider cone than the view's, and with no cooldown.</summary>
     public static bool TryOpenAimedByHand(Vector3 forward)
     {
         if (IsBlocked() || Instance?.Find(LevelAim.Along(forward), HandDot) is not { } leader)

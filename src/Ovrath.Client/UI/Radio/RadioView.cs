@@ -14,7 +14,6 @@ internal sealed class RadioView
 
     private const float Margin = 24;
     private const int SignalBars = 5;
-    private const int LogSize = 15;
 
     private const string KeyHelp = "Esc — закрыть   ·   канал — кнопками ◀/▶   ·   Enter — передать   ·   вас слышат все на этой волне";
 
@@ -48,12 +47,12 @@ internal sealed class RadioView
 
         // High enough for nine lines.
         var logBack = panel.CreatePanel("LogBack", Color.Black.WithAlpha(0.25f)).AcrossTop(192, 184, Margin);
-        log = logBack.CreateText("Log", "Эфир тих. Настройте целый канал и слушайте.", LogSize, Anchor.UpperLeft, Ink).Stretch(10, 8, 10, 8);
+        log = logBack.CreateText("Log", "Эфир тих. Настройте целый канал и слушайте.", 15, Anchor.UpperLeft, Ink).Stretch(10, 8, 10, 8);
 
         Input = new SimpleTextField(panel, "RadioInput", "сообщение в эфир (≤120)") { MaxLength = RadioService.MaxTextLength };
         Input.Rect.At(Anchor.LowerLeft, Margin, 74, 536, 38);
         Send = panel.CreateButton("Send", "В ЭФИР", new(0.24f, 0.19f, 0.10f), Ink).At(Anchor.LowerLeft, 572, 74, 84, 38);
-        Send.Label.Fit(Send.Label.Text, Send.Label.FontSize);
+        Send.Label.FontSize = 18;
         panel.CreateText("Hint", KeyHelp, 13, Anchor.LowerLeft, Dim).AcrossBottom(18, 40, Margin);
     }
 
@@ -67,7 +66,9 @@ internal sealed class RadioView
     {
         (channelText.Text, channelText.Color) = ($"КАНАЛ {channel:00} / {RadioService.ChannelCount}", hasRadio ? Ink : Dim);
         (statusText.Text, statusText.Color) = hasRadio ? ("В ЭФИРЕ", OnAirColor) : ("НЕТ РАЦИИ", Danger);
-        subText.Text = hasRadio ? "только целые частоты · 50 волн · шаг 1 · отправитель анонимен" : "нужна рация «верещалка» в быстром слоте";
+        subText.Text = hasRadio
+            ? "только целые частоты · 50 волн · шаг 1 · отправитель анонимен"
+            : "нужна рация «верещалка» в быстром слоте";
         for (var bar = 0; bar < SignalBars; bar++)
             signal[bar].Color = hasRadio && IsLit(bar, channel) ? LitColor : UnlitColor;
     }

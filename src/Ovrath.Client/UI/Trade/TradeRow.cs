@@ -45,7 +45,8 @@ internal sealed class TradeRow
             background.Color = SoldOutColor;
     }
 
-    public void Show(NetTradeSell offer) => Fill($"{ItemVisuals.DisplayName(offer.ItemId)}  ×{offer.Count}", $"{offer.UnitPrice} т.", "ПРОД");
+    public void Show(NetTradeSell offer) =>
+        Fill($"{ItemVisuals.DisplayName(offer.ItemId)}  ×{offer.Count}", $"{offer.UnitPrice} т.", "ПРОД");
 
     public void ShowHint(string hint) => Fill(hint, priceText: "", verb: null);
 

@@ -62,5 +62,6 @@ public sealed class TraderInteraction : Component
             Instance = null;
     }
 
-    private uint? FindAimed() => LevelAim.OfView is { } aim && views.TryFindAimed(aim.Feet, aim.Forward, Range, out var netId) ? netId : null;
+    private uint? FindAimed() =>
+        LevelAim.OfView is { } aim && views.TryFindAimed(aim.Feet, aim.Forward, Range, out var netId) ? netId : null;
 }

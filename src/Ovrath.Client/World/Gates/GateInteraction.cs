@@ -1,3 +1,4 @@
+using Ovrath.Client.UI.Factions;
 using Ovrath.Client.UI.Kit;
 using Ovrath.Client.UI.Modality;
 using Ovrath.Core.Factions;
@@ -29,7 +30,9 @@ public sealed class GateInteraction : Component
 
     protected override void OnFrame()
     {
+        // The Order's leader stands by a door: the two prompts would be written over each other, and one F would work both.
         if (OpenWindows.Any(Blockers.GatePrompt)
+            || FactionLeaderInteraction.IsAimingAt()
             || Net.LocalPlayer is not { } local
             || views.Nearest(local.Node.Position, Reach) is not { } gate)
         {
