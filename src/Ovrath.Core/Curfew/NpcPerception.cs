@@ -45,7 +45,7 @@ public static class NpcPerception
 
     public static Vec3 Chest(Vec3 feet) => feet + new Vec3(0, 1.2f, 0);
 
-    public static float FlatDistance(Vec3 a, Vec3 b) => ((a - b) with { Y = 0 }).Length;
+    public static float FlatDistance(Vec3 a, Vec3 b) => GroundPlane.Distance(a, b);
 
     /// <summary>The share of a sight range that the weather leaves.</summary>
     internal static float Visibility(WeatherKind weather) => TimeWeatherService.IsRainy(weather) ? RainFactor : 1;

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Ovrath.Core.Curfew;
 using Ovrath.Core.Items;
 using Ovrath.Core.Model;
 using Ovrath.Core.Numerics;
@@ -84,7 +83,7 @@ public sealed class OwnershipService
 
     public List<HouseRecord> HousesOf(int ownerId) => houses.OwnedBy(ownerId);
 
-    public static float HorizontalDistance(Vec3 a, Vec3 b) => NpcPerception.FlatDistance(a, b);
+    public static float HorizontalDistance(Vec3 a, Vec3 b) => GroundPlane.Distance(a, b);
 
     public static float HorizontalDistanceToBounds(Aabb bounds, Vec3 point) => HouseRegistry.HorizontalDistanceToBounds(bounds, point);
 

@@ -45,6 +45,15 @@ public sealed class ChatService(ServerRuntime runtime)
     /// <summary>A player who is offline gets nothing.</summary>
     public void SendSystem(int playerId, string text) => SendSystem(runtime.FindOnline(playerId), text);
 
+    /// <summary>An empty text sends nothing.</summary>
+    public void Reply(PlayerNet target, ReplyStyle style, string? text)
+    {
+        if (style == ReplyStyle.Notification)
+            target.Notify(text);
+        else if (!string.IsNullOrEmpty(text))
+            SendSystem(target, text);
+    }
+
     public void Broadcast(byte channel, string sender, string text) =>
         Net.Server.SendToAll(new ChatMessage { Channel = channel, Sender = sender, Text = text });
 

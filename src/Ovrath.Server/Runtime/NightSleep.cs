@@ -47,7 +47,7 @@ public sealed class NightSleep(ServerRuntime runtime)
 
     /// <summary>Any bed that was slept in is bound, but it serves only while its house is the player's own.</summary>
     public bool OwnsBed(PlayerRecord record) =>
-        record.HasBedSpawn && runtime.Hooks.FindHouse?.Invoke(record.BedSpawnHouseId)?.OwnerId == record.Id;
+        record.HasBedSpawn && runtime.Houses.Ownership.Get(record.BedSpawnHouseId)?.OwnerId == record.Id;
 
     private void Wake(PlayerNet net, PlayerRecord record)
     {

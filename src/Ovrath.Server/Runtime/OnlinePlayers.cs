@@ -25,6 +25,14 @@ public readonly struct OnlinePlayers(IReadOnlyList<NetConnection> connections) :
         return nearest;
     }
 
+    /// <summary>Unlike <see cref="NetServer.SendToAll"/>, it passes over those who have no player object yet.</summary>
+    public void Send<T>(in T message)
+        where T : struct, INetMessage
+    {
+        foreach (var net in this)
+            net.Send(message);
+    }
+
     public Enumerator GetEnumerator() => new(connections);
 
     IEnumerator<PlayerNet> IEnumerable<PlayerNet>.GetEnumerator() => GetEnumerator();

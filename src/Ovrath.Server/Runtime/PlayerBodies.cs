@@ -20,8 +20,8 @@ public sealed class PlayerBodies(ServerRuntime runtime)
 
             var position = net.Feet;
             var environment = new BodyEnvironment(
-                Outdoors: runtime.Hooks.IsIndoors?.Invoke(position) != true,
-                NearStove: runtime.Hooks.IsNearStove?.Invoke(position) == true,
+                Outdoors: !runtime.Atmosphere.IsIndoors(position),
+                NearStove: runtime.Atmosphere.IsNearStove(position),
                 Running: net.ServerRunning,
                 Sleeping: false,
                 runtime.Clock.Weather);

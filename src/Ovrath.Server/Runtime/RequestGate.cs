@@ -35,13 +35,7 @@ public sealed class RequestGate(ServerRuntime runtime, int capacity, double refi
     }
 
     /// <summary>Answers in the system's style; an empty text sends nothing.</summary>
-    public void Reply(PlayerNet net, string? text)
-    {
-        if (style == ReplyStyle.Notification)
-            net.Notify(text);
-        else if (!string.IsNullOrEmpty(text))
-            runtime.Chat.SendSystem(net, text);
-    }
+    public void Reply(PlayerNet net, string? text) => runtime.Chat.Reply(net, style, text);
 
     /// <summary>Replies and returns false.</summary>
     public bool Refuse(PlayerNet net, string? reason)

@@ -15,10 +15,10 @@ public static class ServerPlayerExtensions
         public Vec3 Feet => PlayerNet.ToVec3(net.Position);
 
         /// <summary>The way he faces, on the ground plane.</summary>
-        public Vec3 Forward => new(MathF.Sin(float.DegreesToRadians(net.Yaw)), 0, MathF.Cos(float.DegreesToRadians(net.Yaw)));
+        public Vec3 Forward => GroundPlane.Heading(net.Yaw);
 
         /// <summary>Measured on the ground plane, so something on the floor above counts as near.</summary>
-        public bool Reaches(Vec3 point, float range) => ((point - net.Feet) with { Y = 0 }).LengthSquared <= range * range;
+        public bool Reaches(Vec3 point, float range) => GroundPlane.IsWithin(net.Feet, point, range);
 
         public void Send<T>(in T message)
             where T : struct, INetMessage =>

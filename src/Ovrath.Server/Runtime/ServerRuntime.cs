@@ -119,7 +119,6 @@ public sealed class ServerRuntime
     public NightSleep Sleep { get; }
     public PlayerDeaths Deaths { get; }
     public ServerStatusService Status { get; }
-    public GameplayHooks Hooks { get; } = new();
 
     public ServerItemSystem Items { get; }
     public ServerHouseSystem Houses { get; }

@@ -79,10 +79,10 @@ public sealed class PlayerCommandTests
     {
         using var world = TestWorld.Start();
         var caller = CommandContext.FromPlayer(world.Account("Anna"), "chat");
-        world.Runtime.Hooks.ChangeFaction = (_, faction, out reply) => ServerCommand.Fail($"not {faction}", out reply);
+        Assert.True(world.Runtime.Commands.TryExecute(caller, "/join order", out _));
 
         Assert.False(world.Runtime.Commands.TryExecute(caller, "/leave", out var reply));
-        Assert.Equal("not None", reply);
+        Assert.StartsWith("Смена стороны заблокирована ещё на ", reply);
     }
 
     [Fact]
@@ -90,13 +90,9 @@ public sealed class PlayerCommandTests
     {
         using var world = TestWorld.Start();
         var anna = world.Join("Anna");
-        var point = ControlPointRules.Create(2, Vec3.Zero, name: null);
+        var point = world.Runtime.ControlPoints.Get(2)!;
         (point.captureFactionId, point.captureProgress, anna.Record.RepOrder) = ((byte)FactionId.Bandits, 40, 150);
-        world.Runtime.Hooks.NearestControlPoint = (_, out distance) =>
-        {
-            distance = 41.7f;
-            return point;
-        };
+        anna.StandAt(point.center + new Vec3(41.7f, 0, 0));
 
         Assert.Contains(
             "КПП #2 · 42 м · владелец: Корпус Надзора\nЗахват: 40/180 с (Бандиты)\n"

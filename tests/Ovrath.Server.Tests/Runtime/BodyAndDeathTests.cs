@@ -1,4 +1,3 @@
-using Ovrath.Core.Model;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Protocol.Messages;
@@ -68,8 +67,10 @@ public sealed class BodyAndDeathTests
     {
         using var world = TestWorld.Start();
         var anna = world.Join("Anna");
-        world.Runtime.Hooks.FindHouse = id => id == HouseId ? new HouseRecord { OwnerId = owned ? anna.Id : 77 } : null;
+        var house = world.HouseOf(anna).Record;
+        house.OwnerId = owned ? anna.Id : 77;
         LieDown(anna);
+        anna.OnServer.SleepBedHouseId = house.Id;
         world.Settle();
         if (blocked)
             GameWorld.Collision.SetDynamic("crate", [new Aabb(Bed - new Vec3(1, 0, 1), Bed + new Vec3(1, 1, 1))]);

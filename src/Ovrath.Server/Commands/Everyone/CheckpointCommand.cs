@@ -21,11 +21,8 @@ internal sealed class CheckpointCommand(ServerRuntime runtime) : ServerCommand(r
             return Fail(RequestGate.NoProfile, out reply);
         if (!DeathRules.CanAct(record))
             return Fail(RequestGate.Dead, out reply);
-        if (Runtime.Hooks.NearestControlPoint is not { } findNearest)
-            return Fail("Система КПП не запущена.", out reply);
-        if (findNearest(net.Feet, out var distance) is not { } point)
-            return Fail("КПП не найдены.", out reply);
 
+        var point = Runtime.ControlPoints.Nearest(net.Feet, out var distance);
         var capturer = point.captureFactionId == 0 ? "" : $" ({ControlPointRules.OwnerName(point.captureFactionId)})";
         var faction = FactionService.DisplayName(FactionService.CurrentFaction(record));
         reply = $"КПП #{point.cpId} · {distance:0} м · владелец: {ControlPointRules.OwnerName(point.ownerFactionId)}\n"

@@ -20,13 +20,6 @@ internal sealed class JoinFactionCommand(ServerRuntime runtime) : ServerCommand(
             return Fail(Usage, out reply);
         if (!FactionService.TryParse(args[0], out var faction))
             return Fail("Фракция: order или bandits.", out reply);
-        if (!TryGetCaller(context, out var record, out reply))
-            return false;
-        if (Runtime.Hooks.ChangeFaction is { } change)
-            return change(record, faction, out reply);
-
-        FactionService.Join(record, faction, "вступление", Runtime.NowUnix);
-        Runtime.Backend.UpsertPlayer(record);
-        return Succeed($"Вы вступили: {FactionService.DisplayName(faction)}.", out reply);
+        return TryGetCaller(context, out var record, out reply) && Runtime.Factions.TryJoinFaction(record, faction, out reply);
     }
 }

@@ -14,15 +14,6 @@ internal sealed class LeaveFactionCommand(ServerRuntime runtime) : ServerCommand
     public override string Usage => "/leave";
     public override string Description => "Покинуть текущую фракцию.";
 
-    public override bool Execute(CommandContext context, string[] args, out string reply)
-    {
-        if (!TryGetCaller(context, out var record, out reply))
-            return false;
-        if (Runtime.Hooks.ChangeFaction is { } change)
-            return change(record, FactionId.None, out reply);
-
-        FactionService.Leave(record, "выход", Runtime.NowUnix);
-        Runtime.Backend.UpsertPlayer(record);
-        return Succeed("Вы вышли из фракции.", out reply);
-    }
+    public override bool Execute(CommandContext context, string[] args, out string reply) =>
+        TryGetCaller(context, out var record, out reply) && Runtime.Factions.TryJoinFaction(record, FactionId.None, out reply);
 }

@@ -1,6 +1,7 @@
 using Ovrath.Core.Curfew;
 using Ovrath.Core.Model;
 using Ovrath.Protocol.Player;
+using Ovrath.Server.Gameplay.Atmosphere.Patrolling;
 using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Gameplay.Atmosphere;

@@ -2,6 +2,8 @@ using Ovrath.Core.Numerics;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
+using Ovrath.Server.Gameplay.Atmosphere.Patrolling;
+using Ovrath.Server.Gameplay.Atmosphere.Searchlights;
 using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Gameplay.Atmosphere;
@@ -23,7 +25,6 @@ public sealed class ServerAtmosphereSystem
 
     public ServerAtmosphereSystem(ServerRuntime runtime)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
         this.runtime = runtime;
         shelter = new Shelter(runtime);
         announcer = new CurfewAnnouncer(runtime);
@@ -50,8 +51,6 @@ public sealed class ServerAtmosphereSystem
     {
         PlayerHooks.OnReady(SendState);
         NetServices.MovementBlocker = Patrols.BlocksPlayer;
-        runtime.Hooks.IsIndoors = IsIndoors;
-        runtime.Hooks.IsNearStove = IsNearStove;
     }
 
     public void Tick(float deltaSeconds)

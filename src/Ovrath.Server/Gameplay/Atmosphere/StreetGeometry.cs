@@ -11,15 +11,6 @@ internal static class StreetGeometry
     /// <summary>The road network answers with the zero vector where it has nothing: with a squared length below this.</summary>
     private const float NoAnswer = 0.01f;
 
-    /// <summary>A point on the ground; 0 degrees is +Z and 90 is +X.</summary>
-    public static Vec3 OnRing(Vec3 center, float degrees, float radius)
-    {
-        var (sin, cos) = MathF.SinCos(float.DegreesToRadians(degrees));
-        return new Vec3(center.X + radius * sin, 0, center.Z + radius * cos);
-    }
-
-    public static float FlatDistanceSquared(Vec3 a, Vec3 b) => ((a - b) with { Y = 0 }).LengthSquared;
-
     public static bool IsWater(Vec3 point) => StartRegion.IsWater(point.X, point.Z);
 
     public static bool IsInsideFence(Vec3 point) => StartFenceGen.IsInside(point, GameWorld.Seed);

@@ -1,5 +1,7 @@
 using Ovrath.Core.Curfew;
 using Ovrath.Core.Numerics;
+using Ovrath.Server.Gameplay.Atmosphere.Patrolling;
+using Ovrath.Server.Gameplay.Atmosphere.Searchlights;
 using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Gameplay.Atmosphere;

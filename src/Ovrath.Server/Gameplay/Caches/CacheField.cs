@@ -66,7 +66,6 @@ internal sealed class CacheField(ServerRuntime runtime)
     private void Publish(CacheRecord cache)
     {
         runtime.Meta.AppendJsonLine(StateFile, cache);
-        foreach (var net in runtime.AllPlayerNets())
-            net.Send(StateOf(cache));
+        runtime.AllPlayerNets().Send(StateOf(cache));
     }
 }

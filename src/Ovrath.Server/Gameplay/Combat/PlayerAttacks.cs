@@ -34,7 +34,7 @@ internal sealed class PlayerAttacks(ServerRuntime runtime, CombatService combat)
         BuildTargets(attacker);
         var eyes = net.Feet + Vec3.Up * EyeHeight;
         var aim = AimDirection(aimYaw, aimPitch);
-        result = combat.Attack(attacker, slot, eyes, aim, targets, GameWorld.Collision.Grid, Time.UnscaledNow, npcTargets);
+        result = combat.Attack(attacker, slot, eyes, aim, targets, GameWorld.Collision.Grid, Time.Real, npcTargets);
 
         if (npcTargets.Count > 0)
         {
@@ -66,9 +66,8 @@ internal sealed class PlayerAttacks(ServerRuntime runtime, CombatService combat)
 
     private static Vec3 AimDirection(float yaw, float pitch)
     {
-        var (sinYaw, cosYaw) = MathF.SinCos(float.DegreesToRadians(PlayerNet.NormalizeAngle(yaw)));
         var (sinPitch, cosPitch) = MathF.SinCos(float.DegreesToRadians(Math.Clamp(pitch, -MaxPitch, MaxPitch)));
-        return new Vec3(sinYaw * cosPitch, sinPitch, cosYaw * cosPitch).Normalized;
+        return (GroundPlane.Heading(PlayerNet.NormalizeAngle(yaw)) * cosPitch + Vec3.Up * sinPitch).Normalized;
     }
 
     private static CombatEventMessage ToEvent(PlayerRecord attacker, AttackResult result) => new()

@@ -37,7 +37,7 @@ internal sealed class Reloads(ServerRuntime runtime)
         else
         {
             var duration = Math.Max(ShortestSeconds, weapon.ReloadSeconds);
-            pending[record.Id] = new ReloadState(slot, quickIndex, weapon.Id, duration, Time.UnscaledNow + duration);
+            pending[record.Id] = new ReloadState(slot, quickIndex, weapon.Id, duration, Time.Real + duration);
             Net.Server.SendToAll(new CombatEventMessage
             {
                 Kind = CombatEventMessage.KindReload,

@@ -16,7 +16,6 @@ public sealed class ServerCombatSystem
 
     public ServerCombatSystem(ServerRuntime runtime)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
         this.runtime = runtime;
         Damage = new DamageService
         {
@@ -38,8 +37,6 @@ public sealed class ServerCombatSystem
         PlayerHooks.OnStopped(ForgetPlayer);
         NetServices.AttackHandler = HandleAttack;
         NetServices.ReloadHandler = HandleReload;
-        runtime.Hooks.InventorySent = net => SendAmmo(net, net.ActiveQuick);
-        runtime.Hooks.QuickSlotChanged = CancelReload;
     }
 
     /// <summary>Reloads run on real time, so no delta is needed.</summary>

@@ -20,7 +20,6 @@ public sealed class ServerControlPointService
 
     public ServerControlPointService(ServerRuntime runtime)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
         this.runtime = runtime;
         points = ControlPointRules.Roll(runtime.Config.WorldSeed);
         zones = new CaptureZones(runtime);
@@ -50,7 +49,6 @@ public sealed class ServerControlPointService
     {
         LoadState();
         PlayerHooks.OnReady(SendAll);
-        runtime.Hooks.NearestControlPoint = Nearest;
     }
 
     public void Tick(float deltaSeconds)
@@ -155,11 +153,7 @@ public sealed class ServerControlPointService
 
     private void Persist(ControlPointRecord point) => runtime.Meta.AppendJsonLine(FileName, point);
 
-    private void Broadcast(ControlPointRecord point)
-    {
-        foreach (var net in runtime.AllPlayerNets())
-            net.Send(ToMessage(point));
-    }
+    private void Broadcast(ControlPointRecord point) => runtime.AllPlayerNets().Send(ToMessage(point));
 
     private void SendAll(PlayerNet net)
     {

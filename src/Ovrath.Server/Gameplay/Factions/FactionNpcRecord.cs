@@ -1,5 +1,4 @@
 using Ovrath.Core.Combat;
-using Ovrath.Core.Curfew;
 using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
 using Ovrath.Protocol.Messages;
@@ -67,11 +66,11 @@ public sealed class FactionNpcRecord
     public bool IsLeader => role == FactionNpcRole.Leader;
     public bool IsMelee => FactionNpcRules.IsMelee(role);
 
-    public float DistanceTo(Vec3 point) => NpcPerception.FlatDistance(pos, point);
+    public float DistanceTo(Vec3 point) => GroundPlane.Distance(pos, point);
 
     internal void Face(Vec3 point) => FaceAlong(point - pos);
 
-    internal void FaceAlong(Vec3 direction) => yawDeg = PackedYaw.Pack(float.RadiansToDegrees(MathF.Atan2(direction.X, direction.Z)));
+    internal void FaceAlong(Vec3 direction) => yawDeg = PackedYaw.Pack(GroundPlane.YawOf(direction));
 
     internal void StandDown() => (state, targetId) = (NpcNet.StateIdle, 0);
 

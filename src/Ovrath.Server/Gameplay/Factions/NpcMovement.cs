@@ -1,6 +1,7 @@
 using Ovrath.Core.Numerics;
-using Ovrath.Core.WorldGen;
 using Ovrath.Protocol.Messages;
+using Ovrath.Server.Gameplay.Factions.Camps;
+using Ovrath.Server.Gameplay.Factions.Fights;
 using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Gameplay.Factions;
@@ -11,9 +12,6 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
     private const float NpcSpeed = 2;
     private const float ChargeSpeed = 3.1f;
     private const float ArrivalDistance = 0.15f;
-    private const float BodyRadius = 0.35f;
-    private const float BodyHeight = 1.7f;
-    private const float GroundClearance = 0.1f;
     private const double VeerSeconds = 1.6;
     private const double RouteLegsPerSecond = 0.014;
 
@@ -56,7 +54,7 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
             return;
 
         // Walls are solid only near players, so one can close around an NPC, who would then never move again.
-        if (IsBlocked(npc.pos))
+        if (NpcBody.IsBlocked(npc.pos))
             Stride(npc, direction, stride);
     }
 
@@ -64,8 +62,7 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
     {
         foreach (var degrees in VeerDegrees)
         {
-            var (sin, cos) = MathF.SinCos(float.DegreesToRadians(degrees * side));
-            if (TryStride(npc, new Vec3(direction.X * cos - direction.Z * sin, 0, direction.X * sin + direction.Z * cos), stride))
+            if (TryStride(npc, GroundPlane.RotateY(direction, degrees * side), stride))
                 return true;
         }
         return false;
@@ -73,18 +70,16 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
 
     private static bool TryStride(FactionNpcRecord npc, Vec3 direction, float stride)
     {
-        if (IsBlocked(npc.pos + direction * stride))
+        if (NpcBody.IsBlocked(npc.pos + direction * stride))
             return false;
         Stride(npc, direction, stride);
         return true;
     }
 
-    private static bool IsBlocked(Vec3 feet) => GameWorld.Collision.IsBlocked(feet with { Y = GroundClearance }, BodyRadius, BodyHeight);
-
     private static void Stride(FactionNpcRecord npc, Vec3 direction, float stride)
     {
         npc.pos = OnGround(npc.pos + direction * stride);
-        if (Math.Abs(direction.X) > 0.001f || Math.Abs(direction.Z) > 0.001f)
+        if (NpcBody.HasHeading(direction))
             npc.FaceAlong(direction);
     }
 

@@ -1,9 +1,9 @@
-using Ovrath.Core.Combat;
 using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Camps;
 using Ovrath.Core.WorldGen.Terrain;
+using Ovrath.Server.Gameplay.Factions.Camps;
 using static Ovrath.Core.Combat.FactionNpcRole;
 
 namespace Ovrath.Server.Gameplay.Factions;

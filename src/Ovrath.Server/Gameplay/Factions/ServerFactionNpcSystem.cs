@@ -7,6 +7,9 @@ using Ovrath.Core.WorldGen.Camps;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
+using Ovrath.Server.Gameplay.Factions.Camps;
+using Ovrath.Server.Gameplay.Factions.Dealings;
+using Ovrath.Server.Gameplay.Factions.Fights;
 using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Gameplay.Factions;
@@ -40,7 +43,6 @@ public sealed class ServerFactionNpcSystem
 
     public ServerFactionNpcSystem(ServerRuntime runtime)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
         this.runtime = runtime;
         var sight = new NpcSight(runtime);
         camps = new FactionCamps(runtime);
@@ -77,7 +79,6 @@ public sealed class ServerFactionNpcSystem
         PlayerHooks.OnStopped(ForgetPlayer);
         Net.Server.RegisterHandler<NpcInteractMessage>(interactions.OnNpcInteract);
         Net.Server.RegisterHandler<JoinFactionMessage>(membership.OnJoinFaction);
-        runtime.Hooks.ChangeFaction = (record, faction, out reply) => TryJoinFaction(record, faction, out reply);
 
         var kilobytes = EstimatedRamBytes / 1024f;
         Log.Info($"[Factions] Раскладка v{GameWorld.LayoutVersion}: лагеря {camps.All.Count}, NPC {NpcCount}, RAM≈{kilobytes:0.0} КБ");
@@ -126,9 +127,9 @@ public sealed class ServerFactionNpcSystem
         runtime.BroadcastSystem("NPC лагерей сброшены и перемещены к новым базам.");
     }
 
-    /// <summary>Joins a faction, or with <see cref="FactionId.None"/> leaves it. A time of 0 or less means now.</summary>
-    public bool TryJoinFaction(PlayerRecord? record, FactionId faction, out string reply, long nowUnix = 0) =>
-        membership.TryJoinFaction(record, faction, out reply, nowUnix);
+    /// <summary>Joins a faction, or with <see cref="FactionId.None"/> leaves it.</summary>
+    public bool TryJoinFaction(PlayerRecord record, FactionId faction, out string reply) =>
+        membership.TryJoinFaction(record, faction, out reply);
 
     public void SendRepState(PlayerNet? net) => membership.SendRepState(net);
 

@@ -80,8 +80,7 @@ public sealed class ServerGateSystem(ServerRuntime runtime)
     private void Move(GateState gate, bool open)
     {
         gate.SetOpen(open);
-        foreach (var net in runtime.AllPlayerNets())
-            net.Send(gate.ToMessage());
+        runtime.AllPlayerNets().Send(gate.ToMessage());
     }
 
     private void SendAll(PlayerNet net)

@@ -30,7 +30,7 @@ public sealed class BuildingSites(ServerWorld world, OwnershipService ownership)
                 continue;
             foreach (var (index, doorway) in candidate.Doorways.Index())
             {
-                var distance = OwnershipService.HorizontalDistance(doorway.Position, position);
+                var distance = GroundPlane.Distance(doorway.Position, position);
                 if (distance <= best)
                     (building, doorwayIndex, best) = (candidate, index, distance);
             }

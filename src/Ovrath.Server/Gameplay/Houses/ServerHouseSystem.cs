@@ -44,7 +44,6 @@ public sealed class ServerHouseSystem
         file.Load();
         MillInn.Open(Ownership, runtime.Config.WorldSeed);
         runtime.Items.LootSpawner.IsPointClaimed = Ownership.IsPointClaimed;
-        runtime.Hooks.FindHouse = Ownership.Get;
         collision.Refresh();
         HouseCommands.Register(runtime.Commands, runtime);
         net.Initialize();

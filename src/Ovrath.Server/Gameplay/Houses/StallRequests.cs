@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Ovrath.Core.Houses;
 using Ovrath.Core.Model;
+using Ovrath.Core.Numerics;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
 using Ovrath.Server.Runtime;
@@ -87,7 +88,7 @@ internal sealed class StallRequests(ServerHouseSystem houses, RequestGate gate)
 
     private static HouseStructureRecord? NearestStallInReach(PlayerNet net, HouseRecord house) => house.Structures
         .Where(structure => structure.Kind == HouseStructureKind.Stall && net.Reaches(structure.Position, Reach))
-        .MinBy(stall => OwnershipService.HorizontalDistance(stall.Position, net.Feet));
+        .MinBy(stall => GroundPlane.Distance(stall.Position, net.Feet));
 
     private bool TryFindStall(
         PlayerNet net, int houseId, int structureId,

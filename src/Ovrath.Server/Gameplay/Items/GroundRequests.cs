@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovrath.Core.Curfew;
 using Ovrath.Core.Items;
 using Ovrath.Core.Model;
 using Ovrath.Core.Numerics;
@@ -16,7 +17,6 @@ internal sealed class GroundRequests(ServerItemSystem items, RequestGate gate)
     private const float DropDistance = 1.15f;
     private const float CloseDropDistance = 0.45f;
     private const float DropLift = 0.02f;
-    private const float EyeHeight = 1.6f;
 
     public void Install()
     {
@@ -29,7 +29,7 @@ internal sealed class GroundRequests(ServerItemSystem items, RequestGate gate)
     {
         var direction = new Vec3(aim.X, 0, aim.Z);
         if (direction.LengthSquared < 0.0001f)
-            (direction.X, direction.Z) = MathF.SinCos(float.DegreesToRadians(net.Yaw));
+            direction = net.Forward;
 
         var feet = net.Feet with { Y = Math.Max(net.Feet.Y + DropLift, DropLift) };
         foreach (var distance in (ReadOnlySpan<float>)[DropDistance, CloseDropDistance])
@@ -44,7 +44,7 @@ internal sealed class GroundRequests(ServerItemSystem items, RequestGate gate)
     private static bool CanSee(Vec3 feet, WorldItem item)
     {
         GameWorld.Collision.RebuildIfDirty();
-        var eye = feet + Vec3.Up * EyeHeight;
+        var eye = NpcPerception.Eyes(feet);
         var sight = item.Position + Vec3.Up * 0.15f - eye;
         // The ray stops short, or the item's own box would hide it.
         return sight.Length <= 0.05f || !GameWorld.Collision.Grid.Raycast(eye, sight, Math.Max(0.1f, sight.Length - 0.3f), out _);

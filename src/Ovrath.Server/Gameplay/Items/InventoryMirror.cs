@@ -27,7 +27,7 @@ internal sealed class InventoryMirror(ServerRuntime runtime, InventoryService in
         }
         RefreshHeldItem(net, inventory);
         net.ServerPushInventory(ids, counts, loaded, inventory.Quick, inventory.Version, inventory.TotalWeight(), record.Currency);
-        runtime.Hooks.InventorySent?.Invoke(net);
+        runtime.Combat.SendAmmo(net, net.ActiveQuick);
     }
 
     /// <summary>An item may leave a quick slot by a road that sends no inventory.</summary>

@@ -62,7 +62,7 @@ internal sealed class InventoryRequests(ServerRuntime runtime, ServerItemSystem 
         net.ActiveQuick = InventoryMirror.ClampQuick(quickIndex);
         if (net.ActiveQuick != previous)
         {
-            runtime.Hooks.QuickSlotChanged?.Invoke(net.PlayerId);
+            runtime.Combat.CancelReload(net.PlayerId);
             Log.Info($"[Quick] player={net.PlayerId} active={net.ActiveQuick}");
         }
         items.SendInventory(net);

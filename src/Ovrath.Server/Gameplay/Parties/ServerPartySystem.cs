@@ -1,6 +1,7 @@
 using Ovrath.Core.Social;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
+using Ovrath.Server.Commands.Parties;
 using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Gameplay.Parties;
@@ -9,29 +10,28 @@ namespace Ovrath.Server.Gameplay.Parties;
 public sealed class ServerPartySystem
 {
     private readonly ServerRuntime runtime;
-    private readonly PartyNotifier notifier;
-    private readonly PartyOperations operations;
     private readonly PlayerLimiter limiter = new(capacity: 12, refillPerSecond: 4);
 
     public ServerPartySystem(ServerRuntime runtime)
     {
         this.runtime = runtime;
         Party = new PartyService(runtime.WallClock);
-        notifier = new PartyNotifier(runtime, Party);
-        operations = new PartyOperations(runtime, Party, notifier);
+        Notifier = new PartyNotifier(runtime, Party);
+        Operations = new PartyOperations(runtime, Party, Notifier);
     }
 
     public PartyService Party { get; }
+    internal PartyNotifier Notifier { get; }
+    internal PartyOperations Operations { get; }
 
     public void Initialize()
     {
         runtime.Houses.Ownership.GroupAccessHook = (house, visitorId) => Party.MayAccessHouse(house.OwnerId, visitorId);
-        PlayerHooks.OnReady(notifier.SyncFor);
+        PlayerHooks.OnReady(Notifier.SyncFor);
         PlayerHooks.OnStopped(OnPlayerStopped);
         NetServices.PartyActionHandler = HandleAction;
-        NetServices.PartyStateRequestHandler = notifier.SyncFor;
-        runtime.Commands.Register(new PartyCommand(runtime, Party, operations, notifier));
-        runtime.Commands.Register(new PartyChatCommand(runtime, Party));
+        NetServices.PartyStateRequestHandler = Notifier.SyncFor;
+        PartyCommands.Register(runtime.Commands, runtime);
     }
 
     public void Tick()
@@ -40,7 +40,7 @@ public sealed class ServerPartySystem
             return;
         foreach (var playerId in expired)
         {
-            notifier.ClearInvite(playerId);
+            Notifier.ClearInvite(playerId);
             runtime.Chat.SendSystem(playerId, "Приглашение в отряд истекло.");
         }
     }
@@ -54,7 +54,7 @@ public sealed class ServerPartySystem
 
         var reply = RequestGate.TooFast;
         if (limiter.TryAcquire("party", actor.Id))
-            operations.Apply(actor, (PartyOp)op, targetId, out reply);
+            Operations.Apply(actor, (PartyOp)op, targetId, out reply);
         runtime.Chat.SendSystem(net, reply);
     }
 
@@ -63,6 +63,6 @@ public sealed class ServerPartySystem
         var party = Party.GetPartyOf(net.PlayerId);
         Party.OnPlayerLeft(net.PlayerId);
         if (party is not null)
-            notifier.Sync(party);
+            Notifier.Sync(party);
     }
 }

@@ -1,4 +1,5 @@
 using Ovrath.Core.Economy;
+using Ovrath.Core.Numerics;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
@@ -53,6 +54,6 @@ internal sealed class TraderEvents(TraderScheduler scheduler)
         if (!trader.IsMobile)
             return trader.Yaw;
         var way = ((trader.RouteTarget != 0 ? trader.RouteB : trader.RouteA) - trader.Position) with { Y = 0 };
-        return way.LengthSquared < 0.01f ? 0 : float.RadiansToDegrees(MathF.Atan2(way.X, way.Z));
+        return way.LengthSquared < 0.01f ? 0 : GroundPlane.YawOf(way);
     }
 }

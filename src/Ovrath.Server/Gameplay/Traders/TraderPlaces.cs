@@ -3,7 +3,6 @@ using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Protocol.Player;
 using Ovrath.Server.Runtime;
-using static Ovrath.Core.Houses.OwnershipService;
 
 namespace Ovrath.Server.Gameplay.Traders;
 
@@ -41,7 +40,7 @@ internal sealed class TraderPlaces(ServerRuntime runtime, TraderScheduler schedu
             if (!TryDrawRoadCell(chunk, out var candidate))
                 continue;
             var player = playerPositions[rng.Range(0, playerPositions.Count)];
-            if (HorizontalDistance(candidate, player) is < MinPlayerDistance or > MaxPlayerDistance
+            if (GroundPlane.Distance(candidate, player) is < MinPlayerDistance or > MaxPlayerDistance
                 || !IsOpenGround(candidate)
                 || IsTooCloseToTrader(candidate))
                 continue;
@@ -66,14 +65,15 @@ internal sealed class TraderPlaces(ServerRuntime runtime, TraderScheduler schedu
 
     private bool IsOpenGround(Vec3 point) => !IsBlocked(point) && !runtime.Houses.Ownership.IsPointClaimed(point);
 
-    private bool IsTooCloseToTrader(Vec3 point) => scheduler.All.Any(trader => HorizontalDistance(trader.Position, point) < TraderSpacing);
+    private bool IsTooCloseToTrader(Vec3 point) =>
+        scheduler.All.Any(trader => GroundPlane.Distance(trader.Position, point) < TraderSpacing);
 
     private Vec3 DrawRouteEnd(ChunkLayout chunk, Vec3 start)
     {
         for (var attempt = 0; attempt < RouteAttempts; attempt++)
         {
             if (TryDrawRoadCell(chunk, out var end)
-                && HorizontalDistance(start, end) is >= MinRouteLength and <= MaxRouteLength
+                && GroundPlane.Distance(start, end) is >= MinRouteLength and <= MaxRouteLength
                 && !IsBlocked(end))
                 return end;
         }

@@ -13,8 +13,6 @@ public sealed class ServerTraumaSystem(ServerRuntime runtime)
     private const float TwiceGravity = 40;
     private const int FallSalt = 0xFA11;
 
-    private readonly ServerRuntime runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
-
     public static void Broadcast(byte trauma, byte action, int playerId) =>
         Net.Server.SendToAll(new TraumaEventMessage { Trauma = trauma, Action = action, PlayerId = playerId });
 

@@ -98,7 +98,7 @@ public sealed class CurfewTests : IDisposable
     public void Only_a_burning_stove_within_six_metres_warms()
     {
         var stove = world.Runtime.Houses.Ownership.All.Single().AddStructure(HouseStructureKind.Stove, Field(), yaw: 0, hp: 100);
-        var warms = world.Runtime.Hooks.IsNearStove!;
+        Func<Vec3, bool> warms = world.Runtime.Atmosphere.IsNearStove;
         Assert.False(warms(Field(x: 1)));
 
         (stove.Fuel, stove.Lit) = (1, true);

@@ -3,7 +3,7 @@ using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Protocol.Messages;
-using Ovrath.Server.Gameplay.Atmosphere;
+using Ovrath.Server.Gameplay.Atmosphere.Patrolling;
 
 namespace Ovrath.Server.Tests.Gameplay.Atmosphere;
 

@@ -3,7 +3,7 @@ using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Start;
 using Ovrath.Protocol.Messages;
-using Ovrath.Server.Gameplay.Atmosphere;
+using Ovrath.Server.Gameplay.Atmosphere.Patrolling;
 using static Ovrath.Server.Tests.Gameplay.Combat.Fighting;
 
 namespace Ovrath.Server.Tests.Gameplay.Atmosphere;

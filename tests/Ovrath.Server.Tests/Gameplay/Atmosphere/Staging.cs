@@ -1,6 +1,6 @@
 using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
-using Ovrath.Server.Gameplay.Atmosphere;
+using Ovrath.Server.Gameplay.Atmosphere.Patrolling;
 
 namespace Ovrath.Server.Tests.Gameplay.Atmosphere;
 

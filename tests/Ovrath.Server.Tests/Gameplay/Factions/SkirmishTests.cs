@@ -1,7 +1,7 @@
 using Ovrath.Core.Numerics;
 using Ovrath.Engine.Scene;
 using Ovrath.Protocol.Messages;
-using Ovrath.Server.Gameplay.Atmosphere;
+using Ovrath.Server.Gameplay.Atmosphere.Patrolling;
 using Ovrath.Server.Tests.Gameplay.Combat;
 using static Ovrath.Server.Tests.Gameplay.Combat.Fighting;
 using static Ovrath.Server.Tests.Gameplay.Factions.NpcIds;

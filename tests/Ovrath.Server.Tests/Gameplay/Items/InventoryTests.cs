@@ -41,14 +41,12 @@ public sealed class InventoryTests
         using var world = TestWorld.Start();
         var (anna, boris) = (world.Join("Anna"), world.Join("Boris"));
         var seen = boris.Bot.Players.Find(anna.Id)!;
-        var changes = 0;
-        world.Runtime.Hooks.QuickSlotChanged += _ => changes++;
         Assert.Equal(("knife", "knife"), (seen.HeldItem, seen.EquippedWeapon));
 
         anna.Do(new CmdQuickSlot(anna.SlotOf("canned"), QuickIndex: 4));
         anna.Do(new CmdSelectQuick(99));
         anna.Do(new CmdSelectQuick(4));
-        Assert.Equal((4, "canned", "", 1), (seen.ActiveQuick, seen.HeldItem, seen.EquippedWeapon, changes));
+        Assert.Equal((4, "canned", ""), (seen.ActiveQuick, seen.HeldItem, seen.EquippedWeapon));
 
         anna.Record.Inventory.TryRemove("canned", 1, out _);
         world.Step(seconds: 1.2);

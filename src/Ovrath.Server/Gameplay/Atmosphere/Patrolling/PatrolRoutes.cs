@@ -1,0 +1,99 @@
+using Ovrath.Core.Factions;
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Start;
+using static Ovrath.Core.WorldGen.Start.StartFenceGen;
+using static Ovrath.Server.Gameplay.Atmosphere.StreetGeometry;
+
+namespace Ovrath.Server.Gameplay.Atmosphere.Patrolling;
+
+/// <summary>Lays out the rounds that patrols walk. An index only spreads the patrols of a zone over different rounds.</summary>
+internal static class PatrolRoutes
+{
+    private const int MinWaypoints = 3;
+
+    public static Vec3[][] Garrisons() =>
+    [
+        [new(86, 0, 72), new(102, 0, 72), new(102, 0, 86), new(86, 0, 86)],
+        [new(90, 0, 76), new(98, 0, 76), new(98, 0, 82), new(90, 0, 82)],
+    ];
+
+    public static Vec3[] BuildPatrolRoute(bool inside, int index) => inside ? BuildInsideRoute(index) : BuildOutsideRoute(index);
+
+    /// <summary>Along the road through the anchor or, failing that, around it. The anchor alone means that no round fits there.</summary>
+    public static Vec3[] BuildRoamingRoute(Vec3 anchor)
+    {
+        const float step = 10, maxReach = 52, minSpacing = 4, ringRadius = 9;
+        var direction = RoadDirection(anchor);
+        List<Vec3> route = [];
+        for (var i = -2; i <= 2; i++)
+        {
+            var point = SnapToRoad(anchor + direction * (step * i));
+            var isCrowded = route.Exists(kept => Vec3.DistanceSquared(kept, point) < minSpacing * minSpacing);
+            if (!isCrowded && IsOuterLand(point) && Vec3.Distance(point, anchor) <= maxReach && !IsBlockedByMap(point, 0.4f))
+                route.Add(point);
+        }
+
+        if (route.Count < MinWaypoints)
+            route = [.. Hexagon(anchor, 0, ringRadius).Where(point => !IsWater(point) && !IsBlockedByMap(point, 0.35f))];
+        return route.Count < 2 ? [anchor] : [.. route];
+    }
+
+    /// <summary>A post just outside the point's gate. The squad's second man stands still; the others pace beside him.</summary>
+    public static Vec3[] BuildRaidRoute(ControlPointRecord point, int place)
+    {
+        const float spacing = 2.2f, standOff = 2;
+        var shift = (place - 1) * spacing;
+        var (gate, side) = point.cpId switch
+        {
+            1 => (new Vec3(point.center.X, 0, NorthZ(GameWorld.Seed) + standOff), new Vec3(shift, 0, 0)),
+            2 => (new Vec3(WestX - standOff, 0, point.center.Z), new Vec3(0, 0, shift)),
+            _ => (new Vec3(EastX + standOff, 0, point.center.Z), new Vec3(0, 0, shift)),
+        };
+        var post = gate + side;
+        return [post + side * 0.35f, post - side * 0.35f, post + side];
+    }
+
+    /// <summary>Over the streets around the middle of the start region.</summary>
+    private static Vec3[] BuildInsideRoute(int index)
+    {
+        const float streetRadius = 46, fallbackRadius = 28, minSpacing = 5;
+        var (center, firstAngle) = (Center(GameWorld.Seed), index * 57.3f + 17);
+        List<Vec3> route = [];
+        foreach (var point in Hexagon(center, firstAngle, streetRadius).Select(SnapToRoad).Where(IsInnerLand))
+        {
+            if (route.Count == 0 || Vec3.Distance(point, route[^1]) > minSpacing)
+                route.Add(point);
+        }
+
+        if (route.Count < MinWaypoints)
+            route = [.. Hexagon(center, firstAngle, fallbackRadius).Where(IsInnerLand)];
+        return route.Count < MinWaypoints ? [.. route, center] : [.. route];
+    }
+
+    /// <summary>A U around the west, north and east sides of the fence.</summary>
+    private static Vec3[] BuildOutsideRoute(int index)
+    {
+        const float fallbackGap = 16;
+        var (shore, north) = (StartRegion.TideShoreZ(WestX) + 4, NorthZ(GameWorld.Seed));
+        var (phase, gap, span) = (index * 0.17f % 1, index % 3 * 5 + 12, north - shore);
+        Vec3[] route = [.. Enumerable.Range(0, 8).Select(i => PointAt((phase + i * 0.125f) % 1)).Where(IsOuterLand)];
+        if (route.Length >= MinWaypoints)
+            return route;
+
+        var (west, east, south, top) = (WestX - fallbackGap, EastX + fallbackGap, Center(GameWorld.Seed).Z, north + fallbackGap);
+        return [new(west, 0, south), new(west, 0, top), new(east, 0, top), new(east, 0, south)];
+
+        Vec3 PointAt(float share) => share switch
+        {
+            < 0.34f => new Vec3(WestX - gap, 0, shore + span * share / 0.34f),
+            < 0.67f => new Vec3(WestX + (EastX - WestX) * (share - 0.34f) / 0.33f, 0, north + gap),
+            _ => new Vec3(EastX + gap, 0, north - span * (share - 0.67f) / 0.33f),
+        };
+    }
+
+    private static bool IsInnerLand(Vec3 point) => !IsWater(point) && IsInsideFence(point);
+
+    private static IEnumerable<Vec3> Hexagon(Vec3 center, float firstAngle, float radius) =>
+        Enumerable.Range(0, 6).Select(corner => GroundPlane.OnRing(center, firstAngle + 60 * corner, radius));
+}

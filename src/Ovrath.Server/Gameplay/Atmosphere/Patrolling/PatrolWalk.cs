@@ -1,0 +1,99 @@
+using Ovrath.Core.Numerics;
+
+namespace Ovrath.Server.Gameplay.Atmosphere.Patrolling;
+
+/// <summary>How a patrol moves: straight at his goal, swerving a little around what is in the way. He finds no paths.</summary>
+internal static class PatrolWalk
+{
+    /// <summary>How much farther than asked a patrol may stop.</summary>
+    public const float StopTolerance = 0.01f;
+
+    private const float WalkSpeed = 2.2f;
+    private const float ArrivalDistance = 0.35f;
+
+    // Wherever a walk may end must count as arrival, or he would stand for ever a hair short of his waypoint.
+    private const float PassDistance = ArrivalDistance + StopTolerance;
+
+    private const float RejoinDistance = 1;
+
+    /// <summary>A waypoint this near that cannot be reached counts as reached.</summary>
+    private const float GiveUpDistance = 2.5f;
+
+    private const float SwerveDegrees = 38;
+    private const float ShortestStep = 0.001f;
+
+    /// <summary>One step of a patrol who has nobody to chase.</summary>
+    public static void FollowRoute(PatrolAgent patrol, float delta)
+    {
+        if (patrol.Mode == PatrolMode.Chasing)
+        {
+            patrol.SwitchTo(PatrolMode.Returning);
+            patrol.Next = NearestRouteIndex(patrol);
+        }
+
+        if (patrol.Mode == PatrolMode.Returning)
+            StepBack(patrol, delta);
+        else
+            StepPatrol(patrol, delta);
+    }
+
+    /// <summary>False when the way is blocked; true also when he is near enough already.</summary>
+    public static bool TryStepPatrol(PatrolAgent patrol, Vec3 target, float speed, float delta, float stopDistance)
+    {
+        var offset = target - patrol.Position;
+        var distance = offset.Length;
+        var step = Math.Min(speed * delta, distance - stopDistance);
+        if (distance <= stopDistance + StopTolerance || step <= ShortestStep)
+            return true;
+
+        var ahead = offset / distance;
+        return TryMove(patrol, ahead, step)
+            || TryMove(patrol, GroundPlane.RotateY(ahead, SwerveDegrees), step)
+            || TryMove(patrol, GroundPlane.RotateY(ahead, -SwerveDegrees), step);
+    }
+
+    private static void StepPatrol(PatrolAgent patrol, float delta)
+    {
+        if (IsAtWaypoint(patrol, PassDistance) || (!TryStepToWaypoint(patrol, delta) && IsAtWaypoint(patrol, GiveUpDistance)))
+            patrol.PassWaypoint();
+    }
+
+    private static void StepBack(PatrolAgent patrol, float delta)
+    {
+        TryStepToWaypoint(patrol, delta);
+        if (!IsAtWaypoint(patrol, RejoinDistance))
+            return;
+        patrol.Mode = PatrolMode.Patrolling;
+        patrol.PassWaypoint();
+    }
+
+    private static bool TryStepToWaypoint(PatrolAgent patrol, float delta) =>
+        TryStepPatrol(patrol, patrol.Route[patrol.Next], WalkSpeed, delta, ArrivalDistance);
+
+    private static bool IsAtWaypoint(PatrolAgent patrol, float within) =>
+        Vec3.Distance(patrol.Route[patrol.Next], patrol.Position) <= within;
+
+    private static int NearestRouteIndex(PatrolAgent patrol)
+    {
+        var nearest = 0;
+        for (var i = 1; i < patrol.Route.Length; i++)
+        {
+            if (Vec3.DistanceSquared(patrol.Route[i], patrol.Position) < Vec3.DistanceSquared(patrol.Route[nearest], patrol.Position))
+                nearest = i;
+        }
+        return nearest;
+    }
+
+    private static bool TryMove(PatrolAgent patrol, Vec3 direction, float step)
+    {
+        // Chunks load, gates close and towers rise around a patrol; one who is walled in that way may walk out.
+        var candidate = patrol.Position + direction * step;
+        if (NpcBody.IsBlocked(candidate) && !NpcBody.IsBlocked(patrol.Position))
+            return false;
+
+        patrol.Position = candidate;
+        if (NpcBody.HasHeading(direction))
+            patrol.Yaw = GroundPlane.YawOf(direction);
+        return true;
+    }
+}
