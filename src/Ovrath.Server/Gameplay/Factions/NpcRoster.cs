@@ -1,3 +1,4 @@
+using Ovrath.Core.Combat;
 using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
