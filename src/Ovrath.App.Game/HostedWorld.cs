@@ -16,15 +16,15 @@ internal static class HostedWorld
         var config = ServerBootstrap.LoadConfig(
             ["-dataDir", UserFolder.PathOf(ServerBootstrap.DefaultDirectoryName), .. args],
             whenNew: fresh => fresh.AdminIpWhitelist = NetConnection.HostAddress);
-        ServerEntry.Start(config, ServerConsole.RequestedInput(args));
-        NameNewProfile(config.AdminName);
+        var server = ServerEntry.Start(config, ServerConsole.RequestedInput(args));
+        NameNewProfile(config.AdminName, server.Runtime.Players);
     }
 
-    /// <summary>A profile is new until it has logged in somewhere or been given a name.</summary>
-    private static void NameNewProfile(string name)
+    /// <summary>A profile is new to this world while its name has no account here, as after an evening on a friend's server.</summary>
+    private static void NameNewProfile(string name, PlayerRegistry accounts)
     {
         ClientProfile.Load();
-        if (ClientProfile.Data is not { PlayerId: <= 0, Name: Identity.DefaultName })
+        if (ClientProfile.Data.PlayerId > 0 && accounts.FindByName(ClientProfile.Data.Name) is not null)
             return;
         ClientProfile.Data.Name = name;
         ClientProfile.Save();

@@ -11,19 +11,15 @@ public static class HurtClip
     private const float AttackSeconds = 0.02f;
     private const float FadeStart = 0.325f;
     private const float FadeSeconds = 0.035f;
-    private const float NoiseRange = 2147483648f;
 
-    // Every step stays in single precision: the rounding of the noise's state is what gives the sound its colour.
     public static SoundClip Synthesize()
     {
         var samples = new float[SampleCount];
-        var (state, rumble) = (0.337f, 0f);
+        var (source, rumble) = (new FloatNoise(0.337f), 0f);
         for (var i = 0; i < samples.Length; i++)
         {
             var t = (float)i / SampleRate;
-            state *= 16807f;
-            state = Math.Clamp(state - MathF.Floor(state / NoiseRange) * NoiseRange, 0, NoiseRange);
-            var noise = 2 * state / NoiseRange - 1;
+            var noise = source.Next();
             rumble += (noise - rumble) * 0.16f;
 
             var mix = 1.15f * (0.55f * MathF.Exp(-26 * t) * Chirp(t)

@@ -16,12 +16,15 @@ public static class PlayerVisualFactory
         try
         {
             var rig = HumanoidRig.Create(playerRoot, HumanoidRole.Survivor, VisualName);
-            rig.SetFirstPerson(isLocal);
+            if (isLocal)
+                rig.SetFirstPerson(true);
+            else
+                rig.Node.Add(new CloseUpCutaway(rig));
             return rig.Node;
         }
-        catch (InvalidOperationException error)
+        catch (Exception error)
         {
-            EngineLog.Error($"[PlayerVisual] Не удалось собрать модель игрока: {error.Message}");
+            EngineLog.Error($"[PlayerVisual] Не удалось собрать модель игрока: {error}");
             playerRoot.Find(VisualName)?.Destroy();
             return null;
         }

@@ -43,7 +43,7 @@ public sealed class AshRainGraphic : UiQuadGraphic
         return new Vector2((float)((particle.X + travelled * Drift * Shape.Drift) % 1), 1 - (float)((particle.Y + travelled) % Cycle));
     }
 
-    protected override void OnCreate() => particles = [.. Enumerable.Range(0, Math.Max(Count, 1)).Select(_ => NewParticle())];
+    protected override void OnCreate() => particles = BuildParticles();
 
     protected override void OnFrame() => time += Time.UnscaledDelta;
 
@@ -57,6 +57,8 @@ public sealed class AshRainGraphic : UiQuadGraphic
             quads.Add(centre - right - up, centre - right + up, centre + right + up, centre + right - up, faded);
         }
     }
+
+    private Particle[] BuildParticles() => [.. Enumerable.Range(0, Math.Max(Count, 1)).Select(_ => NewParticle())];
 
     private Particle NewParticle() => new(
         X: Dice.Value,

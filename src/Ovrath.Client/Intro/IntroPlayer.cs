@@ -19,20 +19,21 @@ internal sealed class IntroPlayer(MainMenuUI menu, MusicController music) : Comp
 
     /// <summary>The intro on screen, if any.</summary>
     private IntroSequence? sequence;
-    private bool isReplay;
+    private bool launchIntroRunning;
+    private bool introReplayRunning;
 
-    public void StartLaunchIntro()
-    {
-        isReplay = false;
-        StartRoutine(PlayIntroRoutine("Оврат ждёт. Подключение — одной кнопкой.", UiFactory.Dim));
-    }
+    public void StartLaunchIntro() => StartRoutine(LaunchIntroRoutine());
 
     /// <summary>Plays it again, or says in the menu why not. A hosted world that runs behind the menu is no obstacle.</summary>
     public void PlayIntroFromMenu(bool connecting)
     {
-        if (sequence is not null)
+        if (launchIntroRunning)
         {
-            Refuse(AlreadyRunning, UiFactory.Dim, isReplay ? "[Intro] Повтор уже запущен." : "[Intro] Стартовое вступление ещё идёт.");
+            Refuse(AlreadyRunning, UiFactory.Dim, "[Intro] Стартовое вступление ещё идёт.");
+        }
+        else if (introReplayRunning)
+        {
+            Refuse(AlreadyRunning, UiFactory.Dim, "[Intro] Повтор уже запущен.");
         }
         else if (connecting)
         {
@@ -48,9 +49,7 @@ internal sealed class IntroPlayer(MainMenuUI menu, MusicController music) : Comp
         }
         else
         {
-            isReplay = true;
-            music.StopAll();
-            StartRoutine(PlayIntroRoutine("Вступление завершено. Можно подключаться.", UiFactory.Accent));
+            StartRoutine(ReplayIntroRoutine());
         }
     }
 
@@ -59,7 +58,7 @@ internal sealed class IntroPlayer(MainMenuUI menu, MusicController music) : Comp
     {
         StopAllRoutines();
         sequence?.Node.Destroy();
-        sequence = null;
+        (sequence, launchIntroRunning, introReplayRunning) = (null, false, false);
     }
 
     private void Refuse(string status, Color color, string warning)
@@ -68,7 +67,22 @@ internal sealed class IntroPlayer(MainMenuUI menu, MusicController music) : Comp
         Log.Warn(warning);
     }
 
-    private IEnumerator PlayIntroRoutine(string statusAfter, Color color)
+    private IEnumerator LaunchIntroRoutine()
+    {
+        launchIntroRunning = true;
+        yield return PlayIntroRoutine();
+        ReturnToMenu("Оврат ждёт. Подключение — одной кнопкой.", UiFactory.Dim);
+    }
+
+    private IEnumerator ReplayIntroRoutine()
+    {
+        introReplayRunning = true;
+        music.StopAll();
+        yield return PlayIntroRoutine();
+        ReturnToMenu("Вступление завершено. Можно подключаться.", UiFactory.Accent);
+    }
+
+    private IEnumerator PlayIntroRoutine()
     {
         menu.Node.Active = false;
         Cursor.Free();
@@ -82,10 +96,13 @@ internal sealed class IntroPlayer(MainMenuUI menu, MusicController music) : Comp
             Log.Info("[Intro] Вступление завершено.");
         else
             Log.Warn("[Intro] Таймаут вступления — продолжаем вход в мир.");
+    }
 
+    private void ReturnToMenu(string status, Color color)
+    {
         Stop();
         menu.Node.Active = true;
-        menu.SetStatus(statusAfter, color);
+        menu.SetStatus(status, color);
         music.PlayMenu();
     }
 

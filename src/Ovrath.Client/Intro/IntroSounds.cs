@@ -10,7 +10,6 @@ internal sealed class IntroSounds(int paragraphCount) : Component
     private const int DroneSamples = 8 * SampleRate;
     private const int SeamSamples = SampleRate / 4;
 
-    private readonly SoundSource drone = new() { Clip = CreateDrone(), Loop = true, Volume = 0.3f };
     private readonly SoundSource narration = new() { Volume = 0.95f };
     private readonly SoundClip?[] narrationLines =
         [.. Enumerable.Range(1, paragraphCount).Select(number => SoundClip.Load($"Intro/line_{number:00}"))];
@@ -33,8 +32,10 @@ internal sealed class IntroSounds(int paragraphCount) : Component
         if (Scene.All<SoundListener>().Count == 0)
             Node.Add<SoundListener>();
         Node.Add(narration);
-        Node.Add(drone).Play();
+        StartDrone();
     }
+
+    private void StartDrone() => Node.Add(new SoundSource { Clip = CreateDrone(), Loop = true, Volume = 0.3f }).Play();
 
     /// <summary>55, 82.5 and 110 Hz under a slow swell, faded at both ends so that the loop does not click.</summary>
     private static SoundClip CreateDrone()

@@ -1,4 +1,4 @@
-using Ovrath.Client.Avatar;
+using Ovrath.Client.Avatar.Held;
 using Ovrath.Client.UI.Factions;
 using Ovrath.Client.UI.Inventory;
 using Ovrath.Client.Vr;
@@ -15,6 +15,10 @@ internal sealed class ActionButtons(PlayerNet net, XrPlayerRig rig)
 {
     private string HeldItem => net.InventoryItemAt(net.QuickSlotAt(ActiveQuickIndex()));
 
+    private bool IsFlashlightHeld => HeldItem == WeaponViewModel.FlashlightId;
+
+    private bool IsRangedHeld => WeaponCatalog.IsRanged(HeldItem);
+
     /// <summary>Call in every frame in which the player is free to act.</summary>
     public void Update()
     {
@@ -30,7 +34,7 @@ internal sealed class ActionButtons(PlayerNet net, XrPlayerRig rig)
     {
         if (rig.AttackPressedThisFrame)
             Attack();
-        if (rig.ReloadPressedThisFrame && WeaponCatalog.IsRanged(HeldItem))
+        if (rig.ReloadPressedThisFrame && IsRangedHeld)
             net.SendReload(ActiveQuickIndex());
 
         // Only with the cursor captured, or the C that closes the crafting window would open it again.
@@ -40,7 +44,7 @@ internal sealed class ActionButtons(PlayerNet net, XrPlayerRig rig)
 
     private void Attack()
     {
-        if (HeldItem == WeaponViewModel.FlashlightId)
+        if (IsFlashlightHeld)
             WeaponViewModel.Local?.ToggleFlashlight();
         else
             net.SendAttack(ActiveQuickIndex(), rig);
@@ -50,8 +54,10 @@ internal sealed class ActionButtons(PlayerNet net, XrPlayerRig rig)
     {
         XrPlayerRig.PressVirtualKey(Key.F);
         if (!TryPickup())
-            FactionLeaderInteraction.TryOpenAimedByHand(rig.Pointer.Forward);
+            TryTalkToNpc();
     }
+
+    private void TryTalkToNpc() => FactionLeaderInteraction.TryOpenAimedByHand(rig.Pointer.Forward);
 
     private bool TryPickup()
     {

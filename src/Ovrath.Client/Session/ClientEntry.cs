@@ -1,6 +1,7 @@
 using System.Collections;
 using Ovrath.Client.Audio;
 using Ovrath.Client.Avatar;
+using Ovrath.Client.Avatar.Held;
 using Ovrath.Client.Intro;
 using Ovrath.Client.Player;
 using Ovrath.Client.UI.Chat;

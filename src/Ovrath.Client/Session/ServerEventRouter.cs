@@ -1,5 +1,5 @@
 using Ovrath.Client.Audio;
-using Ovrath.Client.Avatar;
+using Ovrath.Client.Avatar.Held;
 using Ovrath.Client.UI.Chat;
 using Ovrath.Client.UI.Crafting;
 using Ovrath.Client.UI.Factions;
@@ -54,8 +54,8 @@ internal sealed class ServerEventRouter(InGameSet game)
         Route<NpcSayMessage>(h => NpcSayReceived += h, h => NpcSayReceived -= h, OnNpcSay);
         Route<QuestOfferMessage>(h => QuestOfferReceived += h, h => QuestOfferReceived -= h, OnQuestOffer);
         Route<QuestStateMessage>(h => QuestStateReceived += h, h => QuestStateReceived -= h, OnQuestState);
-        Route<RadioChatMessage>(h => RadioChatReceived += h, h => RadioChatReceived -= h, OnRadioChat);
         Route<ControlPointMessage>(h => ControlPointReceived += h, h => ControlPointReceived -= h, OnControlPoint);
+        Route<RadioChatMessage>(h => RadioChatReceived += h, h => RadioChatReceived -= h, OnRadioChat);
         Route<RadioStateMessage>(h => RadioStateReceived += h, h => RadioStateReceived -= h, OnRadioState);
         Route<TraumaEventMessage>(h => TraumaEventReceived += h, h => TraumaEventReceived -= h, OnTraumaEvent);
         Route<CacheStateMessage>(h => CacheStateReceived += h, h => CacheStateReceived -= h, OnCacheState);
@@ -140,16 +140,16 @@ internal sealed class ServerEventRouter(InGameSet game)
         game.Find<FactionPanelUI>()?.ApplyQuestState(message);
     }
 
-    private void OnRadioChat(RadioChatMessage message)
-    {
-        game.Ensure<RadioPanelUI>().Append(message);
-        game.Find<ChatUI>()?.Append($"Эфир {message.Channel}", message.Speaker + ": " + message.Text, ChatLines.ColorOf(message));
-    }
-
     private void OnControlPoint(ControlPointMessage message)
     {
         game.Ensure<ControlPointViewManager>().Apply(message);
         game.Ensure<ControlPointHud>().Apply(message);
+    }
+
+    private void OnRadioChat(RadioChatMessage message)
+    {
+        game.Ensure<RadioPanelUI>().Append(message);
+        game.Find<ChatUI>()?.Append($"Эфир {message.Channel}", message.Speaker + ": " + message.Text, ChatLines.ColorOf(message));
     }
 
     private void OnRadioState(RadioStateMessage message) => game.Ensure<RadioPanelUI>().Apply(message);

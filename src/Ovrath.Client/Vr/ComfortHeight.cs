@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovrath.Client.UI.Kit;
 using Ovrath.Client.UI.Settings;
 using Ovrath.Core;
 using Ovrath.Engine.Scene;
@@ -10,18 +11,15 @@ namespace Ovrath.Client.Vr;
 internal sealed class ComfortHeight(Node cameraHolder)
 {
     private const float ReferenceHeight = 1.7f;
-    private const float CheckSeconds = 0.5f;
 
     private float appliedHeight;
     private bool appliedSeated;
-    private float settingsCheckTimer;
+    private Interval settingsCheckTimer = new(0.5f);
 
     public void Update()
     {
-        settingsCheckTimer -= Time.UnscaledDelta;
-        if (settingsCheckTimer > 0)
+        if (!settingsCheckTimer.Elapsed())
             return;
-        settingsCheckTimer = CheckSeconds;
         if (MathF.Abs(GameSettings.VrPlayerHeight - appliedHeight) >= 0.001f || GameSettings.VrSeated != appliedSeated)
             Apply();
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ovrath.Client.Avatar;
+using Ovrath.Client.Avatar.Held;
 using Ovrath.Client.Player;
 using Ovrath.Client.UI.Inventory;
 using Ovrath.Client.UI.Modality;
@@ -7,6 +7,7 @@ using Ovrath.Client.World.Npcs;
 using Ovrath.Core.Items;
 using Ovrath.Engine.Scene;
 using Ovrath.Protocol.Player;
+using Ovrath.Protocol.Session;
 
 namespace Ovrath.Client.Vr;
 
@@ -49,13 +50,12 @@ public sealed class VrMeleeContact(PlayerNet net) : Component
         cooldown = StrikeCooldown;
     }
 
-    private bool TouchesBody(Vector3 point)
+    private static bool TouchesBody(Vector3 point)
     {
-        // A server in the same scene has player objects too; those that this client shows carry a view of what they hold.
-        var shown = Scene.All<WeaponViewModel>();
-        for (var i = 0; i < shown.Count; i++)
+        var players = Net.Players;
+        for (var i = 0; i < players.Count; i++)
         {
-            if (shown[i].Node.Get<PlayerNet>() is { IsLocalPlayer: false, IsDead: false } other
+            if (players[i] is { IsLocalPlayer: false, IsDead: false } other
                 && Vector3.DistanceSquared(other.Position + BodyCentre, point) <= ContactRadius * ContactRadius)
                 return true;
         }

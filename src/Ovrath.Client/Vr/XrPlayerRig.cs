@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ovrath.Client.UI.Kit;
 using Ovrath.Client.UI.Modality;
 using Ovrath.Client.UI.Settings;
+using Ovrath.Client.Vr.Panels;
 using Ovrath.Client.World.Chunks;
 using Ovrath.Core;
 using Ovrath.Engine.Audio;
@@ -20,7 +22,6 @@ public sealed class XrPlayerRig : Component
 {
     private const float StickDeadZone = 0.16f;
     private const float MouseDegreesPerPixel = 0.1f;
-    private const float ListenerCheckSeconds = 0.5f;
 
     private readonly RigActions actions = new();
     private readonly SnapTurn snapTurn = new();
@@ -29,7 +30,7 @@ public sealed class XrPlayerRig : Component
     private readonly SoundListener audioListener;
     private Node? followTarget;
     private float baseYaw;
-    private float listenerCheckTimer;
+    private Interval listenerCheckTimer = new(0.5f);
 
     private XrPlayerRig(Node origin)
     {
@@ -175,10 +176,8 @@ public sealed class XrPlayerRig : Component
 
     protected override void OnLateFrame()
     {
-        listenerCheckTimer -= Time.UnscaledDelta;
-        if (listenerCheckTimer > 0)
+        if (!listenerCheckTimer.Elapsed())
             return;
-        listenerCheckTimer = ListenerCheckSeconds;
 
         // Only the head may hear the world.
         var listeners = Scene.All<SoundListener>();

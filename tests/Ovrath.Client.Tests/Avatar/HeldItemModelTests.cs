@@ -1,4 +1,5 @@
-using Ovrath.Client.Avatar;
+using Ovrath.Client.Audio;
+using Ovrath.Client.Avatar.Held;
 using Ovrath.Core.Items;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ovrath.Client.Avatar;
+using Ovrath.Client.Avatar.Held;
+using Ovrath.Core.Numerics;
 using Ovrath.Engine.Audio;
 using Ovrath.Engine.Input;
 using Ovrath.Engine.Maths;
@@ -103,7 +105,7 @@ public sealed class WeaponViewModelTests : IDisposable
     [Fact]
     public void Another_player_holds_his_item_in_his_hand_and_his_tracked_hands_win_over_the_walk()
     {
-        var boris = world.Join("Boris").Give("flashlight");
+        var boris = world.Join("Boris").Give("flashlight").StandAt(game.Position + new Vec3(0, 0, 2));
         boris.Do(new CmdQuickSlot(boris.SlotOf("flashlight"), 0));
         var (right, left) = (new Vector3(0.3f, 0.5f, 0.4f), new Vector3(-0.2f, 0.3f, 0.3f));
         boris.Do(new CmdVrHandPose(right, Quaternion.Identity, left, Quaternion.Identity));

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Ovrath.Client.UI.Hud;
 using Ovrath.Core.Body;
 using Ovrath.Protocol.Messages;
@@ -45,6 +46,18 @@ public sealed class EventRoutingTests : IDisposable
             "Тайник #5 раскопан: пусто.",
         ];
         Assert.All(lines, line => Assert.True(game.Shows(line)));
+    }
+
+    [Theory]
+    [InlineData(typeof(ClientNetEvents))]
+    [InlineData(typeof(NetServices))]
+    public void Every_message_of_the_server_and_every_command_of_a_player_has_a_listener(Type hooks)
+    {
+        var delegates = hooks.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(hook => hook.FieldType.IsSubclassOf(typeof(Delegate))).ToList();
+
+        Assert.NotEmpty(delegates);
+        Assert.Empty(delegates.Where(hook => hook.GetValue(null) is null).Select(hook => hook.Name));
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ovrath.Client.Vr;
+using Ovrath.Client.Vr.Panels;
 using Ovrath.Engine.Input;
 using Ovrath.Engine.Scene;
 using Ovrath.Engine.UI;

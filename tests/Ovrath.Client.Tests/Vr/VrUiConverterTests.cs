@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ovrath.Client.UI.Modality;
-using Ovrath.Client.Vr;
+using Ovrath.Client.Vr.Panels;
 using Ovrath.Engine.Input;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;

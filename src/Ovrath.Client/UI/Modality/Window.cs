@@ -35,8 +35,11 @@ public abstract class Window<TSelf>(Windows flag) : Component, IWindow where TSe
 
     public void Close()
     {
-        if (Dismiss())
-            CursorRule.Closed(flag);
+        if (!open)
+            return;
+        SetOpen(false);
+        OnClosed();
+        CursorRule.Closed(flag);
     }
 
     public void Toggle()
@@ -45,16 +48,6 @@ public abstract class Window<TSelf>(Windows flag) : Component, IWindow where TSe
             Close();
         else
             Open();
-    }
-
-    /// <summary>Closes without touching the cursor; false when it was closed already.</summary>
-    protected bool Dismiss()
-    {
-        if (!open)
-            return false;
-        SetOpen(false);
-        OnClosed();
-        return true;
     }
 
     /// <summary>Closes if Escape was pressed in this frame, and records that the press is used up.</summary>

@@ -38,7 +38,8 @@ public sealed class PartyInvitation : Window<PartyInvitation>
     {
         if (message.Clear)
         {
-            Dismiss();
+            // The cursor is taken back too: left free with no window to close, the player could neither look nor walk.
+            Close();
             return;
         }
 

@@ -1,6 +1,6 @@
 using Ovrath.Client.UI.Kit;
 using Ovrath.Client.UI.Modality;
-using Ovrath.Client.Vr;
+using Ovrath.Client.Vr.Panels;
 using Ovrath.Core;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;

@@ -25,7 +25,7 @@ public sealed class PlayerIdOverlay : Component
     {
         if (Net.LocalPlayer is not { RevealIds: true } || Camera.Main is not { } camera)
             return;
-        var players = Scene.All<PlayerNet>();
+        var players = Net.Players;
         for (var i = 0; i < players.Count; i++)
             Draw(players[i], camera.WorldToScreen(players[i].Node.Position + AboveHead));
     }

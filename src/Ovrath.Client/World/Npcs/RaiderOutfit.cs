@@ -1,4 +1,5 @@
 using Ovrath.Client.Avatar;
+using Ovrath.Client.Avatar.Held;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 using static Ovrath.Client.World.Npcs.NpcMaterials;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovrath.Client.Avatar;
+using Ovrath.Client.Avatar.Held;
 using Ovrath.Client.World.Chunks;
 using Ovrath.Client.World.Kit;
 using Ovrath.Core.Combat;

@@ -41,6 +41,7 @@ public sealed class PartyTests : PlayedWindowTest
         Receive(new PartyInviteMessage { ExpiresIn = 30 });
         Receive(new PartyInviteMessage { Clear = true });
         Assert.False(PartyUI.HasPendingInvite || Game.Shows("ПРИГЛАШЕНИЕ"));
+        Assert.True(Cursor.IsCaptured);
     }
 
     [Fact]

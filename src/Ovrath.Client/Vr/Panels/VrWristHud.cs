@@ -11,7 +11,7 @@ using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
 using static Ovrath.Client.UI.Kit.UiFactory;
 
-namespace Ovrath.Client.Vr;
+namespace Ovrath.Client.Vr.Panels;
 
 /// <summary>What a headset has in place of the HUD: a small panel that rides above the left hand and turns its face to the eyes.</summary>
 public sealed class VrWristHud : Component

@@ -2,9 +2,9 @@ using Ovrath.Client.World.Kit;
 using Ovrath.Core.Items;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
-using static Ovrath.Client.Avatar.HeldItemMaterials;
+using static Ovrath.Client.Avatar.Held.HeldItemMaterials;
 
-namespace Ovrath.Client.Avatar;
+namespace Ovrath.Client.Avatar.Held;
 
 /// <summary>The model of any catalogue item, as it is held in a hand.</summary>
 public static class HeldItemModelFactory

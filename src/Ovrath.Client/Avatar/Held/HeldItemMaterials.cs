@@ -1,7 +1,7 @@
 using Ovrath.Client.World.Kit;
 using Ovrath.Engine.Rendering;
 
-namespace Ovrath.Client.Avatar;
+namespace Ovrath.Client.Avatar.Held;
 
 /// <summary>What held items other than weapons are made of.</summary>
 internal static class HeldItemMaterials

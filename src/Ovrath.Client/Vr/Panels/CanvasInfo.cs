@@ -4,7 +4,7 @@ using Ovrath.Core;
 using Ovrath.Engine.Scene;
 using Ovrath.Engine.UI;
 
-namespace Ovrath.Client.Vr;
+namespace Ovrath.Client.Vr.Panels;
 
 /// <summary>A window's canvas while it stands in the world: a panel put in front of the head, or the screen that follows it.</summary>
 internal sealed class CanvasInfo
@@ -21,9 +21,6 @@ internal sealed class CanvasInfo
     private const int ScreenSortOrder = 90;
 
     private readonly int flatSortOrder;
-
-    /// <summary>Whether it stood placed and visible at the last scan.</summary>
-    private bool wasActive;
 
     public CanvasInfo(Canvas canvas)
     {
@@ -44,6 +41,9 @@ internal sealed class CanvasInfo
 
     public bool IsMainMenu { get; }
 
+    /// <summary>Whether it stood placed and visible at the last scan.</summary>
+    public bool WasActive { get; private set; }
+
     /// <summary>False once the canvas is destroyed.</summary>
     public bool IsActive => Canvas.IsAlive && Node.ActiveInTree;
 
@@ -55,9 +55,9 @@ internal sealed class CanvasInfo
     public void PlaceIfNewlyShown(Node head)
     {
         var shown = IsShownPanel;
-        if (shown && !wasActive)
+        if (shown && !WasActive)
             PlacePanel(head);
-        wasActive = shown;
+        WasActive = shown;
     }
 
     public void PlacePanel(Node head)
@@ -71,7 +71,7 @@ internal sealed class CanvasInfo
 
     /// <summary>How far along a ray with a unit direction it is met, within its edges and whether or not a widget is there.</summary>
     public float? DistanceAlong(Vector3 origin, Vector3 direction) =>
-        (IsScreen ? Canvas.IsRunning : wasActive && IsShownPanel)
+        (IsScreen ? Canvas.IsRunning : WasActive && IsShownPanel)
         && Canvas.TryMeet(origin, direction, out var point, out var distance)
         && distance > NearestHit
         && Vector2.LessThanOrEqualAll(Vector2.Abs(point), Canvas.ReferenceSize / 2)

@@ -2,7 +2,7 @@ using Ovrath.Client.World.Kit;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 
-namespace Ovrath.Client.Avatar;
+namespace Ovrath.Client.Avatar.Held;
 
 /// <summary>The six weapons. Each points along +Z from where the hand holds it, and ends in a muzzle with a hidden flash.</summary>
 public static class WeaponModelFactory
@@ -17,9 +17,7 @@ public static class WeaponModelFactory
     private static readonly Material Wood = Make("weapon_wood", 0.31f, 0.22f, 0.14f, metallic: 0);
     private static readonly Material Brass = Make("weapon_brass", 0.6f, 0.48f, 0.22f, metallic: 0.7f);
     private static readonly Material Rag = Make("weapon_rag", 0.24f, 0.2f, 0.16f, metallic: 0);
-
-    // Unlit, or it would be dark at night, when it should show most.
-    private static readonly Material MuzzleFlash = FlatMaterials.Unlit(new Color(1, 0.72f, 0.25f), name: "Weapon_muzzle_flash");
+    private static readonly Material MuzzleFlash = Make("muzzle_flash", 1, 0.72f, 0.25f, metallic: 0);
 
     /// <summary>The model's root, at its parent's origin; null for any other id.</summary>
     public static Node? Build(string? weaponId, Node parent, string name)

@@ -5,7 +5,7 @@ using Ovrath.Engine.Scene;
 using Ovrath.Engine.UI;
 using Ovrath.Protocol.Session;
 
-namespace Ovrath.Client.Vr;
+namespace Ovrath.Client.Vr.Panels;
 
 /// <summary>
 /// Makes the flat interface fit for a headset: windows become panels in the world, and every other canvas is switched off while

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ovrath.Engine.Maths;
 
-namespace Ovrath.Client.Avatar;
+namespace Ovrath.Client.Avatar.Held;
 
 /// <summary>How far a held item is from its rest pose: the bob of walking, and a swing, a recoil or a reload over it.</summary>
 internal sealed class WeaponMotion

@@ -3,7 +3,7 @@ using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 using Ovrath.Engine.UI;
 
-namespace Ovrath.Client.Vr;
+namespace Ovrath.Client.Vr.Panels;
 
 /// <summary>The right hand's pointer for the panels. Its trigger is also the attack button.</summary>
 public sealed class VrUiRay : Component, IUiRay

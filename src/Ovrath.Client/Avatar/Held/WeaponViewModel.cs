@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovrath.Client.Audio;
 using Ovrath.Client.Player;
 using Ovrath.Client.UI.Inventory;
 using Ovrath.Core.Combat;
@@ -8,7 +9,7 @@ using Ovrath.Engine.Scene;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 
-namespace Ovrath.Client.Avatar;
+namespace Ovrath.Client.Avatar.Held;
 
 /// <summary>Shows what a player holds, in the avatar's hand and, for the local player, in first person; and plays its attacks.</summary>
 public sealed class WeaponViewModel : Component

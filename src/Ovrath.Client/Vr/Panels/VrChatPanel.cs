@@ -4,7 +4,7 @@ using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Session;
 using static Ovrath.Client.UI.Kit.UiFactory;
 
-namespace Ovrath.Client.Vr;
+namespace Ovrath.Client.Vr.Panels;
 
 /// <summary>The last chat lines and notifications on a panel that travels with the rig. It only shows: the keyboard writes.</summary>
 public sealed class VrChatPanel : Component
@@ -60,7 +60,7 @@ public sealed class VrChatPanel : Component
         if (IsOpen || XrPlayerRig.AnyModalOpen())
             return;
         canvas.Enabled = true;
-        Node.PlaceBefore(rig.Head, Distance, DropBelowEyes);
+        Recenter();
     }
 
     public void Close() => canvas.Enabled = false;
@@ -82,6 +82,8 @@ public sealed class VrChatPanel : Component
         if (Instance == this)
             Instance = null;
     }
+
+    private void Recenter() => Node.PlaceBefore(rig.Head, Distance, DropBelowEyes);
 
     private void OnChat(ChatMessage message) => Append($"{message.Sender}: {message.Text}");
 

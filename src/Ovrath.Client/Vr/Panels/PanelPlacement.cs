@@ -2,7 +2,7 @@ using System.Numerics;
 using Ovrath.Engine.Maths;
 using Ovrath.Engine.Scene;
 
-namespace Ovrath.Client.Vr;
+namespace Ovrath.Client.Vr.Panels;
 
 /// <summary>Puts panels where the player can read them.</summary>
 internal static class PanelPlacement

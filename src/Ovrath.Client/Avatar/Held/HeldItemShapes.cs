@@ -1,7 +1,7 @@
 using Ovrath.Client.World.Kit;
-using static Ovrath.Client.Avatar.HeldItemMaterials;
+using static Ovrath.Client.Avatar.Held.HeldItemMaterials;
 
-namespace Ovrath.Client.Avatar;
+namespace Ovrath.Client.Avatar.Held;
 
 /// <summary>The items that have a shape of their own. The origin is where the hand holds one, and +Z points away from the holder.</summary>
 internal static class HeldItemShapes

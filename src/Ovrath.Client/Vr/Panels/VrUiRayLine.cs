@@ -4,7 +4,7 @@ using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 using Ovrath.Engine.UI;
 
-namespace Ovrath.Client.Vr;
+namespace Ovrath.Client.Vr.Panels;
 
 /// <summary>Draws the right hand's ray while it is on, as far as the first panel that it meets.</summary>
 public sealed class VrUiRayLine : Component

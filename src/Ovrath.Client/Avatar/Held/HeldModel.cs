@@ -4,7 +4,7 @@ using Ovrath.Engine.Maths;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 
-namespace Ovrath.Client.Avatar;
+namespace Ovrath.Client.Avatar.Held;
 
 /// <summary>One model of a held item at its rest pose, with the muzzle flash or the beam that it may have.</summary>
 internal sealed class HeldModel
@@ -45,12 +45,10 @@ internal sealed class HeldModel
     public void ShowFlash(bool shown) => flash?.Active = shown;
 
     /// <summary>The first call gives the model its beam.</summary>
-    public void Shine(bool lit)
-    {
-        beam ??= Root.Child("FlashlightBeam", at: new(0, 0, 0.3f))
-            .Add(new Light { Kind = LightKind.Spot, Range = 35, SpotAngle = 52, Intensity = 2.4f, Color = new(1, 0.96f, 0.84f) });
-        beam.Enabled = lit;
-    }
+    public void Shine(bool lit) => (beam ??= CreateFlashlightLight(Root)).Enabled = lit;
+
+    private static Light CreateFlashlightLight(Node model) => model.Child("FlashlightBeam", at: new(0, 0, 0.3f))
+        .Add(new Light { Kind = LightKind.Spot, Range = 35, SpotAngle = 52, Intensity = 2.4f, Color = new(1, 0.96f, 0.84f) });
 
     private static HeldModel? Build(string itemId, Node parent, string name, Grip grip) =>
         HeldItemModelFactory.Build(itemId, parent, name) is { } root ? new HeldModel(root, grip) : null;
