@@ -1,4 +1,11 @@
 using Ovrath.Bench;
+using Ovrath.Bench.Load;
+
+if (args is [StagedServer.Flag, var orders])
+{
+    StagedServer.Serve(orders);
+    return 0;
+}
 
 var benchmarks = typeof(IBenchmark).Assembly.GetTypes()
     .Where(type => type.IsClass && !type.IsAbstract && type.IsAssignableTo(typeof(IBenchmark)))
@@ -20,5 +27,6 @@ if (benchmarks.Find(benchmark => benchmark.Name == args.FirstOrDefault()) is not
 }
 
 Console.WriteLine($"{chosen.Name}: {chosen.Description}");
+Report.MachineLoad();
 chosen.Run(quick: args.Contains("--quick"));
 return 0;

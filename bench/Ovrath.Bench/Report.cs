@@ -3,6 +3,16 @@ namespace Ovrath.Bench;
 /// <summary>Prints figures beside their targets. A miss is shown, never fatal: times depend on the machine.</summary>
 internal static class Report
 {
+    public static void Heading(string text) => Console.WriteLine($" {text}");
+
+    /// <summary>Times taken beside other work say little, so every run begins by telling how busy the machine is.</summary>
+    public static void MachineLoad()
+    {
+        const string Source = "/proc/loadavg";
+        if (File.Exists(Source))
+            Heading($"load average {File.ReadAllText(Source).Split(' ')[0]} on {Environment.ProcessorCount} cores");
+    }
+
     public static void Figure(string what, double value, string unit) => Print(what, value, unit, "");
 
     public static void AtMost(string what, double value, double target, string unit) =>

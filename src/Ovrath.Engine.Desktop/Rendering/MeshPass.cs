@@ -35,6 +35,10 @@ internal sealed class MeshPass(DrawList list) : IDisposable
         atmosphere = view;
         upToDate.Clear();
         instances.Upload(list.Instances);
+
+        // New meshes go to the card here and not between two draws, so that the preparation's time covers them.
+        foreach (ref readonly var call in list.Opaque)
+            DeviceMesh.Of(call.State.Mesh);
     }
 
     public void Draw(in DrawCall call)

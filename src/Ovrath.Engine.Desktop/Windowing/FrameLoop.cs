@@ -55,6 +55,9 @@ public sealed class FrameLoop : IDisposable
     /// <summary>Frames a second at most, while no headset sets the pace; 0 lifts the cap.</summary>
     public int FrameCap { get; set; } = 60;
 
+    /// <summary>How long the last frame took over its input and updates, before anything was drawn.</summary>
+    public TimeSpan StepTime { get; private set; }
+
     /// <summary>Plays through a headset if the finder has one. Call at most once, before the scene is built.</summary>
     public void FindHeadset(HeadsetFinder finder, string application)
     {
@@ -96,6 +99,7 @@ public sealed class FrameLoop : IDisposable
         var scene = SceneGraph.Current;
         scene.Clock.MaxDelta = LongestFrame;
         GameFrame.Step(scene, seconds, BeforeStep, AfterStep);
+        StepTime = Stopwatch.GetElapsedTime(now);
 
         Raylib.BeginDrawing();
         Draw();

@@ -13,13 +13,20 @@ public static class ServerLoop
     public static void Run(CancellationToken stop)
     {
         var scene = SceneGraph.Current;
-        scene.Clock.MaxDelta = LongestFrame;
+        Pace(seconds => scene.Step(seconds), stop);
+        scene.Clear();
+    }
+
+    /// <summary>Calls <paramref name="step"/> at the server's rate, with the seconds since the last call, until asked to stop.</summary>
+    public static void Pace(Action<double> step, CancellationToken stop)
+    {
+        SceneGraph.Current.Clock.MaxDelta = LongestFrame;
         var watch = Stopwatch.StartNew();
         var (previous, due) = (0.0, 0.0);
         while (!stop.IsCancellationRequested)
         {
             var now = watch.Elapsed.TotalSeconds;
-            scene.Step(now - previous);
+            step(now - previous);
             previous = now;
 
             // Oversleeping is made up for in the next frame; a stall is not.
@@ -27,6 +34,5 @@ public static class ServerLoop
             due = Math.Max(due + FrameSeconds, now);
             Thread.Sleep(TimeSpan.FromSeconds(due - now));
         }
-        scene.Clear();
     }
 }

@@ -1,0 +1,100 @@
+using Ovrath.Core;
+using Ovrath.Engine.Scene;
+using Ovrath.Server.Runtime.Hosting;
+using static Ovrath.Bench.Load.StagedServer;
+
+namespace Ovrath.Bench.Load;
+
+/// <summary>The whole server under three crowds. The bots run here, and the server in a process of its own.</summary>
+internal sealed class ServerBenchmark : IBenchmark
+{
+    private const int Full = 30;
+    private const int Overfull = 120;
+
+    public string Name => "server";
+
+    public string Description => "bots run, shoot, drop things and use doors at night, over loopback UDP";
+
+    public void Run(bool quick)
+    {
+        Log.InfoSink = _ => { };
+        var usual = quick
+            ? new Orders(Layout.Scattered, Full, WarmUpFrames: 10, Frames: FrameRate / 2)
+            : new Orders(Layout.Scattered, Full, WarmUpFrames: 7 * FrameRate, Frames: 15 * FrameRate);
+
+        Report.Heading("30 players scattered over the city");
+        var (scattered, _) = Measure(usual);
+
+        Report.Heading("30 players in one square");
+        var (square, bare) = Measure(usual with { Layout = Layout.Square, BareFrames = usual.Frames / 3 });
+        Report.Figure("the same packets through the bare transport", bare!.Total, "ms");
+        Report.AtMost("frame and the other threads, over the bare transport", square.Total / bare.Total, 8, "times");
+
+        Report.Heading("120 players scattered over the city");
+        var (crowded, _) = Measure(usual with { Players = Overfull });
+        Report.AtMost("frame, mean, over that of 30", crowded.Mean / scattered.Mean, 5, "times");
+        Report.Figure("  in processor time", crowded.Processor / scattered.Processor, "times");
+    }
+
+    private static (FrameCosts Game, FrameCosts? Bare) Measure(Orders orders)
+    {
+        using var server = new ServerProcess(orders);
+        var (port, cast) = server.Answer<Opening>().Result;
+        SceneGraph.StartNew();
+        using var transport = new BotNetwork();
+        var bots = Array.ConvertAll(cast, part => Bot.Join(transport, port, part));
+
+        PlayUntil(server.Answer<Beginning>());
+        Array.ForEach(bots, bot => bot.ForgetDeeds());
+        var outcome = PlayUntil(server.Answer<Outcome>());
+        server.ThrowOnFault();
+        if (outcome.Online < bots.Length)
+            throw new InvalidOperationException($"Only {outcome.Online} of {bots.Length} bots stayed to the end.");
+        Print(outcome, bots, judged: orders.Players == Full);
+
+        var bare = orders.BareFrames > 0 ? PlayUntil(server.Answer<FrameCosts>()) : null;
+        return (outcome.Costs, bare);
+    }
+
+    private static T PlayUntil<T>(Task<T> answer)
+    {
+        using var stop = new CancellationTokenSource();
+        ServerLoop.Pace(Step, stop.Token);
+        return answer.Result;
+
+        void Step(double seconds)
+        {
+            SceneGraph.Current.Step(seconds);
+            if (answer.IsCompleted)
+                stop.Cancel();
+        }
+    }
+
+    private static void Print(Outcome outcome, Bot[] bots, bool judged)
+    {
+        var costs = outcome.Costs;
+        Report.Figure("shots", bots.Sum(bot => bot.Done.Shots) / costs.Seconds, "/s");
+        Report.Figure("drops", bots.Sum(bot => bot.Done.Drops) / costs.Seconds, "/s");
+        Report.Figure("doors opened or shut", bots.Sum(bot => bot.Done.Doors) / costs.Seconds, "/s");
+        Report.Figure("others in a player's sight", bots.Average(bot => bot.OthersInSight), "");
+        Report.Figure("chunks loaded", outcome.Chunks, "");
+        Judge("frame, mean", costs.Mean, 1, "ms");
+        Report.Figure("  in processor time", costs.Processor, "ms");
+        Judge("frame, 99th percentile", costs.P99, 8, "ms");
+        Report.Figure("  in processor time", costs.ProcessorP99, "ms");
+        Report.Figure("frame, longest", costs.Longest, "ms");
+        Report.Figure("processor time of all threads", costs.Process, "ms/frame");
+        Report.Figure("allocated", costs.AllocatedBytes, "B/frame");
+        Judge("memory, peak resident", outcome.PeakMegabytes, 200, "MB");
+        Report.Figure("sent to a client", outcome.Sent, "B/s");
+        Report.Figure("received from a client", outcome.Received, "B/s");
+
+        void Judge(string what, double value, double target, string unit)
+        {
+            if (judged)
+                Report.AtMost(what, value, target, unit);
+            else
+                Report.Figure(what, value, unit);
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using Ovrath.Bench.Load;
+using Ovrath.Client.Player;
+using Ovrath.Client.Session;
+using Ovrath.Client.UI.Menu;
+using Ovrath.Client.World.Chunks;
+using Ovrath.Core.WorldGen;
+using Ovrath.Engine.Desktop.Windowing;
+using Ovrath.Engine.Diagnostics;
+using Ovrath.Engine.Input;
+using Ovrath.Engine.Platform;
+using Ovrath.Engine.Rendering;
+using Ovrath.Engine.Scene;
+using Ovrath.Protocol.Player;
+using Ovrath.Protocol.Session;
+using Ovrath.Tests.Common;
+
+namespace Ovrath.Bench.Play;
+
+/// <summary>The whole client in a real window with no frame cap. The server and the other players are in a process of their own.</summary>
+internal sealed class ClientBenchmark : IBenchmark
+{
+    private const int OtherPlayers = 10;
+
+    // The mouse turns the view a tenth of a degree a pixel: once round in six seconds.
+    private const float TurnPixelsPerSecond = 600;
+
+    // Over a window of 16:9 this sees more than an eye of any common headset.
+    private const float EyeFieldOfView = 110;
+
+    private MeasuredWindow window = null!;
+    private ScriptedInput input = null!;
+
+    public string Name => "client";
+
+    public string Description => "the game in a camp at night in the rain with ten other players, at 1280 x 720 (needs a display)";
+
+    public void Run(bool quick)
+    {
+        List<string> faults = [];
+        EngineLog.Sink = (severity, line) => faults.AddRange(severity == LogSeverity.Error ? [line] : []);
+        Core.Log.InfoSink = _ => { };
+        using var userFolder = new TempFolder();
+        using var screen = GameWindow.Open("Client benchmark", 1280, 720);
+        using var loop = new FrameLoop(screen) { FrameCap = 0 };
+        (window, input) = (new MeasuredWindow(loop), new HeadlessDevices(userFolder.Path).Input);
+        OvrathNetworkManager.Create();
+        var client = ClientEntry.Create();
+        window.RunFrame();
+        using (var process = Process.GetCurrentProcess())
+            Report.AtMost("from the process's start to the intro's first frame", (DateTime.Now - process.StartTime).TotalSeconds, 3, "s");
+
+        using var server = new ServerProcess(new StagedServer.Orders(Layout.Camp, 1 + OtherPlayers));
+        var opening = server.Answer<StagedServer.Opening>().Result;
+        Enter(client, opening.Port, opening.Cast[0]);
+        MeasureCamp(warmUpSeconds: quick ? 0.5 : 12, seconds: quick ? 1 : 24);
+        loop.SaveScreenshot(Repository.Screenshot("benchmark-camp"));
+        MeasureEye(seconds: quick ? 0.3 : 6);
+        MeasureCrossings(quick ? 1 : 20);
+        Report.AtMost("memory, peak resident", Usage.PeakMegabytes, 500, "MB");
+
+        server.ThrowOnFault();
+        if (faults is [var fault, ..])
+            throw new InvalidOperationException($"The client reported a fault: {fault}");
+        SceneGraph.Current.Clear();
+    }
+
+    private void Enter(ClientEntry client, int port, Part part)
+    {
+        window.RunUntil(() => client.Scene.First<MainMenuUI>() is not null, eachFrame: () => input.Tap(Key.Space));
+        window.RunFrame();
+        (ClientProfile.Data.PlayerId, ClientProfile.Data.Token) = (part.PlayerId, part.Token);
+        var accepted = 0.0;
+        AuthPayload.ResponseReceived = (_ => accepted = Usage.WallMs) + AuthPayload.ResponseReceived;
+        client.Connect("127.0.0.1", port.ToString());
+
+        window.RunUntil(() => client.Scene.First<PlayerController>() is not null && ChunkRenderer.Instance!.Node.Children.Count > 1);
+        Report.AtMost("from acceptance to a drawn world", (Usage.WallMs - accepted) / 1000, 2, "s");
+    }
+
+    private void MeasureCamp(double warmUpSeconds, double seconds)
+    {
+        window.RunFor(warmUpSeconds, Turn);
+        var frames = window.RunFor(seconds, Turn);
+        Report.Figure("other players in sight", Net.Players.Count - 1, "");
+        Report.Figure("nodes", SceneGraph.Current.NodeCount, "");
+        Report.AtMost("before rasterising, mean", frames.Average(frame => frame.Preparation), 4, "ms");
+        Report.Figure("  of which packets and updates, in processor time", frames.Average(frame => frame.StepProcessor), "ms");
+        Report.Figure("before rasterising, 99th percentile", Report.Percentile(frames.Select(frame => frame.Preparation), 0.99), "ms");
+        Report.AtMost("allocated", frames.Average(frame => frame.AllocatedBytes), 4096, "B/frame");
+        var rate = 1000 / frames.Average(frame => frame.Whole);
+        Report.AtLeast(GameWindow.IsSoftware ? "frame rate, software OpenGL" : "frame rate", rate, 20, "fps");
+        Report.Figure("draw calls, most", frames.Max(frame => frame.DrawCalls), "");
+    }
+
+    private void MeasureEye(double seconds)
+    {
+        var camera = Camera.Main!;
+        (var usual, camera.FieldOfView) = (camera.FieldOfView, EyeFieldOfView);
+        Report.AtMost("draw calls through an eye's lens, most", window.RunFor(seconds, Turn).Max(frame => frame.DrawCalls), 500, "");
+        camera.FieldOfView = usual;
+    }
+
+    /// <summary>Jumps a chunk at a time towards the middle of the city, and compares the frames that build one with the others.</summary>
+    private void MeasureCrossings(int crossings)
+    {
+        var (player, chunks) = (Net.LocalPlayer!, ChunkRenderer.Instance!.Node.Children);
+        var stride = -MathF.CopySign(ChunkLayout.ChunkSize, player.Position.X);
+        List<double> building = [], others = [];
+        for (var i = 0; i < crossings; i++)
+        {
+            player.SendChat($"/tp {player.Position.X + stride} 0 {player.Position.Z}");
+
+            // Chat takes two lines a second.
+            for (var (end, frames) = (Usage.WallMs + 600, 0); Usage.WallMs < end || frames < 10; frames++)
+            {
+                var newest = chunks[^1];
+                var cost = window.RunFrame().Preparation;
+                (chunks[^1] == newest ? others : building).Add(cost);
+            }
+        }
+
+        var usual = Report.Percentile(others, 0.5);
+        Report.Figure("frames that built a chunk", building.Count, "");
+        Report.Figure("such a frame costs more by, median", Report.Percentile(building, 0.5) - usual, "ms");
+        Report.AtMost("such a frame costs more by, 99th percentile", Report.Percentile(building, 0.99) - usual, 4, "ms");
+    }
+
+    private void Turn() => input.Move(TurnPixelsPerSecond * Time.UnscaledDelta, 0);
+}
