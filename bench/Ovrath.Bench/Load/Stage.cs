@@ -121,7 +121,7 @@ internal sealed class Stage(ServerRuntime runtime)
 
     private Vec3 FreePointNear(Vec3 centre) =>
         Enumerable.Range(0, 100).Select(_ => centre + Offset(CampRunLength))
-            .First(point => runtime.World.HasRoomToStand(point) && runtime.Hooks.IsIndoors?.Invoke(point) != true);
+            .First(point => runtime.World.HasRoomToStand(point) && !runtime.Atmosphere.IsIndoors(point));
 
     private Part CastAtDoor(BuildingRecord building, Vec3 away)
     {
