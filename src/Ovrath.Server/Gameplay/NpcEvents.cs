@@ -21,7 +21,8 @@ internal static class NpcEvents
             Text = text,
         });
 
-    public static void Shout(FactionNpcRecord npc, string line) => Send(NpcEventMessage.KindCallout, npc.npcId, 0, npc.pos, text: line);
+    public static void BroadcastSay(FactionNpcRecord npc, string line) =>
+        Send(NpcEventMessage.KindCallout, npc.npcId, 0, npc.pos, text: line);
 
     /// <summary>The NPC was hit, by that player or, with 0, by no player.</summary>
     public static void Flinch(FactionNpcRecord npc, int playerId = 0) =>

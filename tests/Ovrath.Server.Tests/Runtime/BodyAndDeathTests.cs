@@ -31,6 +31,24 @@ public sealed class BodyAndDeathTests
     }
 
     [Fact]
+    public void A_roof_keeps_the_rain_off_and_a_stove_warms()
+    {
+        using var world = TestWorld.Start();
+        var (anna, boris, vera) = (world.Join("Anna"), world.Join("Boris"), world.Join("Vera"));
+        var stove = world.HouseOf(anna).Place("stove");
+        (stove.Structure.Fuel, stove.Structure.Lit) = (1, true);
+        anna.StandAt(stove);
+        boris.StandAt(world.HouseOf(boris).FreeSpot());
+        foreach (var player in (TestPlayer[])[anna, boris, vera])
+            (player.Record.Body.Wet, player.Record.Body.Warmth) = (0, 50);
+
+        world.Step(seconds: 10);
+
+        Assert.Equal((0, true), (boris.Record.Body.Wet, vera.Record.Body.Wet > 0));
+        Assert.True(anna.Record.Body.Warmth > boris.Record.Body.Warmth);
+    }
+
+    [Fact]
     public void The_dead_lose_their_things_stay_dead_over_a_restart_and_respawn_once()
     {
         using var world = TestWorld.Start();

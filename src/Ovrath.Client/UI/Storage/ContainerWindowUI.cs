@@ -15,9 +15,6 @@ namespace Ovrath.Client.UI.Storage;
 /// </summary>
 public sealed class ContainerWindowUI : CounterWindow<ContainerWindowUI>
 {
-    private const int DirectionDeposit = 0;
-    private const int DirectionWithdraw = 1;
-
     private readonly ContainerView view;
     private ContainerStateMessage state;
 
@@ -45,10 +42,10 @@ public sealed class ContainerWindowUI : CounterWindow<ContainerWindowUI>
     private void Deposit(int slot)
     {
         if (Net.LocalPlayer is { } local)
-            Transfer(DirectionDeposit, slot, CarriedStack.At(local, slot));
+            Transfer(TransferDirection.Deposit, slot, CarriedStack.At(local, slot));
     }
 
-    private void Withdraw(int slot) => Transfer(DirectionWithdraw, slot, ContainerView.StackAt(state, slot));
+    private void Withdraw(int slot) => Transfer(TransferDirection.Withdraw, slot, ContainerView.StackAt(state, slot));
 
     private void Transfer(int direction, int slot, CarriedStack stack)
     {

@@ -59,8 +59,7 @@ internal sealed class QuestProgress(ServerRuntime runtime, QuestBook book, Quest
         if (AiQuestTurnIn.TryTurnIn(quest, record, runtime.Items.Inventories, book.Now, out var reply))
         {
             book.PersistQuest(quest);
-            runtime.Backend.UpsertPlayer(record);
-            runtime.Items.SendInventory(net);
+            runtime.Items.SaveAndSendInventory(net, record);
             runtime.Factions.SendRepState(net);
         }
         else if (quest.Expired)

@@ -14,6 +14,12 @@ internal sealed class Penalties(ServerRuntime runtime, RoamingPatrols roaming)
     private const int Beating = 3;
     private const int Arrest = 4;
 
+    private const float BeatingHp = 25;
+    private const float BeatingFatigue = 10;
+    private const float BeatingMorale = 20;
+    private const float ArrestHp = 10;
+    private const float ArrestMorale = 10;
+
     /// <summary>The severity that awaits each player id. It is not saved.</summary>
     private readonly Dictionary<int, int> pendingPenalties = new(16);
 
@@ -77,9 +83,9 @@ internal sealed class Penalties(ServerRuntime runtime, RoamingPatrols roaming)
     private void BeatPlayer(PlayerNet net, BodyState body)
     {
         if (!net.GodMode)
-            body.Hp = Math.Max(0, body.Hp - 25);
-        body.Fatigue = Math.Min(100, body.Fatigue + 10);
-        body.Morale = Math.Max(0, body.Morale - 20);
+            body.Hp = Math.Max(0, body.Hp - BeatingHp);
+        body.Fatigue = Math.Min(100, body.Fatigue + BeatingFatigue);
+        body.Morale = Math.Max(0, body.Morale - BeatingMorale);
         net.Notify("Патруль догнал и избил вас. −25 HP, −20 морали.");
         runtime.Chat.SendSystem(net, "Патруль догнал вас: избиение и штраф.");
     }
@@ -89,9 +95,9 @@ internal sealed class Penalties(ServerRuntime runtime, RoamingPatrols roaming)
         var units = runtime.Items.Inventories.ConfiscatePercent(record, fraction: 0.3f, roaming.Rng, removed: null);
         var body = record.Body;
         if (!net.GodMode)
-            body.Hp = Math.Max(1, body.Hp - 10);
+            body.Hp = Math.Max(1, body.Hp - ArrestHp);
         body.Suspicion = 0;
-        body.Morale = Math.Max(0, body.Morale - 10);
+        body.Morale = Math.Max(0, body.Morale - ArrestMorale);
         record.Position = runtime.Deaths.RespawnPointOf(record);
         runtime.Teleport(net, record.Position);
         net.Notify($"Вас арестовали. Конфисковано 30% вещей ({units} ед.). Возврат на точку прибытия.");

@@ -84,8 +84,7 @@ public sealed class ServerCacheSystem
         record.LastNoteCacheId = noteTarget?.cacheId ?? record.LastNoteCacheId;
         inventory.Version++;
         notes.RemoveNotesForCacheEverywhere(cacheId);
-        runtime.Backend.UpsertPlayer(record);
-        runtime.Items.SendInventory(net);
+        runtime.Items.SaveAndSendInventory(net, record);
         caches.MarkLooted(cache);
 
         var found = Describe(cache, loot, noteTarget);

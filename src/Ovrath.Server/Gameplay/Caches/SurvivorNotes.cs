@@ -71,7 +71,6 @@ internal sealed class SurvivorNotes(ServerRuntime runtime, CacheField caches)
     private void CommitInventory(PlayerNet net, PlayerRecord record)
     {
         record.Inventory.Version++;
-        runtime.Backend.UpsertPlayer(record);
-        runtime.Items.SendInventory(net);
+        runtime.Items.SaveAndSendInventory(net, record);
     }
 }

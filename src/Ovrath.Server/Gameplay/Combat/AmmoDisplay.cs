@@ -3,6 +3,7 @@ using Ovrath.Core.Items;
 using Ovrath.Core.Model;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
+using Ovrath.Server.Gameplay.Items;
 using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Gameplay.Combat;
@@ -12,7 +13,7 @@ internal static class AmmoDisplay
 {
     public static void Send(PlayerNet net, PlayerRecord? record, int quickIndex, ReloadState? reload)
     {
-        var state = Describe(record?.Inventory, Math.Clamp(quickIndex, 0, InventoryData.QuickSlotCount - 1), reload);
+        var state = Describe(record?.Inventory, InventoryMirror.ClampQuick(quickIndex), reload);
         if (record is not null)
             net.EquippedWeapon = state.WeaponId ?? "";
         net.Send(state);

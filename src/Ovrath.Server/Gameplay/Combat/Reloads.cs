@@ -61,7 +61,7 @@ internal sealed class Reloads(ServerRuntime runtime)
     }
 
     /// <summary>Comes to nothing if the player has died or the weapon has left its slot.</summary>
-    public void Finish(PlayerNet net, ReloadState reload)
+    public void FinishReload(PlayerNet net, ReloadState reload)
     {
         var record = runtime.FindRecord(net.PlayerId);
         if (!DeathRules.CanAct(record) || record.Inventory.Slots.ElementAtOrDefault(reload.Slot)?.Holds(reload.WeaponId) != true)
@@ -74,7 +74,6 @@ internal sealed class Reloads(ServerRuntime runtime)
             return;
         }
 
-        runtime.Backend.UpsertPlayer(record);
-        runtime.Items.SendInventory(net);
+        runtime.Items.SaveAndSendInventory(net, record);
     }
 }

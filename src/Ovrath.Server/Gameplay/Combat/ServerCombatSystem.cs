@@ -46,7 +46,7 @@ public sealed class ServerCombatSystem
         {
             if (runtime.FindOnline(playerId) is not { } net)
                 continue;
-            reloads.Finish(net, reload);
+            reloads.FinishReload(net, reload);
             SendAmmo(net, reload.QuickIndex);
         }
     }
@@ -64,8 +64,7 @@ public sealed class ServerCombatSystem
         }
         else if (slot >= 0 && attacks.TryResolve(net, attacker, slot, aimYaw, aimPitch, out var attack))
         {
-            runtime.Backend.UpsertPlayer(attacker);
-            runtime.Items.SendInventory(net);
+            runtime.Items.SaveAndSendInventory(net, attacker);
             SendAmmo(net, quickIndex);
             attacks.Conclude(net, attacker, attack);
             return;

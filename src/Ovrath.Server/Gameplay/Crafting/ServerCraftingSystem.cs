@@ -52,8 +52,7 @@ public sealed class ServerCraftingSystem(ServerRuntime runtime)
         var context = BuildContext(net, record);
         if (CraftingService.TryCraft(record, recipeId, context, out var recipe, out var message))
         {
-            runtime.Backend.UpsertPlayer(record);
-            runtime.Items.SendInventory(net);
+            runtime.Items.SaveAndSendInventory(net, record);
             if (recipe.Station == CraftStationKind.Stove)
                 runtime.Houses.MarkChanged();
         }

@@ -11,18 +11,21 @@ internal static class GateAccess
     public static string? Refusal(PlayerRecord player, GateRecord gate)
     {
         var owner = (FactionId)gate.OwnerFactionId;
-        if (player.Role > PlayerRole.Player || FactionService.IsFriendly(player, owner))
-            return null;
-
         if (!gate.CheckpointGate)
-        {
-            var isOpenToMembers = !FactionService.IsJoinable(owner) && FactionService.CurrentFaction(player) != FactionId.None;
-            return isOpenToMembers ? null : HeldBy(gate, "Открывать могут только союзники этой фракции.");
-        }
+            return CanOperate(player, owner) ? null : HeldBy(gate, "Открывать могут только союзники этой фракции.");
+        if (CanOperateCheckpoint(player, owner))
+            return null;
         return owner == FactionId.Oversight
             ? "КПП ещё не захвачено. Удержите его зону 8 м три минуты — после этого шлагбаум откроется только для победившей фракции."
             : HeldBy(gate, "Открывать могут только те, кто захватил этот КПП.");
     }
+
+    private static bool CanOperate(PlayerRecord player, FactionId owner) =>
+        CanOperateCheckpoint(player, owner)
+        || (!FactionService.IsJoinable(owner) && FactionService.CurrentFaction(player) != FactionId.None);
+
+    private static bool CanOperateCheckpoint(PlayerRecord player, FactionId owner) =>
+        player.Role > PlayerRole.Player || FactionService.IsFriendly(player, owner);
 
     private static string HeldBy(GateRecord gate, string rule) =>
         $"{(gate.Door ? "Дверь" : "Шлагбаум")} под контролем: {FactionService.DisplayName((FactionId)gate.OwnerFactionId)}. {rule}";

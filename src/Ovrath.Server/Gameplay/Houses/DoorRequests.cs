@@ -92,8 +92,7 @@ internal sealed class DoorRequests(ServerRuntime runtime, ServerHouseSystem hous
 
         house.UpdatedAt = Timestamp.Now(runtime.WallClock);
         houses.MarkChanged();
-        runtime.Items.SendInventory(net);
-        runtime.Backend.UpsertPlayer(record);
+        runtime.Items.SaveAndSendInventory(net, record);
 
         if (doorBroke)
         {

@@ -11,7 +11,7 @@ internal sealed class HouseCollision(OwnershipService ownership)
     private readonly Dictionary<int, Aabb[]> registered = [];
     private readonly List<Aabb> boxes = new(16);
 
-    public void Refresh()
+    public void RefreshColliders()
     {
         foreach (var houseId in registered.Keys)
         {

@@ -21,7 +21,7 @@ internal static class MillInn
 
     public static bool Is(HouseRecord house) => house is { PublicCamp: true, BuildingId: MillHillGen.InnId };
 
-    public static void Open(OwnershipService ownership, long worldSeed)
+    public static void EnsureMillInn(OwnershipService ownership, long worldSeed)
     {
         MillHillGen.EnsureLayout(worldSeed);
         var building = MillHillGen.Inn;

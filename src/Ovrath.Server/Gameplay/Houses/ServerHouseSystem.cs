@@ -11,9 +11,11 @@ public sealed class ServerHouseSystem
 {
     private const float BarrelTickInterval = 1;
     private const float StoveTickInterval = 1;
+    private const float SaveDelay = 5;
 
     private readonly ServerRuntime runtime;
     private readonly HouseFile file;
+    private readonly DelayedSave saving;
     private readonly HouseCollision collision;
     private readonly ServerHouseNet net;
     private readonly IntervalTimer barrelTimer = new(BarrelTickInterval);
@@ -26,6 +28,7 @@ public sealed class ServerHouseSystem
         Containers = new HouseContainerService(Ownership, runtime.Items.Inventories, MarkChanged);
         Sites = new BuildingSites(runtime.World, Ownership);
         file = new HouseFile(runtime.DataDirectory, Ownership);
+        saving = new DelayedSave(SaveDelay, file.TrySave);
         collision = new HouseCollision(Ownership);
         net = new ServerHouseNet(runtime, this);
     }
@@ -42,9 +45,9 @@ public sealed class ServerHouseSystem
     public void Initialize()
     {
         file.Load();
-        MillInn.Open(Ownership, runtime.Config.WorldSeed);
+        MillInn.EnsureMillInn(Ownership, runtime.Config.WorldSeed);
         runtime.Items.LootSpawner.IsPointClaimed = Ownership.IsPointClaimed;
-        collision.Refresh();
+        collision.RefreshColliders();
         HouseCommands.Register(runtime.Commands, runtime);
         net.Initialize();
         Log.Info($"[Houses] Загружено домов: {Ownership.Count} ({file.Path})");
@@ -56,7 +59,7 @@ public sealed class ServerHouseSystem
             Ownership.TickBarrels(runtime.NowUnix);
         if (stoveTimer.Advance(deltaSeconds))
             TickStoves(StoveTickInterval);
-        file.SaveWhenDue(deltaSeconds);
+        saving.Tick(deltaSeconds);
         net.BroadcastIfChanged();
     }
 
@@ -69,13 +72,13 @@ public sealed class ServerHouseSystem
     /// <summary>For whoever changes a house record directly; the two services call it themselves.</summary>
     public void MarkChanged()
     {
-        file.MarkDirty();
-        collision.Refresh();
+        saving.MarkDirty();
+        collision.RefreshColliders();
         Changed?.Invoke();
     }
 
     /// <summary>A disk error is logged, and the save is tried again a few seconds later.</summary>
-    public void Save() => file.Save();
+    public void Save() => saving.SaveNow();
 
     /// <summary>
     /// Ends an operation that moved items between a player and a house. His record is on disk already, so the houses must follow now:

@@ -12,7 +12,6 @@ internal sealed class StorageRequests(ServerHouseSystem houses, RequestGate gate
 {
     private const float ContainerReach = 3.5f;
     private const float BarrelReach = 3.8f;
-    private const int DirectionDeposit = 0;
     private const int MaxTransferCount = 9999;
 
     private readonly OwnershipService ownership = houses.Ownership;
@@ -53,7 +52,7 @@ internal sealed class StorageRequests(ServerHouseSystem houses, RequestGate gate
         }
 
         count = Math.Clamp(count, 1, MaxTransferCount);
-        var moved = direction == DirectionDeposit
+        var moved = direction == TransferDirection.Deposit
             ? houses.Containers.TryDeposit(record, houseId, containerId, slot, count, expectedVersion, out var error)
             : houses.Containers.TryWithdraw(record, houseId, containerId, slot, count, expectedVersion, out error);
         if (moved)

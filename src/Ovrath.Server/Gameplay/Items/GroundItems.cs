@@ -12,6 +12,7 @@ public sealed class GroundItems
 
     private readonly ServerRuntime runtime;
     private readonly WorldItemStore store;
+    private readonly DelayedSave file;
     private readonly ItemColliders colliders = new();
     private readonly List<WorldItem> removedScratch = new(32);
     private readonly IntervalTimer colliderTimer = new(0.5f);
@@ -20,13 +21,11 @@ public sealed class GroundItems
     /// <summary>Both the age at which an item goes and the time between sweeps.</summary>
     private readonly int cleanupSeconds;
 
-    private float saveTimer;
-    private bool dirty;
-
     internal GroundItems(ServerRuntime runtime)
     {
         this.runtime = runtime;
         store = new WorldItemStore(Path.Combine(runtime.DataDirectory, "world", "items.jsonl"));
+        file = new DelayedSave(ItemSaveDelay, () => store.Save(Registry.Items));
         cleanupSeconds = int.CreateSaturating(Math.Max(1L, runtime.Config.WorldItemCleanupMinutes) * 60);
         cleanupTimer = new IntervalTimer(cleanupSeconds);
     }
@@ -39,7 +38,7 @@ public sealed class GroundItems
     internal void Load()
     {
         Registry.Load(store.Load());
-        colliders.Sync(Registry);
+        colliders.SyncItemColliders(Registry);
         if (Registry.Count > 0)
             Log.Info($"[Loot] Восстановлено предметов на земле: {Registry.Count}");
     }
@@ -47,29 +46,23 @@ public sealed class GroundItems
     internal void Tick(float deltaSeconds)
     {
         if (colliderTimer.Advance(deltaSeconds))
-            colliders.Sync(Registry);
+            colliders.SyncItemColliders(Registry);
         if (cleanupTimer.Advance(deltaSeconds))
             OnRemoved(Registry.Cleanup(runtime.NowUnix, cleanupSeconds, Limit, removedScratch));
     }
 
-    internal void SaveWhenDue(float deltaSeconds)
-    {
-        saveTimer += Math.Max(0, deltaSeconds);
-        if (dirty && saveTimer >= ItemSaveDelay)
-            Save();
-    }
+    internal void SaveWhenDue(float deltaSeconds) => file.Tick(deltaSeconds);
 
-    /// <summary>What the disk refuses is tried again after the delay.</summary>
-    internal void Save() => (dirty, saveTimer) = (!store.Save(Registry.Items), 0);
+    internal void SaveWorldItems() => file.SaveNow();
 
     internal void Shutdown()
     {
         colliders.Clear();
-        Save();
+        SaveWorldItems();
     }
 
     /// <summary>Removes the oldest items until one more fits.</summary>
-    internal void MakeRoom() => OnRemoved(Registry.EnforceLimit(Limit, removedScratch));
+    internal void EnforceWorldLimit() => OnRemoved(Registry.EnforceLimit(Limit, removedScratch));
 
     internal bool TryAdd(string itemId, int count, Vec3 position, float yaw, bool fromLoot)
     {
@@ -88,7 +81,7 @@ public sealed class GroundItems
 
     internal void OnAdded(WorldItem item)
     {
-        dirty = true;
+        file.MarkDirty();
         GroundItemMessages.AnnounceAdded(item);
     }
 
@@ -101,7 +94,7 @@ public sealed class GroundItems
 
     private void OnRemoved(WorldItem item)
     {
-        dirty = true;
+        file.MarkDirty();
         GroundItemMessages.AnnounceRemoved(item);
     }
 }

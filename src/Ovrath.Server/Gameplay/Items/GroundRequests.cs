@@ -95,7 +95,7 @@ internal sealed class GroundRequests(ServerItemSystem items, RequestGate gate)
             return error;
 
         items.Ground.Remove(netId);
-        items.Ground.Save();
+        items.Ground.SaveWorldItems();
         items.SendInventory(net);
         return $"Подобрано: {ItemCatalog.DisplayName(item.ItemId)} ×{added}";
     }

@@ -9,7 +9,7 @@ internal sealed class ItemColliders
 {
     private readonly HashSet<uint> registered = new(256);
 
-    public void Sync(WorldItemRegistry registry)
+    public void SyncItemColliders(WorldItemRegistry registry)
     {
         foreach (var item in registry.Items)
         {

@@ -79,6 +79,13 @@ public sealed class ServerItemSystem
             mirror.Send(net);
     }
 
+    /// <summary>Ends a change that was made to the record directly, not through <see cref="Inventories"/>.</summary>
+    public void SaveAndSendInventory(PlayerNet net, PlayerRecord record)
+    {
+        runtime.Backend.UpsertPlayer(record);
+        SendInventory(net);
+    }
+
     public void SendWorldItems(PlayerNet net) => GroundItemMessages.SendSnapshot(net, Ground.Registry);
 
     /// <summary>
@@ -104,7 +111,7 @@ public sealed class ServerItemSystem
 
         inventory.Version++;
         inventory.Normalize();
-        Ground.Save();
+        Ground.SaveWorldItems();
         return dropped;
     }
 
@@ -113,10 +120,10 @@ public sealed class ServerItemSystem
     {
         if (count <= 0 || !ItemCatalog.Exists(itemId))
             return false;
-        Ground.MakeRoom();
+        Ground.EnforceWorldLimit();
         if (!Ground.TryAdd(itemId, count, position, yaw, fromLoot))
             return false;
-        Ground.Save();
+        Ground.SaveWorldItems();
         return true;
     }
 

@@ -60,19 +60,17 @@ public sealed class ServerRadioSystem(ServerRuntime runtime)
             return;
         }
 
-        // The state goes out after a refusal too, to turn the client's dial back.
-        net.Notify(Tune(record, message.Channel));
-        SendState(net);
-    }
+        var error = NoHandset;
+        if (RadioService.HasHandset(record.Inventory) && radio.TryTune(record.Id, message.Channel, out error))
+        {
+            SendState(net);
+            net.Notify($"Рация настроена на целый канал {message.Channel}. Нас слышат все на этой волне.");
+            return;
+        }
 
-    /// <returns>The reply.</returns>
-    private string Tune(PlayerRecord record, int channel)
-    {
-        if (!RadioService.HasHandset(record.Inventory))
-            return NoHandset;
-        return radio.TryTune(record.Id, channel, out var error)
-            ? $"Рация настроена на целый канал {channel}. Нас слышат все на этой волне."
-            : error;
+        // The state goes out after a refusal too, to turn the client's dial back.
+        net.Notify(error);
+        SendState(net);
     }
 
     private void OnChat(NetConnection connection, RadioChatInputMessage message)

@@ -23,10 +23,10 @@ internal sealed class TradeRequests(ServerRuntime runtime, EconomyService econom
         NetServices.TradeOpenHandler = HandleOpen;
         NetServices.TradeBuyHandler = HandleBuy;
         NetServices.TradeSellHandler = HandleSell;
-        NetServices.TradeCloseHandler = Close;
+        NetServices.TradeCloseHandler = HandleClose;
     }
 
-    private static void Close(PlayerNet net) => net.Send(TradeWindow.Closed);
+    private static void HandleClose(PlayerNet net) => net.Send(TradeWindow.Closed);
 
     private static int ClampCount(int count) => Math.Clamp(count, 1, EconomyService.MaxUnitsPerTrade);
 
@@ -36,7 +36,7 @@ internal sealed class TradeRequests(ServerRuntime runtime, EconomyService econom
             return;
 
         if (scheduler.Get(traderNetId) is not { } trader)
-            Close(net);
+            HandleClose(net);
         else if (!net.Reaches(trader.Position, InteractionRange))
             gate.Reply(net, "Подойдите ближе к торговцу (до 3 м).");
         else
@@ -85,7 +85,7 @@ internal sealed class TradeRequests(ServerRuntime runtime, EconomyService econom
     {
         if (scheduler.Get(traderNetId) is { } trader && net.Reaches(trader.Position, InteractionRange))
             return trader;
-        Close(net);
+        HandleClose(net);
         return null;
     }
 

@@ -12,12 +12,12 @@ internal sealed class TraderEvents(TraderScheduler scheduler)
 {
     public void Subscribe()
     {
-        scheduler.Spawned += Arrive;
-        scheduler.Despawned += Leave;
+        scheduler.Spawned += OnSpawned;
+        scheduler.Despawned += OnDespawned;
 
         // A client never moves a stall, so it is taken down and put up again at the new place.
-        scheduler.Relocated += Leave;
-        scheduler.Relocated += Arrive;
+        scheduler.Relocated += OnDespawned;
+        scheduler.Relocated += OnSpawned;
     }
 
     public void SendAllTraders(PlayerNet net)
@@ -35,9 +35,9 @@ internal sealed class TraderEvents(TraderScheduler scheduler)
         }
     }
 
-    private static void Arrive(TraderRecord trader) => Net.Server.SendToAll(EventOf(TraderEventMessage.KindArrived, trader));
+    private static void OnSpawned(TraderRecord trader) => Net.Server.SendToAll(EventOf(TraderEventMessage.KindArrived, trader));
 
-    private static void Leave(TraderRecord trader) => Net.Server.SendToAll(EventOf(TraderEventMessage.KindLeft, trader));
+    private static void OnDespawned(TraderRecord trader) => Net.Server.SendToAll(EventOf(TraderEventMessage.KindLeft, trader));
 
     private static TraderEventMessage EventOf(byte kind, TraderRecord trader) => new()
     {

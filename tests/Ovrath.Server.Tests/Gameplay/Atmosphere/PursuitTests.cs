@@ -74,6 +74,21 @@ public sealed class PursuitTests : IDisposable
         Assert.Equal((7, 1, 0), (anna.CountOf("ticket"), anna.Record.Body.Hp, anna.Record.Body.Suspicion));
     }
 
+    [Fact]
+    public void A_god_is_shot_at_and_arrested_unhurt()
+    {
+        anna.OnServer.ServerSetGod(true);
+        anna.Cross(100);
+        world.PostPatrol(FactionNpcRole.Guard, Field(z: 5));
+        world.Step(seconds: 15);
+        Assert.True(anna.Inbox.Of<NpcEventMessage>().Count(shot => shot.Kind == NpcEventMessage.KindPatrolShot) >= 10);
+
+        GetCaught(Field(x: 10));
+
+        Assert.StartsWith("Вас арестовали.", anna.Inbox.Replies[0]);
+        Assert.Equal(100, anna.Record.Body.Hp, tolerance: 0.5);
+    }
+
     [Theory]
     [InlineData(92, "избил")]
     [InlineData(70, "обыск")]

@@ -13,7 +13,7 @@ public sealed class ReloadTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void A_reload_takes_its_time_and_bars_attacks_meanwhile()
+    public void A_reload_takes_its_time_bars_attacks_and_survives_choosing_the_same_slot()
     {
         anna.Give("ammo_pistol", 10).Weapon().Loaded = 2;
 
@@ -22,6 +22,7 @@ public sealed class ReloadTests : IDisposable
         Assert.True(anna.Inbox.Last<AmmoStateMessage>() is { Reloading: true, ReloadDuration: 1.8f, Loaded: 2, Reserve: 10 });
         Assert.Equal(["Перезарядка ещё идёт (1.6 с)."], anna.Do(new CmdAttack(0, 0, 0)));
         Assert.Equal(["Оружие уже перезаряжается (1.4 с)."], anna.Do(new CmdReload(0)));
+        anna.Do(new CmdSelectQuick(anna.OnServer.ActiveQuick));
 
         world.Step(seconds: 1.5);
         Assert.True(anna.Inbox.Last<AmmoStateMessage>() is { Reloading: false, Loaded: 6, Reserve: 6 });

@@ -16,6 +16,7 @@ public sealed class RadioTests
         Assert.Equal([NoHandset], Tune(anna, 5));
         anna.Do(new CmdQuickSlot(anna.SlotOf("radio_handset"), 0));
         Assert.Equal(["Рация настроена на целый канал 5. Нас слышат все на этой волне."], Tune(anna, 5));
+        Assert.IsType<NotificationMessage>(anna.Inbox.All.Last(message => message is RadioStateMessage or NotificationMessage));
         Assert.Equal(["Частота должна быть целым каналом 1..50."], Tune(anna, 51));
         Assert.Equal(
             [(false, 0), (false, 0), (true, 5), (true, 5)],

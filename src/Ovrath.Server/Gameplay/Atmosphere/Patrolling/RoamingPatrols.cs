@@ -19,10 +19,8 @@ internal sealed class RoamingPatrols(ServerRuntime runtime, Patrols patrols)
     private const float SpawnPadding = 0.45f;
 
     private readonly HashSet<int> roamingSeeded = [];
+    private readonly IntervalTimer roamingTimer = new(RoamingSpawnInterval, startsDue: true);
     private Pcg32 rng = new(20261116, 733);
-
-    // Starts full, so that the first step tries a spawn.
-    private float roamingTimer = RoamingSpawnInterval;
 
     /// <summary>A copy of the Oversight's random stream: only the search for spawn places advances the stream itself.</summary>
     public Pcg32 Rng => rng;
@@ -36,11 +34,8 @@ internal sealed class RoamingPatrols(ServerRuntime runtime, Patrols patrols)
                 TrySpawnRoamingPatrol();
         }
 
-        roamingTimer += delta;
-        if (roamingTimer < RoamingSpawnInterval)
-            return;
-        roamingTimer = 0;
-        TrySpawnRoamingPatrol();
+        if (roamingTimer.Advance(delta))
+            TrySpawnRoamingPatrol();
     }
 
     public void UpdateRoaming(float delta)

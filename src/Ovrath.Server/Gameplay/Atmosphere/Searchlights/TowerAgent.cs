@@ -15,6 +15,12 @@ public sealed class TowerAgent
     private const float Height = 6.4f;
     private const ulong SweepPatterns = 997;
 
+    // Degrees a second.
+    private const float SweepTurn = 34;
+    private const float SweepTilt = 16;
+    private const float FollowTurn = 95;
+    private const float FollowTilt = 55;
+
     // An obstacle this close before the target, such as a wall he leans on, does not hide him.
     private const float TargetMargin = 0.35f;
 
@@ -41,7 +47,7 @@ public sealed class TowerAgent
 
     public Vec3 Lamp => Position + Vec3.Up * SearchlightMath.LampHeight;
 
-    private string CollisionKey => CollisionKeys.Tower(Position.X, Position.Z);
+    private string TowerCollisionKey => CollisionKeys.Tower(Position.X, Position.Z);
 
     internal static bool HasRoomAt(Vec3 position) => !GameWorld.Collision.IsBlocked(position with { Y = 0.1f }, radius: 0.6f, height: 2);
 
@@ -49,17 +55,18 @@ public sealed class TowerAgent
     internal static TowerAgent Erect(Vec3 position, double scanTime)
     {
         var tower = new TowerAgent(position, scanTime);
-        GameWorld.Collision.SetDynamic(tower.CollisionKey, [AabbGrid.CapsuleBox(position with { Y = 0 }, HalfWidth, Height)]);
+        GameWorld.Collision.SetDynamic(tower.TowerCollisionKey, [AabbGrid.CapsuleBox(position with { Y = 0 }, HalfWidth, Height)]);
         return tower;
     }
 
-    internal void Dismantle() => GameWorld.Collision.RemoveDynamic(CollisionKey);
+    internal void Dismantle() => GameWorld.Collision.RemoveDynamic(TowerCollisionKey);
 
     internal void Sweep(double scanTime, float delta) => TurnTowards(
-        SearchlightMath.ScanYaw(Index, (float)scanTime), SearchlightMath.ScanPitch(Index, (float)scanTime), 34 * delta, 16 * delta);
+        SearchlightMath.ScanYaw(Index, (float)scanTime), SearchlightMath.ScanPitch(Index, (float)scanTime),
+        SweepTurn * delta, SweepTilt * delta);
 
     internal void Follow(Vec3 target, float delta) =>
-        TurnTowards(SearchlightMath.YawTo(Lamp, target), SearchlightMath.PitchTo(Lamp, target), 95 * delta, 55 * delta);
+        TurnTowards(SearchlightMath.YawTo(Lamp, target), SearchlightMath.PitchTo(Lamp, target), FollowTurn * delta, FollowTilt * delta);
 
     internal bool InBeam(Vec3 target) => SearchlightMath.InBeam(Lamp, target, Yaw, Pitch, Range);
 

@@ -19,9 +19,12 @@ internal sealed class SkirmishFire(CampRuntime camp, NpcRoster roster, Oversight
 
     public void Tick(double now)
     {
-        if (now < nextShotAt)
-            return;
+        if (now >= nextShotAt)
+            EmitSkirmishShot(now);
+    }
 
+    private void EmitSkirmishShot(double now)
+    {
         var seed = Pcg32.Mix64(unchecked(skirmishSeed + ++shots * GoldenRatio));
         nextShotAt = now + SkirmishShotMinInterval + seed % IntervalSteps * IntervalStep;
 
@@ -47,7 +50,7 @@ internal sealed class SkirmishFire(CampRuntime camp, NpcRoster roster, Oversight
 
     private void FireFromCamp(Vec3 target, ulong seed)
     {
-        if (PickDefender(seed, mustShoot: true) is not { } shooter)
+        if (FindSkirmishDefender(seed, mustShoot: true) is not { } shooter)
             return;
 
         shooter.Face(target);
@@ -59,12 +62,12 @@ internal sealed class SkirmishFire(CampRuntime camp, NpcRoster roster, Oversight
     {
         var center = camp.Record.center;
         var aim = new Vec3(center.X + ((seed & 8) == 0 ? 2.1f : -2.1f), 1.2f, center.Z + ((seed & 16) == 0 ? 1.7f : -1.7f));
-        if (TryShow(shooterId: 0, patrol, aim) && ShowsHit(seed) && PickDefender(seed >> 5, mustShoot: false) is { } defender)
+        if (TryShow(shooterId: 0, patrol, aim) && ShowsHit(seed) && FindSkirmishDefender(seed >> 5, mustShoot: false) is { } defender)
             NpcEvents.Flinch(defender);
     }
 
     /// <summary>The first living NPC of the camp's faction, going round the roster from a seeded place.</summary>
-    private FactionNpcRecord? PickDefender(ulong seed, bool mustShoot)
+    private FactionNpcRecord? FindSkirmishDefender(ulong seed, bool mustShoot)
     {
         var npcs = roster.All;
         for (var i = 0; i < npcs.Count; i++)

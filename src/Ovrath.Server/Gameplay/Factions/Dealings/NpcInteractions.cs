@@ -137,8 +137,7 @@ internal sealed class NpcInteractions(ServerRuntime runtime, NpcRoster roster, F
 
     private void CommitDeal(PlayerNet net, PlayerRecord record)
     {
-        runtime.Backend.UpsertPlayer(record);
-        runtime.Items.SendInventory(net);
+        runtime.Items.SaveAndSendInventory(net, record);
         membership.SendRepState(net);
     }
 }

@@ -80,7 +80,7 @@ internal sealed class NpcCasualties(ServerRuntime runtime, Grudges grudges, Fact
         else if (npc.state == NpcNet.StateIdle)
         {
             (npc.state, npc.nextShotAt) = (NpcNet.StateAlert, now + StartledSeconds);
-            NpcEvents.Shout(npc, NpcTexts.Outcry);
+            NpcEvents.BroadcastSay(npc, NpcTexts.Outcry);
         }
     }
 

@@ -27,7 +27,7 @@ internal sealed class NpcTargeting(ServerRuntime runtime, FactionCamps camps, Np
         if (npc.state == NpcNet.StateIdle)
         {
             (npc.state, npc.nextShotAt) = (NpcNet.StateAlert, now + WarningSeconds);
-            NpcEvents.Shout(npc, NpcTexts.AlertLine(npc));
+            NpcEvents.BroadcastSay(npc, NpcTexts.AlertLine(npc));
         }
         else if (npc.state == NpcNet.StateAlert && now >= npc.nextShotAt)
         {
