@@ -178,22 +178,34 @@ public sealed class NetServer
 
     private void ReceiveFrom(NetConnection connection)
     {
-        var pipe = connection.Pipe;
         try
         {
-            for (var packets = 0; packets < NetLimits.PacketsPerPoll && pipe.TryReceivePacket(); packets++)
-            {
-                while (connection.IsOpen && pipe.TryReadFrame(out var frame))
-                    Dispatch(connection, ref frame);
-            }
+            if (DispatchWaiting(connection) && connection.Pipe.Link.State == LinkState.Closed)
+                connection.Disconnect();
         }
         catch (WireException error)
         {
             Drop(connection, error.Message);
         }
+    }
 
-        if (pipe.Link.State == LinkState.Closed)
-            connection.Disconnect();
+    /// <summary>False when the client has had its share of this poll. The rest waits, even if the link has closed behind it.</summary>
+    private bool DispatchWaiting(NetConnection connection)
+    {
+        var (frames, packets) = (0, 0);
+        while (connection.IsOpen && frames < Settings.FramesPerPoll)
+        {
+            if (connection.Pipe.TryReadFrame(out var frame))
+            {
+                frames++;
+                Dispatch(connection, ref frame);
+            }
+            else if (packets++ == NetLimits.PacketsPerPoll)
+                return false;
+            else if (!connection.Pipe.TryReceivePacket())
+                return true;
+        }
+        return false;
     }
 
     private void Dispatch(NetConnection sender, ref NetReader frame)

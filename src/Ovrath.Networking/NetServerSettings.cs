@@ -11,4 +11,7 @@ public sealed class NetServerSettings
 
     /// <summary>Players nearer to each other than this observe each other.</summary>
     public float InterestRadius { get; set; } = 64;
+
+    /// <summary>How many of one client's messages and commands are handled in one poll. A single packet can hold over a hundred.</summary>
+    public int FramesPerPoll { get; set; } = int.MaxValue;
 }

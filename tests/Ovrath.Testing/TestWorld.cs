@@ -55,6 +55,9 @@ public sealed class TestWorld : IDisposable
 
     public ServerRuntime Runtime => Server.Runtime;
 
+    /// <summary>Passwords are hashed on another thread, in real time. Waiting for that makes every login take the same steps.</summary>
+    public bool AwaitsPasswordChecks { get; set; } = true;
+
     /// <summary>Starts a server on an empty data directory, with the default settings but no HTTP service.</summary>
     public static TestWorld Start(Action<ServerConfig>? configure = null) => new(configure);
 
@@ -168,6 +171,15 @@ public sealed class TestWorld : IDisposable
     {
         ResetStatics();
         OvrathNetworkManager.Create(Transport);
-        return ServerEntry.Start(ServerBootstrap.LoadConfig(["-dataDir", Data.Root], whenNew), wallClock: Clock);
+        var server = ServerEntry.Start(ServerBootstrap.LoadConfig(["-dataDir", Data.Root], whenNew), wallClock: Clock);
+        var beginCheck = NetServices.SlowAuthHandler!;
+        NetServices.SlowAuthHandler = (connection, playerId, name, password) =>
+        {
+            var check = beginCheck(connection, playerId, name, password);
+            if (AwaitsPasswordChecks)
+                check?.Wait();
+            return check;
+        };
+        return server;
     }
 }

@@ -21,13 +21,18 @@ public sealed class PlayerController : Component
     private const float TeleportDistance = 3;
     private const float FallOutHeight = -20;
     private const float FallOutReturnHeight = 0.2f;
+    private const float GlideRate = 5;
 
     private readonly PlayerNet net;
     private readonly XrPlayerRig rig;
     private readonly HumanoidRig? visualRig;
     private readonly InputSender sender;
     private readonly ActionButtons buttons;
+    private readonly UnconfirmedSteps unconfirmed = new();
     private MoveState state;
+
+    // From the body to where it is shown, after a correction has moved it round an obstacle at once. It fades away.
+    private Vector3 glide;
     private bool vrCrouch;
     private bool wasDead;
 
@@ -134,9 +139,10 @@ public sealed class PlayerController : Component
     /// <summary>A respawn or a teleport has moved the player's object: the prediction starts again from there.</summary>
     private void HandleAuthoritativeReset()
     {
-        if (!wasDead && Vector3.Distance(Feet, net.Position) <= TeleportDistance)
+        if (!wasDead && Vector3.Distance(Feet + glide, net.Position) <= TeleportDistance)
             return;
-        wasDead = false;
+        (wasDead, glide) = (false, Vector3.Zero);
+        unconfirmed.Clear();
         state = MoveState.At(PlayerNet.ToVec3(net.Position));
         rig.Snap();
     }
@@ -144,9 +150,12 @@ public sealed class PlayerController : Component
     private void Simulate(in MoveInput input)
     {
         GameWorld.Collision.RebuildIfDirty();
+        var before = state;
         state = CharacterMover.Step(state, input, net.MovementSettings, GameWorld.Collision.Grid, floorY: 0, Time.Delta);
-        net.Node.SetPose(Feet, Rotations.Yaw(Yaw));
-        rig.SetBody(Feet);
+        unconfirmed.Add(before, input, state);
+        glide *= MathF.Exp(-GlideRate * Time.Delta);
+        net.Node.SetPose(Feet + glide, Rotations.Yaw(Yaw));
+        rig.SetBody(Feet + glide);
         IsCrouching = input.Crouch;
         visualRig?.SetMotion(PlanarSpeed, state.Grounded, input.Crouch);
 
@@ -164,11 +173,32 @@ public sealed class PlayerController : Component
         if (!net.HasCorrection)
             return;
         net.ConsumeCorrection();
-        var correction = Correction.Between(Feet, net.AuthoritativePosition, state.Grounded, idle, Time.Delta);
-        PlaceAt(correction.Position);
+        var settings = net.MovementSettings;
+        var server = unconfirmed.ReplayFrom(PlayerNet.ToVec3(net.AuthoritativePosition), state, settings, out var deflected);
+        var correction = Correction.Between(Feet, PlayerNet.ToVector3(server.Position), state.Grounded, idle, Time.Delta);
+        if (correction.Position == Feet)
+            return;
+
         if (correction.Snapped)
+        {
+            glide = Vector3.Zero;
+            PlaceAt(correction.Position);
             rig.Snap();
+        }
+        else if (deflected || IsInsideObstacle(correction.Position, settings))
+        {
+            // The two bodies have passed an obstacle on different sides. Blending would leave this one stuck in it until the snap.
+            glide += Feet - PlayerNet.ToVector3(server.Position);
+            state = server;
+        }
+        else
+        {
+            PlaceAt(correction.Position);
+        }
     }
 
-    private void PlaceAt(Vector3 feet) => (state.Position, net.Position) = (PlayerNet.ToVec3(feet), feet);
+    private static bool IsInsideObstacle(Vector3 feet, in MoveSettings body) =>
+        GameWorld.Collision.Grid.OverlapsCapsule(PlayerNet.ToVec3(feet), body.Radius, body.Height, float.NegativeInfinity);
+
+    private void PlaceAt(Vector3 feet) => (state.Position, net.Position) = (PlayerNet.ToVec3(feet), feet + glide);
 }

@@ -140,7 +140,10 @@ public sealed class PlayerRegistry
     }
 
     /// <summary>Gives a profile that only has a token an e-mail address and a password.</summary>
-    public AuthResult LinkAccount(string? token, string? email, string? password)
+    /// <remarks>A password opens an account from anywhere, so the staff account gets one only from a listed address.</remarks>
+    public AuthResult LinkAccount(
+        string? token, string? email, string? password,
+        string? remoteAddress = null, string? adminName = null, string? adminIpWhitelist = null)
     {
         if (string.IsNullOrWhiteSpace(token))
             return Fail("Код привязки не указан.");
@@ -155,6 +158,8 @@ public sealed class PlayerRegistry
                 return Fail("Код привязки недействителен. Скопируйте его в клиенте заново.");
             if (record.HasPassword)
                 return Fail("Аккаунт уже привязан к паролю. Войдите с ником и паролем.");
+            if (NeedsListedAddress(record, adminName) && RefuseAddress(record.Name, remoteAddress, adminIpWhitelist) is { } refusal)
+                return refusal;
             if (FindByEmail(email) is { } holder && holder.Id != record.Id)
                 return Fail(EmailTaken);
 
@@ -166,10 +171,15 @@ public sealed class PlayerRegistry
         }
     }
 
+    /// <summary>The check that this game login will need, not yet run; null when it names no account with a password.</summary>
+    public PasswordCheck? PreparePasswordCheck(int playerId, string? requestedName, string password) =>
+        FindForLogin(playerId, Identity.SanitizeName(requestedName)) is { HasPassword: true } record ? new(record, password) : null;
+
     /// <summary>Login from the game: by password, by token for a profile that has none, or by address for the staff account.</summary>
+    /// <param name="checkedPassword">Stands in for hashing the password here.</param>
     public AuthResult AuthenticateAccount(
         int playerId, string? token, string? requestedName, string? suppliedPassword,
-        string? remoteAddress, string? adminName, string? adminIpWhitelist)
+        string? remoteAddress, string? adminName, string? adminIpWhitelist, PasswordCheck? checkedPassword = null)
     {
         requestedName = Identity.SanitizeName(requestedName);
         lock (accountGate)
@@ -177,13 +187,12 @@ public sealed class PlayerRegistry
             if (SameText(requestedName, adminName) && FindByName(adminName) is not { HasPassword: true })
                 return AuthenticateAdmin(adminName, remoteAddress, adminIpWhitelist);
 
-            if ((playerId > 0 ? Get(playerId) : FindByName(requestedName)) is not { } record)
+            if (FindForLogin(playerId, requestedName) is not { } record)
                 return Fail("Аккаунт не найден. Зарегистрируйтесь на сайте.");
 
             // The staff id and token, sent under another name, must not get round the allow-list.
-            var needsListedAddress = !record.HasPassword && SameText(record.Name, adminName);
-            var refusal = needsListedAddress ? RefuseAddress(record.Name, remoteAddress, adminIpWhitelist) : null;
-            refusal ??= RefuseCredentials(record, token, suppliedPassword) ?? RefuseIfBanned(record);
+            var refusal = NeedsListedAddress(record, adminName) ? RefuseAddress(record.Name, remoteAddress, adminIpWhitelist) : null;
+            refusal ??= RefuseCredentials(record, token, suppliedPassword, checkedPassword) ?? RefuseIfBanned(record);
             if (refusal is not null)
                 return refusal;
 
@@ -226,6 +235,8 @@ public sealed class PlayerRegistry
             if (error is not null)
                 return false;
 
+            if (NeedsListedAddress(record, reservedName))
+                record.RenamedStaff = true;
             record.Name = name;
             backend.UpsertPlayer(record);
             return true;
@@ -260,6 +271,9 @@ public sealed class PlayerRegistry
 
     private static bool SameText(string text, [NotNullWhen(true)] string? other) => text.Equals(other, StringComparison.OrdinalIgnoreCase);
 
+    private static bool NeedsListedAddress(PlayerRecord record, string? adminName) =>
+        !record.HasPassword && (SameText(record.Name, adminName) || record.RenamedStaff == true);
+
     private static AuthResult? RefuseAddress(string adminName, string? remoteAddress, string? whitelist)
     {
         if (AddressAllowList.IsAddressAllowed(remoteAddress, whitelist))
@@ -268,13 +282,15 @@ public sealed class PlayerRegistry
         return Fail("Неверный адрес. Профиль «Воевода» доступен только с разрешённого IP.");
     }
 
-    private static AuthResult? RefuseCredentials(PlayerRecord record, string? token, string? password)
+    private static AuthResult? RefuseCredentials(PlayerRecord record, string? token, string? password, PasswordCheck? check)
     {
         if (record.HasPassword)
-            return StoredPassword.Of(record).Matches(password) ? null : Fail(WrongCredentials);
+            return (check?.Opens(record) ?? StoredPassword.Of(record).Matches(password)) ? null : Fail(WrongCredentials);
         var ownsToken = !string.IsNullOrEmpty(token) && Identity.HashToken(token) == record.TokenHash;
         return ownsToken ? null : Fail("Аккаунт не зарегистрирован на сайте. Создайте аккаунт.");
     }
+
+    private PlayerRecord? FindForLogin(int playerId, string name) => playerId > 0 ? Get(playerId) : FindByName(name);
 
     private AuthResult? RefuseIfBanned(PlayerRecord record) => IsBanned(record, out var reason) ? Fail($"Вы забанены: {reason}") : null;
 

@@ -9,21 +9,25 @@ namespace Ovrath.Core.Items;
 public static class InventoryExchange
 {
     public static bool TryExchange(
-        this InventoryService inventories, PlayerRecord player, (string ItemId, int Count) taken, (string ItemId, int Count) given)
-    {
-        var trial = inventories.Ensure(player).Clone();
-        return trial.TryRemove(taken.ItemId, taken.Count, out _) && Receives(trial, given)
-            && inventories.TryRemoveItem(player, taken.ItemId, taken.Count, out _)
-            && inventories.TryAdd(player, given.ItemId, given.Count, out _, out _);
-    }
+        this InventoryService inventories, PlayerRecord player, (string ItemId, int Count) taken, (string ItemId, int Count) given) =>
+        TryExchange(inventories, player, inventory => inventory.TryRemove(taken.ItemId, taken.Count, out _), given);
 
     public static bool TryExchangeAt(
-        this InventoryService inventories, PlayerRecord player, int slot, int count, (string ItemId, int Count) given)
+        this InventoryService inventories, PlayerRecord player, int slot, int count, (string ItemId, int Count) given) =>
+        TryExchange(inventories, player, inventory => inventory.TryRemoveAt(slot, count, out _), given);
+
+    private static bool TryExchange(
+        InventoryService inventories, PlayerRecord player, Predicate<InventoryData> take, (string ItemId, int Count) given)
     {
-        var trial = inventories.Ensure(player).Clone();
-        return trial.TryRemoveAt(slot, count, out _) && Receives(trial, given)
-            && inventories.TryRemoveAt(player, slot, count, out _)
-            && inventories.TryAdd(player, given.ItemId, given.Count, out _, out _);
+        var inventory = inventories.Ensure(player);
+        var trial = inventory.Clone();
+        if (!take(trial) || !Receives(trial, given))
+            return false;
+
+        // Only the adding saves the record: a crash must not find the price paid and the goods not yet given.
+        take(inventory);
+        inventory.Version++;
+        return inventories.TryAdd(player, given.ItemId, given.Count, out _, out _);
     }
 
     private static bool Receives(InventoryData trial, (string ItemId, int Count) given)

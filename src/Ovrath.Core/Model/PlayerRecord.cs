@@ -59,5 +59,8 @@ public sealed class PlayerRecord
     public string BanUntil = "";
     public string BanReason = "";
 
+    /// <summary>Keeps the staff account tied to its allowed addresses under a new name. Other records have no such key.</summary>
+    public bool? RenamedStaff;
+
     public bool HasPassword => PasswordHash.Length > 0;
 }

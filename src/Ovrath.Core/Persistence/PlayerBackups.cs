@@ -14,7 +14,11 @@ internal static class PlayerBackups
         {
             Directory.CreateDirectory(folder);
             var copy = Path.GetFullPath(Path.Combine(folder, $"players_{now.UtcDateTime:yyyy-MM-dd_HH-mm-ss}_{tag}.jsonl"));
-            File.Copy(playersPath, copy, overwrite: true);
+
+            // A copy cut short by a full disk or a crash must not pass for a backup, and push a whole one out.
+            var unfinished = Path.Combine(folder, "unfinished.tmp");
+            File.Copy(playersPath, unfinished, overwrite: true);
+            File.Move(unfinished, copy, overwrite: true);
             Rotate(folder);
             Log.Info($"[Persistence] Бэкап: {copy}");
         }

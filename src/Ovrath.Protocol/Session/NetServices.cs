@@ -12,6 +12,12 @@ namespace Ovrath.Protocol.Session;
 public delegate AuthResult? AuthHook(int playerId, string token, string name, string password, string address);
 
 /// <summary>
+/// Begins the slow part of a login on another thread. Its result is the check that then runs on the main thread, in place of
+/// <see cref="NetServices.AuthHandler"/>. Null for a login that has no slow part.
+/// </summary>
+public delegate Task<AuthHook>? SlowAuthHook(NetConnection connection, int playerId, string name, string password);
+
+/// <summary>
 /// Returns true to hold the connection in the queue; the response, as the hook leaves it, is then sent instead of the welcome.
 /// </summary>
 public delegate bool QueueHook(NetConnection connection, AuthResult result, ref AuthResponseMessage response);
@@ -29,6 +35,7 @@ public static class NetServices
     public static string RequiredPassword = "";
 
     public static AuthHook? AuthHandler;
+    public static SlowAuthHook? SlowAuthHandler;
     public static QueueHook? QueueHandler;
     public static Func<NetworkConnectionInfo, PlayerSpawnInfo>? SpawnResolver;
 
@@ -104,6 +111,7 @@ public static class NetServices
         WorldSeed = GameWorld.DefaultSeed;
         RequiredPassword = "";
         AuthHandler = null;
+        SlowAuthHandler = null;
         QueueHandler = null;
         SpawnResolver = null;
         AdmitQueuedConnection = null;

@@ -15,6 +15,7 @@ public sealed class OvrathAuthenticator : Component
     private const double RejectDelay = 0.75;
 
     private readonly HashSet<int> pendingDisconnect = [];
+    private readonly HashSet<int> pendingCheck = [];
 
     internal void OnServerStarted()
     {
@@ -27,6 +28,7 @@ public sealed class OvrathAuthenticator : Component
         Net.Server.UnregisterHandler<AuthRequestMessage>();
         NetServices.AdmitQueuedConnection = null;
         pendingDisconnect.Clear();
+        pendingCheck.Clear();
     }
 
     internal static void OnClientStarted() => Net.Client.RegisterHandler<AuthResponseMessage>(OnAuthResponse);
@@ -62,9 +64,9 @@ public sealed class OvrathAuthenticator : Component
         }
     }
 
-    private static AuthResult? Authenticate(NetConnection connection, AuthRequestMessage request)
+    private static AuthResult? Authenticate(NetConnection connection, AuthRequestMessage request, AuthHook? handler)
     {
-        if (NetServices.AuthHandler is not { } handler)
+        if (handler is null)
             return AuthResult.Fail("Сервер ещё запускается. Повторите попытку.");
         try
         {
@@ -94,10 +96,30 @@ public sealed class OvrathAuthenticator : Component
     private void OnAuthRequest(NetConnection connection, AuthRequestMessage request)
     {
         // One login for each connection: a second would rebind it and leave the first account online for good.
-        if (pendingDisconnect.Contains(connection.Id) || connection.AuthenticationData is not null)
+        if (pendingDisconnect.Contains(connection.Id) || pendingCheck.Contains(connection.Id) || connection.AuthenticationData is not null)
             return;
 
-        var result = Authenticate(connection, request);
+        if (NetServices.SlowAuthHandler?.Invoke(connection, request.PlayerId, request.Name ?? "", request.Password ?? "") is { } check)
+            StartRoutine(AnswerWhenChecked(connection, request, check));
+        else
+            Answer(connection, request, NetServices.AuthHandler);
+    }
+
+    private IEnumerator AnswerWhenChecked(NetConnection connection, AuthRequestMessage request, Task<AuthHook> check)
+    {
+        pendingCheck.Add(connection.Id);
+        while (connection.IsOpen && !check.IsCompleted)
+            yield return null;
+        pendingCheck.Remove(connection.Id);
+
+        // Nothing would take an account offline again whose connection closed before it was logged in.
+        if (connection.IsOpen)
+            Answer(connection, request, (id, token, name, password, address) => check.Result(id, token, name, password, address));
+    }
+
+    private void Answer(NetConnection connection, AuthRequestMessage request, AuthHook? handler)
+    {
+        var result = Authenticate(connection, request, handler);
         if (result is not { Success: true, Record: { } record })
         {
             Reject(connection, result?.Error ?? "Авторизация отклонена.");

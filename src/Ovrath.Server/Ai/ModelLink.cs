@@ -18,6 +18,7 @@ internal sealed class ModelLink : IDisposable
     private readonly string configPath;
     private readonly bool configCreated;
     private DateTime configWriteTime;
+    private bool configUnsaved;
     private AiGatewayClient gateway;
 
     public ModelLink(ServerRuntime runtime)
@@ -44,10 +45,15 @@ internal sealed class ModelLink : IDisposable
     /// <summary>All that is ever said about the key.</summary>
     public string KeyPresence => gateway.HasKey ? "есть" : "нет";
 
+    /// <summary>For the log: some services take their key in the address, as its password or in its query.</summary>
+    private string Endpoint => Uri.TryCreate(Config.ApiUrl, UriKind.Absolute, out var uri)
+        ? uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped)
+        : Config.ApiUrl.Split('?')[0].Split('@')[^1];
+
     public void LogMode()
     {
         var mode = !CloudActive ? "локальный режим (ключ не задан или ИИ отключён)"
-            : $"{(LocalEndpoint ? "локальная модель " : "облачный режим, модель ")}{Config.Model}, {Config.ApiUrl}";
+            : $"{(LocalEndpoint ? "локальная модель " : "облачный режим, модель ")}{Config.Model}, {Endpoint}";
         Log.Info($"[AI] {(configCreated ? "Создан конфиг" : "Конфиг")} {configPath}; {mode}");
         if (configCreated && !gateway.CanCall)
         {
@@ -66,11 +72,11 @@ internal sealed class ModelLink : IDisposable
         if (writeTime == DateTime.MinValue || writeTime == configWriteTime)
             return false;
 
-        configWriteTime = writeTime;
+        (configWriteTime, configUnsaved) = (writeTime, false);
         Config = AiConfigStore.Load(configPath);
         Calls.ResetLimiter(Config);
         ReplaceGateway();
-        Log.Info($"[AI] Конфиг перечитан: {Config.ApiUrl}, модель {Config.Model}, ключ {KeyPresence}.");
+        Log.Info($"[AI] Конфиг перечитан: {Endpoint}, модель {Config.Model}, ключ {KeyPresence}.");
         return true;
     }
 
@@ -79,8 +85,16 @@ internal sealed class ModelLink : IDisposable
         // An edit of the last few seconds would be written over.
         ReloadIfChanged();
         Config.Enabled = enabled;
-        AiConfigStore.Save(configPath, Config);
-        configWriteTime = AiConfigStore.WriteTimeOf(configPath);
+        configUnsaved = true;
+        SaveIfUnsaved();
+    }
+
+    /// <summary>Writes a switch that the disk has not taken yet, unless the operator has edited the file since.</summary>
+    public void SaveIfUnsaved()
+    {
+        if (!configUnsaved || !AiConfigStore.Save(configPath, Config))
+            return;
+        (configWriteTime, configUnsaved) = (AiConfigStore.WriteTimeOf(configPath), false);
         ReplaceGateway();
     }
 

@@ -58,8 +58,12 @@ public sealed class ServerAiSystem
     public void Tick(float deltaSeconds)
     {
         model.Calls.DrainInbox();
-        if (configTimer.Advance(deltaSeconds) && model.ReloadIfChanged())
-            chat.Cache.Clear();
+        if (configTimer.Advance(deltaSeconds))
+        {
+            if (model.ReloadIfChanged())
+                chat.Cache.Clear();
+            model.SaveIfUnsaved();
+        }
         if (!slowTimer.Advance(deltaSeconds))
             return;
 

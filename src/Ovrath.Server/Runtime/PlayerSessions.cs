@@ -1,4 +1,5 @@
 using Ovrath.Core;
+using Ovrath.Core.Accounts;
 using Ovrath.Core.Model;
 using Ovrath.Networking;
 using Ovrath.Protocol.Player;
@@ -11,9 +12,13 @@ internal sealed class PlayerSessions(ServerRuntime runtime)
 {
     private const float LowestSpawnHeight = 0.05f;
 
+    // One password at a time, in order of arrival: anybody can ask for a check, and a flood of them must leave the other cores alone.
+    private readonly TaskFactory hashing = new(new ConcurrentExclusiveSchedulerPair().ExclusiveScheduler);
+
     public void Initialize()
     {
-        NetServices.AuthHandler = Authenticate;
+        NetServices.AuthHandler = Authenticator(checkedPassword: null);
+        NetServices.SlowAuthHandler = BeginPasswordCheck;
         NetServices.SpawnResolver = ResolveSpawn;
         NetServices.PlayerConnected = connectionId => Log.Info($"[Server] Соединение открыто: {connectionId}");
         NetServices.PlayerDisconnected = OnConnectionClosed;
@@ -24,18 +29,31 @@ internal sealed class PlayerSessions(ServerRuntime runtime)
     }
 
     /// <summary>The open connections whose login named this player, queued ones included.</summary>
-    private static IEnumerable<NetConnection> ConnectionsOf(int playerId) =>
+    public static IEnumerable<NetConnection> ConnectionsOf(int playerId) =>
         Net.Server.Connections.Where(connection => connection.IsOpen && connection.AuthenticationData as int? == playerId);
 
-    private AuthResult Authenticate(int playerId, string token, string name, string password, string address)
+    private Task<AuthHook>? BeginPasswordCheck(NetConnection connection, int playerId, string name, string password)
+    {
+        if (runtime.Players.PreparePasswordCheck(playerId, name, password) is not { } check)
+            return null;
+        return hashing.StartNew(() =>
+        {
+            // Skipping those who have gone keeps the line no longer than the table of connections.
+            if (connection.IsOpen)
+                check.Run();
+            return Authenticator(check);
+        });
+    }
+
+    private AuthHook Authenticator(PasswordCheck? checkedPassword) => (playerId, token, name, password, address) =>
     {
         var config = runtime.Config;
         var result = runtime.Players.AuthenticateAccount(
-            playerId, token, name, password, address, config.AdminName, config.AdminIpWhitelist);
+            playerId, token, name, password, address, config.AdminName, config.AdminIpWhitelist, checkedPassword);
         if (result is { Success: true, Record: { } record })
             CloseOlderSessions(record.Id);
         return result;
-    }
+    };
 
     // One record cannot have two bodies. The connection that is logging in is not bound to the account yet.
     private void CloseOlderSessions(int playerId)

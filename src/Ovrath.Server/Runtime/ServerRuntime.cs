@@ -45,6 +45,7 @@ public sealed class ServerRuntime
 
     private readonly IntervalTimer bodyTimer = new(BodyStepSeconds);
     private readonly IntervalTimer worldStateTimer = new(5);
+    private readonly IntervalTimer retryTimer = new(5);
     private readonly IntervalTimer saveTimer;
     private int savesSinceBackup;
 
@@ -188,6 +189,8 @@ public sealed class ServerRuntime
         Queue.Tick();
         if (worldStateTimer.Advance(deltaTime))
             BroadcastWorldState();
+        if (retryTimer.Advance(deltaTime))
+            SaveWhatWasRefused();
         if (saveTimer.Advance(deltaTime))
             SavePlayers();
     }
@@ -224,9 +227,7 @@ public sealed class ServerRuntime
     {
         foreach (var net in AllPlayerNets())
             SavePlayer(net);
-        Backend.Flush(compact: false);
-        Meta.Flush();
-        Audit.Flush();
+        SaveWhatWasRefused();
 
         if (++savesSinceBackup < Config.BackupEverySaves)
             return;
@@ -294,6 +295,17 @@ public sealed class ServerRuntime
         {
             Log.Warn($"[Server] Ошибка при остановке: {error.Message}");
         }
+    }
+
+    /// <summary>
+    /// As often as the houses and the ground try again. If the players waited for the next autosave, a crash in between would double
+    /// all that they had stored or dropped while the disk was refusing.
+    /// </summary>
+    private void SaveWhatWasRefused()
+    {
+        Backend.Flush(compact: false);
+        Meta.Flush();
+        Audit.Flush();
     }
 
     private static void ReleaseStatics()

@@ -85,7 +85,7 @@ public class SessionTests : ProtocolTest
 
         NetServices.Reset();
 
-        Assert.Equal((46, 20261116), (hooks.Count, NetServices.WorldSeed));
+        Assert.Equal((47, 20261116), (hooks.Count, NetServices.WorldSeed));
         Assert.All(hooks, hook => Assert.Null(hook.GetValue(null)));
     }
 

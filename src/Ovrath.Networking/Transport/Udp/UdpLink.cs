@@ -19,6 +19,9 @@ internal abstract class UdpLink(string address, int maxWaitingPackets) : ILink
     private bool closed;
     private bool lost;
 
+    // The other end broke the limits: what it has sent is not worth reading either.
+    private bool givenUp;
+
     public string Address => address;
 
     public LinkState State
@@ -26,7 +29,7 @@ internal abstract class UdpLink(string address, int maxWaitingPackets) : ILink
         get
         {
             lock (gate)
-                return closed || (lost && received.Count == 0) ? LinkState.Closed : peer is null ? LinkState.Connecting : LinkState.Open;
+                return closed || (lost && !HasPackets) ? LinkState.Closed : peer is null ? LinkState.Connecting : LinkState.Open;
         }
     }
 
@@ -36,6 +39,8 @@ internal abstract class UdpLink(string address, int maxWaitingPackets) : ILink
 
     /// <summary>A closed link still has data on its way: LiteNetLib would drop that on disconnecting.</summary>
     public bool IsLingering => !lost && UnsentBytes > 0 && Stopwatch.GetElapsedTime(closedAt) < MaxLinger;
+
+    private bool HasPackets => received.Count > 0 && !givenUp;
 
     public void Send(ReadOnlySpan<byte> packet, Channel channel)
     {
@@ -61,7 +66,7 @@ internal abstract class UdpLink(string address, int maxWaitingPackets) : ILink
     {
         lock (gate)
         {
-            var any = !closed && received.Count > 0;
+            var any = !closed && HasPackets;
             channel = default;
             packet = any ? received.Dequeue(out channel) : default;
             return any;
@@ -95,7 +100,7 @@ internal abstract class UdpLink(string address, int maxWaitingPackets) : ILink
             if (closed || lost)
                 return;
             if (packet.Length > NetLimits.Packet || received.Count >= maxWaitingPackets)
-                lost = true;
+                lost = givenUp = true;
             else
                 received.Enqueue(packet, method == DeliveryMethod.ReliableOrdered ? Channel.Reliable : Channel.Unreliable);
         }

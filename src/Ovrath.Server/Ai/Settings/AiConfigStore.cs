@@ -35,16 +35,19 @@ public static class AiConfigStore
     }
 
     /// <summary>Carries over the key that the file holds. A file that cannot be parsed is kept beside the new one.</summary>
-    public static void Save(string path, AiConfig config)
+    /// <returns>False when the disk refused.</returns>
+    public static bool Save(string path, AiConfig config)
     {
         try
         {
             var document = BuildDocument(config.EnsureDefaults(), File.Exists(path) ? RescueKey(path) : "");
             AtomicFile.WriteSecret(path, RecordJson.ToIndented(document));
+            return true;
         }
         catch (Exception error) when (IsFileError(error))
         {
             Log.Warn($"[AI] Не удалось записать {path}: {Describe(error)}");
+            return false;
         }
     }
 

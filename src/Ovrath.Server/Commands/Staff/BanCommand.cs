@@ -30,6 +30,10 @@ internal sealed class BanCommand(ServerRuntime runtime) : ServerCommand(runtime)
         Runtime.Players.TryBan(record.Id, TimeSpan.FromHours(served), reason, out _);
         Runtime.Kick(Runtime.FindOnline(record.Id), $"бан: {reason}");
         Runtime.Queue.RemoveQueued(record.Id);
+
+        // A client can log in and put off asking for its player until after the ban.
+        foreach (var connection in PlayerSessions.ConnectionsOf(record.Id))
+            connection.Disconnect();
         Audit(context, $"#{record.Id}", $"hours={hours} reason={reason}");
         return Succeed($"Забанен #{record.Id} ({record.Name}) на {(hours <= 0 ? "всегда" : $"{served} ч")}: {reason}", out reply);
     }

@@ -19,7 +19,7 @@ internal sealed class ServerHouseNet(ServerRuntime runtime, ServerHouseSystem ho
 
     public void Initialize()
     {
-        NetServices.HouseRequestHandler = SendHousesNear;
+        NetServices.HouseRequestHandler = SnapshotRequests.Limited(SendHousesNear);
         PlayerHooks.OnReady(SendHousesNear);
         houses.Changed += OnChanged;
 

@@ -54,7 +54,7 @@ public sealed class ServerItemSystem
         PlayerHooks.OnReady(SendWorldItems);
         PlayerHooks.OnStopped(OnPlayerStopped);
         NetServices.InventoryRequestHandler = SendInventory;
-        NetServices.WorldItemsRequestHandler = SendWorldItems;
+        NetServices.WorldItemsRequestHandler = SnapshotRequests.Limited(SendWorldItems);
 
         var gate = new RequestGate(runtime, capacity: 8, refillPerSecond: 4, ReplyStyle.SystemChat);
         new InventoryRequests(runtime, this, gate).Install();

@@ -1,6 +1,8 @@
 using System.Text;
 using Ovrath.Core;
+using Ovrath.Core.Accounts;
 using Ovrath.Core.Model;
+using Ovrath.Networking;
 using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Http.Accounts;
@@ -13,6 +15,7 @@ internal sealed class AccountRoutes
 {
     private const int RegisterCooldownSeconds = 4;
     private const int LoginCooldownSeconds = 1;
+    private const string LocalAddress = "127.0.0.1";
     private const string SessionCookie = "ovrath_session";
     private const string WaitASecond = "Слишком часто. Подождите секунду.";
     private const string EmptyRequest = "Пустой запрос.";
@@ -36,7 +39,7 @@ internal sealed class AccountRoutes
             TooOften: "Слишком часто. Подождите несколько секунд.",
             Fields: ["name", "email", "password"],
             Incomplete: "Укажите ник, почту и пароль.",
-            Submit: values => runtime.Players.RegisterAccount(values[0], values[1], values[2], runtime.Config.AdminName),
+            Submit: (values, _) => runtime.Players.RegisterAccount(values[0], values[1], values[2], runtime.Config.AdminName),
             SuccessLog: (name, address) => $"[Register] Аккаунт «{name}» с {address}",
             FailureLog: "[Register] ",
             Failure: "Не удалось создать аккаунт. Попробуйте позже.",
@@ -46,7 +49,7 @@ internal sealed class AccountRoutes
             TooOften: WaitASecond,
             Fields: ["name", "password"],
             Incomplete: "Укажите ник и пароль.",
-            Submit: values => runtime.Players.CheckCredentials(values[0], values[1]),
+            Submit: (values, _) => runtime.Players.CheckCredentials(values[0], values[1]),
             SuccessLog: (name, address) => $"[Web] Вход «{name}» с {address}",
             FailureLog: "[Web] Вход: ",
             Failure: "Не удалось войти. Попробуйте позже.",
@@ -56,16 +59,16 @@ internal sealed class AccountRoutes
             TooOften: WaitASecond,
             Fields: ["code", "email", "password"],
             Incomplete: "Укажите код привязки, почту и пароль.",
-            Submit: values => runtime.Players.LinkAccount(values[0], values[1], values[2]),
+            Submit: Link,
             SuccessLog: (name, address) => $"[Web] Профиль «{name}» привязан с {address}",
             FailureLog: "[Web] Привязка: ",
             Failure: "Не удалось привязать профиль. Попробуйте позже.",
             Message: "Профиль привязан. Теперь можно входить по нику и паролю.");
     }
 
-    /// <summary>What sets one posted form apart from the others. <c>Submit</c> gets the values in the order of <c>Fields</c>.</summary>
+    /// <summary>What sets one posted form apart from the others. <c>Submit</c> gets the <c>Fields</c> in order, and the address.</summary>
     private sealed record Form(
-        AttemptLimiter Limit, string TooOften, string[] Fields, string Incomplete, Func<string[], AuthResult> Submit,
+        AttemptLimiter Limit, string TooOften, string[] Fields, string Incomplete, Func<string[], string, AuthResult> Submit,
         Func<string, string, string> SuccessLog, string FailureLog, string Failure,
         string? Message = null, string RefusalStatus = HttpStatus.BadRequest);
 
@@ -95,6 +98,15 @@ internal sealed class AccountRoutes
 
     private static HttpResponse Error(string status, string text) =>
         new(status, new JsonAnswer().Add("ok", false).Add("error", string.IsNullOrWhiteSpace(text) ? "Ошибка запроса." : text).ToString());
+
+    private AuthResult Link(string[] values, string address)
+    {
+        // The player who hosts a world is listed as the host, but his browser comes from this machine's own address.
+        var (staff, listed) = (runtime.Config.AdminName, runtime.Config.AdminIpWhitelist);
+        if (address == LocalAddress && AddressAllowList.IsAddressAllowed(NetConnection.HostAddress, listed))
+            address = NetConnection.HostAddress;
+        return runtime.Players.LinkAccount(values[0], values[1], values[2], address, staff, listed);
+    }
 
     private HttpResponse Handle(Form form, HttpRequest request)
     {
@@ -131,7 +143,7 @@ internal sealed class AccountRoutes
 
         try
         {
-            var result = form.Submit(values);
+            var result = form.Submit(values, address);
             if (result is not { Success: true, Record: { } record })
                 return Error(form.RefusalStatus, result.Error);
 

@@ -12,6 +12,9 @@ public static class ServerBootstrap
     private const string BuildFolder = "artifacts";
     private const int SpareConnections = 2;
 
+    // An honest client sends fewer than one a frame. Some requests write to the disk, so a burst is spread over several frames.
+    private const int RequestsPerFrame = 16;
+
     /// <summary>Reads the settings and applies "-dataDir" and "-port"; of a repeated flag the last holds.</summary>
     /// <param name="whenNew">Adjusts the settings of a directory that had none.</param>
     /// <exception cref="ServerStartException">The directory cannot be written.</exception>
@@ -71,6 +74,7 @@ public static class ServerBootstrap
     {
         var connections = Math.Max(0L, config.MaxQueuedPlayers) + Math.Max(1, config.MaxPlayers) + SpareConnections;
         manager.ServerSettings.MaxConnections = int.CreateSaturating(connections);
+        manager.ServerSettings.FramesPerPoll = RequestsPerFrame;
         manager.ServerSettings.SendRate = config.TickRate;
         manager.ServerSettings.InterestRadius = config.InterestRadius;
         manager.AutoCreatePlayer = false;

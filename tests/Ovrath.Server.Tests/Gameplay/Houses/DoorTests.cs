@@ -60,7 +60,7 @@ public sealed class DoorTests
     }
 
     [Fact]
-    public void A_flood_of_toggles_is_limited_and_reaches_the_others_as_one_message()
+    public void A_flood_of_toggles_is_limited_and_reaches_the_others_as_one_message_a_frame()
     {
         using var world = TestWorld.Start();
         var (owner, neighbour) = (world.Join("Anna"), world.Join("Boris"));
@@ -75,7 +75,7 @@ public sealed class DoorTests
 
         Assert.Single(owner.Inbox.Replies, "Не так быстро.");
         Assert.False(house.DoorOpen);
-        Assert.Single(neighbour.Inbox.Of<HouseStateMessage>());
+        Assert.Equal(2, neighbour.Inbox.Of<HouseStateMessage>().Count);
     }
 
     [Fact]

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Net;
+using Ovrath.Engine.Scene;
+using Ovrath.Networking.Transport;
+using Ovrath.Networking.Transport.Udp;
+using Ovrath.Protocol.Messages;
+using Ovrath.Protocol.Session;
+
+namespace Ovrath.Faults.Tests;
+
+/// <summary>Bots on real sockets, in real time.</summary>
+internal sealed class UdpCrowd(int port) : ITransport, IDisposable
+{
+    private static readonly TimeSpan Frame = TimeSpan.FromMilliseconds(4);
+
+    private readonly SceneGraph scene = SceneGraph.StartNew();
+    private readonly UdpTransport udp = new(IPAddress.Loopback);
+    private readonly List<ILink> links = [];
+
+    /// <summary>Starts a login without waiting for it; with no name, the bot never logs in.</summary>
+    public BotClient Add(string? name)
+    {
+        var bot = BotClient.Create();
+        bot.Connect(this, "127.0.0.1", port, name is null ? null : new AuthRequestMessage { Name = name, Password = TestWorld.Password });
+        return bot;
+    }
+
+    public void Step() => scene.Step(Frame.TotalSeconds);
+
+    public void StepUntil(Func<bool> condition)
+    {
+        for (var waited = Stopwatch.StartNew(); !condition(); Thread.Sleep(Frame))
+        {
+            Assert.True(waited.Elapsed < ChildProcess.Patience, "The server did not answer.");
+            Step();
+        }
+    }
+
+    public IListener Listen(int port) => udp.Listen(port);
+
+    public ILink Connect(string address, int port)
+    {
+        links.Add(udp.Connect(address, port));
+        return links[^1];
+    }
+
+    /// <summary>A link waits a second for a dead server to take its last data, so they all wait side by side.</summary>
+    public void Dispose()
+    {
+        Task.WaitAll([.. links.Select(link => Task.Factory.StartNew(link.Close, TaskCreationOptions.LongRunning))]);
+        scene.Clear();
+    }
+}
