@@ -61,6 +61,9 @@ public sealed class HostedGameTests : IDisposable
         (owner.IsDead, owner.Body.Hp) = (true, 0);
         install.Save(owner);
 
+        // Meanwhile he has played on a friend's server under another name, and one click must still open his own world.
+        File.WriteAllText(Path.Combine(install.UserFolder, "profile.json"), """{ "PlayerId": 5, "Name": "Anna" }""");
+
         using var game = new RunningGame("fallen", install, arguments);
         game.SkipIntro();
         game.Click(Places.ConnectButton, Sign.Death, "death");
