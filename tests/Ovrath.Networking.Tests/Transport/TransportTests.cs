@@ -1,6 +1,7 @@
 using System.Net;
 using LiteNetLib;
 using Ovrath.Networking.Tests.Support;
+using Ovrath.Networking.Transport;
 
 namespace Ovrath.Networking.Tests.Transport;
 
@@ -116,6 +117,51 @@ public class TransportTests
         {
             hostile.Stop();
         }
+    }
+
+    [Fact]
+    public void What_a_peer_has_taken_no_longer_counts_against_it()
+    {
+        using var rig = new Rig(udp: true);
+        var (client, connection) = rig.Connect();
+        var received = 0;
+        client.RegisterHandler<Blob>(_ => received++);
+        var blob = new Blob(0, new byte[NetLimits.UnsentReliable / 8]);
+
+        for (var sent = 1; sent <= 9; sent++)
+        {
+            connection.Send(blob);
+            rig.Until(() => received == sent || !connection.IsOpen);
+        }
+
+        Assert.Empty(rig.Log);
+        Assert.True(connection.IsOpen);
+    }
+
+    [Fact]
+    public void A_peer_that_runs_far_ahead_of_the_poll_is_given_up()
+    {
+        using var rig = new Rig(udp: true);
+        using var listener = rig.Transport.Listen(0);
+        var flooder = rig.Transport.Connect("127.0.0.1", listener.Port);
+        ILink? flooded = null;
+        rig.Until(() => (flooded ??= listener.Accept()) is not null && flooder.State == LinkState.Open);
+
+        for (var i = 0; i < 2100; i++)
+            flooder.Send([1], Channel.Reliable);
+        rig.Until(() =>
+        {
+            flooder.Flush();
+            listener.Flush();
+            return flooder.UnsentBytes == 0;
+        });
+
+        var held = 0;
+        while (flooded!.TryReceive(out _, out _))
+            held++;
+        var state = flooded.State;
+        flooder.Close();
+        Assert.Equal((2048, LinkState.Closed), (held, state));
     }
 
     private static void AssertEchoesWhole(Rig rig, NetClient client)

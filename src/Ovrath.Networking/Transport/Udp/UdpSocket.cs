@@ -21,6 +21,8 @@ internal static class UdpSocket
         return new NetManager(events)
         {
             UnsyncedEvents = true,
+            // Deliveries have a switch of their own. Without it they pile up unreported, and everything ever sent counts as unsent.
+            UnsyncedDeliveryEvent = true,
             AutoRecycle = true,
             DisconnectTimeout = SilenceTimeoutMs,
             // Long messages are cut and joined above the transport, where their size is checked first.
