@@ -14,7 +14,7 @@ public static class FactionSkirmish
     public static ulong Seed(long worldSeed, int npcId, float gameHour)
     {
         var minute = (ulong)Math.Max(0, (long)MathF.Floor(gameHour * 60));
-        return Pcg32.Mix64(Pcg32.Mix64((ulong)worldSeed ^ (uint)npcId) ^ (minute * 0x9E3779B97F4A7C15));
+        return Pcg32.Mix64(Pcg32.Mix64((ulong)worldSeed ^ (uint)npcId) ^ (minute * Pcg32.GoldenRatio));
     }
 
     public static float DurationSeconds(ulong seed) => MinSeconds + (Pcg32.Mix64(seed) >> 32) % (MaxSeconds - MinSeconds + 1);

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Ovrath.Core.Items;
 
 /// <summary>
@@ -17,7 +19,7 @@ public sealed class InventoryData
     // Keeps a load that fits exactly from being refused over float rounding.
     private const float WeightTolerance = 0.0001f;
 
-    private static readonly string[] Containers = ["backpack", "pouch", "bag"];
+    public static readonly ImmutableArray<string> CarryContainerIds = ["backpack", "pouch", "bag"];
 
     private static readonly (string ItemId, int Count)[] StarterKit =
         [("knife", 1), ("canned", 1), ("dirty_water", 1), ("bandage", 2), ("scrap", 10), ("matches", 2)];
@@ -32,15 +34,13 @@ public sealed class InventoryData
 
     public InventoryData() => EnsureShape();
 
-    public static IReadOnlyList<string> CarryContainerIds => Containers;
-
     /// <summary>The number of open slots. Each kind of carry container counts once, however many are carried.</summary>
     public int Capacity
     {
         get
         {
             var capacity = BaseSlotCount;
-            foreach (var id in Containers)
+            foreach (var id in CarryContainerIds)
                 capacity += CountOf(id) > 0 ? ItemCatalog.SlotBonusOf(id) : 0;
             return Math.Min(capacity, MaxSlotCount);
         }
@@ -51,7 +51,7 @@ public sealed class InventoryData
         get
         {
             var limit = BaseMaxWeightKg;
-            foreach (var id in Containers)
+            foreach (var id in CarryContainerIds)
                 limit += CountOf(id) > 0 ? ItemCatalog.CarryBonusOf(id) : 0;
             return limit;
         }
@@ -80,11 +80,11 @@ public sealed class InventoryData
 
     /// <summary><see cref="Capacity"/> for the client, which knows only the ids it was sent.</summary>
     public static int CapacityForItemIds(IEnumerable<string>? ids) =>
-        Math.Min(BaseSlotCount + Containers.Intersect(ids ?? []).Sum(ItemCatalog.SlotBonusOf), MaxSlotCount);
+        Math.Min(BaseSlotCount + CarryContainerIds.Intersect(ids ?? []).Sum(ItemCatalog.SlotBonusOf), MaxSlotCount);
 
     /// <summary><see cref="MaxWeightKg"/> for the client, which knows only the ids it was sent.</summary>
     public static float MaxWeightForItemIds(IEnumerable<string>? ids) =>
-        BaseMaxWeightKg + Containers.Intersect(ids ?? []).Sum(ItemCatalog.CarryBonusOf);
+        BaseMaxWeightKg + CarryContainerIds.Intersect(ids ?? []).Sum(ItemCatalog.CarryBonusOf);
 
     public float TotalWeight()
     {

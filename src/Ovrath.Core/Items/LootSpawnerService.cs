@@ -159,7 +159,7 @@ public sealed class LootSpawnerService(long worldSeed)
         var step = (long)(nowUnix / Math.Max(1, (int)SpawnIntervalSeconds));
         var seed = LootTable.SpawnSeed(worldSeed, chunk.ChunkX, chunk.ChunkZ, index, step);
         if (building is not null)
-            seed = Pcg32.Mix64(seed ^ (building.Id * LootTable.GoldenRatio));
+            seed = Pcg32.Mix64(seed ^ (building.Id * Pcg32.GoldenRatio));
         if (!LootTable.RollLoot(seed, candidate.Point.Tier + (ruined ? 1 : 0), cycle: 0, shortage: false, out var itemId, out var count))
             return null;
 
@@ -182,7 +182,7 @@ public sealed class LootSpawnerService(long worldSeed)
     private static ulong PointKey(Candidate candidate)
     {
         var (chunk, building, index) = candidate;
-        var owner = building is null ? OutdoorPointSalt : building.Id * LootTable.GoldenRatio;
+        var owner = building is null ? OutdoorPointSalt : building.Id * Pcg32.GoldenRatio;
         return Pcg32.Mix64(Pcg32.Mix64(owner ^ (ulong)GridKey.Of(chunk.ChunkX, chunk.ChunkZ)) ^ (uint)index);
     }
 

@@ -8,8 +8,6 @@ public static class LootTable
 {
     public const int MaxTier = 3;
 
-    internal const ulong GoldenRatio = 0x9E3779B97F4A7C15;
-
     private const ulong RollStream = 0x1C0FFEE;
     private const int CyclesPerTier = 3;
     private const float ShortageChance = 0.35f;
@@ -126,7 +124,7 @@ public static class LootTable
     /// <summary>The seed of one loot point in one time step.</summary>
     public static ulong SpawnSeed(long worldSeed, int chunkX, int chunkZ, int pointIndex, long tick)
     {
-        var point = (ulong)GridKey.Of(chunkX, chunkZ) + (ulong)pointIndex * GoldenRatio;
+        var point = (ulong)GridKey.Of(chunkX, chunkZ) + (ulong)pointIndex * Pcg32.GoldenRatio;
         return Pcg32.Mix64(Pcg32.Mix64((ulong)worldSeed) ^ (ulong)tick ^ Pcg32.Mix64(point));
     }
 

@@ -8,8 +8,10 @@ namespace Ovrath.Core.Numerics;
 /// </summary>
 public struct Pcg32
 {
+    /// <summary>2^64 divided by the golden ratio: multiplying by it spreads small neighbouring numbers over all 64 bits.</summary>
+    public const ulong GoldenRatio = 0x9E3779B97F4A7C15;
+
     private const ulong Multiplier = 6364136223846793005;
-    private const ulong GoldenGamma = 0x9E3779B97F4A7C15;
     private const ulong StreamSalt = 0xA0761D6478BD642F;
 
     private readonly ulong increment;
@@ -25,14 +27,14 @@ public struct Pcg32
     public static Pcg32 ForFeature(long worldSeed, int x, int y, ulong feature)
     {
         var key = (ulong)(uint)x << 32 | (uint)y;
-        var seed = Mix64(Mix64((ulong)worldSeed) ^ Mix64(feature * GoldenGamma + key));
+        var seed = Mix64(Mix64((ulong)worldSeed) ^ Mix64(feature * GoldenRatio + key));
         return new Pcg32(seed, Mix64(key ^ StreamSalt));
     }
 
     /// <summary>The SplitMix64 finaliser.</summary>
     public static ulong Mix64(ulong x)
     {
-        x += GoldenGamma;
+        x += GoldenRatio;
         x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9;
         x = (x ^ (x >> 27)) * 0x94D049BB133111EB;
         return x ^ (x >> 31);

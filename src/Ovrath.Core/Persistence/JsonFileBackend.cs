@@ -75,7 +75,7 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
             unsavedIds.Add(record.Id);
             AppendUnsaved(failure: "[Persistence] Ошибка записи: ");
             if (CompactionDue)
-                Compact();
+                CompactInternal();
         }
     }
 
@@ -86,7 +86,7 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
         {
             AppendUnsaved(failure: "[Persistence] Flush: ");
             if (compact)
-                Compact();
+                CompactInternal();
         }
     }
 
@@ -125,13 +125,13 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
         if (corrupt.Count == 0)
             return;
 
-        KeepCorrupt(corrupt);
+        AppendCorrupt(corrupt);
         Log.Warn($"[Persistence] Обнаружены записи старого формата ({corrupt.Count}). Файл будет перезаписан, резервная копия сохранена.");
         Backup("legacy-format");
-        Compact();
+        CompactInternal();
     }
 
-    private void KeepCorrupt(List<string> lines)
+    private void AppendCorrupt(List<string> lines)
     {
         try
         {
@@ -173,7 +173,7 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
         }
     }
 
-    private void Compact()
+    private void CompactInternal()
     {
         try
         {

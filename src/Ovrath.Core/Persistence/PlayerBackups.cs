@@ -19,7 +19,7 @@ internal static class PlayerBackups
             var unfinished = Path.Combine(folder, "unfinished.tmp");
             File.Copy(playersPath, unfinished, overwrite: true);
             File.Move(unfinished, copy, overwrite: true);
-            Rotate(folder);
+            RotateBackups(folder);
             Log.Info($"[Persistence] Бэкап: {copy}");
         }
         catch (Exception error)
@@ -28,7 +28,7 @@ internal static class PlayerBackups
         }
     }
 
-    private static void Rotate(string folder)
+    private static void RotateBackups(string folder)
     {
         // The names begin with their time, so they sort by age.
         foreach (var old in Directory.GetFiles(folder, "players_*.jsonl").Order(StringComparer.Ordinal).SkipLast(Kept))

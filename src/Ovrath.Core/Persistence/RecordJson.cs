@@ -12,10 +12,12 @@ namespace Ovrath.Core.Persistence;
 /// </summary>
 public static class RecordJson
 {
-    private static readonly JsonSerializerOptions OneLine = new()
+    private static readonly DefaultJsonTypeInfoResolver FieldsOnlyContractResolver = new() { Modifiers = { KeepFieldsOnly, ReplaceNulls } };
+
+    private static readonly JsonSerializerOptions JsonSettings = new()
     {
         IncludeFields = true,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly, ReplaceNulls } },
+        TypeInfoResolver = FieldsOnlyContractResolver,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         Converters = { new FiniteNumberConverter<float>(), new FiniteNumberConverter<double>() },
         // The files are never embedded in a page, and operators must be able to read the Cyrillic in them.
@@ -27,7 +29,7 @@ public static class RecordJson
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
     };
 
-    private static readonly JsonSerializerOptions Indented = new(OneLine)
+    private static readonly JsonSerializerOptions Indented = new(JsonSettings)
     {
         WriteIndented = true,
         NewLine = "\n",
@@ -35,13 +37,13 @@ public static class RecordJson
     };
 
     /// <summary>One line without its line break; null fields are left out.</summary>
-    public static string ToLine<T>(T record) => JsonSerializer.Serialize(record, OneLine);
+    public static string ToLine<T>(T record) => JsonSerializer.Serialize(record, JsonSettings);
 
     /// <summary>A document for people to edit; null fields are written.</summary>
     public static string ToIndented<T>(T record) => JsonSerializer.Serialize(record, Indented);
 
     /// <exception cref="JsonException">The text is not a record of this type.</exception>
-    public static T? Parse<T>(string json) => JsonSerializer.Deserialize<T>(json, OneLine);
+    public static T? Parse<T>(string json) => JsonSerializer.Deserialize<T>(json, JsonSettings);
 
     private static void KeepFieldsOnly(JsonTypeInfo type)
     {

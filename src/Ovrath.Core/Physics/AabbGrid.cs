@@ -102,7 +102,7 @@ public sealed class AabbGrid(float cellSize)
             Collect(walk.Key);
             foreach (var index in candidates)
             {
-                if (RayBox.Intersects(origin, dir, EntryAt(index).Box, out var distance, out var normal) && distance <= best)
+                if (RayAabb.Intersects(origin, dir, EntryAt(index).Box, out var distance, out var normal) && distance <= best)
                     (hit, best, found) = (new RaycastHit(origin + dir * distance, normal, distance, index), distance, true);
             }
         }
@@ -123,12 +123,7 @@ public sealed class AabbGrid(float cellSize)
         }
 
         entries[index] = new Entry { Box = box, Rank = rank };
-        for (var x = range.MinX; x <= range.MaxX; x++)
-        {
-            for (var z = range.MinZ; z <= range.MaxZ; z++)
-                Register(GridKey.Of(x, z), index, rank);
-        }
-
+        AddToCells(index, range, rank);
         return index;
     }
 
@@ -161,6 +156,15 @@ public sealed class AabbGrid(float cellSize)
     {
         range = CellsUnder(box);
         return InRange(box.Min) && InRange(box.Max) && range.Count <= MaxCells;
+    }
+
+    private void AddToCells(int index, in CellRange range, long rank)
+    {
+        for (var x = range.MinX; x <= range.MaxX; x++)
+        {
+            for (var z = range.MinZ; z <= range.MaxZ; z++)
+                Register(GridKey.Of(x, z), index, rank);
+        }
     }
 
     private void Register(long key, int index, long rank)

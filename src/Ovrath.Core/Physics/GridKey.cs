@@ -1,3 +1,5 @@
+using Ovrath.Core.Numerics;
+
 namespace Ovrath.Core.Physics;
 
 /// <summary>Two grid coordinates packed into one map key, and the comparer that such maps need.</summary>
@@ -14,5 +16,5 @@ public sealed class GridKey : IEqualityComparer<long>
 
     public bool Equals(long x, long y) => x == y;
 
-    public int GetHashCode(long obj) => (int)((ulong)obj * 0x9E3779B97F4A7C15 >> 32);
+    public int GetHashCode(long obj) => (int)((ulong)obj * Pcg32.GoldenRatio >> 32);
 }

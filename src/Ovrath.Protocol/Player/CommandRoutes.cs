@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ovrath.Networking;
 using static Ovrath.Protocol.Session.NetServices;
 
@@ -29,7 +28,7 @@ internal static class CommandRoutes
         On<CmdSelectQuick>((net, c) => QuickSelectHandler?.Invoke(net, c.QuickIndex));
         On<CmdDropItem>((net, c) =>
         {
-            if (IsFinite(c.AimDir))
+            if (PlayerNet.ToVec3(c.AimDir).IsFinite)
                 DropItemHandler?.Invoke(net, c.Slot, c.Count, c.AimDir);
         });
         On<CmdPickupItem>((net, c) => PickupItemHandler?.Invoke(net, c.NetId));
@@ -40,7 +39,7 @@ internal static class CommandRoutes
         On<CmdToggleDoor>((net, c) => ToggleDoorHandler?.Invoke(net, c.HouseId, c.Open));
         On<CmdPlaceHouseItem>((net, c) =>
         {
-            if (IsFinite(c.Position) && float.IsFinite(c.Yaw))
+            if (PlayerNet.ToVec3(c.Position).IsFinite && float.IsFinite(c.Yaw))
                 PlaceHouseItemHandler?.Invoke(net, c.HouseId, c.ItemId ?? "", c.Position, c.Yaw);
         });
         On<CmdOpenContainer>((net, c) => OpenContainerHandler?.Invoke(net, c.HouseId, c.ContainerId));
@@ -77,6 +76,4 @@ internal static class CommandRoutes
             where T : struct, INetCommand =>
             server.RegisterCommand<T>((target, command) => body((PlayerNet)target.Entity, command));
     }
-
-    private static bool IsFinite(Vector3 value) => Vector3.AllWhereAllBitsSet(Vector3.IsFinite(value));
 }

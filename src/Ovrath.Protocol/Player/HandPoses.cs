@@ -30,7 +30,7 @@ internal sealed class HandPoses(PlayerFields fields)
     }
 
     private static Vector3 ClampHandPose(Vector3 position) =>
-        Vector3.AllWhereAllBitsSet(Vector3.IsFinite(position)) ? Vector3.Clamp(position, -Reach, Reach) : Vector3.Zero;
+        PlayerNet.ToVec3(position).IsFinite ? Vector3.Clamp(position, -Reach, Reach) : Vector3.Zero;
 
     // The squared length is a normal number unless a component is not finite, or they are all too small or too large to divide by it.
     private static Quaternion SafeRotation(Quaternion rotation) =>

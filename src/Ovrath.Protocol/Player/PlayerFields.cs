@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovrath.Core.Accounts;
 using Ovrath.Networking.Replication;
 
 namespace Ovrath.Protocol.Player;
@@ -16,7 +17,7 @@ internal sealed class PlayerFields : ReplicatedState
     public PlayerFields()
     {
         PlayerId = Declare(0);
-        DisplayName = Declare<string?>(PlayerNet.DefaultName);
+        DisplayName = Declare<string?>(Identity.DefaultName);
         Role = Declare<byte>(0);
         RevealIds = Declare(false);
         Flying = Declare(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Ovrath.Core;
+using Ovrath.Core.Accounts;
 using Ovrath.Core.Body;
 using Ovrath.Core.Items;
 using Ovrath.Core.Numerics;
@@ -23,7 +24,6 @@ public sealed class PlayerNet : Component, INetEntity
     public const float SimStep = 0.05f;
     public const float SnapshotInterval = 0.1f;
     public const double InterpolationDelay = 0.1;
-    public const string DefaultName = "Выживший";
 
     private const float MaxPitch = 85;
     private const float EasingRate = 20;
@@ -183,7 +183,7 @@ public sealed class PlayerNet : Component, INetEntity
     public void ServerInitialize(PlayerSpawnInfo info)
     {
         PlayerId = info.PlayerId;
-        DisplayName = string.IsNullOrEmpty(info.DisplayName) ? DefaultName : info.DisplayName;
+        DisplayName = string.IsNullOrEmpty(info.DisplayName) ? Identity.DefaultName : info.DisplayName;
         fields.Role.Value = info.Role;
         Movement.Initialize(info.Position, info.Yaw);
     }

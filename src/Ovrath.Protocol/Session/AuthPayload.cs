@@ -1,5 +1,5 @@
+using Ovrath.Core.Accounts;
 using Ovrath.Protocol.Messages;
-using Ovrath.Protocol.Player;
 
 namespace Ovrath.Protocol.Session;
 
@@ -10,7 +10,7 @@ public static class AuthPayload
     public static int PlayerId;
 
     public static string Token = "";
-    public static string PlayerName = PlayerNet.DefaultName;
+    public static string PlayerName = Identity.DefaultName;
     public static string Password = "";
 
     /// <summary>Called for a welcome, just before the client becomes ready.</summary>
@@ -24,7 +24,7 @@ public static class AuthPayload
 
     internal static void Reset()
     {
-        (PlayerId, Token, PlayerName, Password) = (0, "", PlayerNet.DefaultName, "");
+        (PlayerId, Token, PlayerName, Password) = (0, "", Identity.DefaultName, "");
         ResponseReceived = Queued = null;
         Failed = null;
     }

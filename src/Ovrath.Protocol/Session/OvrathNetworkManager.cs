@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovrath.Core.Accounts;
 using Ovrath.Engine.Scene;
 using Ovrath.Networking;
 using Ovrath.Networking.Transport;
@@ -115,7 +116,7 @@ public sealed class OvrathNetworkManager : NetworkPump
     {
         var playerId = connection.AuthenticationData as int? ?? 0;
         var spawn = NetServices.SpawnResolver?.Invoke(new NetworkConnectionInfo(connection.Id, playerId, connection.Address))
-            ?? new PlayerSpawnInfo(Vector3.Zero, playerId, PlayerNet.DefaultName, Role: 0, Yaw: 0);
+            ?? new PlayerSpawnInfo(Vector3.Zero, playerId, Identity.DefaultName, Role: 0, Yaw: 0);
         var player = PlayerNet.Create($"Player_{spawn.PlayerId}");
         player.ServerInitialize(spawn);
         connection.Server.AddPlayer(connection, player);

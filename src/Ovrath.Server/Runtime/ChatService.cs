@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Ovrath.Core.Accounts;
 using Ovrath.Core.Commands;
 using Ovrath.Core.Model;
 using Ovrath.Core.Text;
@@ -35,7 +36,7 @@ public sealed class ChatService(ServerRuntime runtime)
             ExecuteChatCommand(sender, line);
             return;
         }
-        Broadcast(ChatMessage.ChannelGeneral, sender.DisplayName is "" ? PlayerNet.DefaultName : sender.DisplayName, line);
+        Broadcast(ChatMessage.ChannelGeneral, sender.DisplayName is "" ? Identity.DefaultName : sender.DisplayName, line);
         runtime.Ai.OnLocalChat(sender, line);
     }
 

@@ -70,7 +70,7 @@ internal sealed class PlayerSessions(ServerRuntime runtime)
     private PlayerSpawnInfo ResolveSpawn(NetworkConnectionInfo info)
     {
         if (runtime.FindRecord(info.PlayerId) is not { } record)
-            return new(PlayerNet.ToVector3(runtime.World.FindSafeSpawn()), info.PlayerId, PlayerNet.DefaultName, Role: 0, Yaw: 0);
+            return new(PlayerNet.ToVector3(runtime.World.FindSafeSpawn()), info.PlayerId, Identity.DefaultName, Role: 0, Yaw: 0);
 
         var position = record.Position with { Y = Math.Max(LowestSpawnHeight, record.Position.Y) };
         if (!runtime.World.HasRoomToStand(position))

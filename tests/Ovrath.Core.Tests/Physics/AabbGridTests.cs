@@ -80,7 +80,7 @@ public class AabbGridTests
             var origin = new Vec3(rng.Range(-40, 40), 1.5f, rng.Range(-40, 40));
             var direction = new Vec3(rng.Range(-6, 7), 0.01f, rng.Range(-6, 7));
             var nearest = boxes.Min(box =>
-                RayBox.Intersects(origin, direction.Normalized, box, out var distance, out _) && distance <= 30 ? distance : (float?)null);
+                RayAabb.Intersects(origin, direction.Normalized, box, out var distance, out _) && distance <= 30 ? distance : (float?)null);
 
             Assert.Equal(nearest, Cast(origin, direction, 30)?.Distance);
         }

@@ -135,6 +135,26 @@ public class SessionTests : ProtocolTest
     }
 
     [Fact]
+    public void A_host_passes_on_a_guests_latest_look_and_not_the_delayed_one_that_it_shows()
+    {
+        Play(1, asHost: true);
+        var (guest, _) = Join(2);
+        var (watcher, _) = Join(3);
+        RpcSnapshot latest = default;
+        watcher.Client.OnRemoteCall<RpcSnapshot>((seen, call) => latest = seen.Id == guest.Player!.NetId ? call : latest);
+        Step(10);
+
+        guest.Player!.SendInput(Vector2.Zero, newYaw: 100, newPitch: 30, buttons: 0);
+
+        Step(4);
+        for (var frame = 0; frame < 20; frame++)
+        {
+            Step(1);
+            Assert.Equal((100, 30), (latest.Yaw, latest.Pitch));
+        }
+    }
+
+    [Fact]
     public void Random_and_damaged_frames_close_at_most_their_sender()
     {
         var random = new Random(5);

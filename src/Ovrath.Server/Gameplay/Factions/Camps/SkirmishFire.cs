@@ -12,7 +12,6 @@ internal sealed class SkirmishFire(CampRuntime camp, NpcRoster roster, Oversight
     private const double SkirmishShotMinInterval = 0.35;
     private const double IntervalStep = 0.01;
     private const ulong IntervalSteps = 36;
-    private const ulong GoldenRatio = 0x9E3779B97F4A7C15;
 
     private double nextShotAt = startedAt + FirstShotSeconds;
     private ulong shots;
@@ -25,7 +24,7 @@ internal sealed class SkirmishFire(CampRuntime camp, NpcRoster roster, Oversight
 
     private void EmitSkirmishShot(double now)
     {
-        var seed = Pcg32.Mix64(unchecked(skirmishSeed + ++shots * GoldenRatio));
+        var seed = Pcg32.Mix64(unchecked(skirmishSeed + ++shots * Pcg32.GoldenRatio));
         nextShotAt = now + SkirmishShotMinInterval + seed % IntervalSteps * IntervalStep;
 
         watch.Look();

@@ -3,7 +3,7 @@ using Ovrath.Core.Numerics;
 namespace Ovrath.Core.Physics;
 
 /// <summary>The slab test of one ray against one box.</summary>
-public static class RayBox
+public static class RayAabb
 {
     private const float Parallel = 0.000001f;
 
@@ -11,9 +11,9 @@ public static class RayBox
     public static bool Intersects(Vec3 origin, Vec3 dir, in Aabb box, out float distance, out Vec3 normal)
     {
         var inside = new Stretch { Leave = float.PositiveInfinity, Normal = Vec3.Up };
-        var hits = inside.Clip(origin.X, dir.X, box.Min.X, box.Max.X, new Vec3(1, 0, 0))
-            && inside.Clip(origin.Y, dir.Y, box.Min.Y, box.Max.Y, new Vec3(0, 1, 0))
-            && inside.Clip(origin.Z, dir.Z, box.Min.Z, box.Max.Z, new Vec3(0, 0, 1));
+        var hits = inside.Slab(origin.X, dir.X, box.Min.X, box.Max.X, new Vec3(1, 0, 0))
+            && inside.Slab(origin.Y, dir.Y, box.Min.Y, box.Max.Y, new Vec3(0, 1, 0))
+            && inside.Slab(origin.Z, dir.Z, box.Min.Z, box.Max.Z, new Vec3(0, 0, 1));
         (distance, normal) = hits ? (inside.Enter, inside.Normal) : default;
         return hits;
     }
@@ -25,7 +25,8 @@ public static class RayBox
         public float Leave;
         public Vec3 Normal;
 
-        public bool Clip(float origin, float dir, float min, float max, Vec3 axis)
+        /// <summary>Clips it to one more slab; false when nothing is left.</summary>
+        public bool Slab(float origin, float dir, float min, float max, Vec3 axis)
         {
             if (MathF.Abs(dir) < Parallel)
                 return min <= origin && origin <= max;
