@@ -68,7 +68,7 @@ internal sealed class CanvasBenchmark : IBenchmark
         var panel = canvas.CreatePanel("Panel", Background).Centered(1060, 800);
         panel.CreateText("Title", "ИНВЕНТАРЬ", 36, Anchor.MiddleLeft, Ink).TopLeft(36, 26, 400, 44);
         panel.CreateRule(1).AcrossTop(84, 1, inset: 36);
-        panel.CreateMenuButton("НАЗАД", default, accent: true, 19).At(Anchor.LowerLeft, 36, 24, 200, 46);
+        panel.CreateMenuButton("НАЗАД", accent: true, 19).At(Anchor.LowerLeft, 36, 24, 200, 46);
         _ = new UiSlider(panel, "ГРОМКОСТЬ ЗВУКА", 0, 1, 0.8f, new(300, -720), 400, null);
         new SimpleTextField(panel, "Name", "ник с сайта").Rect.At(Anchor.LowerRight, -36, 24, 280, 46);
 

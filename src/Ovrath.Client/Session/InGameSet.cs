@@ -40,7 +40,7 @@ public sealed class InGameSet(Node root)
         Row(_ => ChatUI.Create()),
         Row(set => CreatePauseMenu(set.Root)),
         Row(set => WorldItemViewManager.Create(set.Root)),
-        Row(set => CreateInventory(set.Root)),
+        Row(set => InventoryUI.Create(set.Root)),
         Row(set => HouseViewManager.Create(set.Root)),
         Row(set => HouseInteraction.Create(set.Root, set.Ensure<HouseViewManager>())),
         Row(set => TraderViewManager.Create(set.Root)),
@@ -98,13 +98,6 @@ public sealed class InGameSet(Node root)
         var pause = PauseMenuUI.Create(parent);
         pause.DisconnectRequested += () => ClientEntry.Instance?.DisconnectToMenu();
         return pause;
-    }
-
-    private static InventoryUI CreateInventory(Node parent)
-    {
-        var inventory = InventoryUI.Create(parent);
-        inventory.PlacementRequested += itemId => HouseInteraction.Instance?.BeginPlacement(itemId);
-        return inventory;
     }
 
     private static Member Row<T>(Func<InGameSet, T> create) where T : Component => new(typeof(T), create);

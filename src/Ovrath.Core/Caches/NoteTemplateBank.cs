@@ -1,6 +1,7 @@
 using Ovrath.Core.Curfew;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.Social;
+using Ovrath.Core.Text;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Terrain;
 
@@ -101,8 +102,5 @@ public static class NoteTemplateBank
     }
 
     public static string WithCoordinates(string text, int cacheId, Vec3 position) =>
-        $"{text}\n\nТайник #{cacheId}: X {Whole(position.X):0}   Z {Whole(position.Z):0}.";
-
-    // Through an integer, because a float just below zero prints as "-0".
-    private static int Whole(float coordinate) => (int)MathF.Round(coordinate, MidpointRounding.AwayFromZero);
+        $"{text}\n\nТайник #{cacheId}: X {NumberText.Whole(position.X):0}   Z {NumberText.Whole(position.Z):0}.";
 }

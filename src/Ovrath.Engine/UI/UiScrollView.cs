@@ -44,6 +44,12 @@ public sealed class UiScrollView(UiRect content) : UiElement
     /// <summary>Ends a glide.</summary>
     public void Stop() => speed = 0;
 
+    public void ScrollToTop()
+    {
+        Stop();
+        Offset = 0;
+    }
+
     internal void Wheel(float notches)
     {
         Stop();

@@ -11,6 +11,9 @@ public readonly record struct TextOutline(Color Color, Vector2 Offset);
 /// <summary>Literal text, with no markup. It wraps at its rectangle's width and may run over its top and bottom.</summary>
 public sealed class UiText : UiGraphic
 {
+    // How far the backing reaches beyond the lines, in ems.
+    private static readonly Vector2 BackingMargin = new(0.4f, 0.1f);
+
     private readonly TextLayout layout = new();
     private (string Text, bool Bold, float Size, float Spacing, float Width) laidOutFor;
 
@@ -31,6 +34,9 @@ public sealed class UiText : UiGraphic
     public float LineSpacing { get; set; } = 1;
 
     public TextOutline? Outline { get; set; }
+
+    /// <summary>A plate behind the text, as large as its lines and not as its rectangle. It fades with the text.</summary>
+    public Color? Backing { get; set; }
 
     /// <summary>The rectangle is always as high as the text: for the content of a scroll view.</summary>
     public bool FitHeight { get; set; }
@@ -75,6 +81,14 @@ public sealed class UiText : UiGraphic
         if (Text.Length == 0)
             return;
         var lines = LayoutAt(frame.Extent.X);
+        if (Backing is { } backing)
+        {
+            var size = new Vector2(lines.Width, lines.Height);
+            var corner = (frame.Extent - size) * Alignment.Fraction();
+            var margin = BackingMargin * FontSize;
+            var plate = new UiBox(frame.ToSurface(corner - margin), frame.ToSurface(corner + size + margin));
+            painter.Fill(plate, backing.WithAlpha(backing.A * color.A));
+        }
         if (Outline is { } outline)
         {
             var shade = outline.Color.WithAlpha(outline.Color.A * color.A);

@@ -8,6 +8,7 @@ public struct ChatMessage : INetMessage
     public const byte ChannelGeneral = 0;
     public const byte ChannelSystem = 1;
     public const byte ChannelParty = 2;
+    public const byte ChannelAlert = 3;
 
     public byte Channel;
     public string? Sender;

@@ -102,6 +102,22 @@ public sealed class PaintingTests : CanvasFixture
         Assert.Equal([new(1, 1), new(1, -1), new(-1, 1), new(-1, -1), Vector2.Zero], pens.Select(pen => pen - pens[^1]));
     }
 
+    [Theory]
+    [InlineData(Anchor.UpperRight)]
+    [InlineData(Anchor.LowerLeft)]
+    public void A_backing_hugs_the_lines_and_goes_with_them(Anchor alignment)
+    {
+        var text = Canvas.AddChild("Text", new UiText { Text = "раз\nдва три", Alignment = alignment, Backing = Color.Black }).Stretch(50);
+
+        var painted = Paint();
+        text.Text = "";
+
+        var plate = Assert.Single(painted.Shapes).Box;
+        Assert.All(painted.Pens, pen => Assert.True(plate.Contains(pen)));
+        Assert.True(plate.Size is { X: < 70, Y: < 40 });
+        Assert.Empty(Paint().Shapes);
+    }
+
     [Fact]
     public void A_screen_label_counts_from_the_top_and_lasts_one_frame()
     {

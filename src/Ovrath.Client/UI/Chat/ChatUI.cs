@@ -11,10 +11,9 @@ using static Ovrath.Client.UI.Kit.UiFactory;
 namespace Ovrath.Client.UI.Chat;
 
 /// <summary>The chat's log, always on screen, and its input line, which is the window that opens. Nothing is echoed locally.</summary>
-public sealed class ChatUI : Window<ChatUI>
+public sealed class ChatUI : TypingWindow<ChatUI>
 {
     private const int LongestLine = 240;
-    private const byte ChannelAlert = 3;
     private const float LogWidth = 560;
     private const float LogHeight = 150;
 
@@ -25,20 +24,19 @@ public sealed class ChatUI : Window<ChatUI>
 
     private readonly UiImage viewport;
     private readonly ChatLog log;
-    private readonly SimpleTextField input;
 
     private ChatUI(Canvas canvas) : base(Windows.Chat)
     {
         // Both stand above the HUD's figures, which grow to five lines with the traumas.
         viewport = canvas.CreatePanel("ChatLogViewport", Color.Black.WithAlpha(0.18f)).ClickThrough();
         log = new ChatLog(viewport.At(Anchor.LowerLeft, 24, 176, LogWidth, LogHeight));
-        input = new SimpleTextField(canvas, "ChatInput", Placeholder) { MaxLength = LongestLine };
-        input.Rect.At(Anchor.LowerLeft, 24, 128, 560, 38).Inactive();
+        Input = new SimpleTextField(canvas, "ChatInput", Placeholder) { MaxLength = LongestLine };
+        Input.Rect.At(Anchor.LowerLeft, 24, 128, 560, 38).Inactive();
     }
 
     protected override Windows BlockedBy => Blockers.OpenChat;
 
-    private static bool EnterPressed => Keyboard.WasPressed(Key.Enter) || Keyboard.WasPressed(Key.KeypadEnter);
+    protected override SimpleTextField Input { get; }
 
     /// <summary>The canvas stays at the root of the scene: destroy it by reference.</summary>
     public static ChatUI Create() => Canvases.Chat.Create(parent: null, canvas => new ChatUI(canvas));
@@ -47,7 +45,7 @@ public sealed class ChatUI : Window<ChatUI>
     {
         ChatMessage.ChannelSystem => Accent,
         ChatMessage.ChannelParty => new(0.60f, 0.80f, 0.60f),
-        ChannelAlert => new(0.85f, 0.45f, 0.40f),
+        ChatMessage.ChannelAlert => new(0.85f, 0.45f, 0.40f),
         _ => Ink,
     };
 
@@ -64,22 +62,21 @@ public sealed class ChatUI : Window<ChatUI>
 
     protected override void OnOpened()
     {
-        input.Clear();
+        base.OnOpened();
         ShowInput(true);
     }
 
-    protected override void OnClosed() => ShowInput(false);
-
-    // The field takes characters only while it has the focus.
-    protected override void OnEnabled() => Keyboard.TextTyped += input.Insert;
-
-    protected override void OnDisabled() => Keyboard.TextTyped -= input.Insert;
+    protected override void OnClosed()
+    {
+        base.OnClosed();
+        ShowInput(false);
+    }
 
     protected override void OnFrame()
     {
         if (IsOpen)
             ReadInput();
-        else if (Keyboard.WasPressed(Key.T) || EnterPressed)
+        else if (Keyboard.WasPressed(Key.T) || WindowKeys.Enter)
             Open();
     }
 
@@ -91,25 +88,20 @@ public sealed class ChatUI : Window<ChatUI>
 
     private void ShowInput(bool shown)
     {
-        input.Background.Active = shown;
-        input.SetFocus(shown);
+        Input.Background.Active = shown;
         log.ResumeFollowing();
     }
 
     private void ReadInput()
     {
         log.Wheel(Mouse.Wheel);
-        if (CloseOnEscape())
-            return;
-        if (Keyboard.WasPressed(Key.Backspace))
-            input.Backspace();
-        if (EnterPressed)
+        if (!CloseOnEscape() && EditLine())
             Send();
     }
 
     private void Send()
     {
-        if (input.Value.Trim() is { Length: > 0 } text)
+        if (TypedLine is { } text)
             Net.LocalPlayer?.SendChat(text);
         Close();
     }

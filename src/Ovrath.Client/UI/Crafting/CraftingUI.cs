@@ -25,10 +25,7 @@ public sealed class CraftingUI : Window<CraftingUI>
     private CraftingUI(Canvas canvas) : base(Windows.Crafting)
     {
         group = canvas.AddGroup(shown: false);
-        canvas.CreatePanel("Dim", new(0.015f, 0.017f, 0.019f, 0.82f)).Stretch();
-
-        var panel = canvas.CreatePanel("Panel", new(0.045f, 0.048f, 0.052f, 0.99f)).Centered(900, 820);
-        panel.CreatePanel("TopRule", Accent).AcrossTop(0, 3);
+        var panel = canvas.CreateWindowPanel(900, 820, new(0.045f, 0.048f, 0.052f, 0.99f), dimming: 0.82f);
         panel.CreateText("Kicker", "ОВРАТ  ·  РЕМЕСЛО", 12, Anchor.MiddleLeft, Accent).AcrossTop(20, 18, Margin);
         panel.CreateText("Title", "СОЗДАНИЕ", 38, Anchor.MiddleLeft, Ink).AcrossTop(42, 46, Margin);
         stationText = panel.CreateText("Station", "", 16, Anchor.MiddleLeft, Dim).AcrossTop(92, 22, Margin + 2);

@@ -33,11 +33,7 @@ internal sealed class RecipeList
         scroll = panel.CreateScrollView("RecipeList", new(32, -132), Viewport, out _);
     }
 
-    public void ScrollToTop()
-    {
-        scroll.Stop();
-        scroll.Offset = 0;
-    }
+    public void ScrollToTop() => scroll.ScrollToTop();
 
     /// <summary>Stays scrolled where it is, so that the same recipe can be made again. An unknown recipe leaves a gap.</summary>
     public void Show(string?[] recipeIds, bool[] craftable)

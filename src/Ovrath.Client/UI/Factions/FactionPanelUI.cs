@@ -1,3 +1,4 @@
+using Ovrath.Client.UI.Kit;
 using Ovrath.Client.UI.Modality;
 using Ovrath.Client.UI.Quests;
 using Ovrath.Core.Factions;
@@ -15,7 +16,7 @@ namespace Ovrath.Client.UI.Factions;
 /// The talk with a camp's leader: reputation, membership, the camp's services and his quest. It decides nothing: a button sends one
 /// request and writes a hint. It follows the server's messages while closed, too.
 /// </summary>
-public sealed class FactionPanelUI : Window<FactionPanelUI>
+public sealed class FactionPanelUI : TypingWindow<FactionPanelUI>
 {
     private const float EscapeDelaySeconds = 0.25f;
     private const int LongestHint = 200;
@@ -56,6 +57,8 @@ public sealed class FactionPanelUI : Window<FactionPanelUI>
     /// <summary>As last received in this session.</summary>
     public static short LastRepBandits => Instance?.reputation.RepBandits ?? 0;
 
+    protected override SimpleTextField Input => view.SayField;
+
     private bool IsOrder => factionId == (byte)FactionId.Order;
 
     public static FactionPanelUI CreateIfMissing(Node? parent) =>
@@ -69,7 +72,6 @@ public sealed class FactionPanelUI : Window<FactionPanelUI>
         Open();
         view.ShowLeader(IsOrder);
         view.ShowHint(OpeningHint);
-        view.SayField.Clear();
         RefreshButtons();
         Net.LocalPlayer?.SendNpcInteract(npcId, NpcInteractMessage.ActionTalk);
     }
@@ -86,7 +88,7 @@ public sealed class FactionPanelUI : Window<FactionPanelUI>
     {
         offeredQuestId = message.Quest.QuestId;
         RefreshButtons();
-        view.ShowQuest(message.AsState());
+        view.RenderQuest(message.AsState());
         view.ShowHint("Поручение предложено: нажмите «Принять».");
     }
 
@@ -101,7 +103,7 @@ public sealed class FactionPanelUI : Window<FactionPanelUI>
         if (state == QuestStateMessage.StateNone)
             view.ShowNoQuest();
         else
-            view.ShowQuest(message);
+            view.RenderQuest(message);
 
         if (state == QuestStateMessage.StateReadyToTurnIn)
             view.ShowHint("Цель выполнена. Нажмите «Сдать поручение».");
@@ -116,22 +118,23 @@ public sealed class FactionPanelUI : Window<FactionPanelUI>
             view.ShowHint(TextCut.Ellipsize(string.IsNullOrEmpty(speakerName) ? text : $"{speakerName}: {text}", LongestHint));
     }
 
-    protected override void OnOpened() => view.SetShown(true);
+    protected override void OnOpened()
+    {
+        base.OnOpened();
+        view.SetShown(true);
+    }
 
-    protected override void OnClosed() => view.SetShown(false);
-
-    // The field takes characters only while it has the focus.
-    protected override void OnEnabled() => Keyboard.TextTyped += view.SayField.Insert;
-
-    protected override void OnDisabled() => Keyboard.TextTyped -= view.SayField.Insert;
+    protected override void OnClosed()
+    {
+        base.OnClosed();
+        view.SetShown(false);
+    }
 
     protected override void OnFrame()
     {
         if (!IsOpen)
             return;
-        if (Keyboard.WasPressed(Key.Backspace))
-            view.SayField.Backspace();
-        if (Keyboard.WasPressed(Key.Enter) || Keyboard.WasPressed(Key.KeypadEnter))
+        if (EditLine())
             Say();
         else if (Time.UnscaledNow - openedAt > EscapeDelaySeconds)
             CloseOnEscape();
@@ -157,10 +160,10 @@ public sealed class FactionPanelUI : Window<FactionPanelUI>
     /// <summary>There is no channel for dialogue: the line goes to the chat, where a leader nearby overhears it.</summary>
     private void Say()
     {
-        if (Net.LocalPlayer is not { } local || view.SayField.Value.Trim() is not { Length: > 0 } text)
+        if (Net.LocalPlayer is not { } local || TypedLine is not { } text)
             return;
         local.SendChat(text);
-        view.SayField.Clear();
+        Input.Clear();
         view.ShowHint("Реплика отправлена. Если лидер рядом, он ответит.");
     }
 

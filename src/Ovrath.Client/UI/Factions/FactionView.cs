@@ -9,10 +9,6 @@ namespace Ovrath.Client.UI.Factions;
 /// <summary>The widgets of the talk with a leader.</summary>
 internal sealed class FactionView
 {
-    public readonly UiButton Close, Join, Leave, Donate, Heal, Compass, QuestAsk, QuestAccept, QuestTurnIn, Say;
-    public readonly ReputationRow Order, Bandits;
-    public readonly SimpleTextField SayField;
-
     private const float Margin = 22;
     private const float ButtonGap = 6;
     private const int TitleSize = 26;
@@ -58,11 +54,33 @@ internal sealed class FactionView
         panel.Inactive();
     }
 
-    public void SetShown(bool shown)
-    {
-        panel.Active = shown;
-        SayField.SetFocus(shown);
-    }
+    public UiButton Close { get; }
+
+    public UiButton Join { get; }
+
+    public UiButton Leave { get; }
+
+    public UiButton Donate { get; }
+
+    public UiButton Heal { get; }
+
+    public UiButton Compass { get; }
+
+    public UiButton QuestAsk { get; }
+
+    public UiButton QuestAccept { get; }
+
+    public UiButton QuestTurnIn { get; }
+
+    public UiButton Say { get; }
+
+    public ReputationRow Order { get; }
+
+    public ReputationRow Bandits { get; }
+
+    public SimpleTextField SayField { get; }
+
+    public void SetShown(bool shown) => panel.Active = shown;
 
     public void ShowLeader(bool ofOrder)
     {
@@ -75,19 +93,16 @@ internal sealed class FactionView
 
     public void ShowNoQuest() => questInfo.Fit(NoQuest, QuestSize);
 
-    public void ShowQuest(in QuestStateMessage quest)
+    public void RenderQuest(in QuestStateMessage quest)
     {
         var name = string.IsNullOrEmpty(quest.Title) ? "Поручение" : quest.Title;
         var deadline = quest.State == QuestStateMessage.StateExpired ? QuestTexts.Expired : QuestTexts.Term(quest.MinutesLeft);
         questInfo.Fit($"{name}\n{quest.Description}\n{QuestTexts.GoalLine(quest)}\n{QuestTexts.RewardLine(quest)}   {deadline}", QuestSize);
     }
 
-    private static UiButton NarrowButton(UiRect row, string name, string label, float from, float to)
-    {
-        var button = row.CreateButton(name, label, Surface, Ink);
-        button.Label.FontSize = 14;
-        return button.SetRect(new(from, 0), new(to, 1), new(ButtonGap / 2, 0), new(-ButtonGap / 2, 0));
-    }
+    private static UiButton NarrowButton(UiRect row, string name, string label, float from, float to) =>
+        row.CreateButton(name, label, Surface, Ink, fontSize: 14)
+            .SetRect(new(from, 0), new(to, 1), new(ButtonGap / 2, 0), new(-ButtonGap / 2, 0));
 
     private UiButton WideButton(string name, string label, float down)
     {

@@ -1,5 +1,6 @@
 using Ovrath.Client.Player;
 using Ovrath.Client.UI.Inventory;
+using Ovrath.Core.Text;
 using Ovrath.Engine.Maths;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.UI;
@@ -42,7 +43,7 @@ internal sealed class Compass
         var heading = (PlayerController.Local?.PlayerCamera ?? Camera.Main)?.Node.Euler.Y ?? 0;
         for (var i = 0; i < labels.Length; i++)
             Place(labels[i], Scalars.DeltaAngle(heading, i * 90));
-        coords.Text = $"X {Whole(local.Position.X)}   ·   Z {Whole(local.Position.Z)}";
+        coords.Text = $"X {NumberText.Whole(local.Position.X)}   ·   Z {NumberText.Whole(local.Position.Z)}";
     }
 
     private static void Place(UiText label, float degreesRight)
@@ -51,7 +52,4 @@ internal sealed class Compass
         label.Rect.Position = new(degreesRight * PixelsPerDegree, 0);
         (label.Color, label.FontSize) = MathF.Abs(degreesRight) <= WidestAhead ? (Accent, 22) : (Dim, 18);
     }
-
-    // Through an integer, because a float just below zero prints as "-0".
-    private static int Whole(float metres) => (int)MathF.Round(metres, MidpointRounding.AwayFromZero);
 }

@@ -34,7 +34,7 @@ internal sealed class Crosshair
             (canvas.CreatePanel("CrosshairLeft", RestingColor).Centered(8, 1), -Vector2.UnitX),
             (canvas.CreatePanel("CrosshairRight", RestingColor).Centered(8, 1), Vector2.UnitX),
         ];
-        Draw(RestingSpread, RestingColor);
+        LayoutCrosshair(RestingSpread, RestingColor);
     }
 
     public void Flash() => hitFlashUntil = Time.UnscaledNow + FlashSeconds;
@@ -43,10 +43,10 @@ internal sealed class Crosshair
     {
         var target = RestingSpread + MathF.Min(MostAddedSpread, planarSpeed * SpreadPerSpeed);
         spread = Scalars.Lerp(spread, target, 1 - MathF.Exp(-EasingRate * Time.UnscaledDelta));
-        Draw(MathF.Max(TightestSpread, spread), Time.UnscaledNow < hitFlashUntil ? HitColor : RestingColor);
+        LayoutCrosshair(MathF.Max(TightestSpread, spread), Time.UnscaledNow < hitFlashUntil ? HitColor : RestingColor);
     }
 
-    private void Draw(float distance, Color color)
+    private void LayoutCrosshair(float distance, Color color)
     {
         foreach (var (image, direction) in marks)
             (image.Rect.Position, image.Color) = (direction * distance, color);

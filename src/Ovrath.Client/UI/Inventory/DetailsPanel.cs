@@ -9,7 +9,7 @@ internal sealed class DetailsPanel
 {
     private const float Margin = 20;
     private const string NothingSelected = "НИЧЕГО НЕ ВЫБРАНО";
-    private const string Invitation = "Нажмите на ячейку, чтобы осмотреть предмет.\nE — подобрать лут, G — выбросить выбранное.";
+    private const string HowToSelect = "Нажмите на ячейку, чтобы осмотреть предмет.\nE — подобрать лут, G — выбросить выбранное.";
 
     private static readonly ButtonTints Tints = new(Color.White, new(1.35f, 1.28f, 1.10f), new(0.80f, 0.78f, 0.70f), FadeSeconds: 0.06f);
 
@@ -43,7 +43,7 @@ internal sealed class DetailsPanel
     {
         var item = selection.Def;
         title.Text = item?.DisplayName.ToUpperInvariant() ?? NothingSelected;
-        body.Text = item is null ? Invitation : ItemTexts.Describe(item, selection.Count);
+        body.Text = item is null ? HowToSelect : ItemTexts.Describe(item, selection.Count);
         dropCountText.Text = $"{dropCount}";
         currencyText.Text = $"ТАЛОНЫ: {currency}";
 
@@ -56,10 +56,11 @@ internal sealed class DetailsPanel
 
     private static UiButton CreateActionButton(UiElement panel, string name, string label, bool accent = false)
     {
-        var button = panel.CreatePanel(name, accent ? new(0.13f, 0.12f, 0.09f) : Surface).AddButton(Tints);
+        // The usual surface is this panel's own colour, on which a button would not show.
+        var button = panel.CreatePanelButton(name, label, 14, accent ? new(0.13f, 0.12f, 0.09f) : SurfaceHover);
+        (button.Tints, button.Label.Color) = (Tints, accent ? Ink : Dim);
         if (accent)
             button.CreatePanel("AccentBar", Accent).AlongLeft(3);
-        button.CreateText("Label", label, 14, Anchor.MiddleCenter, accent ? Ink : Dim).Stretch(6);
         return button;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ovrath.Client.Player;
 using Ovrath.Client.UI.Kit;
 using Ovrath.Client.UI.Modality;
+using Ovrath.Client.World.Houses;
 using Ovrath.Engine.Input;
 using Ovrath.Engine.Scene;
 using Ovrath.Engine.UI;
@@ -34,14 +35,9 @@ public sealed class InventoryUI : Window<InventoryUI>
         view.Details.Quick.OnClick(() => BindSelected(ActiveQuick));
     }
 
-    /// <summary>The player chose to set up a house item; the window has closed by then. Carries the item's id.</summary>
-    public event Action<string>? PlacementRequested;
-
     public int ActiveQuick => quick.Active;
 
     protected override Windows BlockedBy => Blockers.OpenInventory;
-
-    private static bool TogglePressed => Keyboard.WasPressed(Key.Tab) || Keyboard.WasPressed(Key.I);
 
     private static Vector3 AimDirection => PlayerController.Local?.PlayerCamera.Node.Forward ?? Vector3.UnitZ;
 
@@ -75,7 +71,7 @@ public sealed class InventoryUI : Window<InventoryUI>
         if (CloseOnEscape() || (!IsOpen && OpenWindows.Any(BlockedBy)))
             return;
 
-        if (TogglePressed)
+        if (WindowKeys.Inventory)
             Toggle();
         else if (IsOpen)
             RunOpen();
@@ -139,7 +135,7 @@ public sealed class InventoryUI : Window<InventoryUI>
                 break;
             case { } item when item.IsHouseItem():
                 Close();
-                PlacementRequested?.Invoke(item.Id);
+                HouseInteraction.Instance?.BeginPlacement(item.Id);
                 break;
             default:
                 local.SendUseItem(slot);

@@ -19,10 +19,7 @@ internal sealed class InventoryView
 
     public InventoryView(Canvas canvas, Action<int> onSlotClick, Action<int> onQuickClick)
     {
-        canvas.CreatePanel("Dim", new(0.015f, 0.017f, 0.019f, 0.78f)).Stretch();
-
-        var panel = canvas.CreatePanel("Panel", new(0.045f, 0.048f, 0.052f, 0.985f)).Centered(1060, 700);
-        panel.CreatePanel("TopRule", Accent).AcrossTop(0, 3);
+        var panel = canvas.CreateWindowPanel(1060, 700, new(0.045f, 0.048f, 0.052f, 0.985f), dimming: 0.78f);
         panel.CreateText("Kicker", "ОВРАТ  ·  СНАРЯЖЕНИЕ", 12, Anchor.MiddleLeft, Accent).AcrossTop(26, 18, Margin);
         panel.CreateText("Title", "ИНВЕНТАРЬ", 36, Anchor.MiddleLeft, Ink).AcrossTop(46, 46, Margin);
         capacityText = panel.CreateText("Capacity", "", 15, Anchor.MiddleLeft, Dim).AcrossTop(96, 20, Margin + 2);

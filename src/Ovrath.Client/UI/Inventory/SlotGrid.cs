@@ -31,11 +31,7 @@ internal sealed class SlotGrid
     /// <summary>As of the last <see cref="Show"/>.</summary>
     public int Occupied { get; private set; }
 
-    public void ScrollToTop()
-    {
-        scroll.Stop();
-        scroll.Offset = 0;
-    }
+    public void ScrollToTop() => scroll.ScrollToTop();
 
     public void Show(PlayerNet local, int? selected)
     {

@@ -53,6 +53,15 @@ public static class UiFactory
     public static UiText CreateText(this UiElement parent, string name, string value, int size, Anchor anchor, Color color) =>
         parent.AddChild(name, new UiText { Text = value, FontSize = size, Alignment = anchor, Color = color });
 
+    /// <summary>Dims the screen and returns the panel of a large window, centred on it under an accent rule.</summary>
+    public static UiImage CreateWindowPanel(this Canvas canvas, float width, float height, Color color, float dimming)
+    {
+        canvas.CreatePanel("Dim", new(0.015f, 0.017f, 0.019f, dimming)).Stretch();
+        var panel = canvas.CreatePanel("Panel", color).Centered(width, height);
+        panel.CreatePanel("TopRule", Accent).AcrossTop(0, 3);
+        return panel;
+    }
+
     public static UiImage CreateRule(this UiElement parent, float height, Color? color = null) =>
         parent.CreatePanel("Rule", color ?? Line).ClickThrough().Sized(0, height);
 
@@ -60,21 +69,22 @@ public static class UiFactory
     public static UiButton AddButton(this UiImage panel, ButtonTints? tints = null) =>
         panel.Node.Add(new UiButton { Tints = tints ?? ButtonTints.Default });
 
-    /// <summary>The large button of the menus. Placing it sets its size again, so the size may be left zero here.</summary>
-    public static UiButton CreateMenuButton(this UiElement parent, string label, Vector2 size, bool accent, int fontSize)
+    /// <summary>The large button of the menus.</summary>
+    public static UiButton CreateMenuButton(this UiElement parent, string label, bool accent, int fontSize)
     {
         var button = parent.CreatePanel("Button_" + label, Surface).AddButton(MenuTints);
         if (accent)
             button.CreatePanel("AccentBar", Accent).ClickThrough().AlongLeft(3);
         button.CreateText("Label", label, fontSize, Anchor.MiddleLeft, accent ? Ink : Dim).Stretch(accent ? 20 : 16, 0, 14, 0);
-        return button.Sized(size.X, size.Y);
+        return button;
     }
 
     /// <summary>The plain button. Its tints repeat the background, so it draws darker than a panel of the same colour.</summary>
-    public static UiButton CreateButton(this UiElement parent, string name, string label, Color background, Color textColor)
+    public static UiButton CreateButton(
+        this UiElement parent, string name, string label, Color background, Color textColor, int fontSize = 22)
     {
         var button = parent.CreatePanel(name, background).AddButton(new ButtonTints(background, background * 1.35f, background * 0.75f));
-        button.CreateText("Label", label, 22, Anchor.MiddleCenter, textColor).Stretch(6);
+        button.CreateText("Label", label, fontSize, Anchor.MiddleCenter, textColor).Stretch(6);
         return button;
     }
 

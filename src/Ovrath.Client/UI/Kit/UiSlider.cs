@@ -52,10 +52,6 @@ public sealed class UiSlider
     public string Format(float value) =>
         max > HighestPercentRange ? $"{value:0.00}" : $"{(int)MathF.Round(value * 100, MidpointRounding.ToEven)}%";
 
-    private static UiButton CreateStepButton(UiRect root, string label, Anchor corner)
-    {
-        var button = root.CreatePanel("Btn" + label, new(0.13f, 0.12f, 0.11f)).AddButton().At(corner, 0, 22, 34, 30);
-        button.CreateText("Label", label, 20, Anchor.MiddleCenter, Ink).Stretch();
-        return button;
-    }
+    private static UiButton CreateStepButton(UiRect root, string label, Anchor corner) =>
+        root.CreatePanelButton("Btn" + label, label, 20, new(0.13f, 0.12f, 0.11f)).At(corner, 0, 22, 34, 30);
 }

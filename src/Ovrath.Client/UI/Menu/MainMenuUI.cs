@@ -38,13 +38,13 @@ public sealed class MainMenuUI : Component
         column.CreateText("ServerLabel", "СЕРВЕР: ОФИЦИАЛЬНЫЙ", 13, Anchor.MiddleLeft, Dim).TopLeft(0, 268, Width, 18);
         column.CreateText("ServerHint", "Вход по нику и паролю с сайта. Адрес сервера задан владельцем клиента.", 11, Anchor.MiddleLeft, Dim)
             .TopLeft(0, 290, 580, 16);
-        column.CreateMenuButton("ПОДКЛЮЧИТЬСЯ", default, accent: true, 21).TopLeft(0, 348, Width, 56).OnClick(Connect);
-        column.CreateMenuButton("РЕГИСТРАЦИЯ НА САЙТЕ", default, accent: false, 11).TopLeft(0, 412, 265, 30).OnClick(OpenRegistration);
-        column.CreateMenuButton("ПРИВЯЗАТЬ СТАРЫЙ ПРОФИЛЬ", default, accent: false, 11).TopLeft(275, 412, 265, 30).OnClick(OpenAccountLink);
-        column.CreateMenuButton("ПОСМОТРЕТЬ ВСТУПЛЕНИЕ", default, accent: true, 17).TopLeft(0, 452, Width, 46).OnClick(ReplayIntro);
+        column.CreateMenuButton("ПОДКЛЮЧИТЬСЯ", accent: true, 21).TopLeft(0, 348, Width, 56).OnClick(Connect);
+        column.CreateMenuButton("РЕГИСТРАЦИЯ НА САЙТЕ", accent: false, 11).TopLeft(0, 412, 265, 30).OnClick(OpenRegistration);
+        column.CreateMenuButton("ПРИВЯЗАТЬ СТАРЫЙ ПРОФИЛЬ", accent: false, 11).TopLeft(275, 412, 265, 30).OnClick(OpenAccountLink);
+        column.CreateMenuButton("ПОСМОТРЕТЬ ВСТУПЛЕНИЕ", accent: true, 17).TopLeft(0, 452, Width, 46).OnClick(ReplayIntro);
         column.CreateRule(1).TopLeft(0, 514, Width, 1);
-        column.CreateMenuButton("НАСТРОЙКИ", default, accent: false, 19).TopLeft(0, 534, Width, 46).OnClick(OpenSettings);
-        column.CreateMenuButton("ВЫХОД ИЗ ИГРЫ", default, accent: false, 19).TopLeft(0, 588, Width, 46).OnClick(Quit);
+        column.CreateMenuButton("НАСТРОЙКИ", accent: false, 19).TopLeft(0, 534, Width, 46).OnClick(OpenSettings);
+        column.CreateMenuButton("ВЫХОД ИЗ ИГРЫ", accent: false, 19).TopLeft(0, 588, Width, 46).OnClick(Quit);
         statusText = column.CreateText("Status", "", 14, Anchor.MiddleLeft, Dim).TopLeft(0, 648, Width, 40);
         identityText = column.CreateText("Identity", "ПРОФИЛЬ: аккаунт сайта", 13, Anchor.MiddleLeft, Dim).TopLeft(0, 690, 560, 20);
         if (ClientProfile.Data.PlayerId > 0)
@@ -104,7 +104,7 @@ public sealed class MainMenuUI : Component
     protected override void OnFrame()
     {
         fields.ReadInput();
-        if (Keyboard.WasPressed(Key.Enter) || Keyboard.WasPressed(Key.KeypadEnter))
+        if (WindowKeys.Enter)
             Connect();
     }
 

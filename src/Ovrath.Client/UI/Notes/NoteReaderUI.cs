@@ -1,4 +1,5 @@
 using Ovrath.Client.UI.Modality;
+using Ovrath.Core.Text;
 using Ovrath.Engine.Input;
 using Ovrath.Engine.Scene;
 using Ovrath.Engine.UI;
@@ -37,7 +38,7 @@ public sealed class NoteReaderUI : Window<NoteReaderUI>
     {
         body.Text = string.IsNullOrEmpty(text) ? "Бумага истлела, остались только размытые строки." : text;
         title.Text = cacheId > 0 ? $"ЗАПИСКА ВЫЖИВШЕГО · ТАЙНИК #{cacheId}" : Heading;
-        coordinates.Text = hasCache ? $"Координаты тайника:   X {Whole(x)}   ·   Z {Whole(z)}" : "Координаты не читаются.";
+        coordinates.Text = hasCache ? $"Координаты тайника:   X {NumberText.Whole(x)}   ·   Z {NumberText.Whole(z)}" : "Координаты не читаются.";
         Open();
     }
 
@@ -53,7 +54,4 @@ public sealed class NoteReaderUI : Window<NoteReaderUI>
         else if (pressedN && !OpenWindows.Any(Blockers.LastNote))
             Net.LocalPlayer?.SendNoteRead(AnySlot);
     }
-
-    // A float just below zero would print as "-0".
-    private static int Whole(float metres) => (int)MathF.Round(metres, MidpointRounding.AwayFromZero);
 }

@@ -18,7 +18,7 @@ internal sealed class AllyMarkers(Canvas canvas)
 
     private readonly Marker[] markers = [.. Enumerable.Range(0, MarkerCount).Select(index => new Marker(canvas, index))];
 
-    public void Follow(ReadOnlySpan<PartyMemberNet> members)
+    public void RefreshMarkers(ReadOnlySpan<PartyMemberNet> members)
     {
         for (var unused = Place(members); unused < markers.Length; unused++)
             markers[unused].Hide();

@@ -66,8 +66,7 @@ public sealed class PartyInvitation : Window<PartyInvitation>
 
     private void AddAnswer(UiImage panel, string name, string label, Color color, float x, PartyOp answer)
     {
-        var button = panel.CreateButton(name, label, color, Ink).At(Anchor.LowerCenter, x, 12, 208, 34);
-        button.Label.FontSize = 12;
+        var button = panel.CreateButton(name, label, color, Ink, fontSize: 12).At(Anchor.LowerCenter, x, 12, 208, 34);
         button.OnClick(() =>
         {
             Net.LocalPlayer?.SendPartyAction((int)answer, targetId: 0);

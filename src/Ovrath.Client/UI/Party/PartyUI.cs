@@ -82,14 +82,10 @@ public sealed class PartyUI : Component
     }
 
     // Late, when the camera and the allies have moved: placed earlier, the labels would trail a frame behind.
-    protected override void OnLateFrame() => markers.Follow(members);
+    protected override void OnLateFrame() => markers.RefreshMarkers(members);
 
     private static void Send(PartyOp op) => Net.LocalPlayer?.SendPartyAction((int)op, targetId: 0);
 
-    private UiButton CreateSmallButton(string name, string label, PartyOp op)
-    {
-        var button = block.CreatePanel(name, Surface).AddButton().OnClick(() => Send(op));
-        button.CreateText("Label", label, 10, Anchor.MiddleCenter, Ink).Stretch(3);
-        return button;
-    }
+    private UiButton CreateSmallButton(string name, string label, PartyOp op) =>
+        block.CreatePanelButton(name, label, 10, Surface).OnClick(() => Send(op));
 }

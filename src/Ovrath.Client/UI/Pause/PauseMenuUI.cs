@@ -32,11 +32,11 @@ public sealed class PauseMenuUI : Window<PauseMenuUI>
         panel.CreateText("Kicker", "ОВРАТ", 12, Anchor.MiddleLeft, Accent).AcrossTop(42, 18, Margin);
         panel.CreateText("Title", "ПАУЗА", 38, Anchor.MiddleLeft, Ink).AcrossTop(62, 52, Margin);
         panel.CreateRule(1).AcrossTop(122, 1, Margin);
-        panel.CreateMenuButton("ПРОДОЛЖИТЬ", default, accent: true, 20).AcrossTop(152, 50, Margin).OnClick(Close);
-        panel.CreateMenuButton("ПЕРЕКЛЮЧИТЬ ВИД", default, accent: false, 18).AcrossTop(212, 50, Margin).OnClick(ToggleView);
+        panel.CreateMenuButton("ПРОДОЛЖИТЬ", accent: true, 20).AcrossTop(152, 50, Margin).OnClick(Close);
+        panel.CreateMenuButton("ПЕРЕКЛЮЧИТЬ ВИД", accent: false, 18).AcrossTop(212, 50, Margin).OnClick(ToggleView);
         viewLabel = panel.CreateText("ViewLabel", "", 13, Anchor.MiddleLeft, Dim).TopLeft(60, 264, 432, 18);
-        panel.CreateMenuButton("НАСТРОЙКИ", default, accent: false, 18).AcrossTop(292, 50, Margin).OnClick(settings.Open);
-        panel.CreateMenuButton("ОТКЛЮЧИТЬСЯ В ГЛАВНОЕ МЕНЮ", default, accent: false, 16).AcrossTop(352, 50, Margin).OnClick(Disconnect);
+        panel.CreateMenuButton("НАСТРОЙКИ", accent: false, 18).AcrossTop(292, 50, Margin).OnClick(settings.Open);
+        panel.CreateMenuButton("ОТКЛЮЧИТЬСЯ В ГЛАВНОЕ МЕНЮ", accent: false, 16).AcrossTop(352, 50, Margin).OnClick(Disconnect);
         panel.CreateText("Hint", "Сервер продолжает жить, пока вы здесь.\nEsc — вернуться в игру.", 13, Anchor.LowerLeft, Dim)
             .AcrossBottom(36, 46, Margin);
     }

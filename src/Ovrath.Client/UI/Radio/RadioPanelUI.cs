@@ -1,3 +1,4 @@
+using Ovrath.Client.UI.Kit;
 using Ovrath.Client.UI.Modality;
 using Ovrath.Core.Social;
 using Ovrath.Engine.Input;
@@ -12,7 +13,7 @@ namespace Ovrath.Client.UI.Radio;
 /// The handheld radio: tunes a channel, keeps the last lines heard and transmits. Nothing is echoed locally, and without a handset
 /// in a quick slot nothing is sent.
 /// </summary>
-public sealed class RadioPanelUI : Window<RadioPanelUI>
+public sealed class RadioPanelUI : TypingWindow<RadioPanelUI>
 {
     private const int KeptLines = 9;
 
@@ -23,13 +24,15 @@ public sealed class RadioPanelUI : Window<RadioPanelUI>
     private RadioPanelUI(Canvas canvas) : base(Windows.Radio)
     {
         view = new RadioView(canvas);
-        view.Down.OnClick(() => Tune(channel - 1));
-        view.Up.OnClick(() => Tune(channel + 1));
-        view.Ten.OnClick(() => Tune(channel + 10));
+        view.Down.OnClick(() => SetChannel(channel - 1));
+        view.Up.OnClick(() => SetChannel(channel + 1));
+        view.Ten.OnClick(() => SetChannel(channel + 10));
         view.Send.OnClick(Send);
     }
 
     protected override Windows BlockedBy => Blockers.OpenRadio;
+
+    protected override SimpleTextField Input => view.Input;
 
     /// <summary>The local player, while his handset is ready.</summary>
     private static PlayerNet? Operator => Net.LocalPlayer is { } local && local.HasQuickItem(RadioService.HandsetId) ? local : null;
@@ -55,39 +58,28 @@ public sealed class RadioPanelUI : Window<RadioPanelUI>
 
     protected override void OnOpened()
     {
+        base.OnOpened();
         view.SetShown(true);
-        view.Input.Clear();
         // The dial may have been turned without a handset, and then the server has not heard of it.
-        Tune(channel);
+        SetChannel(channel);
     }
 
-    protected override void OnClosed() => view.SetShown(false);
-
-    // The field takes characters only while it has the focus.
-    protected override void OnEnabled() => Keyboard.TextTyped += view.Input.Insert;
-
-    protected override void OnDisabled() => Keyboard.TextTyped -= view.Input.Insert;
+    protected override void OnClosed()
+    {
+        base.OnClosed();
+        view.SetShown(false);
+    }
 
     protected override void OnFrame()
     {
-        if (IsOpen)
-            ReadInput();
-        else if (Keyboard.WasPressed(Key.Y))
+        if (!IsOpen && Keyboard.WasPressed(Key.Y))
             Open();
-    }
-
-    private void ReadInput()
-    {
-        if (CloseOnEscape())
-            return;
-        if (Keyboard.WasPressed(Key.Backspace))
-            view.Input.Backspace();
-        if (Keyboard.WasPressed(Key.Enter) || Keyboard.WasPressed(Key.KeypadEnter))
+        else if (IsOpen && !CloseOnEscape() && EditLine())
             Send();
     }
 
     /// <summary>The dial goes round: past the last channel comes the first.</summary>
-    private void Tune(int wanted)
+    private void SetChannel(int wanted)
     {
         channel = (wanted - RadioService.MinChannel + RadioService.ChannelCount) % RadioService.ChannelCount + RadioService.MinChannel;
         Operator?.SendRadioTune((byte)channel, slot: 0);
@@ -100,10 +92,10 @@ public sealed class RadioPanelUI : Window<RadioPanelUI>
         {
             view.Show(channel, hasRadio: false);
         }
-        else if (view.Input.Value.Trim() is { Length: > 0 } text)
+        else if (TypedLine is { } text)
         {
             local.SendRadioChat(text);
-            view.Input.Clear();
+            Input.Clear();
         }
     }
 }

@@ -9,9 +9,6 @@ namespace Ovrath.Client.UI.Radio;
 /// <summary>The widgets of the handheld radio.</summary>
 internal sealed class RadioView
 {
-    public readonly UiButton Down, Up, Ten, Send;
-    public readonly SimpleTextField Input;
-
     private const float Margin = 24;
     private const int SignalBars = 5;
 
@@ -51,16 +48,21 @@ internal sealed class RadioView
 
         Input = new SimpleTextField(panel, "RadioInput", "сообщение в эфир (≤120)") { MaxLength = RadioService.MaxTextLength };
         Input.Rect.At(Anchor.LowerLeft, Margin, 74, 536, 38);
-        Send = panel.CreateButton("Send", "В ЭФИР", new(0.24f, 0.19f, 0.10f), Ink).At(Anchor.LowerLeft, 572, 74, 84, 38);
-        Send.Label.FontSize = 18;
+        Send = panel.CreateButton("Send", "В ЭФИР", new(0.24f, 0.19f, 0.10f), Ink, fontSize: 18).At(Anchor.LowerLeft, 572, 74, 84, 38);
         panel.CreateText("Hint", KeyHelp, 13, Anchor.LowerLeft, Dim).AcrossBottom(18, 40, Margin);
     }
 
-    public void SetShown(bool shown)
-    {
-        blocker.Active = panel.Active = shown;
-        Input.SetFocus(shown);
-    }
+    public UiButton Down { get; }
+
+    public UiButton Up { get; }
+
+    public UiButton Ten { get; }
+
+    public UiButton Send { get; }
+
+    public SimpleTextField Input { get; }
+
+    public void SetShown(bool shown) => blocker.Active = panel.Active = shown;
 
     public void Show(int channel, bool hasRadio)
     {

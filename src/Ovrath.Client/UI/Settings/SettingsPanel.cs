@@ -35,10 +35,10 @@ public sealed class SettingsPanel : Component
         panel.CreateText("Title", "НАСТРОЙКИ", 26, Anchor.MiddleLeft, Ink).AcrossTop(32, 40, Margin);
         panel.CreateRule(1).AcrossTop(84, 1, Margin);
         sliders = [.. Sliders.Select(row => row.CreateSlider(panel))];
-        vrModeButton = panel.CreateMenuButton("РЕЖИМ: СТОЯ", default, accent: true, 17).AcrossTop(556, 46, Margin).OnClick(ToggleVrMode);
+        vrModeButton = panel.CreateMenuButton("РЕЖИМ: СТОЯ", accent: true, 17).AcrossTop(556, 46, Margin).OnClick(ToggleVrMode);
         panel.CreateText("Note", "Настройки сохраняются сразу и действуют на этом компьютере.", 14, Anchor.MiddleLeft, Dim)
             .AcrossBottom(80, 24, Margin);
-        panel.CreateMenuButton("НАЗАД", default, accent: true, 19).At(Anchor.LowerLeft, Margin, 24, 200, 46).OnClick(Close);
+        panel.CreateMenuButton("НАЗАД", accent: true, 19).At(Anchor.LowerLeft, Margin, 24, 200, 46).OnClick(Close);
     }
 
     public static bool AnyOpen => OpenWindows.Any(Windows.Settings);

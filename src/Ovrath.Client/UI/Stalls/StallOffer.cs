@@ -1,3 +1,5 @@
+using Ovrath.Core.Items;
+
 namespace Ovrath.Client.UI.Stalls;
 
 /// <summary>What the owner of a stall has chosen so far. It lasts through closings, and from one stall to the next.</summary>
@@ -5,7 +7,7 @@ internal sealed class StallOffer
 {
     private const int HighestPrice = 99999;
 
-    private static readonly string[] Currencies = ["ticket", "ammo"];
+    private static readonly string[] Currencies = [ItemCatalog.TicketId, "ammo"];
 
     private int currencyIndex;
 
@@ -16,7 +18,7 @@ internal sealed class StallOffer
         set => field = Math.Clamp(value, 1, HighestPrice);
     } = 10;
 
-    public string Currency => Currencies[currencyIndex];
+    public string CurrentCurrency => Currencies[currencyIndex];
 
     public int? InventorySlot { get; set; }
 

@@ -1,6 +1,7 @@
 using Ovrath.Client.UI.Inventory;
 using Ovrath.Client.UI.Kit;
 using Ovrath.Core.Houses;
+using Ovrath.Core.Items;
 using Ovrath.Engine.UI;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
@@ -23,10 +24,7 @@ internal sealed class StallView
 
     public StallView(Canvas canvas, Action<int> onInventoryClick, Action<int> onRowClick, Action<int> onPriceStep)
     {
-        canvas.CreatePanel("Dim", new(0.015f, 0.017f, 0.019f, 0.8f)).Stretch();
-
-        var panel = canvas.CreatePanel("Panel", new(0.04f, 0.045f, 0.05f, 0.99f)).Centered(1150, 720);
-        panel.CreatePanel("TopRule", Accent).AcrossTop(0, 3);
+        var panel = canvas.CreateWindowPanel(1150, 720, new(0.04f, 0.045f, 0.05f, 0.99f), dimming: 0.8f);
         title = panel.CreateText("Title", "УЛИЧНАЯ ЛАВКА", 30, Anchor.MiddleLeft, Ink).AcrossTop(22, 40, Margin);
         subtitle = panel.CreateText("Subtitle", "", 14, Anchor.MiddleRight, Accent).At(Anchor.UpperRight, -Margin, -26, 720, 22);
         panel.CreateText("LeftLabel", "ВАШ ИНВЕНТАРЬ", 12, Anchor.MiddleLeft, Dim).TopLeft(Margin, 66, 300, 18);
@@ -74,9 +72,9 @@ internal sealed class StallView
         for (var i = 0; i < rows.Length; i++)
             rows[i].Show(state.ListingAt(i), isOwner, selected: isOwner && i == offer.Row);
 
-        var payoutCurrency = string.IsNullOrEmpty(state.PayoutCurrencyId) ? "ticket" : state.PayoutCurrencyId;
+        var payoutCurrency = string.IsNullOrEmpty(state.PayoutCurrencyId) ? ItemCatalog.TicketId : state.PayoutCurrencyId;
         priceText.Text = $"{offer.Price}";
-        Currency.Label.Text = $"ВАЛЮТА: {ItemVisuals.DisplayName(offer.Currency).ToUpperInvariant()}";
+        Currency.Label.Text = $"ВАЛЮТА: {ItemVisuals.DisplayName(offer.CurrentCurrency).ToUpperInvariant()}";
         payoutText.Text = $"ВЫРУЧКА: {state.PayoutCount} {ItemVisuals.DisplayName(payoutCurrency)}";
         walletText.Text = $"В кошельке: {local.Currency} талонов";
         Currency.Active = List.Active = Unlist.Active = Collect.Active = payoutText.Active = isOwner;

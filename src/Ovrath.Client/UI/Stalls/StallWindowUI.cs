@@ -89,7 +89,7 @@ public sealed class StallWindowUI : CounterWindow<StallWindowUI>
         var stack = CarriedStack.At(local, slot);
         if (stack.IsEmpty)
             return;
-        local.SendStallList(state.HouseId, state.StructureId, row, slot, stack.Count, offer.Price, offer.Currency);
+        local.SendStallList(state.HouseId, state.StructureId, row, slot, stack.Count, offer.Price, offer.CurrentCurrency);
         offer.Row = row;
     }
 

@@ -23,10 +23,7 @@ internal sealed class ContainerView
 
     public ContainerView(Canvas canvas, Action<int> onCarriedClick, Action<int> onStoredClick)
     {
-        canvas.CreatePanel("Dim", new(0.015f, 0.017f, 0.019f, 0.8f)).Stretch();
-
-        var panel = canvas.CreatePanel("Panel", new(0.04f, 0.045f, 0.05f, 0.99f)).Centered(1030, 710);
-        panel.CreatePanel("TopRule", Accent).AcrossTop(0, 3);
+        var panel = canvas.CreateWindowPanel(1030, 710, new(0.04f, 0.045f, 0.05f, 0.99f), dimming: 0.8f);
         title = panel.CreateText("Title", "ХРАНИЛИЩЕ", 30, Anchor.MiddleLeft, Ink).AcrossTop(24, 42, Margin);
         subtitle = panel.CreateText("Subtitle", "", 14, Anchor.MiddleRight, Accent).AcrossTop(28, 22, Margin);
         panel.CreateText("LeftLabel", "ВАШ ИНВЕНТАРЬ", 12, Anchor.MiddleLeft, Dim).TopLeft(Margin, 70, 300, 18);

@@ -45,7 +45,7 @@ public abstract class CounterWindow<TSelf>(Windows flag, Canvas canvas) : Window
     {
         if (!IsOpen || CloseOnEscape())
             return;
-        if (Keyboard.WasPressed(Key.Tab) || Keyboard.WasPressed(Key.I) || Keyboard.WasPressed(Key.F))
+        if (WindowKeys.StepAway)
             Close();
         else if (refreshTimer.Elapsed())
             Refresh();

@@ -24,9 +24,7 @@ internal sealed class TradeView
 
     public TradeView(Canvas canvas, Action<TradeTab> onTab, Action<int> onRow)
     {
-        canvas.CreatePanel("Dim", new(0.015f, 0.017f, 0.019f, 0.78f)).Stretch();
-        var panel = canvas.CreatePanel("Panel", new(0.04f, 0.045f, 0.05f, 0.99f)).Centered(1040, 716);
-        panel.CreatePanel("TopRule", Accent).AcrossTop(0, 3);
+        var panel = canvas.CreateWindowPanel(1040, 716, new(0.04f, 0.045f, 0.05f, 0.99f), dimming: 0.78f);
         title = panel.CreateText("Title", "ТОРГОВЕЦ", 28, Anchor.MiddleLeft, Ink).AcrossTop(18, 36, Margin);
         subtitle = panel.CreateText("Subtitle", "", 12, Anchor.MiddleRight, Accent).At(Anchor.UpperRight, -Margin, -22, 720, 20);
         buyTab = CreateTab(panel, "BuyTab", "КУПИТЬ", Margin).OnClick(() => onTab(TradeTab.Buy));
@@ -65,10 +63,6 @@ internal sealed class TradeView
         ? "Скупщик берёт лом, тряпьё, доски, детали и химикаты"
         : "Этот торговец покупает инструменты и медикаменты (40%)";
 
-    private static UiButton CreateTab(UiElement panel, string name, string label, float left)
-    {
-        var tab = panel.CreatePanel(name, Surface).TopLeft(left, 62, 160, 32).AddButton();
-        tab.CreateText("Label", label, 12, Anchor.MiddleCenter, Ink).Stretch();
-        return tab;
-    }
+    private static UiButton CreateTab(UiElement panel, string name, string label, float left) =>
+        panel.CreatePanelButton(name, label, 12, Surface).TopLeft(left, 62, 160, 32);
 }

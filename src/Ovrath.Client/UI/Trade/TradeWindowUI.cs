@@ -29,8 +29,6 @@ public sealed class TradeWindowUI : Window<TradeWindowUI>
     /// <summary>The trader of the last state, also after closing.</summary>
     public uint CurrentTraderId => state.TraderNetId;
 
-    private static bool CloseKeyPressed => Keyboard.WasPressed(Key.F) || Keyboard.WasPressed(Key.Tab) || Keyboard.WasPressed(Key.I);
-
     public static TradeWindowUI CreateIfMissing(Node? parent) =>
         Instance ?? Canvases.Trade.Create(parent, canvas => new TradeWindowUI(canvas));
 
@@ -68,7 +66,7 @@ public sealed class TradeWindowUI : Window<TradeWindowUI>
     {
         if (!IsOpen || CloseOnEscape())
             return;
-        if (CloseKeyPressed)
+        if (WindowKeys.StepAway)
             Close();
         else if (inventoryTimer.Elapsed())
             Net.LocalPlayer?.SendInventoryRequest();

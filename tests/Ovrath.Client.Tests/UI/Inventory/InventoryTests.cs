@@ -78,13 +78,12 @@ public sealed class InventoryTests : WindowTest
     [Theory]
     [InlineData("medkit", "ИСПОЛЬЗОВАТЬ", "use 0", true)]
     [InlineData("note_survivor", "ПРОЧИТАТЬ", "read 0", true)]
-    [InlineData("crate", "УСТАНОВИТЬ", "place crate", false)]
+    [InlineData("crate", "УСТАНОВИТЬ", null, false)]
     [InlineData("crowbar", "ИСПОЛЬЗОВАТЬ", null, true)]
     [InlineData("unheard_of", "ИСПОЛЬЗОВАТЬ", null, true)]
     public void Use_depends_on_the_kind_of_item(string item, string label, string? request, bool staysOpen)
     {
         Net.Server.RegisterHandler<NoteReadRequestMessage>((_, message) => Requests.Add($"read {message.Slot}"));
-        inventory.PlacementRequested += id => Requests.Add($"place {id}");
         Carry((item, 1));
         Press(Key.Tab);
         Click("GridViewport/Slot_0");

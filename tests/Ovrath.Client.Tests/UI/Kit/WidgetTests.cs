@@ -23,7 +23,7 @@ public sealed class WidgetTests : IDisposable
         first.Enabled = false;
         var clicks = 0;
         CreateCanvas("Third", 0);
-        client.Click(CreateCanvas("Fourth", 0).CreateMenuButton("ВЫХОД", new(540, 46), accent: true, 19).OnClick(() => clicks++));
+        client.Click(CreateCanvas("Fourth", 0).CreateMenuButton("ВЫХОД", accent: true, 19).Sized(540, 46).OnClick(() => clicks++));
 
         Assert.Equal((2, 1), (client.Scene.All<UiEventSystem>().Count, clicks));
     }
