@@ -3,7 +3,6 @@ using Ovrath.Client.UI.Modality;
 using Ovrath.Client.UI.Quests;
 using Ovrath.Core.Factions;
 using Ovrath.Core.Text;
-using Ovrath.Engine.Input;
 using Ovrath.Engine.Scene;
 using Ovrath.Engine.UI;
 using Ovrath.Protocol.Messages;

@@ -42,13 +42,7 @@ public sealed class GameHud : Component
     public static GameHud Create() => Canvases.Hud.Create(parent: null, canvas => new GameHud(canvas));
 
     /// <summary>Shows the player at once, without waiting for the next refresh.</summary>
-    public void Bind(PlayerNet? local)
-    {
-        if (local is null)
-            return;
-        status.Refresh(local);
-        quickBar.Refresh(local);
-    }
+    public void Bind(PlayerNet? local) => Refresh(local);
 
     protected override void OnCreate()
     {
@@ -64,7 +58,7 @@ public sealed class GameHud : Component
             compass.Refresh(local);
         if (refreshTimer.Elapsed())
         {
-            Bind(local);
+            Refresh(local);
             ammo.Refresh(local);
         }
         if (pickupTimer.Elapsed())
@@ -75,6 +69,14 @@ public sealed class GameHud : Component
     {
         ClientNetEvents.AmmoStateReceived -= ammo.Remember;
         ClientNetEvents.CombatEventReceived -= OnCombatHit;
+    }
+
+    private void Refresh(PlayerNet? local)
+    {
+        if (local is null)
+            return;
+        status.Refresh(local);
+        quickBar.Refresh(local);
     }
 
     private void OnCombatHit(CombatEventMessage attack)

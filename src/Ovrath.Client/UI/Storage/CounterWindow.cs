@@ -1,7 +1,6 @@
 using Ovrath.Client.UI.Inventory;
 using Ovrath.Client.UI.Kit;
 using Ovrath.Client.UI.Modality;
-using Ovrath.Engine.Input;
 using Ovrath.Engine.UI;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;

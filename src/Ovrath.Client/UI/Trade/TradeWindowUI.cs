@@ -1,6 +1,5 @@
 using Ovrath.Client.UI.Kit;
 using Ovrath.Client.UI.Modality;
-using Ovrath.Engine.Input;
 using Ovrath.Engine.Scene;
 using Ovrath.Engine.UI;
 using Ovrath.Protocol.Messages;
