@@ -13,9 +13,8 @@ namespace Ovrath.Server.Gameplay.Radio;
 /// <summary>Tunes the players' handsets and carries what is said on each channel, by them and by the factions' operators.</summary>
 public sealed class ServerRadioSystem(ServerRuntime runtime)
 {
-    public const int OrderChannel = 7;
-    public const int BanditChannel = 13;
-    public const int EstimatedRamBytes = 512;
+    private const int OrderChannel = 7;
+    private const int BanditChannel = 13;
 
     private const float RumorIntervalGameMinutes = 30;
     private const string NoHandset = "Нужна рация «верещалка» в быстром слоте.";
