@@ -2,6 +2,7 @@ using System.Numerics;
 using Ovrath.Client.UI.Modality;
 using Ovrath.Core.Numerics;
 using Ovrath.Engine.Input;
+using Ovrath.Engine.Maths;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
@@ -33,6 +34,20 @@ public sealed class ActionButtonsTests : IDisposable
 
         Assert.True(target.Inbox.Last<CombatEventMessage>().Hit);
         Assert.InRange(target.Record.Body.Hp, 0, 90);
+    }
+
+    [Fact]
+    public void A_shot_30_degrees_down_ends_below_its_origin_and_under_the_crosshair()
+    {
+        // A miss has no end point, so somebody's legs must be in the way.
+        var target = world.Join("Boris").StandAt(game.Position + new Vec3(0, 0, 2));
+        Wield("carbine").Give("ammo_rifle").Press(Key.R).Step(4);
+
+        game.Face(yaw: 0, pitch: 30).Click();
+
+        var (shot, eye) = (target.Inbox.Last<CombatEventMessage>(), game.Rig.Head);
+        Assert.True(shot.Hit && shot.End.Y < shot.Origin.Y - 0.5f, $"It flew from {shot.Origin} to {shot.End}.");
+        Assert.InRange(Vectors.Angle(eye.Forward, shot.End - eye.Position), 0, 3);
     }
 
     [Theory]

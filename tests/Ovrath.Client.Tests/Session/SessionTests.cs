@@ -35,13 +35,18 @@ public sealed class SessionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Leaving_and_entering_again_leaves_nothing_behind(bool hosting)
+    public void Entering_and_leaving_ten_times_leaves_no_more_behind_than_once(bool hosting)
     {
         using var world = TestWorld.Start();
         var game = TestGame.Enter(world, "Anna", hosting: hosting);
         var friend = world.Join("Boris");
 
         var afterFirst = Leave();
+        for (var visit = 2; visit < 10; visit++)
+        {
+            game.LogIn("Anna").AwaitWorld();
+            Leave();
+        }
         game.LogIn("Anna").AwaitWorld();
         var start = game.Position;
         game.Hold(1, Key.W);

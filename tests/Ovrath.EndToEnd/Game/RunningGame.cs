@@ -9,8 +9,10 @@ internal sealed class RunningGame : IDisposable
     /// <summary>The name of the latest picture that no test asked to keep; after a failure it shows what the game showed.</summary>
     public const string Scratch = "latest";
 
+    /// <summary>Of mouse travel, at the default sensitivity.</summary>
+    public const int PixelsPerDegree = 10;
+
     private const int DefaultWidth = 1280;
-    private const int PixelsPerDegree = 10;
 
     private readonly string name;
     private readonly int width;

@@ -17,7 +17,8 @@ public sealed class FactionLeaderInteraction : Component
     private const float HandDot = 0.87f;
     private const float CooldownSeconds = 0.4f;
 
-    private static readonly PromptStyle Style = new("Prompt", Below: 94, Width: 900, FontSize: 18) { Height = 26 };
+    // Clear of the prompts of caches and doors, which a leader has around him.
+    private static readonly PromptStyle Style = new("Prompt", Below: 128, Width: 900, FontSize: 18) { Height = 26 };
 
     private readonly FactionNpcViewManager views;
     private readonly WorldPrompt<string> prompt;

@@ -23,6 +23,9 @@ public static class UiFactory
     public static readonly Color SurfaceHover = new(0.115f, 0.112f, 0.104f, 0.98f);
     public static readonly Color Line = new(0.23f, 0.21f, 0.18f);
 
+    /// <summary>The outline's alpha for text that lies on the world: cloud and paving are the grey of its letters.</summary>
+    public const float OverWorld = 0.6f;
+
     private const float FullReputation = 1000;
     private const int FriendlyReputation = 100;
 

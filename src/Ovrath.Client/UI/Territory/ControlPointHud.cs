@@ -14,12 +14,9 @@ using static Ovrath.Client.UI.Kit.UiFactory;
 
 namespace Ovrath.Client.UI.Territory;
 
-/// <summary>The block under the player's name that tells how the war for the control points stands, and what the nearest one needs.</summary>
+/// <summary>The block under the player's name that tells who holds the control points, and how to take the nearest.</summary>
 public sealed class ControlPointHud : Component
 {
-    // The block lies against the sky, which on an overcast day is the grey of its letters.
-    private const float OutlineAlpha = 0.6f;
-
     private readonly Dictionary<int, ControlPointMessage> states = new(6);
     private readonly ControlPointRecord[] points = ControlPointRules.Roll(GameWorld.Seed);
     private readonly UiText header;
@@ -29,10 +26,10 @@ public sealed class ControlPointHud : Component
 
     private ControlPointHud(Canvas canvas)
     {
-        header = canvas.CreateText("CpHeader", "КПП: данные недоступны", 14, Anchor.UpperLeft, Accent).Outlined(OutlineAlpha)
+        header = canvas.CreateText("CpHeader", "КПП: данные недоступны", 14, Anchor.UpperLeft, Accent).Outlined(OverWorld)
             .TopLeft(24, 88, 680, 20);
-        detail = canvas.CreateText("CpDetail", "", 14, Anchor.UpperLeft, Ink).Outlined(OutlineAlpha).TopLeft(24, 110, 720, 58);
-        bonus = canvas.CreateText("CpBonus", "", 13, Anchor.UpperLeft, Dim).Outlined(OutlineAlpha).TopLeft(24, 174, 720, 38);
+        detail = canvas.CreateText("CpDetail", "", 14, Anchor.UpperLeft, Ink).Outlined(OverWorld).TopLeft(24, 110, 720, 58);
+        bonus = canvas.CreateText("CpBonus", "", 13, Anchor.UpperLeft, Dim).Outlined(OverWorld).TopLeft(24, 174, 720, 38);
     }
 
     private static bool InOrder => FactionPanelUI.LastRepOrder >= FactionService.MemberRep;

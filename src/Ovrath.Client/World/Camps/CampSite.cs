@@ -50,6 +50,9 @@ internal readonly record struct CampSite(CampMeshes Meshes, float X, float Z, bo
         AddRoofQuad(mesh, new(x1, eaveY, z1), new(x0, eaveY, z1), westRidge, eastRidge);
         mesh.AddTriangle(new(x0, eaveY, z0), new(x0, eaveY, z1), westRidge, -Vector3.UnitX, RoofUvScale);
         mesh.AddTriangle(new(x1, eaveY, z1), new(x1, eaveY, z0), eastRidge, Vector3.UnitX, RoofUvScale);
+
+        // The slopes are seen only from above: without an underside the sky would show through the eaves.
+        mesh.AddFace(new(x0, eaveY, z0), new(x1, eaveY, z0), new(x1, eaveY, z1), new(x0, eaveY, z1), -Vector3.UnitY, RoofUvScale);
     }
 
     private static void AddRoofQuad(MeshBuilder mesh, Vector3 a, Vector3 b, Vector3 c, Vector3 d)

@@ -98,7 +98,12 @@ internal sealed class ChunkMesher
     private void AddProp(PropRecord prop)
     {
         propBoxes.Clear();
-        PropCatalog.AddCollision(prop, propBoxes);
+
+        // An unturned crane's jib lies crosswise in the air beside its tower. It is out of anybody's reach, so it is drawn in place.
+        if (prop.Kind == PropKind.Crane)
+            PropCatalog.AddCrane(propBoxes, prop.Position.X, prop.Position.Z, sideways: true);
+        else
+            PropCatalog.AddCollision(prop, propBoxes);
         foreach (var box in propBoxes)
             builder.AddBox(box, SolidUvScale);
         if (propBoxes.Count == 0)

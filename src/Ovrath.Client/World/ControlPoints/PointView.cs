@@ -19,8 +19,7 @@ internal sealed class PointView
     {
         name = ControlPointNames.NameOf(record);
         Root = parent.Child($"Checkpoint_{record.cpId}", new Vector3(record.center.X, 0, record.center.Z));
-        var metal = ProceduralMaterials.Get(SurfaceKind.Metal);
-        scratch.Box(x: 0.09f, y: (0, 3.8f), z: 0.09f, 1).AddRenderer(Root, "Pole", metal);
+        scratch.Box(x: 0.09f, y: (0, 3.8f), z: 0.09f, 1).AddRenderer(Root, "Pole", ProceduralMaterials.Get(SurfaceKind.Metal));
 
         for (var pad = 0; pad < RingPads; pad++)
         {
@@ -29,7 +28,9 @@ internal sealed class PointView
         }
         scratch.AddRenderer(Root, "ZoneRing", ProceduralMaterials.Get(SurfaceKind.Concrete), shadows: false);
 
-        flag = scratch.Box(x: (0.09f, 1.05f), y: (2.7f, 3.55f), z: 0.02f, 0.6f).AddRenderer(Root, "Flag", metal);
+        // Untextured: over the pole's dark metal every owner's colour would come out black.
+        var cloth = FlatMaterials.Lit(Color.White, smoothness: 0.3f, name: "CheckpointFlag");
+        flag = scratch.Box(x: (0.09f, 1.05f), y: (2.7f, 3.55f), z: 0.02f, 0.6f).AddRenderer(Root, "Flag", cloth);
         label = new ShapeKit(Root).FacingLabel("Label", "", at: (0, 4.2f, 0), Color.White, fontSize: 48, characterSize: 0.11f);
         Show(record.ownerFactionId, captureProgress: 0);
     }

@@ -24,6 +24,9 @@ public sealed class NpcBubbleView : Component
 
     private static readonly Color Ink = new(0.96f, 0.94f, 0.86f);
 
+    // Down and to the right: straight behind the letters it would not lift them off a pale sky.
+    private static readonly Vector3 ShadowOffset = new(0.012f, -0.012f, -0.012f);
+
     // Oldest first.
     private readonly List<Bubble> bubbles = new(MaxBubbles);
 
@@ -61,8 +64,8 @@ public sealed class NpcBubbleView : Component
         var root = Node.Child("NpcBubble");
         root.Position = position + Vector3.UnitY * (HeadRoom + bubbles.Count * StackStep);
         var wrapped = Wrap(text.Trim(), LineWidth);
-        var shadow = AddLine(root, wrapped, Color.Black.WithAlpha(0.85f), depth: -0.012f);
-        var line = AddLine(root, wrapped, Ink, depth: 0);
+        var shadow = AddLine(root, wrapped, Color.Black.WithAlpha(0.85f), ShadowOffset);
+        var line = AddLine(root, wrapped, Ink, Vector3.Zero);
         bubbles.Add(new Bubble(root, line, shadow, BornAt: Time.Now, ExpiresAt: Time.Now + MathF.Max(ShortestLifetime, seconds)));
     }
 
@@ -78,8 +81,16 @@ public sealed class NpcBubbleView : Component
         }
     }
 
-    private static Label3D AddLine(Node root, string text, Color color, float depth) => root.Child("Line", new Vector3(0, 0, depth)).Add(
-        new Label3D { Text = text, Color = color, FontSize = 52, CharacterSize = 0.055f, Anchor = LabelAnchor.Bottom });
+    // It ignores depth because both leaders live under ceilings that would swallow it.
+    private static Label3D AddLine(Node root, string text, Color color, Vector3 at) => root.Child("Line", at).Add(new Label3D
+    {
+        Text = text,
+        Color = color,
+        FontSize = 52,
+        CharacterSize = 0.055f,
+        Anchor = LabelAnchor.Bottom,
+        IgnoresDepth = true,
+    });
 
     private static void Animate(Bubble bubble, Camera? camera)
     {
