@@ -156,12 +156,9 @@ public class TransportTests
             return flooder.UnsentBytes == 0;
         });
 
-        var held = 0;
-        while (flooded!.TryReceive(out _, out _))
-            held++;
-        var state = flooded.State;
+        var (state, readable) = (flooded!.State, flooded.TryReceive(out _, out _));
         flooder.Close();
-        Assert.Equal((2048, LinkState.Closed), (held, state));
+        Assert.Equal((LinkState.Closed, false), (state, readable));
     }
 
     private static void AssertEchoesWhole(Rig rig, NetClient client)
