@@ -11,8 +11,8 @@ public readonly record struct TextOutline(Color Color, Vector2 Offset);
 /// <summary>Literal text, with no markup. It wraps at its rectangle's width and may run over its top and bottom.</summary>
 public sealed class UiText : UiGraphic
 {
-    // How far the backing reaches beyond the lines, in ems.
-    private static readonly Vector2 BackingMargin = new(0.4f, 0.1f);
+    // How far the backing reaches beyond the lines, in canvas units.
+    private static readonly Vector2 BackingMargin = new(6, 1);
 
     private readonly TextLayout layout = new();
     private (string Text, bool Bold, float Size, float Spacing, float Width) laidOutFor;
@@ -85,8 +85,7 @@ public sealed class UiText : UiGraphic
         {
             var size = new Vector2(lines.Width, lines.Height);
             var corner = (frame.Extent - size) * Alignment.Fraction();
-            var margin = BackingMargin * FontSize;
-            var plate = new UiBox(frame.ToSurface(corner - margin), frame.ToSurface(corner + size + margin));
+            var plate = new UiBox(frame.ToSurface(corner - BackingMargin), frame.ToSurface(corner + size + BackingMargin));
             painter.Fill(plate, backing.WithAlpha(backing.A * color.A));
         }
         if (Outline is { } outline)
