@@ -20,7 +20,7 @@ internal sealed class ChatLog
     public ChatLog(UiElement viewport)
     {
         viewport.Node.Add<UiClip>();
-        log = viewport.CreateText("Log", "", 15, Anchor.UpperLeft, Ink).Outlined(OverWorld).AcrossTop(0, 0, inset: 8);
+        log = viewport.CreateText("Log", "", 15, Anchor.UpperLeft, Ink).AcrossTop(0, 0, inset: 8);
         log.FitHeight = true;
         scroll = viewport.Node.Add(new UiScrollView(log.Rect) { WheelStep = 28 });
     }

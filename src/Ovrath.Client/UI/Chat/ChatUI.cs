@@ -28,7 +28,7 @@ public sealed class ChatUI : TypingWindow<ChatUI>
     private ChatUI(Canvas canvas) : base(Windows.Chat)
     {
         // Both stand above the HUD's figures, which grow to five lines with the traumas.
-        viewport = canvas.CreatePanel("ChatLogViewport", Color.Black.WithAlpha(0.18f)).ClickThrough();
+        viewport = canvas.CreatePanel("ChatLogViewport", HudShade).ClickThrough();
         log = new ChatLog(viewport.At(Anchor.LowerLeft, 24, 176, LogWidth, LogHeight));
         Input = new SimpleTextField(canvas, "ChatInput", Placeholder) { MaxLength = LongestLine };
         Input.Rect.At(Anchor.LowerLeft, 24, 128, 560, 38).Inactive();

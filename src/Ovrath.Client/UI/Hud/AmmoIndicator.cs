@@ -11,10 +11,10 @@ namespace Ovrath.Client.UI.Hud;
 internal sealed class AmmoIndicator(Canvas canvas)
 {
     private readonly UiText ammoText =
-        canvas.CreateText("Ammo", "", 26, Anchor.LowerRight, Ink).Outlined(0.8f).At(Anchor.LowerRight, -26, 62, 420, 34);
+        canvas.CreateHudText("Ammo", "", 26, Anchor.LowerRight, Ink).Outlined(0.8f).At(Anchor.LowerRight, -26, 62, 420, 34);
 
     private readonly UiText ammoHint =
-        canvas.CreateText("AmmoHint", "", 13, Anchor.LowerRight, Dim).Outlined(OverWorld).At(Anchor.LowerRight, -26, 44, 420, 20);
+        canvas.CreateHudText("AmmoHint", "", 13, Anchor.LowerRight, Dim).At(Anchor.LowerRight, -26, 44, 420, 20);
 
     private AmmoStateMessage ammo;
 

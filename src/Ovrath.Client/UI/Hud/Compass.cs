@@ -32,7 +32,7 @@ internal sealed class Compass
         root.CreatePanel("Backdrop", new(0.04f, 0.045f, 0.05f, 0.55f)).ClickThrough().AcrossTop(0, 42);
         var strip = root.CreateRect("Strip").AcrossTop(2, 38, inset: 12);
         labels = [.. Points.Select((point, i) => strip.CreateText($"Dir{i}", point, 20, Anchor.MiddleCenter, Dim).Centered(48, 30))];
-        coords = root.CreateText("Coords", "", 14, Anchor.LowerCenter, Dim).AcrossBottom(0, 22, inset: 10);
+        coords = root.CreateHudText("Coords", "", 14, Anchor.LowerCenter, Dim).AcrossBottom(0, 22, inset: 10);
     }
 
     public void Refresh(PlayerNet? local)

@@ -30,7 +30,7 @@ public sealed class GameHud : Component
     {
         status = new StatusTexts(canvas);
         // Wider than half the screen, so it runs below the quick bar and the figures.
-        canvas.CreateText("Hint", KeyHelp, 14, Anchor.LowerRight, Dim).Outlined(OverWorld).At(Anchor.LowerRight, -24, 2, 1260, 18);
+        canvas.CreateHudText("Hint", KeyHelp, 14, Anchor.LowerRight, Dim).At(Anchor.LowerRight, -24, 2, 1260, 18);
         crosshair = new Crosshair(canvas);
         pickupHint = new PickupHint(canvas);
         quickBar = new QuickBar(canvas);

@@ -10,14 +10,14 @@ namespace Ovrath.Client.UI.Hud;
 /// <summary>The HUD's three corners: who the player is, how the body fares, and the state of the world.</summary>
 internal sealed class StatusTexts(Canvas canvas)
 {
-    private readonly UiText identity = canvas.CreateText("Identity", "", 18, Anchor.UpperLeft, Ink).TopLeft(24, 20, 560, 60);
+    private readonly UiText identity = canvas.CreateHudText("Identity", "", 18, Anchor.UpperLeft, Ink).TopLeft(24, 20, 560, 60);
 
     // Ends short of the quick bar, so that a long line wraps instead of running under it.
     private readonly UiText body =
-        canvas.CreateText("Body", "", 17, Anchor.LowerLeft, Dim).Outlined(OverWorld).At(Anchor.LowerLeft, 24, 20, 610, 132);
+        canvas.CreateHudText("Body", "", 17, Anchor.LowerLeft, Dim).At(Anchor.LowerLeft, 24, 20, 610, 132);
 
     private readonly UiText world =
-        canvas.CreateText("World", "", 17, Anchor.UpperRight, Dim).Outlined(OverWorld).At(Anchor.UpperRight, -24, -20, 520, 60);
+        canvas.CreateHudText("World", "", 17, Anchor.UpperRight, Dim).At(Anchor.UpperRight, -24, -20, 520, 60);
 
     public void Refresh(PlayerNet local)
     {

@@ -22,9 +22,7 @@ public static class UiFactory
     public static readonly Color Surface = new(0.072f, 0.076f, 0.080f, 0.96f);
     public static readonly Color SurfaceHover = new(0.115f, 0.112f, 0.104f, 0.98f);
     public static readonly Color Line = new(0.23f, 0.21f, 0.18f);
-
-    /// <summary>The outline's alpha for text that lies on the world: cloud and paving are the grey of its letters.</summary>
-    public const float OverWorld = 0.6f;
+    public static readonly Color HudShade = Color.Black.WithAlpha(0.55f);
 
     private const float FullReputation = 1000;
     private const int FriendlyReputation = 100;
@@ -55,6 +53,14 @@ public static class UiFactory
 
     public static UiText CreateText(this UiElement parent, string name, string value, int size, Anchor anchor, Color color) =>
         parent.AddChild(name, new UiText { Text = value, FontSize = size, Alignment = anchor, Color = color });
+
+    /// <summary>A text that lies on the world. It gets a dark plate, because cloud and paving are the very grey of its letters.</summary>
+    public static UiText CreateHudText(this UiElement parent, string name, string value, int size, Anchor anchor, Color color)
+    {
+        var text = parent.CreateText(name, value, size, anchor, color);
+        text.Backing = HudShade;
+        return text;
+    }
 
     /// <summary>Dims the screen and returns the panel of a large window, centred on it under an accent rule.</summary>
     public static UiImage CreateWindowPanel(this Canvas canvas, float width, float height, Color color, float dimming)

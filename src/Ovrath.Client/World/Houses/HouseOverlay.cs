@@ -19,10 +19,10 @@ internal sealed class HouseOverlay
     {
         prompt = canvas.CreateText("Prompt", "", 19, Anchor.MiddleCenter, Accent).Outlined(0.9f, 1.2f)
             .At(Anchor.MiddleCenter, 0, -82, 1000, 28);
-        subtitle = canvas.CreateText("Subtitle", "", 14, Anchor.MiddleCenter, Dim).Outlined(0.9f)
-            .At(Anchor.MiddleCenter, 0, -108, 1000, 22);
+        subtitle = canvas.CreateHudText("Subtitle", "", 14, Anchor.MiddleCenter, Dim).At(Anchor.MiddleCenter, 0, -108, 1000, 22);
+        // Below the compass.
         toast = canvas.CreateText("Toast", "", 17, Anchor.MiddleCenter, Ink).Outlined(0.9f, 1.2f)
-            .At(Anchor.UpperCenter, 0, -48, 1000, 26);
+            .At(Anchor.UpperCenter, 0, -88, 1000, 26);
         toastGroup = toast.AddGroup(shown: false);
     }
 
