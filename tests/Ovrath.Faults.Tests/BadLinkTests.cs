@@ -2,6 +2,7 @@ using System.Numerics;
 using Ovrath.Core.Combat;
 using Ovrath.Engine.Input;
 using Ovrath.Protocol.Player;
+using Ovrath.Protocol.Session;
 
 namespace Ovrath.Faults.Tests;
 
@@ -19,6 +20,9 @@ public sealed class BadLinkTests
         using var world = TestWorld.Start();
         var game = TestGame.Enter(world, "Anna");
         (world.Transport.Delay, world.Transport.Loss) = (0.15, 0.05);
+
+        // A client gives patrols their boxes only when no server shares its process, so here it could not foresee them.
+        NetServices.MovementBlocker = null;
         var random = new Random(Effort.Seed);
         var pace = (running ? game.OnClient.Settings.RunSpeed : game.OnClient.Settings.WalkSpeed) / FramesPerSecond;
         var (longestStep, walked, snaps) = (0f, 0f, 0);

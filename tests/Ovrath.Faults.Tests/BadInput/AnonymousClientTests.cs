@@ -48,6 +48,10 @@ public sealed class AnonymousClientTests
 
         Assert.Equal(0, server.Terminate());
         Assert.DoesNotContain(server.Lines, line => line.Contains("Exception") || line.Contains("Ошибка"));
+
+        // The web service logs only the message of what a request threw. A connection may break or stall; nothing else may.
+        var failedRequests = server.Lines.Where(line => line.Contains("[Status] request: "));
+        Assert.All(failedRequests, line => Assert.Matches("transport connection|время ожидания", line));
         Assert.Single(server.Lines, line => line.Contains("[Auth] Подключён"));
         var dropped = server.Lines.Count(line => line.Contains("[Net] Connection"));
         Assert.True(dropped > 0, "No datagram got past the handshake.");
