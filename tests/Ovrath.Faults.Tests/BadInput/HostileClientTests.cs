@@ -95,17 +95,22 @@ public sealed class HostileClientTests : IDisposable
     [Fact]
     public void Guessed_passwords_are_not_hashed_within_the_frame_that_receives_them()
     {
-        world.Runtime.Players.RegisterAccount("Victim", "victim@example.org", TestWorld.Password, "");
+        // The first check in the line is as long as eighty real ones, and the world steps on meanwhile.
+        world.Account("Victim");
+        world.Account("Slow").PasswordIterations = 10_000_000;
         world.AwaitsPasswordChecks = false;
+        world.Connect("Slow");
         var right = new AuthRequestMessage { Name = "Victim", Password = TestWorld.Password };
-        var guessers = Enumerable.Range(0, 40).Select(i => world.Connect(right with { Password = $"guess {i}" })).ToList();
-        var (leaver, owner) = (world.Connect(right), world.Connect(right));
+        var guessers = Enumerable.Range(0, 5).Select(i => world.Connect(right with { Password = $"guess {i}" })).ToList();
+        world.Account("Leaver");
+        var (leaver, owner) = (world.Connect(right with { Name = "Leaver" }), world.Connect(right));
 
         // A second request, sent while the first is being checked, is not a second chance.
         world.Step(TestWorld.FrameSeconds);
         guessers.ForEach(guesser => guesser.Bot.Client.Send(right));
+        world.Step(TestWorld.FrameSeconds);
         leaver.Bot.Client.Stop();
-        world.Step(2 * TestWorld.FrameSeconds);
+        world.Step(8 * TestWorld.FrameSeconds);
         Assert.Empty(owner.Bot.Responses);
 
         Assert.True(SpinWait.SpinUntil(() =>
