@@ -185,7 +185,7 @@ public sealed class PlayerRegistry
         lock (accountGate)
         {
             if (SameText(requestedName, adminName) && FindByName(adminName) is not { HasPassword: true })
-                return AuthenticateAdmin(adminName, remoteAddress, adminIpWhitelist);
+                return AuthenticateAdmin(CurrentStaffName(adminName, token), remoteAddress, adminIpWhitelist);
 
             if (FindForLogin(playerId, requestedName) is not { } record)
                 return Fail("Аккаунт не найден. Зарегистрируйтесь на сайте.");
@@ -291,6 +291,12 @@ public sealed class PlayerRegistry
     }
 
     private PlayerRecord? FindForLogin(int playerId, string name) => playerId > 0 ? Get(playerId) : FindByName(name);
+
+    // After a /rename his menu still offers the staff name, and a new account would replace the only token of the old one.
+    private string CurrentStaffName(string adminName, string? token) =>
+        FindByName(adminName) is null && FindByToken(token) is { RenamedStaff: true, HasPassword: false } renamed
+            ? renamed.Name
+            : adminName;
 
     private AuthResult? RefuseIfBanned(PlayerRecord record) => IsBanned(record, out var reason) ? Fail($"Вы забанены: {reason}") : null;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Ovrath.Core.Commands;
+using Ovrath.Core.Factions;
 using Ovrath.Core.Model;
 using Ovrath.Protocol.Player;
 using Ovrath.Server.Runtime;
@@ -11,6 +12,8 @@ namespace Ovrath.Server.Commands;
 public abstract class ServerCommand(ServerRuntime runtime) : ICommand
 {
     protected const string NotInWorld = "Вы не в мире.";
+    protected const string OnlyInWorld = "Команда доступна только игроку в мире.";
+    protected const string NotAnId = "ID игрока — целое число.";
 
     public abstract string Name { get; }
     public virtual string[] Aliases => [];
@@ -43,6 +46,11 @@ public abstract class ServerCommand(ServerRuntime runtime) : ICommand
 
     public abstract bool Execute(CommandContext context, string[] args, out string reply);
 
+    protected static string NotOnline(int playerId) => $"Игрок #{playerId} не в сети.";
+
+    protected static bool TryParseFaction(string word, out FactionId faction, out string reply) =>
+        FactionService.TryParse(word, out faction) ? Succeed("", out reply) : Fail("Фракция: order или bandits.", out reply);
+
     protected void Audit(CommandContext context, string target, string detail) => Runtime.Audit.Log(context, "/" + Name, target, detail);
 
     /// <summary>The caller's own record; the console has none.</summary>
@@ -57,7 +65,7 @@ public abstract class ServerCommand(ServerRuntime runtime) : ICommand
     {
         record = null;
         if (!TryParseId(rawId, out var id))
-            return Fail("ID игрока — целое число.", out reply);
+            return Fail(NotAnId, out reply);
         record = Runtime.FindRecord(id);
         return record is null ? Fail($"Игрок #{id} не найден.", out reply) : Succeed("", out reply);
     }
@@ -81,7 +89,7 @@ public abstract class ServerCommand(ServerRuntime runtime) : ICommand
     {
         var online = TryParseId(rawId, out var id) ? Runtime.FindOnline(id) : null;
         reply = id <= 0 ? "ID игрока — целое число. Пример: 3"
-            : online is null ? $"Игрок #{id} не в сети."
+            : online is null ? NotOnline(id)
             : Runtime.FindRecord(id) is { } record && !MayActOn(context, record) ? $"Нельзя воздействовать на #{id}: роль не ниже вашей."
             : "";
         return reply.Length == 0 ? online : null;

@@ -29,18 +29,15 @@ public sealed class HttpRequest
     public string Route => (Path.StartsWith(ApiPrefix + "/", StringComparison.Ordinal) ? Path[ApiPrefix.Length..] : Path).TrimEnd('/');
 
     /// <summary>Anybody can send forwarding headers, so they are believed only from a proxy on this machine.</summary>
-    public string ClientAddress
+    public string ResolveClientAddress()
     {
-        get
-        {
-            if (peer is null)
-                return "unknown";
-            if (!IPAddress.IsLoopback(peer))
-                return peer.ToString();
-            if (ReadHeader("X-Real-IP") is { Length: > 0 } real)
-                return real;
-            return ReadHeader("X-Forwarded-For") is { Length: > 0 } chain ? chain[(chain.LastIndexOf(',') + 1)..].Trim() : peer.ToString();
-        }
+        if (peer is null)
+            return "unknown";
+        if (!IPAddress.IsLoopback(peer))
+            return peer.ToString();
+        if (ReadHeader("X-Real-IP") is { Length: > 0 } real)
+            return real;
+        return ReadHeader("X-Forwarded-For") is { Length: > 0 } chain ? chain[(chain.LastIndexOf(',') + 1)..].Trim() : peer.ToString();
     }
 
     /// <summary>The trimmed value of the first header of that name; empty when there is none.</summary>

@@ -93,6 +93,20 @@ public sealed class QuestRuleTests
     }
 
     [Theory]
+    [InlineData(FactionId.Order, 2, "bandits 3 for bandage 1, rep 16, 150 min")]
+    [InlineData(FactionId.Order, 5, "cloth 17 for parts 1, rep 11, 90 min")]
+    [InlineData(FactionId.Bandits, 1, "order 3 for bandage 1, rep 16, 135 min")]
+    [InlineData(FactionId.Bandits, 5, "dirty_water 20 for cloth 1, rep 10, 90 min")]
+    public void A_seeded_quest_takes_its_draws_in_a_fixed_order(FactionId giver, int request, string expected)
+    {
+        var quest = ProceduralQuestTable.Generate(giver, playerId: 3, worldSeed: 77, request);
+        var (target, reward) = (quest.Target, quest.Reward);
+        var wanted = quest.Type == "eliminate" ? $"{target.NpcFaction} {target.NpcCount}" : $"{target.ItemId} {target.Count}";
+
+        Assert.Equal(expected, $"{wanted} for {reward.ItemId} {reward.ItemCount}, rep {reward.Rep}, {quest.DeadlineGameMinutes} min");
+    }
+
+    [Theory]
     [InlineData(QuestNet.TypeDeliver)]
     [InlineData(QuestNet.TypeEliminate)]
     public void A_turn_in_refused_for_room_changes_and_saves_nothing(byte type)

@@ -2,6 +2,7 @@ using Ovrath.Core.Commands;
 using Ovrath.Core.Factions;
 using Ovrath.Core.Model;
 using Ovrath.Core.Numerics;
+using Ovrath.Protocol.Messages;
 using Ovrath.Server.Commands;
 using Ovrath.Server.Runtime;
 
@@ -55,6 +56,42 @@ public sealed class PlayerCommandTests
         Assert.Equal(name, boris.Bot.Players.Find(anna.Id)?.DisplayName);
         world.CrashAndRestart();
         Assert.Equal(name, world.Runtime.FindRecord(1)?.Name);
+    }
+
+    [Fact]
+    public void The_staff_account_keeps_its_character_when_it_is_renamed_and_logs_in_by_the_old_name()
+    {
+        using var world = TestWorld.Start(config => config.AdminIpWhitelist = "127.0.0.1");
+        var owner = Enter(token: "");
+        var token = owner.Bot.Responses[^1].Token;
+        owner.Say("/rename Анна");
+        owner.Leave();
+
+        Assert.Equal((1, "Анна"), Identify(Enter(token)));
+        Assert.Equal((2, "Воевода"), Identify(Enter(token: "another")));
+
+        static (int, string) Identify(TestPlayer player) => (player.Id, player.Record.Name);
+
+        TestPlayer Enter(string? token)
+        {
+            var player = world.Connect(new AuthRequestMessage { Name = "Воевода", Token = token });
+            world.StepUntil(() => player.IsInWorld);
+            return player;
+        }
+    }
+
+    [Fact]
+    public void The_commands_stand_in_their_order_and_none_takes_a_word_of_another()
+    {
+        using var world = TestWorld.Start();
+        var commands = world.Runtime.Commands.Commands;
+
+        Assert.Equal(
+            "claim unclaim door house place store barrel stall guest party p id who help rename join leave rep cp "
+            + "admin give kick ban unban tp cords fly god ids inspect time weather spawn_trader save announce status world "
+            + "tp_camp set_rep fac_time npc_reset ai ai_status",
+            string.Join(' ', commands.Select(command => command.Name)));
+        Assert.Distinct(commands.SelectMany(command => command.Aliases!.Prepend(command.Name)), StringComparer.OrdinalIgnoreCase);
     }
 
     [Fact]

@@ -93,7 +93,7 @@ public sealed class WebAccountTests : IDisposable
     [InlineData("127.0.0.1", "Accept: */*", "127.0.0.1")]
     [InlineData("203.0.113.5", "X-Real-IP: 2.2.2.2", "203.0.113.5")]
     public void Forwarding_headers_count_only_from_this_machine(string peer, string headers, string expected) =>
-        Assert.Equal(expected, new HttpRequest($"POST /login HTTP/1.1\r\n{headers}", IPAddress.Parse(peer)).ClientAddress);
+        Assert.Equal(expected, new HttpRequest($"POST /login HTTP/1.1\r\n{headers}", IPAddress.Parse(peer)).ResolveClientAddress());
 
     [Fact]
     public void A_session_ends_by_logout_or_on_its_seventh_day()
@@ -119,7 +119,7 @@ public sealed class WebAccountTests : IDisposable
 
         var tokens = Enumerable.Range(0, WebSessions.MaxSessions + 3).Select(_ => sessions.CreateSession(new PlayerRecord())).ToList();
 
-        Assert.Equal(tokens[..2], tokens.Where(token => sessions.Find(token) is null));
+        Assert.Equal(tokens[..2], tokens.Where(token => !sessions.TryGetSession(token, out _)));
     }
 
     [Fact]

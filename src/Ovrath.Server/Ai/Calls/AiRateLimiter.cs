@@ -14,7 +14,7 @@ public sealed class AiRateLimiter(int globalPerMinute, double perPlayerSeconds, 
     private const int PlayersKept = 256;
 
     private readonly Dictionary<int, double> lastPerPlayer = [];
-    private readonly Dictionary<long, AiTicket> pending = [];
+    private readonly HashSet<long> pending = [];
     private double tokens = globalPerMinute;
     private double? lastRefill;
     private long nextTicket = 1;
@@ -37,7 +37,7 @@ public sealed class AiRateLimiter(int globalPerMinute, double perPlayerSeconds, 
         lastPerPlayer[playerId] = now;
         PrunePlayers(now);
         ticket = new AiTicket(nextTicket++, playerId, now);
-        pending[ticket.Id] = ticket;
+        pending.Add(ticket.Id);
         return true;
     }
 

@@ -29,12 +29,10 @@ public static class AiQuestValidator
     private const int MinMinutes = 30;
     private const int MaxMinutes = 240;
 
-    /// <summary>Reads the object between the first "{" and the last "}", whatever the model said around it.</summary>
     public static bool TryParse(string rawJson, [NotNullWhen(true)] out AiQuest? quest, out string reason)
     {
         quest = null;
-        var (first, last) = (rawJson.IndexOf('{'), rawJson.LastIndexOf('}'));
-        if (first < 0 || last < first)
+        if (ExtractJsonObject(rawJson) is not { Length: > 0 } json)
         {
             reason = string.IsNullOrWhiteSpace(rawJson) ? "empty" : "not_json";
             return false;
@@ -42,7 +40,7 @@ public static class AiQuestValidator
 
         try
         {
-            quest = RecordJson.Parse<AiQuest>(rawJson[first..(last + 1)]);
+            quest = RecordJson.Parse<AiQuest>(json);
             reason = quest is null ? "json_null" : "";
         }
         catch (JsonException error)
@@ -99,7 +97,7 @@ public static class AiQuestValidator
         Description = quest.Description,
         TargetItemId = quest.Target.ItemId,
         TargetCount = quest.Type == AiQuest.Eliminate ? quest.Target.NpcCount : quest.Target.Count,
-        TargetFaction = (byte)ParseQuestFaction(quest.Target.NpcFaction),
+        TargetFaction = (byte)(TryParseQuestFaction(quest.Target.NpcFaction, out var victims) ? victims : FactionId.None),
         Talons = quest.Reward.Talons,
         RewardItemId = quest.Reward.ItemId,
         RewardCount = quest.Reward.ItemCount,
@@ -107,6 +105,13 @@ public static class AiQuestValidator
         Faction = (byte)giver,
         DeadlineTotalGameHours = nowTotalGameHours + quest.DeadlineGameMinutes / 60.0,
     };
+
+    /// <summary>From the first "{" to the last "}", whatever the model said around them; empty when there is no such part.</summary>
+    private static string ExtractJsonObject(string raw)
+    {
+        var (first, last) = (raw.IndexOf('{'), raw.LastIndexOf('}'));
+        return first < 0 || last < first ? "" : raw[first..(last + 1)];
+    }
 
     private static string? HeadingFault(AiQuest quest, FactionId giver) =>
         quest.Title.Trim().Length is 0 or > MaxTitleChars ? "title"
@@ -119,7 +124,7 @@ public static class AiQuestValidator
         TypeOf(quest) == AiQuest.Eliminate ? VictimsFault(quest.Target, giver) : GoodsFault(quest.Target);
 
     private static string? VictimsFault(AiQuestTarget target, FactionId giver) =>
-        ParseQuestFaction(target.NpcFaction) is var victims && victims == FactionId.None ? "target_faction"
+        !TryParseQuestFaction(target.NpcFaction, out var victims) ? "target_faction"
         : victims != FactionService.Opposite(giver) ? "target_not_hostile"
         : target.NpcCount is < 1 or > MaxKills ? "npc_count"
         : null;
@@ -153,12 +158,16 @@ public static class AiQuestValidator
     // A note exists only bound to a cache, so a quest that promised one could never be finished.
     private static bool CanBeGiven(string itemId) => ItemCatalog.Exists(itemId) && itemId != ItemCatalog.NoteId;
 
-    private static FactionId ParseQuestFaction(string raw) => raw.Trim().ToLowerInvariant() switch
+    private static bool TryParseQuestFaction(string raw, out FactionId faction)
     {
-        "order" or "орден" => FactionId.Order,
-        "bandits" or "bandit" or "бандиты" or "бандит" => FactionId.Bandits,
-        _ => FactionId.None,
-    };
+        faction = raw.Trim().ToLowerInvariant() switch
+        {
+            "order" or "орден" => FactionId.Order,
+            "bandits" or "bandit" or "бандиты" or "бандит" => FactionId.Bandits,
+            _ => FactionId.None,
+        };
+        return faction != FactionId.None;
+    }
 
     private static string TypeOf(AiQuest quest) => quest.Type.Trim().ToLowerInvariant();
 

@@ -1,4 +1,6 @@
+using Ovrath.Core.Model;
 using Ovrath.Protocol.Player;
+using Ovrath.Server.Ai.Calls;
 using Ovrath.Server.Ai.Gateway;
 using Ovrath.Server.Ai.Prompts;
 using Ovrath.Server.Ai.Settings;
@@ -53,10 +55,15 @@ internal sealed class NpcChat(ServerRuntime runtime, ModelLink model)
         }
         else
         {
-            var systemPrompt = AiPromptBuilder.BuildSystemPrompt(npc.BuildContext(record, runtime.Clock));
-            var request = new AiRequest(systemPrompt, AiPromptBuilder.BuildUserPrompt(line), MaxTokens, Temperature);
-            model.Ask(ticket, request, reply => ApplyChat(playerId, npc, cacheKey, reply), () => HandleStaleCall(playerId, npc));
+            StartChat(ticket, record, npc, line, cacheKey);
         }
+    }
+
+    private void StartChat(AiTicket ticket, PlayerRecord asker, AiNpcRef npc, string line, string cacheKey)
+    {
+        var systemPrompt = AiPromptBuilder.BuildSystemPrompt(npc.BuildContext(asker, runtime.Clock));
+        var request = new AiRequest(systemPrompt, AiPromptBuilder.BuildUserPrompt(line), MaxTokens, Temperature);
+        model.Ask(ticket, request, reply => ApplyChat(asker.Id, npc, cacheKey, reply), () => HandleStaleCall(asker.Id, npc));
     }
 
     private void ApplyChat(int playerId, AiNpcRef asked, string cacheKey, AiReply reply)

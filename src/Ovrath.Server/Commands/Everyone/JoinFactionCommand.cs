@@ -1,5 +1,4 @@
 using Ovrath.Core.Commands;
-using Ovrath.Core.Factions;
 using Ovrath.Core.Model;
 using Ovrath.Server.Runtime;
 
@@ -18,8 +17,8 @@ internal sealed class JoinFactionCommand(ServerRuntime runtime) : ServerCommand(
     {
         if (args.Length == 0)
             return Fail(Usage, out reply);
-        if (!FactionService.TryParse(args[0], out var faction))
-            return Fail("Фракция: order или bandits.", out reply);
+        if (!TryParseFaction(args[0], out var faction, out reply))
+            return false;
         return TryGetCaller(context, out var record, out reply) && Runtime.Factions.TryJoinFaction(record, faction, out reply);
     }
 }

@@ -18,7 +18,7 @@ internal sealed class GuestCommand(ServerRuntime runtime) : HouseCommandBase(run
         if (!TryGetCaller(context, out var record, out reply) || !TryParseHouse(args[1], out var house, out reply))
             return false;
         if (!TryParseId(args[2], out var guestId))
-            return Fail("ID игрока — целое число.", out reply);
+            return Fail(NotAnId, out reply);
 
         var adding = args[0].ToLowerInvariant() is "add" or "добавить";
         var changed = adding

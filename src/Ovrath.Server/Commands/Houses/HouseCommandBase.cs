@@ -33,7 +33,7 @@ internal abstract class HouseCommandBase(ServerRuntime runtime) : ServerCommand(
         if (!TryGetCaller(context, out record, out reply))
             return false;
         if (net is null)
-            reply = "Команда доступна только игроку в мире.";
+            reply = OnlyInWorld;
         return net is not null;
     }
 

@@ -22,7 +22,7 @@ internal sealed class PartyCommand(ServerRuntime runtime, ServerPartySystem syst
     public override bool Execute(CommandContext context, string[] args, out string reply)
     {
         if (Runtime.FindOnline(context.PlayerId) is null || Runtime.FindRecord(context.PlayerId) is not { } actor)
-            return Fail("Команда доступна только игроку в мире.", out reply);
+            return Fail(OnlyInWorld, out reply);
 
         var word = args.ElementAtOrDefault(1);
         return args.FirstOrDefault()?.ToLowerInvariant() switch
@@ -60,7 +60,7 @@ internal sealed class PartyCommand(ServerRuntime runtime, ServerPartySystem syst
             return Fail(usage, out reply);
         return TryParseId(rawId, out var targetId)
             ? operations.Apply(actor, op, targetId, out reply)
-            : Fail("ID игрока — целое число.", out reply);
+            : Fail(NotAnId, out reply);
     }
 
     private bool SetFriendlyFire(PlayerRecord actor, string? word, out string reply)

@@ -17,7 +17,7 @@ internal sealed class CordsCommand(ServerRuntime runtime) : ServerCommand(runtim
     public override bool Execute(CommandContext context, string[] args, out string reply)
     {
         if (Runtime.FindOnline(context.PlayerId) is not { } caller)
-            return Fail("Команда доступна только игроку в мире.", out reply);
+            return Fail(OnlyInWorld, out reply);
 
         var feet = caller.Feet;
         reply = $"X: {feet.X:0.00}   Y: {feet.Y:0.00}   Z: {feet.Z:0.00}\n"

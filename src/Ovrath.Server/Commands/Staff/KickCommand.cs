@@ -22,7 +22,7 @@ internal sealed class KickCommand(ServerRuntime runtime) : ServerCommand(runtime
 
         var reason = args.Length > 1 ? Join(args, 1) : "без причины";
         if (!Runtime.Kick(Runtime.FindOnline(record.Id), reason))
-            return Fail($"Игрок #{record.Id} не в сети.", out reply);
+            return Fail(NotOnline(record.Id), out reply);
         Audit(context, $"#{record.Id}", reason);
         return Succeed($"Кик: #{record.Id} ({reason}).", out reply);
     }

@@ -23,8 +23,8 @@ internal sealed class SetRepCommand(ServerRuntime runtime) : ServerCommand(runti
             return Fail($"Репутация — целое число от {-max} до +{max}.", out reply);
         if (value is < -max or > max)
             return Fail($"Репутация вне диапазона {-max}..{max}.", out reply);
-        if (!FactionService.TryParse(args[1], out var faction))
-            return Fail("Фракция: order или bandits.", out reply);
+        if (!TryParseFaction(args[1], out var faction, out reply))
+            return false;
         if (!TryResolveTarget(context, args[0], out var record, out reply))
             return false;
 

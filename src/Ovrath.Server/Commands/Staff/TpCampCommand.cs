@@ -28,8 +28,8 @@ internal sealed class TpCampCommand(ServerRuntime runtime) : ServerCommand(runti
     {
         if (args.Length == 0)
             return Fail(Usage, out reply);
-        if (!FactionService.TryParse(args[0], out var faction))
-            return Fail("Фракция: order или bandits.", out reply);
+        if (!TryParseFaction(args[0], out var faction, out reply))
+            return false;
         if (ResolveOnlineOrCaller(context, args.ElementAtOrDefault(1), out reply) is not { } subject)
             return false;
         if (Runtime.Factions.CampRecordFor((byte)faction) is not { } camp)

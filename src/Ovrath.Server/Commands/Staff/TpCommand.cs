@@ -59,7 +59,7 @@ internal sealed class TpCommand(ServerRuntime runtime) : ServerCommand(runtime)
     private PlayerNet? ResolveSubject(CommandContext context, int id, out string reply)
     {
         var subject = Runtime.FindOnline(id);
-        reply = subject is null ? $"Игрок #{id} не в сети."
+        reply = subject is null ? NotOnline(id)
             : Runtime.FindRecord(id) is { } record && !MayActOn(context, record) ? $"Нельзя телепортировать #{id}: роль не ниже вашей."
             : "";
         return reply.Length == 0 ? subject : null;
@@ -68,7 +68,7 @@ internal sealed class TpCommand(ServerRuntime runtime) : ServerCommand(runtime)
     private bool TeleportToPlayer(CommandContext context, PlayerNet subject, int destinationId, out string reply) =>
         Runtime.FindOnline(destinationId) is { } destination
             ? Teleport(context, subject, destination.Feet + Vec3.Up * PlayerLift, out reply)
-            : Fail($"Игрок #{destinationId} не в сети.", out reply);
+            : Fail(NotOnline(destinationId), out reply);
 
     private bool Teleport(CommandContext context, PlayerNet subject, Vec3 wanted, out string reply)
     {

@@ -20,6 +20,8 @@ internal sealed class AccountRoutes
     private const string WaitASecond = "Слишком часто. Подождите секунду.";
     private const string EmptyRequest = "Пустой запрос.";
 
+    private static readonly string ClearSessionCookie = BuildSessionCookie("", TimeSpan.Zero);
+
     private readonly ServerRuntime runtime;
     private readonly WebSessions sessions;
     private readonly Form register;
@@ -81,23 +83,26 @@ internal sealed class AccountRoutes
     public HttpResponse HandleLogout(HttpRequest request)
     {
         sessions.DropSession(request.GetCookieValue(SessionCookie));
-        return HttpResponse.Ok with { ExtraHeaders = [BuildSessionCookie("", TimeSpan.Zero)] };
+        return HttpResponse.Ok with { ExtraHeaders = [ClearSessionCookie] };
     }
 
     public HttpResponse HandleSession(HttpRequest request)
     {
-        var session = sessions.Find(request.GetCookieValue(SessionCookie));
-        var answer = new JsonAnswer().Add("ok", true).Add("authenticated", session is not null);
-        if (session is not null)
-            answer.Add("name", session.Name).Add("playerId", session.PlayerId);
+        var answer = new JsonAnswer().Add("ok", true);
+        if (sessions.TryGetSession(request.GetCookieValue(SessionCookie), out var session))
+            answer.Add("authenticated", true).Add("name", session.Name).Add("playerId", session.PlayerId);
+        else
+            answer.Add("authenticated", false);
         return new HttpResponse(HttpStatus.Ok, answer.ToString());
     }
 
     private static string BuildSessionCookie(string token, TimeSpan lifetime) =>
         $"Set-Cookie: {SessionCookie}={token}; Path=/; HttpOnly; SameSite=Lax; Max-Age={(long)lifetime.TotalSeconds}; Secure";
 
-    private static HttpResponse Error(string status, string text) =>
-        new(status, new JsonAnswer().Add("ok", false).Add("error", string.IsNullOrWhiteSpace(text) ? "Ошибка запроса." : text).ToString());
+    private static string BuildErrorJson(string text) =>
+        new JsonAnswer().Add("ok", false).Add("error", string.IsNullOrWhiteSpace(text) ? "Ошибка запроса." : text).ToString();
+
+    private static HttpResponse Error(string status, string text) => new(status, BuildErrorJson(text));
 
     private AuthResult Link(string[] values, string address)
     {
@@ -111,7 +116,7 @@ internal sealed class AccountRoutes
     private HttpResponse Handle(Form form, HttpRequest request)
     {
         // The limit comes first: a malformed request uses up the address's turn too.
-        var address = request.ClientAddress;
+        var address = request.ResolveClientAddress();
         if (!form.Limit.Allow(address))
             return Error(HttpStatus.TooManyRequests, form.TooOften);
         if (request.Body.Length == 0)

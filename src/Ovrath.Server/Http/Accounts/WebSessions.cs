@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ovrath.Core.Accounts;
 using Ovrath.Core.Model;
 
@@ -21,23 +22,21 @@ public sealed class WebSessions(TimeProvider clock)
         var token = Identity.NewToken();
         lock (gate)
         {
-            // All live equally long, so the oldest is the first to expire as well as the first to be pushed out.
             var now = clock.GetUtcNow();
-            while (sessions.Count > MaxSessions || (sessions.Count > 0 && sessions.GetAt(0).Value.ExpiresUtc <= now))
-                sessions.RemoveAt(0);
+            PruneSessionsLocked(now);
             sessions[token] = new WebSession(record.Id, record.Name, now + Lifetime);
         }
         return token;
     }
 
-    public WebSession? Find(string token)
+    public bool TryGetSession(string token, [NotNullWhen(true)] out WebSession? session)
     {
         lock (gate)
         {
-            if (sessions.TryGetValue(token, out var session) && session.ExpiresUtc > clock.GetUtcNow())
-                return session;
+            if (sessions.TryGetValue(token, out session) && session.ExpiresUtc > clock.GetUtcNow())
+                return true;
             sessions.Remove(token);
-            return null;
+            return false;
         }
     }
 
@@ -45,5 +44,12 @@ public sealed class WebSessions(TimeProvider clock)
     {
         lock (gate)
             sessions.Remove(token);
+    }
+
+    // All live equally long, so the oldest is the first to expire as well as the first to be pushed out.
+    private void PruneSessionsLocked(DateTimeOffset now)
+    {
+        while (sessions.Count > MaxSessions || (sessions.Count > 0 && sessions.GetAt(0).Value.ExpiresUtc <= now))
+            sessions.RemoveAt(0);
     }
 }
