@@ -22,7 +22,7 @@ public static class UiFactory
     public static readonly Color Surface = new(0.072f, 0.076f, 0.080f, 0.96f);
     public static readonly Color SurfaceHover = new(0.115f, 0.112f, 0.104f, 0.98f);
     public static readonly Color Line = new(0.23f, 0.21f, 0.18f);
-    public static readonly Color HudShade = Color.Black.WithAlpha(0.55f);
+    public static readonly Color HudShade = Color.Black.WithAlpha(0.68f);
 
     private const float FullReputation = 1000;
     private const int FriendlyReputation = 100;
