@@ -10,8 +10,9 @@ namespace Ovrath.Client.Avatar;
 /// </summary>
 internal static class Layering
 {
-    // Too little to see, and enough for the depth buffer as far as a figure's details can be made out.
-    private const float Thickening = 0.003f;
+    /// <summary>Metres: too little to see, and enough for the depth buffer as far as details can be made out.</summary>
+    public const float Hair = 0.003f;
+
     private const float SamePlane = 0.0005f;
 
     /// <summary>Call after adding parts anywhere under the node. A second call changes nothing.</summary>
@@ -39,7 +40,7 @@ internal static class Layering
             return false;
 
         var gap = Vector3.Abs(apart - Vector3.Abs(outer.LocalScale - inner.LocalScale) / 2);
-        var growth = Vector3.ConditionalSelect(Vector3.LessThan(gap, new Vector3(SamePlane)), new Vector3(Thickening), Vector3.Zero);
+        var growth = Vector3.ConditionalSelect(Vector3.LessThan(gap, new Vector3(SamePlane)), new Vector3(Hair), Vector3.Zero);
         outer.LocalScale += growth;
         return growth != Vector3.Zero;
     }

@@ -209,7 +209,7 @@ public sealed class XrPlayerRig : Component
 
     // Straight up or down there is no heading.
     private float YawOf(Vector3 forward) =>
-        forward.Flat().LengthSquared() < 0.001f ? baseYaw : MathF.Atan2(forward.X, forward.Z) * Scalars.RadiansToDegrees;
+        forward.Flat().LengthSquared() < 0.001f ? baseYaw : forward.Heading();
 
     /// <summary>A lost session never comes back, so the game goes on as if it had started with mouse and keyboard.</summary>
     private void ContinueWithoutHeadset()

@@ -15,6 +15,9 @@ public static class Vectors
     /// <summary>The vector with its height removed.</summary>
     public static Vector3 Flat(this Vector3 vector) => vector with { Y = 0 };
 
+    /// <summary>The yaw of a direction in degrees: 0 along +Z, 90 along +X.</summary>
+    public static float Heading(this Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * Scalars.RadiansToDegrees;
+
     public static Vector3 ClampLength(this Vector3 vector, float max) => vector.Length() > max ? vector.Normalized() * max : vector;
 
     public static Vector2 ClampLength(this Vector2 vector, float max) => vector.Length() > max ? vector.Normalized() * max : vector;

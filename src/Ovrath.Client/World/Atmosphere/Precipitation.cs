@@ -11,7 +11,7 @@ internal sealed class Precipitation(Node parent)
 {
     private const float HeightAboveCamera = 7;
 
-    private readonly ParticleEmitter rain = AddEmitter(parent, "RainParticles", new ParticleEmitter
+    private readonly ParticleEmitter rain = CreateParticleSystem(parent, "RainParticles", new ParticleEmitter
     {
         Color = new(0.62f, 0.72f, 0.82f, 0.55f),
         Size = 0.035f,
@@ -21,7 +21,7 @@ internal sealed class Precipitation(Node parent)
         StreakLength = 2.6f,
     });
 
-    private readonly ParticleEmitter ash = AddEmitter(parent, "AshParticles", new ParticleEmitter
+    private readonly ParticleEmitter ash = CreateParticleSystem(parent, "AshParticles", new ParticleEmitter
     {
         Color = new(0.55f, 0.52f, 0.50f, 0.75f),
         Size = 0.07f,
@@ -39,7 +39,7 @@ internal sealed class Precipitation(Node parent)
         ash.Rate = 12 * heavy + 100 * cold;
     }
 
-    private static ParticleEmitter AddEmitter(Node parent, string name, ParticleEmitter emitter)
+    private static ParticleEmitter CreateParticleSystem(Node parent, string name, ParticleEmitter emitter)
     {
         emitter.MaxParticles = 1500;
         emitter.Box = new Vector3(30, 1, 30);

@@ -14,13 +14,13 @@ internal sealed class CacheView
     {
         Record = record;
         Root = parent.Child($"Cache_{record.cacheId}", new Vector3(record.position.X, 0, record.position.Z));
-        scratch.Box(x: 0.65f, y: (0, 0.32f), z: 0.55f, 1)
-            .Box(x: 0.42f, y: (0.32f, 0.48f), z: 0.38f, 1)
+        scratch.Box(x: 0.65f, y: (0, 0.32f), z: 0.55f, uv: 1)
+            .Box(x: 0.42f, y: (0.32f, 0.48f), z: 0.38f, uv: 1)
             .AddRenderer(Root, "Mound", ProceduralMaterials.Get(SurfaceKind.Dirt)).CastsShadows = false;
 
         marker = Root.Child("Marker");
-        scratch.Box(x: 0.045f, y: (0, 1.05f), z: 0.045f, 1)
-            .Box(x: (0.045f, 0.44f), y: (0.82f, 1.02f), z: 0.02f, 0.8f)
+        scratch.Box(x: 0.045f, y: (0, 1.05f), z: 0.045f, uv: 1)
+            .Box(x: (0.045f, 0.44f), y: (0.82f, 1.02f), z: 0.02f, uv: 0.8f)
             .AddRenderer(marker, "Stake", ProceduralMaterials.Get(SurfaceKind.Wood)).CastsShadows = false;
     }
 

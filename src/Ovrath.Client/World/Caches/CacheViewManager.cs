@@ -45,9 +45,8 @@ public sealed class CacheViewManager : Component
 
     protected override void OnFrame()
     {
-        if (Camera.Main is not { } camera)
-            return;
+        var camera = Camera.Main;
         foreach (var view in views.Values)
-            ChunkRenderer.ShowIfNear(view.Root, camera);
+            view.Root.ShowIfNear(camera);
     }
 }

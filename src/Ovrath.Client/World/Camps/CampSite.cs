@@ -1,12 +1,10 @@
 using System.Numerics;
+using Ovrath.Client.Avatar;
 using Ovrath.Client.World.Kit;
 
 namespace Ovrath.Client.World.Camps;
 
-/// <summary>
-/// A place in a camp from which a shape is measured; heights are from the ground. A turned site exchanges X and Z.
-/// The number after a batch is the texture scale.
-/// </summary>
+/// <summary>A place in a camp from which a shape is measured; heights are from the ground. A turned site exchanges X and Z.</summary>
 internal readonly record struct CampSite(CampMeshes Meshes, float X, float Z, bool Turned = false)
 {
     private const float RoofUvScale = 0.3f;
@@ -19,26 +17,26 @@ internal readonly record struct CampSite(CampMeshes Meshes, float X, float Z, bo
 
     public Vector3 Point(float height) => new(X, height, Z);
 
-    public void Box(CampBatch batch, float uvScale, Extent x, Extent y, Extent z)
+    public void Box(CampBatch batch, Extent x, Extent y, Extent z, float uv)
     {
         if (Turned)
             (x, z) = (z, x);
-        var p = Relief(batch);
-        Meshes[batch].AddBox(X + x.Min - p, y.Min - p, Z + z.Min - p, X + x.Max + p, y.Max + p, Z + z.Max + p, uvScale);
+        var relief = Relief(batch);
+        Meshes[batch].Box(x.Shifted(X).Grown(relief), y.Grown(relief), z.Shifted(Z).Grown(relief), uv);
     }
 
     /// <summary>A square post in each corner, reaching from <paramref name="near"/> to <paramref name="far"/> on both axes.</summary>
-    public void Corners(CampBatch batch, float uvScale, float near, float far, Extent y)
+    public void Corners(CampBatch batch, float near, float far, Extent y, float uv)
     {
         foreach (var sideX in Sides)
         {
             foreach (var sideZ in Sides)
-                Box(batch, uvScale, Extent.OnSide(sideX, near, far), y, Extent.OnSide(sideZ, near, far));
+                Box(batch, Extent.OnSide(sideX, near, far), y, Extent.OnSide(sideZ, near, far), uv);
         }
     }
 
-    public void Cylinder(CampBatch batch, float uvScale, float radius, float bottom, float height, int segments) =>
-        Meshes[batch].AddCylinder(X, bottom, Z, radius, height, segments, uvScale);
+    public void Cylinder(CampBatch batch, float radius, float bottom, float height, int segments, float uv) =>
+        Meshes[batch].AddCylinder(X, bottom, Z, radius, height, segments, uv);
 
     /// <summary>The ridge runs along X, whichever way the site is turned.</summary>
     public void AddGableRoof(CampBatch batch, Extent x, Extent z, float eaveY, float ridgeY)
@@ -70,9 +68,9 @@ internal readonly record struct CampSite(CampMeshes Meshes, float X, float Z, bo
     // Posts, frames and bands lie flush with what they trim, and two faces in one plane flicker: trim stands out by this much.
     private static float Relief(CampBatch batch) => batch switch
     {
-        CampBatch.Wood => 0.003f,
-        CampBatch.Metal => 0.006f,
-        CampBatch.Dark => 0.009f,
+        CampBatch.Wood => Layering.Hair,
+        CampBatch.Metal => 2 * Layering.Hair,
+        CampBatch.Dark => 3 * Layering.Hair,
         _ => 0,
     };
 }

@@ -29,9 +29,10 @@ public sealed class CampView
         var meshes = new CampMeshes();
         foreach (var prop in record.props)
             CampProps.BuildProp(prop, record.center, meshes);
-        CampBuildings.Build(record, meshes);
+        CampBuildings.BuildCampBuildings(record, meshes);
         AddRenderers(meshes);
-        BuildLights(meshes);
+        BuildFireLights(meshes);
+        BuildLanternLights(meshes);
 
         alertFlag = Root.Child("AlertFlag");
         banner = BuildFlag(alertFlag);
@@ -40,6 +41,8 @@ public sealed class CampView
     }
 
     public Node Root { get; }
+
+    private ShapeKit Kit => new(Root);
 
     public void ShowAlert(bool alerted) => alertFlag.Active = alerted;
 
@@ -60,8 +63,9 @@ public sealed class CampView
     private static MeshView BuildFlag(Node flag)
     {
         var mesh = new MeshBuilder();
-        mesh.Box(x: 0.06f, y: (0, 4.2f), z: 0.06f, 1).AddRenderer(flag, "Pole", ProceduralMaterials.Get(SurfaceKind.Metal), shadows: false);
-        return mesh.Box(x: (0.06f, 0.92f), y: (3.1f, 3.9f), z: 0.02f, 0.6f).AddRenderer(flag, "Banner", CampMaterials.Banner);
+        mesh.Box(x: 0.06f, y: (0, 4.2f), z: 0.06f, uv: 1)
+            .AddRenderer(flag, "Pole", ProceduralMaterials.Get(SurfaceKind.Metal), shadows: false);
+        return mesh.Box(x: (0.06f, 0.92f), y: (3.1f, 3.9f), z: 0.02f, uv: 0.6f).AddRenderer(flag, "Banner", CampMaterials.Banner);
     }
 
     private void AddRenderers(CampMeshes meshes)
@@ -73,13 +77,16 @@ public sealed class CampView
         }
     }
 
-    private void BuildLights(CampMeshes meshes)
+    private void BuildFireLights(CampMeshes meshes)
     {
-        var kit = new ShapeKit(Root);
         foreach (var flame in meshes.Flames.Take(MostFireLights))
-            fireLights.Add(kit.PointLight("FireLight", flame + 0.35f * Vector3.UnitY, new(1, 0.55f, 0.22f), range: 9, intensity: 1.5f));
+            fireLights.Add(Kit.PointLight("FireLight", flame + 0.35f * Vector3.UnitY, new(1, 0.55f, 0.22f), range: 9, intensity: 1.5f));
+    }
+
+    private void BuildLanternLights(CampMeshes meshes)
+    {
         if (meshes.Lanterns is [var lantern, ..])
-            fireLights.Add(kit.PointLight("LanternLight", lantern, new(1, 0.72f, 0.42f), range: 7, intensity: 1.35f));
+            fireLights.Add(Kit.PointLight("LanternLight", lantern, new(1, 0.72f, 0.42f), range: 7, intensity: 1.35f));
     }
 
     private void BuildLabel(bool isOrder)
@@ -87,6 +94,6 @@ public sealed class CampView
         var (text, color) = isOrder
             ? ("ЛАГЕРЬ ОРДЕНА\nСТАРЫЕ ДОКИ", new Color(0.68f, 0.82f, 0.96f))
             : ("ЛОГОВО БАНДИТОВ\nЗА КПП «ШЛАГБАУМЫ»", new Color(0.96f, 0.72f, 0.50f));
-        new ShapeKit(Root).FacingLabel("CampLabel", text, at: (0, 4.6f, 0), color, fontSize: 56, characterSize: 0.12f);
+        Kit.FacingLabel("CampLabel", text, at: (0, 4.6f, 0), color, fontSize: 56, characterSize: 0.12f);
     }
 }

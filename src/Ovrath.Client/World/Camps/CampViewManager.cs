@@ -29,7 +29,7 @@ public sealed class CampViewManager : Component
         var camera = Camera.Main;
         foreach (var view in views.Values)
         {
-            if (ChunkRenderer.ShowIfNear(view.Root, camera))
+            if (view.Root.ShowIfNear(camera))
                 view.Animate(Time.Now);
         }
     }

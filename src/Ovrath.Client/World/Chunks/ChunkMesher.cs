@@ -2,6 +2,7 @@ using System.Numerics;
 using Ovrath.Client.World.Kit;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
+using Ovrath.Engine.Scene;
 
 namespace Ovrath.Client.World.Chunks;
 
@@ -34,15 +35,15 @@ internal sealed class ChunkMesher
             ProceduralMaterials.Get(surface);
     }
 
-    public void Build(ChunkLayout layout, ChunkView view)
+    public void Build(ChunkLayout layout, Node root)
     {
         builder.AddQuadXZ(layout.WorldMinX, layout.WorldMinZ, layout.WorldMinX + ChunkSize, layout.WorldMinZ + ChunkSize, 0, 0.2f);
-        Finish(view, "Ground", SurfaceKind.Grass);
+        Finish(root, "Ground", SurfaceKind.Grass);
 
         foreach (var layer in CellLayers)
         {
             AddCells(layout, layer);
-            Finish(view, layer.Name, layer.Surface);
+            Finish(root, layer.Name, layer.Surface);
         }
 
         foreach (var building in layout.OwnedBuildings)
@@ -50,7 +51,7 @@ internal sealed class ChunkMesher
             foreach (var box in building.Boxes)
                 builder.AddBox(box, SolidUvScale);
         }
-        Finish(view, "Buildings", ProceduralMaterials.ForQuarter(layout.Quarter));
+        Finish(root, "Buildings", ProceduralMaterials.ForQuarter(layout.Quarter));
 
         foreach (var (name, surface) in PropLayers)
         {
@@ -59,16 +60,16 @@ internal sealed class ChunkMesher
                 if (PropMaterial(prop.Kind) == surface)
                     AddProp(prop);
             }
-            Finish(view, name, surface);
+            Finish(root, name, surface);
         }
 
         foreach (var tree in layout.Trees)
             builder.AddPrism(OnTrunk(tree, 0), OnTrunk(tree, 0.8f), tree.TrunkRadius, uvScale: 0.35f);
-        Finish(view, "Trees", SurfaceKind.Wood);
+        Finish(root, "Trees", SurfaceKind.Wood);
 
         foreach (var tree in layout.Trees)
             builder.AddCanopy(OnTrunk(tree, 0.72f), tree.CanopyRadius, 1.5f * tree.CanopyRadius, uvScale: 0.18f);
-        Finish(view, "Canopies", SurfaceKind.Foliage);
+        Finish(root, "Canopies", SurfaceKind.Foliage);
     }
 
     private static Vector3 OnTrunk(TreeRecord tree, float share) => new(tree.Position.X, share * tree.TrunkHeight, tree.Position.Z);
@@ -128,14 +129,13 @@ internal sealed class ChunkMesher
         }
     }
 
-    /// <summary>Hands what was gathered, if anything, to the view and starts the next mesh.</summary>
-    private void Finish(ChunkView view, string name, SurfaceKind surface)
+    /// <summary>Hands what was gathered, if anything, to the chunk and starts the next mesh.</summary>
+    private void Finish(Node root, string name, SurfaceKind surface)
     {
         if (builder.VertexCount == 0)
             return;
         var shadows = surface is not (SurfaceKind.Water or SurfaceKind.Foliage);
-        view.AddRenderer(builder.ToMesh(name), ProceduralMaterials.Get(surface), shadows);
-        builder.Clear();
+        builder.AddRenderer(root, name, ProceduralMaterials.Get(surface), shadows);
     }
 
     private sealed record CellLayer(string Name, RoadKind Road, byte[] Grounds, float Height, float UvScale, SurfaceKind Surface);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ovrath.Client.World.Kit;
 using Ovrath.Core.Physics;
 using Ovrath.Core.WorldGen;
-using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 using Ovrath.Protocol.Session;
 
@@ -24,7 +23,7 @@ public sealed class ChunkRenderer : Component
 
     private readonly Dictionary<long, ChunkView> views = new(64, GridKey.Comparer);
     private readonly ChunkMesher mesher = new();
-    private MeshView fallbackGround = null!;
+    private Node fallbackGround = null!;
     private (int X, int Z)? lastCenter;
     private float timer;
 
@@ -49,18 +48,10 @@ public sealed class ChunkRenderer : Component
     public static bool IsWithinDrawDistance(Vector3 observer, Vector3 point) =>
         Vector3.DistanceSquared(observer, point) <= CullingRadius * CullingRadius;
 
-    /// <summary>Switches a node on within the draw distance of the camera, or when there is none, and off beyond it.</summary>
-    /// <returns>Whether it is now on.</returns>
-    public static bool ShowIfNear(Node node, Camera? camera) =>
-        node.Active = camera is null || IsWithinDrawDistance(camera.Node.Position, node.Position);
-
     protected override void OnCreate()
     {
         Instance = this;
-        var quad = new MeshBuilder();
-        quad.AddQuadXZ(-FallbackHalfSide, -FallbackHalfSide, FallbackHalfSide, FallbackHalfSide, y: -0.25f, uvScale: 0.12f);
-        fallbackGround = Node.Shape("FallbackGround", quad.ToMesh("FallbackGroundMesh"), ProceduralMaterials.Get(SurfaceKind.Dirt));
-        fallbackGround.CastsShadows = fallbackGround.ReceivesShadows = false;
+        fallbackGround = CreateFallbackGround();
     }
 
     protected override void OnFrame()
@@ -74,7 +65,7 @@ public sealed class ChunkRenderer : Component
         else
             CreateAllMissing(x, z);
         lastCenter = (x, z);
-        fallbackGround.Node.Position = new Vector3(x + 0.5f, 0, z + 0.5f) * ChunkSize;
+        fallbackGround.Position = new Vector3(x + 0.5f, 0, z + 0.5f) * ChunkSize;
 
         timer += Time.Delta;
         if (timer >= DropInterval)
@@ -89,12 +80,17 @@ public sealed class ChunkRenderer : Component
     // The chunks' boxes stay in the collision world until the world is configured again.
     protected override void OnDestroyed()
     {
-        foreach (var view in views.Values)
-            view.Destroy();
-        views.Clear();
-        fallbackGround.Mesh?.Destroy();
         if (Instance == this)
             Instance = null;
+    }
+
+    private Node CreateFallbackGround()
+    {
+        var quad = new MeshBuilder();
+        quad.AddQuadXZ(-FallbackHalfSide, -FallbackHalfSide, FallbackHalfSide, FallbackHalfSide, y: -0.25f, uvScale: 0.12f);
+        var ground = quad.AddRenderer(Node, "FallbackGround", ProceduralMaterials.Get(SurfaceKind.Dirt), shadows: false);
+        ground.Mesh!.Name = "FallbackGroundMesh";
+        return ground.Node;
     }
 
     private void CreateAllMissing(int centerX, int centerZ)
@@ -131,8 +127,8 @@ public sealed class ChunkRenderer : Component
     {
         var key = WorldCollision.Key(chunkX, chunkZ);
         var layout = CityGenerator.GenerateChunk(GameWorld.Seed, chunkX, chunkZ);
-        var view = views[key] = new ChunkView(Node, chunkX, chunkZ);
-        mesher.Build(layout, view);
+        var view = views[key] = new ChunkView(Node.Child($"Chunk_{chunkX}_{chunkZ}"), chunkX, chunkZ);
+        mesher.Build(layout, view.Root);
         if (!Net.ServerActive)
             GameWorld.Collision.SetChunk(key, layout.CollisionBoxes);
     }
@@ -142,12 +138,18 @@ public sealed class ChunkRenderer : Component
     {
         foreach (var (key, view) in views)
         {
-            if (Math.Abs(view.ChunkX - centerX) <= Radius + 1 && Math.Abs(view.ChunkZ - centerZ) <= Radius + 1)
-                continue;
-            if (!Net.ServerActive)
-                GameWorld.Collision.RemoveChunk(key);
-            view.Destroy();
-            views.Remove(key);
+            if (Math.Abs(view.ChunkX - centerX) > Radius + 1 || Math.Abs(view.ChunkZ - centerZ) > Radius + 1)
+                DestroyChunk(key);
         }
     }
+
+    private void DestroyChunk(long key)
+    {
+        views.Remove(key, out var view);
+        view.Root.Destroy();
+        if (!Net.ServerActive)
+            GameWorld.Collision.RemoveChunk(key);
+    }
+
+    private readonly record struct ChunkView(Node Root, int ChunkX, int ChunkZ);
 }

@@ -27,9 +27,8 @@ public sealed class ControlPointViewManager : Component
 
     protected override void OnFrame()
     {
-        if (Camera.Main is not { } camera)
-            return;
+        var camera = Camera.Main;
         foreach (var view in views.Values)
-            ChunkRenderer.ShowIfNear(view.Root, camera);
+            view.Root.ShowIfNear(camera);
     }
 }

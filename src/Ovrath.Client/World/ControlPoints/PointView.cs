@@ -19,18 +19,18 @@ internal sealed class PointView
     {
         name = ControlPointNames.NameOf(record);
         Root = parent.Child($"Checkpoint_{record.cpId}", new Vector3(record.center.X, 0, record.center.Z));
-        scratch.Box(x: 0.09f, y: (0, 3.8f), z: 0.09f, 1).AddRenderer(Root, "Pole", ProceduralMaterials.Get(SurfaceKind.Metal));
+        scratch.Box(x: 0.09f, y: (0, 3.8f), z: 0.09f, uv: 1).AddRenderer(Root, "Pole", ProceduralMaterials.Get(SurfaceKind.Metal));
 
         for (var pad = 0; pad < RingPads; pad++)
         {
             var (sin, cos) = float.SinCosPi(2f * pad / RingPads);
-            scratch.Box(x: Extent.Around(record.radius * sin, 0.4f), y: (0, 0.05f), z: Extent.Around(record.radius * cos, 0.4f), 1);
+            scratch.Box(x: Extent.Around(record.radius * sin, 0.4f), y: (0, 0.05f), z: Extent.Around(record.radius * cos, 0.4f), uv: 1);
         }
         scratch.AddRenderer(Root, "ZoneRing", ProceduralMaterials.Get(SurfaceKind.Concrete), shadows: false);
 
         // Untextured: over the pole's dark metal every owner's colour would come out black.
         var cloth = FlatMaterials.Lit(Color.White, smoothness: 0.3f, name: "CheckpointFlag");
-        flag = scratch.Box(x: (0.09f, 1.05f), y: (2.7f, 3.55f), z: 0.02f, 0.6f).AddRenderer(Root, "Flag", cloth);
+        flag = scratch.Box(x: (0.09f, 1.05f), y: (2.7f, 3.55f), z: 0.02f, uv: 0.6f).AddRenderer(Root, "Flag", cloth);
         label = new ShapeKit(Root).FacingLabel("Label", "", at: (0, 4.2f, 0), Color.White, fontSize: 48, characterSize: 0.11f);
         Show(record.ownerFactionId, captureProgress: 0);
     }

@@ -23,7 +23,7 @@ public sealed class GateView
         Root = new ShapeKit(parent).Group($"Gate_{record.GateId}", (record.Position.X, 0, record.Position.Z), (0, -record.Yaw, 0)).Root;
         pivot = Root.Child("BoomPivot");
         GateShapes.Build(pivot, record, scratch);
-        TurnTo(TargetAngle);
+        ApplyPivotRotation(TargetAngle);
     }
 
     /// <summary>A hosted server works with this same record, so what the client learns is kept beside it.</summary>
@@ -41,11 +41,12 @@ public sealed class GateView
 
     public void Swing(float seconds)
     {
+        var speed = Record.Door ? DoorDegreesPerSecond : DegreesPerSecond;
         if (Angle != TargetAngle)
-            TurnTo(Scalars.MoveTowards(Angle, TargetAngle, seconds * (Record.Door ? DoorDegreesPerSecond : DegreesPerSecond)));
+            ApplyPivotRotation(Scalars.MoveTowards(Angle, TargetAngle, speed * seconds));
     }
 
-    private void TurnTo(float angle)
+    private void ApplyPivotRotation(float angle)
     {
         Angle = angle;
         pivot.LocalRotation = Record.Door ? Rotations.Euler(0, angle, 0) : Rotations.Euler(0, 0, angle);

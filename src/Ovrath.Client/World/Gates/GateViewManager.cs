@@ -7,19 +7,13 @@ using Ovrath.Core.WorldGen;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 using Ovrath.Protocol.Messages;
-using Ovrath.Protocol.Session;
 
 namespace Ovrath.Client.World.Gates;
 
 /// <summary>Shows every gate of the world, and keeps the closed ones solid so that the predicted movement stops at them.</summary>
 public sealed class GateViewManager : Component
 {
-    private const float LongestStep = 0.1f;
-
     private readonly Dictionary<int, GateView> views = new(16);
-
-    // A server in this process keeps the same boxes, and still needs them when its owner has gone back to the menu.
-    private readonly bool ownsCollision = !Net.ServerActive;
 
     public static GateViewManager Create(Node? parent) => new Node("GateViews", parent).Add<GateViewManager>();
 
@@ -30,6 +24,7 @@ public sealed class GateViewManager : Component
             return;
         (view.Open, view.Owner) = (message.Open, (FactionId)message.OwnerFactionId);
         ApplyCollision(view.Record, view.Open);
+        GameWorld.Collision.RebuildIfDirty();
     }
 
     public bool IsOpen(int gateId) => views.GetValueOrDefault(gateId) is { Open: true };
@@ -55,6 +50,7 @@ public sealed class GateViewManager : Component
             views[record.GateId] = new GateView(Node, record, scratch);
             ApplyCollision(record, record.StartOpen);
         }
+        GameWorld.Collision.RebuildIfDirty();
     }
 
     protected override void OnFrame()
@@ -62,8 +58,8 @@ public sealed class GateViewManager : Component
         var camera = Camera.Main;
         foreach (var view in views.Values)
         {
-            if (ChunkRenderer.ShowIfNear(view.Root, camera))
-                view.Swing(MathF.Min(Time.Delta, LongestStep));
+            if (view.Root.ShowIfNear(camera))
+                view.Swing(AnimationTime.Delta);
         }
     }
 
@@ -71,16 +67,14 @@ public sealed class GateViewManager : Component
     {
         foreach (var view in views.Values)
             ApplyCollision(view.Record, open: true);
+        GameWorld.Collision.RebuildIfDirty();
     }
 
-    private void ApplyCollision(GateRecord gate, bool open)
+    private static void ApplyCollision(GateRecord gate, bool open)
     {
-        if (!ownsCollision)
-            return;
         if (open)
-            GameWorld.Collision.RemoveDynamic(CollisionKeys.Gate(gate.GateId));
+            ViewCollision.Remove(CollisionKeys.Gate(gate.GateId));
         else
-            GameWorld.Collision.SetDynamic(CollisionKeys.Gate(gate.GateId), [GateCatalog.BoomBox(gate)]);
-        GameWorld.Collision.RebuildIfDirty();
+            ViewCollision.Set(CollisionKeys.Gate(gate.GateId), [GateCatalog.BoomBox(gate)]);
     }
 }

@@ -3,6 +3,7 @@ using Ovrath.Core.Houses;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Protocol.Player;
+using static Ovrath.Core.WorldGen.CityGenerator;
 
 namespace Ovrath.Client.World.Houses;
 
@@ -15,7 +16,7 @@ internal sealed class CityPlan
     private const int KeptChunks = 36;
 
     private readonly FifoCache<(long Seed, int X, int Z), ChunkLayout> layouts =
-        new(KeptChunks, key => CityGenerator.GenerateChunk(key.Seed, key.X, key.Z));
+        new(KeptChunks, key => GenerateChunk(key.Seed, key.X, key.Z));
 
     private readonly HashSet<uint> visited = [];
 
@@ -56,8 +57,6 @@ internal sealed class CityPlan
             }
         }
     }
-
-    private static int ChunkOf(float coordinate) => (int)MathF.Floor(coordinate / ChunkLayout.ChunkSize);
 
     private ChunkLayout Layout(int chunkX, int chunkZ) => layouts.Get((GameWorld.Seed, chunkX, chunkZ));
 }

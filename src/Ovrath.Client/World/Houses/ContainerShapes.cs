@@ -1,5 +1,5 @@
 using Ovrath.Client.World.Kit;
-using static Ovrath.Client.World.Houses.Extent;
+using static Ovrath.Client.World.Kit.Extent;
 
 namespace Ovrath.Client.World.Houses;
 
@@ -25,7 +25,7 @@ internal static class ContainerShapes
                 mesh.Box(x: 0.4f, y: (0, 0.74f), z: 0.4f, uv: 0.42f);
                 mesh.Box(x: 0.42f, y: (0.74f, 0.83f), z: 0.42f, uv: 0.45f); // lid
                 for (var i = -1; i <= 1; i++)
-                    mesh.Box(x: Around(0.2f * i, 0.025f), y: (0, 0.74f), z: (0.4f, 0.415f), uv: 0.6f); // slats
+                    mesh.Box(x: Around(0.2f * i, 0.05f), y: (0, 0.74f), z: (0.4f, 0.415f), uv: 0.6f); // slats
                 break;
         }
     }

@@ -16,7 +16,7 @@ internal sealed class DoorClaim(HouseViewManager houses)
 
     public HousePrompt Prompt { get; private set; } = HousePrompt.None;
 
-    public void Search(PlayerNet local)
+    public void FindClaimDoorway(PlayerNet local)
     {
         timer -= Time.UnscaledDelta;
         if (timer > 0)

@@ -41,7 +41,7 @@ internal static class DoorShapes
         mesh.Box(x: (0.01f, 0.99f), y: (0.01f, 0.99f), z: 0.075f, uv: 0.55f);
         mesh.Stack(2, rise: 0.8f, x: (0.06f, 0.94f), y: (0.06f, 0.14f), z: 0.09f, uv: 0.45f); // bands
         for (var i = 0; i < 6; i++)
-            mesh.Stack(2, rise: 0.79f, x: Extent.Around(0.1f + 0.16f * i, 0.025f), y: (0.08f, 0.13f), z: (0.075f, 0.105f), uv: 0.8f);
+            mesh.Stack(2, rise: 0.79f, x: Extent.Around(0.1f + 0.16f * i, 0.05f), y: (0.08f, 0.13f), z: (0.075f, 0.105f), uv: 0.8f);
     }
 
     private static void Reinforced(MeshBuilder mesh)
@@ -51,7 +51,7 @@ internal static class DoorShapes
         mesh.Box(x: (0.46f, 0.54f), y: (0.12f, 0.88f), z: (0.105f, 0.155f), uv: 0.4f); // stile
         mesh.Box(x: (0.08f, 0.92f), y: (0.47f, 0.53f), z: (0.155f, 0.205f), uv: 0.8f); // cross bar
         for (var i = 0; i < 4; i++)
-            mesh.Stack(2, rise: 0.46f, x: Extent.Around(0.16f + 0.22f * i, 0.03f), y: (0.24f, 0.3f), z: (0.105f, 0.15f), uv: 0.8f);
+            mesh.Stack(2, rise: 0.46f, x: Extent.Around(0.16f + 0.22f * i, 0.06f), y: (0.24f, 0.3f), z: (0.105f, 0.15f), uv: 0.8f);
         mesh.Box(x: (0.6f, 0.76f), y: (0.55f, 0.61f), z: (0.15f, 0.19f), uv: 0.9f); // handle
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovrath.Core;
 using Ovrath.Core.Houses;
+using Ovrath.Core.WorldGen;
 using Ovrath.Engine.Maths;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
@@ -21,7 +22,7 @@ internal sealed class DoorView
     public DoorView(Node house, in HouseNetInfo info)
     {
         var (width, height) = HouseColliders.DoorSize(info.DoorWidth, info.DoorHeight);
-        var alongX = info.DoorFacing is 0 or 2;
+        var alongX = info.DoorFacing is FacingCode.North or FacingCode.South;
         angle = info.DoorOpen ? OpenAngle : 0;
 
         var root = house.Child("Door", info.DoorPosition, new Vector3(0, alongX ? 0 : 90, 0));

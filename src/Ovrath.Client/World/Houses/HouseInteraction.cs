@@ -98,12 +98,12 @@ public sealed class HouseInteraction : Component
 
         var eye = controller.PlayerCamera.Node;
         var hasTarget = houses.TryGetTarget(eye.Position, eye.Forward, out var target);
-        placement.Resolve(local);
-        claim.Search(local);
+        placement.ResolvePlacementItem(local);
+        claim.FindClaimDoorway(local);
 
         houses.Highlight(target);
         if (placement.IsActive && !hasTarget)
-            placement.Aim(local, eye.Forward);
+            placement.UpdatePlacement(local);
         else
             placement.Ghost.Hide();
         overlay.Show(hasTarget ? Describe(target, local) : placement.IsActive ? placement.Prompt : claim.Prompt);
@@ -161,7 +161,7 @@ public sealed class HouseInteraction : Component
         if (cooldown <= 0 && Cursor.IsCaptured && Mouse.WasPressed(MouseButton.Left))
             ConfirmPlacement(local);
         else if (Mouse.WasPressed(MouseButton.Right))
-            placement.Cancel();
+            placement.CancelPlacement();
         if (Keyboard.WasPressed(Key.R))
             placement.Turn();
     }

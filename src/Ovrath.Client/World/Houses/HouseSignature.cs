@@ -7,7 +7,7 @@ namespace Ovrath.Client.World.Houses;
 /// <summary>A hash of what stands where in a house, to 0.1 m and 1 degree. While it stays the same, the house's objects do.</summary>
 internal static class HouseSignature
 {
-    public static int Of(in HouseNetInfo info)
+    public static int SignatureOf(in HouseNetInfo info)
     {
         var hash = info.HouseId.Mix(info.DoorTier * 31).Mix(info.DoorPosition).Mix(info.DoorFacing).Mix(Tenths(info.DoorWidth));
         foreach (var container in info.Containers ?? [])

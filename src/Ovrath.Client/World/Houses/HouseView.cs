@@ -1,4 +1,5 @@
 using Ovrath.Client.World.Chunks;
+using Ovrath.Client.World.Kit;
 using Ovrath.Core;
 using Ovrath.Core.Houses;
 using Ovrath.Core.Numerics;
@@ -8,7 +9,6 @@ using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
-using Ovrath.Protocol.Session;
 
 namespace Ovrath.Client.World.Houses;
 
@@ -21,7 +21,7 @@ internal sealed class HouseView
     public HouseView(Node parent, in HouseNetInfo info)
     {
         Info = info;
-        signature = HouseSignature.Of(info);
+        signature = HouseSignature.SignatureOf(info);
         root = parent.Child($"House_{info.HouseId}");
         Door = new DoorView(root, info);
 
@@ -55,7 +55,7 @@ internal sealed class HouseView
     /// <summary>False when something was added, moved or removed: the house must then be built anew.</summary>
     public bool TryUpdate(in HouseNetInfo info)
     {
-        if (HouseSignature.Of(info) != signature)
+        if (HouseSignature.SignatureOf(info) != signature)
             return false;
         var doorMoved = Info.DoorOpen != info.DoorOpen;
         Info = info;
@@ -71,17 +71,14 @@ internal sealed class HouseView
 
     public void Animate(Camera? camera, float seconds)
     {
-        root.Active = camera is null || ChunkRenderer.IsWithinDrawDistance(camera.Node.Position, Info.DoorPosition);
-        if (root.Active)
+        if (root.ShowIfNear(camera, Info.DoorPosition))
             Door.Swing(Info.DoorOpen, seconds);
     }
 
     public void Destroy()
     {
         root.Destroy();
-        if (Net.ServerActive)
-            return;
-        GameWorld.Collision.RemoveDynamic(CollisionKeys.House(Info.HouseId));
+        ViewCollision.Remove(CollisionKeys.House(Info.HouseId));
         GameWorld.Collision.RebuildIfDirty();
     }
 
@@ -97,13 +94,11 @@ internal sealed class HouseView
 
     private void ApplyColliders()
     {
-        if (Net.ServerActive)
-            return;
         var boxes = new List<Aabb>(8);
         if (!Info.DoorOpen)
             boxes.Add(HouseColliders.DoorAabb(PlayerNet.ToVec3(Info.DoorPosition), Info.DoorFacing, Info.DoorWidth, Info.DoorHeight));
         boxes.AddRange(Parts.Where(part => part.IsSolid).Select(part => part.Footprint));
-        GameWorld.Collision.SetDynamic(CollisionKeys.House(Info.HouseId), boxes);
+        ViewCollision.Set(CollisionKeys.House(Info.HouseId), boxes);
         GameWorld.Collision.RebuildIfDirty();
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ovrath.Client.UI.Inventory;
 using Ovrath.Client.UI.Kit;
-using Ovrath.Engine.Maths;
+using Ovrath.Client.World.Kit;
 using Ovrath.Protocol.Player;
 
 namespace Ovrath.Client.World.Houses;
@@ -33,7 +33,7 @@ internal sealed class ItemPlacement(HouseViewManager houses)
     public void Begin(string itemId) => (forcedItem, cancelled, yawOffset) = (itemId, false, 0);
 
     /// <summary>Looks at what is in hand now. A cancelled item offers no ghost until another has been held.</summary>
-    public void Resolve(PlayerNet local)
+    public void ResolvePlacementItem(PlayerNet local)
     {
         if (forcedItem is not null && local.FindSlot(forcedItem) is null)
             forcedItem = null;
@@ -44,14 +44,11 @@ internal sealed class ItemPlacement(HouseViewManager houses)
         allowed = new HousePrompt($"ЛКМ / F — установить {ItemVisuals.DisplayName(held)}", KeyHelp);
     }
 
-    public void Aim(PlayerNet local, Vector3 viewForward)
+    public void UpdatePlacement(PlayerNet local)
     {
-        if (item is null)
+        if (item is null || LevelAim.OfView is not { } aim)
             return;
-
-        // Straight up or down the view has no heading.
-        var ahead = viewForward.Flat().LengthSquared() < 0.001f ? local.Node.Forward : viewForward.Flat();
-        var position = local.Position + ahead.Normalized().Flat() * GhostDistance;
+        var position = aim.Feet + aim.Forward * GhostDistance;
         var yaw = QuarterTurn * MathF.Round((local.Yaw + yawOffset) / QuarterTurn, MidpointRounding.ToEven);
         houses.TryFindPlacementHouse(item, position, yaw, out var houseId, out var valid);
         spot = (houseId, position, yaw, valid);
@@ -70,7 +67,7 @@ internal sealed class ItemPlacement(HouseViewManager houses)
         return true;
     }
 
-    public void Cancel()
+    public void CancelPlacement()
     {
         (forcedItem, cancelled) = (null, true);
         Ghost.Hide();

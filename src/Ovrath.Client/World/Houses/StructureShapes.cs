@@ -1,6 +1,6 @@
 using Ovrath.Client.World.Kit;
 using Ovrath.Core.Houses;
-using static Ovrath.Client.World.Houses.Extent;
+using static Ovrath.Client.World.Kit.Extent;
 using static Ovrath.Core.Houses.HouseStructureKind;
 
 namespace Ovrath.Client.World.Houses;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Ovrath.Client.World.Kit;
 using Ovrath.Core.WorldGen;
 using Ovrath.Engine.Maths;
-using Ovrath.Protocol.Player;
 
 namespace Ovrath.Client.World.Houses;
 
@@ -63,7 +63,6 @@ internal struct TargetSearch(Vector3 eye, Vector3 direction, int playerId)
     private readonly bool IsHidden(Vector3 toPart, float radius)
     {
         GameWorld.Collision.RebuildIfDirty();
-        var sightLine = MathF.Max(0.1f, toPart.Length() - radius - Clearance);
-        return GameWorld.Collision.Grid.Raycast(PlayerNet.ToVec3(eye), PlayerNet.ToVec3(toPart), sightLine, out _);
+        return SightLine.IsBlocked(eye, toPart, clearance: radius + Clearance);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovrath.Client.World.Chunks;
+using Ovrath.Client.World.Kit;
 using Ovrath.Core.Items;
 using Ovrath.Core.Physics;
 using Ovrath.Core.WorldGen;
@@ -22,9 +23,6 @@ public sealed class WorldItemViewManager : Component
     // Cosines: an item underfoot is caught by a wide cone, a farther one only near the middle of the view.
     private const float CloseFacing = 0.15f;
     private const float FarFacing = 0.55f;
-
-    // The sight line stops this short of the item, or its own box would hide it.
-    private const float Clearance = 0.35f;
 
     private static readonly Vector3 AimOffset = new(0, 0.16f, 0);
 
@@ -69,7 +67,7 @@ public sealed class WorldItemViewManager : Component
         var camera = Camera.Main;
         foreach (var view in views.Values)
         {
-            if (ChunkRenderer.ShowIfNear(view.Root, camera))
+            if (view.Root.ShowIfNear(camera))
                 view.Animate(Time.Now);
         }
     }
@@ -124,8 +122,7 @@ public sealed class WorldItemViewManager : Component
         if (!views.TryGetValue(netId, out var view))
             views[netId] = view = new WorldItemView(Node, mesh, netId, item);
         view.Update(itemId, count, position);
-        if (!Net.ServerActive)
-            GameWorld.Collision.SetDynamic(CollisionKeys.Item(netId), [WorldItemCollision.Box(PlayerNet.ToVec3(position))]);
+        ViewCollision.Set(CollisionKeys.Item(netId), [WorldItemCollision.Box(PlayerNet.ToVec3(position))]);
     }
 
     private void RemoveView(uint netId)
@@ -133,8 +130,7 @@ public sealed class WorldItemViewManager : Component
         if (!views.Remove(netId, out var view))
             return;
         view.Root.Destroy();
-        if (!Net.ServerActive)
-            GameWorld.Collision.RemoveDynamic(CollisionKeys.Item(netId));
+        ViewCollision.Remove(CollisionKeys.Item(netId));
         if (highlighted == netId)
             highlighted = NoItem;
     }
@@ -162,8 +158,7 @@ public sealed class WorldItemViewManager : Component
             if (distance > LookReach || facing < (distance <= CloseRange ? CloseFacing : FarFacing))
                 continue;
             var score = 2 * facing - 0.08f * distance;
-            var sightLine = MathF.Max(distance - Clearance, 0.1f);
-            if (score > bestScore && !GameWorld.Collision.Grid.Raycast(PlayerNet.ToVec3(eye), PlayerNet.ToVec3(toItem), sightLine, out _))
+            if (score > bestScore && !SightLine.IsBlocked(eye, toItem))
                 (best, bestScore) = (view, score);
         }
         return best;

@@ -6,13 +6,6 @@ namespace Ovrath.Client.World.Kit;
 /// <summary>Turns what a <see cref="MeshBuilder"/> holds into a part of a model, whose mesh is released with its node.</summary>
 public static class BuiltMeshes
 {
-    /// <summary>Adds a box and returns the builder, so that the boxes of one part can be chained.</summary>
-    public static MeshBuilder Box(this MeshBuilder builder, Extent x, Extent y, Extent z, float uvScale)
-    {
-        builder.AddBox(x.Min, y.Min, z.Min, x.Max, y.Max, z.Max, uvScale);
-        return builder;
-    }
-
     /// <summary>Leaves the builder empty for the next part.</summary>
     public static MeshView AddRenderer(this MeshBuilder builder, Node parent, string name, Material material, bool shadows = true)
     {

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Ovrath.Core.WorldGen;
 using Ovrath.Engine.Maths;
-using Ovrath.Protocol.Player;
 
 namespace Ovrath.Client.World.Kit;
 
@@ -11,9 +9,6 @@ public static class FigureSight
     // This close, the figure has no direction to speak of.
     private const float Underfoot = 0.2f;
     private const float AlwaysClear = 0.5f;
-
-    // What the figure stands against must not hide it.
-    private const float Clearance = 0.35f;
 
     private static readonly Vector3 Eye = new(0, 1.55f, 0);
     private static readonly Vector3 Chest = new(0, 1.25f, 0);
@@ -33,10 +28,6 @@ public static class FigureSight
         return true;
     }
 
-    private static bool HasLineOfSight(Vector3 from, Vector3 to)
-    {
-        var length = Vector3.Distance(from, to);
-        return length <= AlwaysClear
-            || !GameWorld.Collision.Grid.Raycast(PlayerNet.ToVec3(from), PlayerNet.ToVec3((to - from) / length), length - Clearance, out _);
-    }
+    private static bool HasLineOfSight(Vector3 from, Vector3 to) =>
+        Vector3.Distance(from, to) <= AlwaysClear || !SightLine.IsBlocked(from, to - from);
 }

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Ovrath.Core.WorldGen;
 using Ovrath.Engine.Maths;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
-using Ovrath.Protocol.Player;
 
 namespace Ovrath.Client.World.Kit;
 
@@ -13,9 +11,6 @@ public sealed class WorldLabelOcclusion : Component
     public const float CheckInterval = 0.08f;
 
     private const float NearestChecked = 0.6f;
-
-    // What the label hangs on must not hide it.
-    private const float Clearance = 0.35f;
 
     private readonly List<Drawable> renderers = [];
 
@@ -42,11 +37,10 @@ public sealed class WorldLabelOcclusion : Component
 
         var eye = camera.Node.Position;
         var toLabel = Node.Position - eye;
-        var distance = toLabel.Length();
-        if (distance < NearestChecked)
+        if (toLabel.Length() < NearestChecked)
             return;
         var isBehind = SingleSided && Vector3.Dot(Node.ToWorldDirection(FrontLocal), toLabel) >= 0;
-        Show(!isBehind && !GameWorld.Collision.Grid.Raycast(PlayerNet.ToVec3(eye), PlayerNet.ToVec3(toLabel), distance - Clearance, out _));
+        Show(!isBehind && !SightLine.IsBlocked(eye, toLabel));
     }
 
     private void Show(bool visible)

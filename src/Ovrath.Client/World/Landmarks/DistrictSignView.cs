@@ -42,7 +42,7 @@ public sealed class DistrictSignView : Component
 
     private void BuildSign(int index, Sign sign)
     {
-        var yaw = MathF.Atan2(-sign.X, -sign.Z) * Scalars.RadiansToDegrees;
+        var yaw = new Vector3(-sign.X, 0, -sign.Z).Heading();
         var kit = new ShapeKit(Node).Group($"DistrictSign_{index}", at: (sign.X, 0, sign.Z), turn: (0, yaw, 0));
         kit.Box("Post", size: (0.14f, 2.2f, 0.14f), at: (0, 1.1f, 0), Post);
         kit.Box("Board", size: (2.2f, 0.62f, 0.08f), at: (0, 2.05f, 0.02f), Board);

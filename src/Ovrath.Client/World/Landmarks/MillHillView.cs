@@ -14,7 +14,6 @@ public sealed class MillHillView : Component
     private const float CenterX = -100;
     private const float CenterZ = 118;
     private const float SparLength = 4.9f;
-    private const float LongestStep = 0.1f;
 
     private static readonly Color GrassLow = new(0.33f, 0.38f, 0.23f);
     private static readonly Color GrassHigh = new(0.42f, 0.47f, 0.29f);
@@ -43,9 +42,8 @@ public sealed class MillHillView : Component
 
     protected override void OnFrame()
     {
-        var seconds = Math.Clamp(Time.Delta, 0, LongestStep);
         foreach (var (blades, speed) in mills)
-            blades.LocalRotation *= Rotations.Euler(0, 0, seconds * speed);
+            blades.LocalRotation *= Rotations.Euler(0, 0, AnimationTime.Delta * speed);
     }
 
     private static void BuildSail(ShapeKit sail)

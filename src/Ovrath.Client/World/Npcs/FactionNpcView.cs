@@ -4,6 +4,7 @@ using Ovrath.Client.World.Chunks;
 using Ovrath.Client.World.Kit;
 using Ovrath.Core.Factions;
 using Ovrath.Engine.Maths;
+using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 using Ovrath.Protocol.Messages;
 
@@ -18,7 +19,6 @@ internal sealed class FactionNpcView
     private const double InterpolationDelay = 0.6;
     private const float SnapshotSnapDistance = 12;
     private const float AimTurnRate = 900;
-    private const float ReadyPitch = 3;
     private const float DeathRoll = 78;
     private const float FallRate = 6;
     private const float FlinchAngle = 7;
@@ -31,7 +31,7 @@ internal sealed class FactionNpcView
     private readonly NpcNameLabel label;
     private NpcNet latest;
     private float yaw;
-    private (float Yaw, float Pitch)? aim;
+    private FigureAim? aim;
     private double fireUntil;
     private double flinchUntil;
 
@@ -45,9 +45,9 @@ internal sealed class FactionNpcView
 
         rig = HumanoidRig.Create(Root, Npc.IsOrder ? HumanoidRole.Supplier : HumanoidRole.Scavenger, "Visual");
         if (Npc.IsOrder)
-            OrderOutfit.Dress(rig, Npc);
+            OrderOutfit.BuildOrderOutfit(rig, Npc);
         else
-            RaiderOutfit.Dress(rig, Npc);
+            RaiderOutfit.BuildRaiderOutfit(rig, Npc);
         Layering.SeparateFaces(rig.Node);
         label = new NpcNameLabel(Root, Npc);
     }
@@ -88,12 +88,8 @@ internal sealed class FactionNpcView
     public void AimAt(Vector3 feet, Vector3 target)
     {
         var offset = target - feet - Vector3.UnitY * MuzzleHeight;
-        var level = offset.Flat().Length();
-        if (level < 0.01f && MathF.Abs(offset.Y) < 0.01f)
-            return;
-        aim = (
-            MathF.Atan2(offset.X, offset.Z) * Scalars.RadiansToDegrees,
-            -MathF.Atan2(offset.Y, MathF.Max(level, 0.01f)) * Scalars.RadiansToDegrees);
+        if (offset.Flat().Length() >= FigureAim.Negligible || MathF.Abs(offset.Y) >= FigureAim.Negligible)
+            aim = FigureAim.Along(offset);
     }
 
     public void Flinch()
@@ -113,14 +109,9 @@ internal sealed class FactionNpcView
         Place(position, yaw);
     }
 
-    public void Update(float dt, Node? camera, bool highlighted)
+    public void Update(float dt, Camera? camera, bool highlighted)
     {
-        // Judged by where the server has it: a hidden figure that stayed behind would never come back into view.
-        var visible = camera is null || ChunkRenderer.IsWithinDrawDistance(camera.Position, latest.Position);
-        if (!visible || !Root.Active)
-            Root.Position = latest.Position;
-        Root.Active = visible;
-        if (!visible)
+        if (!Root.ShowFigureIfNear(camera, latest.Position))
             return;
 
         if (new Vector3(highlighted ? HighlightScale : 1) is var scale && scale != Root.LocalScale)
@@ -135,7 +126,7 @@ internal sealed class FactionNpcView
         Place(position, isFiring && aim is var (aimYaw, _) ? Scalars.MoveTowardsAngle(heading, aimYaw, AimTurnRate * dt) : heading);
         Pose(isAiming: isFiring || latest.State == NpcNet.StateFighting);
         if (camera is not null)
-            label.UpdateLabel(camera, latest.Hp, highlighted);
+            label.UpdateLabel(camera.Node, latest.Hp, highlighted);
     }
 
     private void Record(float heading)
@@ -160,12 +151,7 @@ internal sealed class FactionNpcView
 
     private void Pose(bool isAiming)
     {
-        rig.SetAim(0, isAiming ? Math.Clamp(aim?.Pitch ?? ReadyPitch, -20, 30) : 0, isAiming);
-        if (isAiming && !Npc.IsMedic && !Npc.FightsHandToHand)
-            rig.HoldForeGrip();
-        else
-            rig.ClearSupportHand();
-
+        FigureAim.Pose(rig, isAiming ? aim?.Pitch ?? FigureAim.ReadyPitch : null, twoHanded: !Npc.IsMedic && !Npc.FightsHandToHand);
         var flinch = Scalars.Clamp01((float)(flinchUntil - Time.Now) / FlinchSeconds);
         rig.Node.LocalEuler = new(-FlinchAngle * flinch - (Npc.Trophy == Trophy.None ? 0 : TrophyLean), 0, 0);
     }
@@ -173,8 +159,7 @@ internal sealed class FactionNpcView
     private void LieDown(float dt)
     {
         Root.Rotation = Rotations.Slerp(Root.Rotation, Rotations.Euler(0, yaw, DeathRoll), 1 - MathF.Exp(-FallRate * dt));
-        rig.SetAim(0, 0, aiming: false);
-        rig.ClearSupportHand();
+        FigureAim.Pose(rig, pitch: null, twoHanded: false);
         label.Shown = false;
     }
 }

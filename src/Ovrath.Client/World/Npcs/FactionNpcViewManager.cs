@@ -10,7 +10,6 @@ namespace Ovrath.Client.World.Npcs;
 public sealed class FactionNpcViewManager : Component
 {
     private const double ViewTimeout = 6;
-    private const float LongestFrame = 0.1f;
     private const float ShotPoseSeconds = 0.18f;
     private const float SkirmishPoseSeconds = 0.22f;
     private const float SwingPoseSeconds = 0.16f;
@@ -146,8 +145,8 @@ public sealed class FactionNpcViewManager : Component
 
     protected override void OnFrame()
     {
-        var dt = MathF.Min(Time.Delta, LongestFrame);
-        var camera = Camera.Main?.Node;
+        var dt = AnimationTime.Delta;
+        var camera = Camera.Main;
         foreach (var (npcId, view) in views)
         {
             if (Time.Now - view.LastSeen > ViewTimeout)

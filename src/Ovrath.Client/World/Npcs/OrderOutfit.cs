@@ -9,7 +9,7 @@ namespace Ovrath.Client.World.Npcs;
 /// <summary>The Order's greatcoats, worn over a supplier's clothes.</summary>
 internal static class OrderOutfit
 {
-    public static void Dress(HumanoidRig rig, NpcIdentity npc)
+    public static void BuildOrderOutfit(HumanoidRig rig, NpcIdentity npc)
     {
         var on = new AttachPoints(rig.Skeleton);
         var coat = npc.IsLeader ? OfficerCoat : OrderCoats[npc.OutfitIndex];

@@ -9,7 +9,7 @@ namespace Ovrath.Client.World.Npcs;
 /// <summary>The bandits' rags and trophies, worn over a scavenger's clothes.</summary>
 internal static class RaiderOutfit
 {
-    public static void Dress(HumanoidRig rig, NpcIdentity npc)
+    public static void BuildRaiderOutfit(HumanoidRig rig, NpcIdentity npc)
     {
         var on = new AttachPoints(rig.Skeleton);
         var index = npc.OutfitIndex;

@@ -6,12 +6,10 @@ using Ovrath.Client.World.Kit;
 using Ovrath.Core.Combat;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.Physics;
-using Ovrath.Core.WorldGen;
 using Ovrath.Engine.Maths;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 using Ovrath.Protocol.Messages;
-using Ovrath.Protocol.Session;
 
 namespace Ovrath.Client.World.Oversight;
 
@@ -19,21 +17,19 @@ namespace Ovrath.Client.World.Oversight;
 internal sealed class PatrolView
 {
     private const float PatrolSnapDistance = 6;
-    private const double Delay = 0.22;
+    private const double InterpolationDelay = 0.22;
     private const double FiringSeconds = 0.35;
-    private const float ChasingPitch = 3;
     private const float HalfWidth = 0.45f;
     private const float Height = 1.8f;
 
     private readonly Node root;
     private readonly HumanoidRig rig;
-    private readonly MotionBuffer motion = new(12);
+    private readonly MotionBuffer motion = new(capacity: 12);
     private readonly string collisionKey;
     private readonly Aabb[] collision = new Aabb[1];
     private PatrolNet latest;
     private double fireUntil;
-    private float fireYaw;
-    private float firePitch;
+    private FigureAim shotAim;
 
     public PatrolView(Node parent, PatrolNet patrol)
     {
@@ -58,43 +54,35 @@ internal sealed class PatrolView
         }
         motion.Add(Time.Now, patrol.Position, patrol.Yaw, patrol.State);
 
-        // A hidden figure is not animated. Left where he was last seen, he would never come back into view.
+        // A hidden figure is not animated, so his box and his shots go by the report.
         if (!root.Active)
-            root.Position = Position = patrol.Position;
-        if (!Net.ServerActive)
-            PlaceCollision(root.Position);
+            Position = patrol.Position;
+        SyncPatrolCollision(root.Active ? root.Position : Position);
     }
 
     public void Fire(Vector3 shot)
     {
-        const float Vertical = 0.01f;
-        var level = shot.Flat().Length();
         fireUntil = Time.Now + FiringSeconds;
-        if (level > Vertical)
-            fireYaw = MathF.Atan2(shot.X, shot.Z) * Scalars.RadiansToDegrees;
-        firePitch = -MathF.Atan2(shot.Y, MathF.Max(level, Vertical)) * Scalars.RadiansToDegrees;
+        var aim = FigureAim.Along(shot);
+        shotAim = shot.Flat().Length() > FigureAim.Negligible ? aim : aim with { Yaw = shotAim.Yaw };
     }
 
     public void Animate(Camera? camera)
     {
-        if (!ChunkRenderer.ShowIfNear(root, camera) || !motion.Sample(Time.Now - Delay, out var position, out var yaw, out _))
+        if (!root.ShowFigureIfNear(camera, latest.Position))
             return;
+        motion.Sample(Time.Now - InterpolationDelay, out var position, out var yaw, out _);
         var isFiring = Time.Now < fireUntil;
-        var isAiming = isFiring || latest.State == PatrolNet.StateChasing;
         Position = position;
-        root.SetPose(position, Rotations.Yaw(isFiring ? fireYaw : yaw));
-        rig.SetAim(0, isFiring ? Math.Clamp(firePitch, -20, 30) : isAiming ? ChasingPitch : 0, isAiming);
-        if (isAiming && latest.Role != FactionNpcRole.Melee)
-            rig.HoldForeGrip();
-        else
-            rig.ClearSupportHand();
+        root.SetPose(position, Rotations.Yaw(isFiring ? shotAim.Yaw : yaw));
+        float? pitch = isFiring ? shotAim.Pitch : latest.State == PatrolNet.StateChasing ? FigureAim.ReadyPitch : null;
+        FigureAim.Pose(rig, pitch, twoHanded: latest.Role != FactionNpcRole.Melee);
     }
 
     public void Destroy()
     {
         root.Destroy();
-        if (!Net.ServerActive)
-            GameWorld.Collision.RemoveDynamic(collisionKey);
+        ViewCollision.Remove(collisionKey);
     }
 
     private static void SwapBatonForCarbine(Node hand)
@@ -108,9 +96,9 @@ internal sealed class PatrolView
     }
 
     // The list may be changed only because it is handed over again at once.
-    private void PlaceCollision(Vector3 feet)
+    private void SyncPatrolCollision(Vector3 feet)
     {
         collision[0] = new Aabb(new(feet.X - HalfWidth, 0, feet.Z - HalfWidth), new(feet.X + HalfWidth, Height, feet.Z + HalfWidth));
-        GameWorld.Collision.SetDynamic(collisionKey, collision);
+        ViewCollision.Set(collisionKey, collision);
     }
 }

@@ -3,12 +3,10 @@ using Ovrath.Client.World.Kit;
 using Ovrath.Core.Curfew;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.Physics;
-using Ovrath.Core.WorldGen;
 using Ovrath.Engine.Maths;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 using Ovrath.Protocol.Messages;
-using Ovrath.Protocol.Session;
 
 namespace Ovrath.Client.World.Oversight;
 
@@ -41,13 +39,13 @@ internal sealed class TowerView
         (target, yaw, pitch) = (searchlight, searchlight.Yaw, searchlight.Pitch);
         Root = parent.Child($"Searchlight_{searchlight.Index}", searchlight.Position);
 
-        var frame = Paint(new(0.22f, 0.23f, 0.25f));
+        var frame = CreateSimpleMaterial(new(0.22f, 0.23f, 0.25f));
         var tower = new ShapeKit(Root);
         tower.Box("Base", size: (2.4f, 0.5f, 2.4f), at: (0, 0.25f, 0), frame);
         tower.Box("Mast", size: (0.24f, Height, 0.24f), at: (0, 3.2f, 0), frame);
         tower.Box("Cage", size: (0.9f, 0.55f, 0.9f), at: (0, 6.5f, 0), frame);
         var lamp = tower.Group("Head", at: (0, 6.5f, 0.35f), turn: (pitch, yaw, 0));
-        lamp.Box("Lamp", size: (0.55f, 0.45f, 0.65f), at: (0, 0, 0), Paint(new(0.85f, 0.86f, 0.80f)));
+        lamp.Box("Lamp", size: (0.55f, 0.45f, 0.65f), at: (0, 0, 0), CreateSimpleMaterial(new(0.85f, 0.86f, 0.80f)));
 
         head = lamp.Root;
         beam = head.Shape("Beam", Cone, FlatMaterials.Unlit(new(0.95f, 0.90f, 0.72f, 0.055f), Blend.Additive, "SearchlightBeam")).Node;
@@ -57,8 +55,7 @@ internal sealed class TowerView
         var (x, z) = (searchlight.Position.X, searchlight.Position.Z);
         collisionKey = CollisionKeys.Searchlight(x, z);
         var box = new Aabb(new(x - HalfWidth, 0, z - HalfWidth), new(x + HalfWidth, Height, z + HalfWidth));
-        if (!Net.ServerActive)
-            GameWorld.Collision.SetDynamic(collisionKey, [box]);
+        ViewCollision.Set(collisionKey, [box]);
     }
 
     public Node Root { get; }
@@ -81,11 +78,10 @@ internal sealed class TowerView
     public void Destroy()
     {
         Root.Destroy();
-        if (!Net.ServerActive)
-            GameWorld.Collision.RemoveDynamic(collisionKey);
+        ViewCollision.Remove(collisionKey);
     }
 
-    private static Material Paint(Color color) => FlatMaterials.Lit(color, smoothness: 0.15f, name: "AtmosphereProp");
+    private static Material CreateSimpleMaterial(Color color) => FlatMaterials.Lit(color, smoothness: 0.15f, name: "AtmosphereProp");
 
     /// <summary>An open cone of length 1 along +Z, with its apex at the origin.</summary>
     private static Mesh BeamMesh()

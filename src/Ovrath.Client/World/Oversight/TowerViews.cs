@@ -39,7 +39,7 @@ internal sealed class TowerViews(Node parent)
     {
         foreach (var tower in towers)
         {
-            if (ChunkRenderer.ShowIfNear(tower.Root, camera))
+            if (tower.Root.ShowIfNear(camera))
                 tower.Animate(seconds, isNight: hour is < BeamsOffHour or >= BeamsOnHour);
         }
     }

@@ -76,7 +76,7 @@ public sealed class NpcBubbleView : Component
         {
             if (Time.Now >= bubbles[i].ExpiresAt)
                 Remove(i);
-            else if (ChunkRenderer.ShowIfNear(bubbles[i].Root, camera))
+            else if (bubbles[i].Root.ShowIfNear(camera))
                 Animate(bubbles[i], camera);
         }
     }

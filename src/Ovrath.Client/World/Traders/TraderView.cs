@@ -17,7 +17,8 @@ internal sealed class TraderView
     private const float TurnRate = 8;
     private const float HighlightScale = 1.05f;
 
-    private static readonly Material Tent = FlatMaterials.Lit(new Color(0.3f, 0.26f, 0.2f), smoothness: 0.15f, name: "TraderTent");
+    private static readonly Material TentMaterial =
+        FlatMaterials.Lit(new Color(0.3f, 0.26f, 0.2f), smoothness: 0.15f, name: "TraderTent");
 
     private readonly MotionBuffer motion = new(capacity: 8);
     private readonly Label3D label;
@@ -61,15 +62,10 @@ internal sealed class TraderView
         motion.Add(Time.Now, position, heading, state: 0);
     }
 
-    public void Update(Node? camera, bool highlighted)
+    public void Update(Camera? camera, bool highlighted)
     {
-        // Judged by where the server has him: a hidden walker who stayed behind would never come back into view.
         var position = Walks ? target : Root.Position;
-        var visible = camera is null || ChunkRenderer.IsWithinDrawDistance(camera.Position, position);
-        if (!visible || !Root.Active)
-            Root.Position = position;
-        Root.Active = visible;
-        if (!visible)
+        if (!Root.ShowFigureIfNear(camera, position))
             return;
 
         if (Walks)
@@ -84,12 +80,12 @@ internal sealed class TraderView
 
     private static void BuildStall(ShapeKit kit)
     {
-        kit.Box("Counter", size: (2.2f, 0.9f, 0.7f), at: (0, 0.45f, 1.1f), Tent);
-        kit.Box("Canopy", size: (2.8f, 0.1f, 1.9f), at: (0, 2.4f, 0.85f), Tent, turn: (-4, 0, 0));
-        kit.Box("StallPost", size: (0.09f, 2.36f, 0.09f), at: (-1.3f, 1.18f, 0.02f), Tent);
-        kit.Box("StallPost", size: (0.09f, 2.36f, 0.09f), at: (1.3f, 1.18f, 0.02f), Tent);
-        kit.Box("StallPost", size: (0.09f, 2.36f, 0.09f), at: (-1.3f, 1.18f, 1.68f), Tent);
-        kit.Box("StallPost", size: (0.09f, 2.36f, 0.09f), at: (1.3f, 1.18f, 1.68f), Tent);
-        kit.Box("Valance", size: (2.8f, 0.28f, 0.05f), at: (0, 2.22f, 1.78f), Tent);
+        kit.Box("Counter", size: (2.2f, 0.9f, 0.7f), at: (0, 0.45f, 1.1f), TentMaterial);
+        kit.Box("Canopy", size: (2.8f, 0.1f, 1.9f), at: (0, 2.4f, 0.85f), TentMaterial, turn: (-4, 0, 0));
+        kit.Box("StallPost", size: (0.09f, 2.36f, 0.09f), at: (-1.3f, 1.18f, 0.02f), TentMaterial);
+        kit.Box("StallPost", size: (0.09f, 2.36f, 0.09f), at: (1.3f, 1.18f, 0.02f), TentMaterial);
+        kit.Box("StallPost", size: (0.09f, 2.36f, 0.09f), at: (-1.3f, 1.18f, 1.68f), TentMaterial);
+        kit.Box("StallPost", size: (0.09f, 2.36f, 0.09f), at: (1.3f, 1.18f, 1.68f), TentMaterial);
+        kit.Box("Valance", size: (2.8f, 0.28f, 0.05f), at: (0, 2.22f, 1.78f), TentMaterial);
     }
 }

@@ -66,7 +66,7 @@ public sealed class TraderViewManager : Component
 
     protected override void OnFrame()
     {
-        var camera = Camera.Main?.Node;
+        var camera = Camera.Main;
         foreach (var (netId, view) in views)
             view.Update(camera, highlighted: netId == highlightedNetId);
     }

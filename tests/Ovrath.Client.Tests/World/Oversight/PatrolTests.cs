@@ -39,6 +39,19 @@ public sealed class PatrolTests : IDisposable
         Assert.Empty(GameWorld.Collision.DynamicKeys);
     }
 
+    [Fact]
+    public void A_patrol_that_crosses_the_edge_of_sight_does_not_blink()
+    {
+        Report(z: 58);
+        Report(z: 55);
+
+        for (var frame = 0; frame < 10; frame++)
+        {
+            Assert.True(Figure.Active);
+            stage.Step();
+        }
+    }
+
     [Theory]
     [InlineData(16, 10)]
     [InlineData(16.01, 16.01)]
