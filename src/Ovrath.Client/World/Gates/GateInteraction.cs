@@ -30,7 +30,7 @@ public sealed class GateInteraction : Component
 
     protected override void OnFrame()
     {
-        // The Order's leader stands by a door: the two prompts would be written over each other, and one F would work both.
+        // The Order's leader stands by a door, which would swing at every F that is meant for him.
         if (OpenWindows.Any(Blockers.GatePrompt)
             || FactionLeaderInteraction.IsAimingAt()
             || Net.LocalPlayer is not { } local

@@ -75,6 +75,28 @@ public sealed class PatrolTests : IDisposable
         Assert.Equal(3, rig.AimPitch);
     }
 
+    [Fact]
+    public void A_chasing_warden_steadies_a_carbine_with_his_left_hand_but_not_a_baton()
+    {
+        stage.Send(new AtmosphereStateMessage
+        {
+            Patrols =
+            [
+                new() { Id = 1, Role = FactionNpcRole.Guard, State = PatrolNet.StateChasing },
+                new() { Id = 2, Role = FactionNpcRole.Melee, State = PatrolNet.StateChasing },
+            ],
+        });
+        stage.Wait(1);
+
+        Assert.True(HandsApart("Patrol_1") < HandsApart("Patrol_2") - 0.05f);
+
+        float HandsApart(string name)
+        {
+            var rig = stage.Find(name).GetInChildren<HumanoidRig>()!;
+            return Vector3.Distance(rig.LeftHand.Position, rig.RightHand.Position);
+        }
+    }
+
     [Theory]
     [InlineData(NpcEventMessage.KindPatrolShot, 34.9, true)]
     [InlineData(NpcEventMessage.KindPatrolShot, 35, false)]
