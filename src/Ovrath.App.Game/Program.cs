@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Text;
 using Ovrath.App.Game;
 using Ovrath.Client.Session;
 using Ovrath.Engine.Desktop.Windowing;
@@ -14,8 +13,7 @@ using Ovrath.Server.Runtime.Hosting;
 
 const string Application = "Ovrath";
 
-// Log lines and command aliases are Russian, whatever the machine's code page or locale.
-Console.InputEncoding = Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+ServerConsole.UseUnicode();
 UserFolder.Use(UserFolder.StandardFor(Application));
 
 using var window = GameWindow.Open("Оврат");

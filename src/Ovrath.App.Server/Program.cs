@@ -1,11 +1,9 @@
 using System.Runtime.InteropServices;
-using System.Text;
 using Ovrath.Engine.Diagnostics;
 using Ovrath.Protocol.Session;
 using Ovrath.Server.Runtime.Hosting;
 
-// Log lines and command aliases are Russian, whatever the machine's code page or locale.
-Console.InputEncoding = Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+ServerConsole.UseUnicode();
 
 // A signal only ends the loop, so that the world is saved on the main thread and between two frames.
 using var stop = new CancellationTokenSource();

@@ -38,10 +38,11 @@ internal sealed class SimulatedHeadset : IDisposable
         Send(setUp);
     }
 
-    /// <summary>What the validation layer, the loader and the runtime have found wrong so far.</summary>
+    /// <summary>What the validation layer, the loader, the runtime and the OpenGL driver have found wrong so far.</summary>
     public IEnumerable<string> Complaints => Program.Lines.Where(line =>
         line.Contains("VALID_", StringComparison.Ordinal)
         || line.Contains("OpenXR-Loader", StringComparison.Ordinal)
+        || line.StartsWith("Mesa:", StringComparison.Ordinal)
         || line.StartsWith("xr: violation", StringComparison.Ordinal));
 
     private ChildProcess Program => program ?? throw new InvalidOperationException("No program was started with this headset.");
@@ -57,6 +58,7 @@ internal sealed class SimulatedHeadset : IDisposable
             ("XR_ENABLE_API_LAYERS", "XR_APILAYER_LUNARG_core_validation"),
             ("XR_CORE_VALIDATION_EXPORT_TYPE", "text"),
             ("XR_LOADER_DEBUG", "error"),
+            ("MESA_DEBUG", "1"),
             .. environment,
         ]);
 

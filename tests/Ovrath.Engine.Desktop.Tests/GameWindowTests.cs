@@ -22,14 +22,20 @@ public sealed class GameWindowTests
     }
 
     [Fact]
-    public void A_multisampled_window_saves_an_upright_screenshot_and_ends_cleanly()
+    public void Drawing_as_on_a_graphics_card_makes_no_OpenGL_error_and_saves_an_upright_screenshot()
     {
         var path = Repository.Screenshot("engine-showcase-smooth");
         File.Delete(path);
         using var display = new VirtualDisplay();
-        using var program = display.Start(ShowcaseWindow.Program, ["--smooth", "--screenshot", path]);
+
+        // Under another name the software driver gets a card's texture filters. It is to offer bare 3.3, and print every error.
+        using var program = display.Start(
+            ShowcaseWindow.Program,
+            ["--smooth", "--screenshot", path],
+            ("force_gl_renderer", "A card"), ("MESA_GL_VERSION_OVERRIDE", "3.3"), ("MESA_DEBUG", "1"));
 
         Assert.Equal(0, program.WaitForExit());
+        Assert.DoesNotContain(program.Lines, line => line.StartsWith("Mesa:", StringComparison.Ordinal));
         Assert.Equal(new Pixel(255, 0, 0), Picture.Load(path)[889, 235], (a, b) => a.IsNear(b));
     }
 

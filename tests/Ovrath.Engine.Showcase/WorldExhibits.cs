@@ -55,7 +55,9 @@ internal static class WorldExhibits
         // Made before what they cover, so only sorting can put them on top.
         Tile(root, "Veil", Green.WithAlpha(0.5f), new(-4, 2.7f, Wall - 0.02f), Blend.Alpha);
         Tile(root, "UnderVeil", Red, new(-4, 2.7f, Wall), Blend.Alpha);
-        Tile(root, "Glow", Green, new(4, 2.7f, Wall - 0.02f), Blend.Additive);
+
+        // Drawn last, so that the world panel follows something additive, as it may follow a searchlight's beam.
+        Tile(root, "Glow", Green, new(4, 2.7f, Wall - 0.02f), Blend.Additive).Material!.Queue = Material.TransparentQueue + 1;
         Tile(root, "UnderGlow", Red, new(4, 2.7f, Wall));
 
         root.Child("Ribbon").Add(new Ribbon

@@ -124,7 +124,7 @@ internal static class NightCamp
 
     private static void Figure(Node figure, int number)
     {
-        var cloth = Material.Lit("Cloth", Color.FromHsv(number * 0.13f, 0.3f, 0.4f), smoothness: 0.1f);
+        var cloth = Material.Lit("Cloth", Color.Lerp(new(0.4f, 0.28f, 0.28f), new(0.28f, 0.34f, 0.4f), number * 0.13f % 1), smoothness: 0.1f);
         foreach (var joint in Joints)
         {
             var limb = figure.Child("Limb", joint).Add<Swing>().Node;

@@ -84,10 +84,12 @@ public sealed class CanvasRenderer : IDisposable
     {
         if (geometry.Vertices.IsEmpty)
             return;
+
+        // First, because a change of blend mode makes Raylib unbind the vertex array and the program.
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         vertices.Upload(geometry.Vertices);
         Rlgl.EnableVertexArray(vertexArray);
         vertices.Attach();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
         foreach (ref readonly var batch in geometry.Batches)
         {
             var program = programs[(int)batch.Shading];

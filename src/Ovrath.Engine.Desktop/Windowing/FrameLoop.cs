@@ -103,7 +103,6 @@ public sealed class FrameLoop : IDisposable
 
         Raylib.BeginDrawing();
         Draw();
-        Canvases.DrawScreen();
         Present(pacedByHeadset ? 0 : FrameCap);
     }
 
@@ -119,10 +118,15 @@ public sealed class FrameLoop : IDisposable
 
     private void Draw()
     {
-        if (headset is var (display, view) && display.EndFrame(view))
-            view.Mirror();
-        else
+        var paintedEyes = headset is var (display, view) && display.EndFrame(view) ? view : null;
+        if (Raylib.IsWindowMinimized())
+            return;
+
+        if (paintedEyes is null)
             DrawWorld(RenderTarget.Window, eye: null);
+        else
+            paintedEyes.Mirror();
+        Canvases.DrawScreen();
     }
 
     private void DrawWorld(RenderTarget target, EyeView? eye)

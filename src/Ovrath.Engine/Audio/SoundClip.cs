@@ -26,8 +26,6 @@ public sealed class SoundClip
     /// <summary>Samples in each channel.</summary>
     public int FrameCount => Samples.Length / Channels;
 
-    public float Seconds => (float)FrameCount / SampleRate;
-
     /// <summary>Reads a file such as "Music/menu.ogg" by the name "Music/menu". Null when there is none, or it cannot be played.</summary>
     public static SoundClip? Load(string name)
     {

@@ -10,6 +10,8 @@ internal sealed class Voice(SoundSource source, SoundClip clip, float scale, boo
     /// <summary>The share of a change in gain made at each output frame: spread over a few milliseconds, it does not click.</summary>
     private const float GainEasing = 0.005f;
 
+    private const float Inaudible = 1e-6f;
+
     private double position;
     private double clipFramesPerSecond;
     private Vector2 gains;
@@ -32,6 +34,13 @@ internal sealed class Voice(SoundSource source, SoundClip clip, float scale, boo
 
     public void MixInto(Span<Vector2> output, int sampleRate)
     {
+        // Eased towards silence for good, a gain sticks among the denormal numbers, on which processors are many times slower.
+        if (wantedGains == Vector2.Zero && gains.X + gains.Y < Inaudible)
+        {
+            Skip((double)output.Length / sampleRate);
+            return;
+        }
+
         var samples = clip.Samples;
         var frames = samples.Length / clip.Channels;
         var step = clipFramesPerSecond / sampleRate;

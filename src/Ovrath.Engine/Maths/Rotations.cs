@@ -62,9 +62,6 @@ public static class Rotations
         return 2 * MathF.Atan2(new Vector3(turn.X, turn.Y, turn.Z).Length(), MathF.Abs(turn.W)) * Scalars.RadiansToDegrees;
     }
 
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees) =>
-        Angle(from, to) is var angle && angle <= maxDegrees ? to : Slerp(from, to, maxDegrees / angle);
-
     public static Vector3 Rotate(this Quaternion rotation, Vector3 vector) => Vector3.Transform(vector, rotation);
 
     /// <summary>Unit length; an all-zero or broken rotation becomes identity.</summary>

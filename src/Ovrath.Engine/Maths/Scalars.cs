@@ -25,9 +25,6 @@ public static class Scalars
     /// <summary>Wraps into 0..length, for negative values too.</summary>
     public static float Repeat(float value, float length) => Math.Clamp(value - MathF.Floor(value / length) * length, 0, length);
 
-    /// <summary>Runs from 0 up to length and back again.</summary>
-    public static float PingPong(float value, float length) => length - MathF.Abs(Repeat(value, length * 2) - length);
-
     /// <summary>The shortest turn from one angle to another, in -180..180.</summary>
     public static float DeltaAngle(float from, float to)
     {

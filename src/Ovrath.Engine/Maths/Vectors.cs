@@ -18,24 +18,7 @@ public static class Vectors
     /// <summary>The yaw of a direction in degrees: 0 along +Z, 90 along +X.</summary>
     public static float Heading(this Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * Scalars.RadiansToDegrees;
 
-    public static Vector3 ClampLength(this Vector3 vector, float max) => vector.Length() > max ? vector.Normalized() * max : vector;
-
-    public static Vector2 ClampLength(this Vector2 vector, float max) => vector.Length() > max ? vector.Normalized() * max : vector;
-
     public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => from + (to - from) * Scalars.Clamp01(t);
-
-    public static Vector2 Lerp(Vector2 from, Vector2 to, float t) => from + (to - from) * Scalars.Clamp01(t);
-
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxStep) =>
-        Vector3.Distance(current, target) is var distance && distance <= MathF.Max(maxStep, 0)
-            ? target
-            : current + (target - current) / distance * maxStep;
-
-    public static Vector3 ProjectOnPlane(Vector3 vector, Vector3 normal)
-    {
-        normal = normal.Normalized();
-        return vector - normal * Vector3.Dot(vector, normal);
-    }
 
     /// <summary>Degrees between two directions, 0..180.</summary>
     public static float Angle(Vector3 a, Vector3 b) =>

@@ -26,18 +26,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
 
     public static Color FromVector(Vector4 channels) => new(channels.X, channels.Y, channels.Z, channels.W);
 
-    /// <summary>Hue, saturation and value, each 0..1.</summary>
-    public static Color FromHsv(float hue, float saturation, float value)
-    {
-        return new(Channel(5), Channel(3), Channel(1));
-
-        float Channel(float offset)
-        {
-            var sector = (offset + (hue - MathF.Floor(hue)) * 6) % 6;
-            return value * (1 - saturation * Math.Clamp(MathF.Min(sector, 4 - sector), 0, 1));
-        }
-    }
-
     /// <summary>Reads "#rrggbb" or "#rrggbbaa".</summary>
     public static bool TryParse(ReadOnlySpan<char> text, out Color color)
     {

@@ -8,8 +8,8 @@ namespace Ovrath.Engine.Rendering;
 public record struct Particle(Vector3 Position, Vector3 Velocity, float SecondsLeft);
 
 /// <summary>
-/// Keeps releasing unlit, blended specks from a box around its node. They move in the world, so moving the node leaves them behind.
-/// Their colour is multiplied by the material's.
+/// Keeps releasing unlit, blended specks downwards from a box around its node. They move in the world, so moving the node leaves
+/// them behind. Their colour is multiplied by the material's.
 /// </summary>
 public sealed class ParticleEmitter : Drawable
 {
@@ -32,9 +32,6 @@ public sealed class ParticleEmitter : Drawable
 
     /// <summary>The size of the box they start in, along the node's axes.</summary>
     public Vector3 Box { get; set; }
-
-    /// <summary>Which way they set off, along the node's axes.</summary>
-    public Vector3 Direction { get; set; } = -Vector3.UnitY;
 
     /// <summary>Above 0, each is a streak along its velocity, this many sizes long; at 0 it is a dot that faces the viewer.</summary>
     public float StreakLength { get; set; }
@@ -67,7 +64,7 @@ public sealed class ParticleEmitter : Drawable
     private void Release(float age)
     {
         var inBox = Box * new Vector3(Dice.Value - 0.5f, Dice.Value - 0.5f, Dice.Value - 0.5f);
-        particles.Add(Advanced(new Particle(Node.ToWorld(inBox), Node.ToWorldDirection(Direction) * Speed, Lifetime), age));
+        particles.Add(Advanced(new Particle(Node.ToWorld(inBox), -Node.Up * Speed, Lifetime), age));
     }
 
     private Particle Advanced(Particle particle, float seconds)

@@ -13,6 +13,10 @@ public static class Screen
 
     public static float Aspect => (float)Width / Height;
 
-    /// <summary>A minimised window reports no size; it counts as one pixel.</summary>
-    public static void Resize(int width, int height) => (Width, Height) = (Math.Max(width, 1), Math.Max(height, 1));
+    /// <summary>A minimised window may report no size. It keeps its last one, so that nothing is laid out anew.</summary>
+    public static void Resize(int width, int height)
+    {
+        if (width > 0 && height > 0)
+            (Width, Height) = (width, height);
+    }
 }

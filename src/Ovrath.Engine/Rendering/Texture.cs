@@ -49,16 +49,6 @@ public sealed class Texture : Asset
         }
     }
 
-    /// <summary>Replaces every pixel, row by row from the bottom.</summary>
-    public Texture SetPixels(ReadOnlySpan<Color> colors)
-    {
-        ArgumentOutOfRangeException.ThrowIfNotEqual(colors.Length, pixels.Length);
-        for (var i = 0; i < pixels.Length; i++)
-            pixels[i] = colors[i].ToRgba32();
-        Version++;
-        return this;
-    }
-
     /// <summary>Asks for the colour at each (x, y), row by row from the bottom.</summary>
     public Texture Paint(Func<int, int, Color> colorAt)
     {

@@ -201,13 +201,6 @@ public sealed class Node : EngineObject
             Destroy();
     }
 
-    /// <summary>Reorders the node among its siblings; the index is clamped.</summary>
-    public void SetSiblingIndex(int index)
-    {
-        if (Siblings.Remove(this))
-            Siblings.Insert(Math.Clamp(index, 0, Siblings.Count), this);
-    }
-
     /// <summary>Destroys the subtree at the end of the frame. Until then it is alive and keeps running.</summary>
     public void Destroy() => Scene.DestroyLater(this);
 

@@ -3,24 +3,11 @@ namespace Ovrath.Engine.Scene;
 /// <summary>What a routine yields to pause for longer than a frame.</summary>
 public sealed class Wait
 {
-    private readonly Func<bool> isOver;
+    private readonly double end;
 
-    private Wait(Func<bool> isOver) => this.isOver = isOver;
+    private Wait(double end) => this.end = end;
 
-    internal bool IsOver => isOver();
+    internal bool IsOver => Time.Now >= end;
 
-    public static Wait Until(Func<bool> condition) => new(condition);
-
-    public static Wait Seconds(double seconds)
-    {
-        var end = Time.Now + seconds;
-        return new(() => Time.Now >= end);
-    }
-
-    /// <summary>Unaffected by <see cref="Time.Scale"/>.</summary>
-    public static Wait RealSeconds(double seconds)
-    {
-        var end = Time.Real + seconds;
-        return new(() => Time.Real >= end);
-    }
+    public static Wait Seconds(double seconds) => new(Time.Now + seconds);
 }

@@ -5,28 +5,33 @@ public sealed class Font
 {
     private const int ReplacementCharacter = 0xFFFD;
 
+    // Arial lacks several of the arrows and signs that labels use; the systems that have Arial keep them in a font of their own.
+    private static readonly Font? Symbols = Find(SystemFonts.Folders, "seguisym.ttf", "Apple Symbols.ttf");
+
     private static Font? regular;
     private static Font? bold;
 
     private readonly FontFile file;
     private readonly Glyph?[] basicPlane = new Glyph?[char.MaxValue + 1];
     private readonly Dictionary<int, Glyph> otherPlanes = [];
+    private readonly Font? reserve;
     private readonly Glyph missing;
 
-    private Font(FontFile file)
+    private Font(FontFile file, Font? reserve = null)
     {
-        this.file = file;
+        (this.file, this.reserve) = (file, reserve);
         var standIn = file.IndexOf(ReplacementCharacter) != 0 ? ReplacementCharacter : '?';
         missing = new Glyph(this, standIn, file.Advance(file.IndexOf(standIn)));
     }
 
     /// <exception cref="FontMissingException">The system has none of the fonts that will do.</exception>
     public static Font Regular =>
-        regular ??= Find(SystemFonts.Folders, "DejaVuSansCondensed.ttf", "arial.ttf") ?? throw new FontMissingException();
+        regular ??= Find(SystemFonts.Folders, "DejaVuSansCondensed.ttf", "arial.ttf")?.BackedBy(Symbols)
+            ?? throw new FontMissingException();
 
     /// <summary>The bold face, or the regular one where none is installed.</summary>
     public static Font Bold =>
-        bold ??= Find(SystemFonts.Folders, "DejaVuSansCondensed-Bold.ttf", "arialbd.ttf", "Arial Bold.ttf") ?? Regular;
+        bold ??= Find(SystemFonts.Folders, "DejaVuSansCondensed-Bold.ttf", "arialbd.ttf", "Arial Bold.ttf")?.BackedBy(Symbols) ?? Regular;
 
     /// <summary>How far the font reaches above its baseline.</summary>
     public float Ascent => file.Ascent;
@@ -70,6 +75,11 @@ public sealed class Font
         return null;
     }
 
-    private Glyph Load(int codePoint) =>
-        file.IndexOf(codePoint) is > 0 and var index ? new Glyph(this, codePoint, file.Advance(index)) : missing;
+    /// <summary>The same face, taking the characters that it lacks from another.</summary>
+    public Font BackedBy(Font? other) => other is null ? this : new Font(file, other);
+
+    private Glyph Load(int codePoint) => OwnGlyph(codePoint) ?? reserve?.OwnGlyph(codePoint) ?? missing;
+
+    private Glyph? OwnGlyph(int codePoint) =>
+        file.IndexOf(codePoint) is > 0 and var index ? new Glyph(this, codePoint, file.Advance(index)) : null;
 }

@@ -42,8 +42,6 @@ public sealed class UiEventSystem : Component
 
     public IUiRay? Ray { get; set; }
 
-    public UiHit? MouseHit => mouse.Hit;
-
     public UiHit? RayHit => ray.Hit;
 
     /// <summary>The current event system, made now if none is running.</summary>

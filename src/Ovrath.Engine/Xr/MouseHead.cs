@@ -7,13 +7,13 @@ public sealed class MouseHead
 {
     private const float PitchLimit = 85;
 
+    /// <summary>Metres above the floor origin. With the device origin the head is at the origin itself.</summary>
+    private const float EyeHeight = 1.62f;
+
     private float yaw;
     private float pitch;
 
     public float DegreesPerPixel { get; set; } = 0.1f;
-
-    /// <summary>Metres above the floor origin. With the device origin the head is at the origin itself.</summary>
-    public float EyeHeight { get; set; } = 1.62f;
 
     /// <summary>Faces the head along its origin's forward axis again.</summary>
     public void ResetYaw() => yaw = 0;

@@ -60,6 +60,18 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
+    public void A_font_takes_only_the_characters_that_it_lacks_from_its_reserve()
+    {
+        var serif = Font.Find(["/usr/share/fonts"], "DejaVuSerifCondensed.ttf")!;
+        var backed = serif.BackedBy(Font.Regular);
+
+        Assert.NotEqual('⚔', serif['⚔'].CodePoint);
+        Assert.Equal(('⚔', Font.Regular), (backed['⚔'].CodePoint, backed['⚔'].Font));
+        Assert.Equal(serif['Ж'].Advance, backed['Ж'].Advance);
+        Assert.Same(backed['漢'], backed['字']);
+    }
+
+    [Fact]
     public void A_damaged_font_file_gives_way_to_the_next_candidate()
     {
         using var folder = new TempFolder();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text;
 using Ovrath.Core;
 using Ovrath.Core.Commands;
 using Ovrath.Engine.Scene;
@@ -13,6 +14,16 @@ public sealed class ServerConsole(ServerRuntime runtime, TextReader? input) : Co
 
     /// <summary>After the player objects.</summary>
     public override int FrameOrder => int.MaxValue;
+
+    /// <summary>Log lines and command aliases are Russian, whatever the machine's code page or locale. Call before any is used.</summary>
+    public static void UseUnicode()
+    {
+        var utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+        Console.OutputEncoding = utf8;
+
+        // Asked for UTF-8, the classic Windows console hands over a zero for every typed character beyond ASCII.
+        Console.InputEncoding = OperatingSystem.IsWindows() && !Console.IsInputRedirected ? Encoding.Unicode : utf8;
+    }
 
     /// <summary>The console of a process that has a window: standard input if "-console" asks for it.</summary>
     public static TextReader? RequestedInput(IEnumerable<string> args) => args.Contains("-console") ? Console.In : null;
