@@ -5,7 +5,7 @@ namespace Ovrath.Engine.Rendering;
 /// <summary>Data shared by drawables. It belongs to no node and no scene, so whoever makes it destroys it.</summary>
 public abstract class Asset(string name) : EngineObject
 {
-    public string Name { get; } = name;
+    public string Name { get; set; } = name;
 
     /// <summary>The graphics card's copy, attached by the renderer at the first draw and released with the asset.</summary>
     public IDisposable? DeviceCopy { get; set; }
