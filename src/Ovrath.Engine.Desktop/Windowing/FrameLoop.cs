@@ -101,7 +101,6 @@ public sealed class FrameLoop : IDisposable
         GameFrame.Step(scene, seconds, BeforeStep, AfterStep);
         StepTime = Stopwatch.GetElapsedTime(now);
 
-        Raylib.BeginDrawing();
         Draw();
         Present(pacedByHeadset ? 0 : FrameCap);
     }
@@ -145,11 +144,14 @@ public sealed class FrameLoop : IDisposable
     {
         if (screenshotPath is not null)
         {
-            Rlgl.DrawRenderBatchActive();
             GameWindow.SavePicture(screenshotPath);
             screenshotPath = null;
         }
-        Raylib.SetTargetFPS(frameCap);
-        Raylib.EndDrawing();
+
+        // Raylib's EndDrawing does these three steps, but also takes F12 to write pictures into the working folder.
+        Raylib.SwapScreenBuffer();
+        if (frameCap > 0 && 1.0 / frameCap - Stopwatch.GetElapsedTime(lastFrameAt).TotalSeconds is > 0 and var spare)
+            Raylib.WaitTime(spare);
+        Raylib.PollInputEvents();
     }
 }

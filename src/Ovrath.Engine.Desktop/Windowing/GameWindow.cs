@@ -38,6 +38,7 @@ public sealed unsafe class GameWindow : IDisposable
         var smooth = smoothEdges ?? !IsSoftware;
         if (smooth)
         {
+            using var hold = new DisplayHold();
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
             NativeLog.OpenWindow(width, height, title);
