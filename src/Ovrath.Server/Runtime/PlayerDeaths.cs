@@ -1,4 +1,5 @@
 using Ovrath.Core.Combat;
+using Ovrath.Core.Houses;
 using Ovrath.Core.Model;
 using Ovrath.Core.Numerics;
 using Ovrath.Protocol.Player;
@@ -34,8 +35,7 @@ public sealed class PlayerDeaths(ServerRuntime runtime)
             + "кровать (если привязана) или общий спавн.");
     }
 
-    public Vec3 RespawnPointOf(PlayerRecord record) =>
-        runtime.Sleep.OwnsBed(record) ? record.BedSpawnPosition : runtime.World.FindSafeSpawn();
+    public Vec3 RespawnPointOf(PlayerRecord record) => FreePointAtBed(record) ?? runtime.World.FindSafeSpawn();
 
     public bool RespawnPlayer(PlayerNet net, out string error)
     {
@@ -46,8 +46,8 @@ public sealed class PlayerDeaths(ServerRuntime runtime)
             return false;
         }
 
-        var atBed = runtime.Sleep.OwnsBed(record) && runtime.World.HasRoomToStand(record.BedSpawnPosition);
-        var point = atBed ? record.BedSpawnPosition : runtime.World.FindSafeSpawn();
+        var atBed = FreePointAtBed(record);
+        var point = atBed ?? runtime.World.FindSafeSpawn();
         DeathRules.PrepareRespawn(record);
         (record.Position, record.Yaw) = (point, 0);
         runtime.Teleport(net, point + Vec3.Up * RespawnLift);
@@ -56,7 +56,7 @@ public sealed class PlayerDeaths(ServerRuntime runtime)
         runtime.Items.SendInventory(net);
         runtime.Backend.UpsertPlayer(record);
         runtime.Chat.SendSystem(
-            net, atBed ? "Возрождение у своей кровати. Инвентарь пуст." : "Возрождение на общем спавне. Инвентарь пуст.");
+            net, atBed.HasValue ? "Возрождение у своей кровати. Инвентарь пуст." : "Возрождение на общем спавне. Инвентарь пуст.");
         error = "";
         return true;
     }
@@ -66,6 +66,19 @@ public sealed class PlayerDeaths(ServerRuntime runtime)
     {
         if (runtime.FindRecord(net.PlayerId) is { IsDead: true } record)
             ShowDead(net, record);
+    }
+
+    /// <summary>A bed is solid, so its owner comes back standing on it. A sleeping bag blocks its own place, and never serves.</summary>
+    private Vec3? FreePointAtBed(PlayerRecord record)
+    {
+        if (!runtime.Sleep.OwnsBed(record))
+            return null;
+
+        var point = record.BedSpawnPosition;
+        var furniture = runtime.Houses.Ownership.Get(record.BedSpawnHouseId)?.Structures;
+        if (furniture?.Find(piece => piece.Kind == HouseStructureKind.Bed && piece.Position == record.BedSpawnPosition) is { } bed)
+            point = point with { Y = HouseColliders.StructureAabb(bed).Max.Y };
+        return runtime.World.HasRoomToStand(point) ? point : null;
     }
 
     private static void ShowDead(PlayerNet net, PlayerRecord record)

@@ -1,4 +1,5 @@
 using Ovrath.Core.Houses;
+using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen.Start;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
@@ -45,16 +46,25 @@ public sealed class ModuleTests
         Assert.Equal(15, boris.CountOf("ticket"));
     }
 
-    [Fact]
-    public void His_own_bed_is_free_and_becomes_where_a_player_returns()
+    [Theory]
+    [InlineData("bed", true, "Возрождение у своей кровати. Инвентарь пуст.")]
+    [InlineData("sleeping_bag", false, "Возрождение на общем спавне. Инвентарь пуст.")]
+    public void Sleep_at_home_is_free_and_a_bed_becomes_where_a_player_returns(string item, bool returnsHome, string reply)
     {
         using var world = TestWorld.Start();
         var owner = world.Join("Anna");
-        var bed = world.HouseOf(owner).Place("bed");
-
+        var bed = world.HouseOf(owner).Place(item);
         Assert.StartsWith("Вы легли спать. В кроватях: 1/1", owner.StandAt(bed).Do(new CmdModuleAction(bed.HouseId, bed.Id, 2))[0]);
 
-        Assert.Equal(bed.Position, world.Runtime.Deaths.RespawnPointOf(owner.Record));
+        world.Restart();
+        owner = world.Join("Anna");
+        owner.Record.Body.Hp = 0;
+        world.Settle();
+
+        Assert.Contains(reply, owner.Do(new CmdRespawn()));
+        Assert.Equal(returnsHome, Vec3.Distance(bed.Position, owner.Position) < 1);
+        Assert.True(world.Runtime.World.HasRoomToStand(owner.Position));
+        Assert.True(world.Runtime.World.HasRoomToStand(world.Runtime.Deaths.RespawnPointOf(owner.Record)));
     }
 
     [Fact]
