@@ -13,7 +13,7 @@ install_packages "${game_packages[@]}" \
 # Style rules and analysers are part of the build; this checks the layout of the text.
 dotnet format whitespace --folder --verify-no-changes --exclude artifacts
 dotnet build -c Release
-dotnet test -c Release --no-build --ignore-exit-code 8
+dotnet test -c Release --no-build
 
 bench=artifacts/bin/Ovrath.Bench/release/Ovrath.Bench
 for name in $("$bench" --names); do

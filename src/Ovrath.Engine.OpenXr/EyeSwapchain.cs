@@ -1,4 +1,3 @@
-using Ovrath.Engine.OpenXr.Graphics;
 using Ovrath.Engine.OpenXr.Native;
 
 namespace Ovrath.Engine.OpenXr;

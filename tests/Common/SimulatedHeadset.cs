@@ -74,8 +74,6 @@ internal sealed class SimulatedHeadset : IDisposable
 
     public void PushLeftStick(float right, float forward) => Send($"stick 1 {right} {forward}");
 
-    public void PushRightStick(float right, float forward) => Send($"stick 2 {right} {forward}");
-
     /// <param name="button">A hand and a name, as "left/trigger": trigger, squeeze, thumbstick; x, y, menu (left); a, b (right).</param>
     public void Hold(string button) => Send($"button {button} 1");
 

@@ -1,6 +1,5 @@
 using Ovrath.Core;
 using Ovrath.Core.Accounts;
-using Ovrath.Core.Model;
 using Ovrath.Networking;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;

@@ -2,7 +2,6 @@ using Ovrath.Client.Session;
 using Ovrath.Client.UI.Kit;
 using Ovrath.Core.Model;
 using Ovrath.Core.Numerics;
-using Ovrath.Core.Physics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Engine.Input;
 using Ovrath.Engine.Rendering;

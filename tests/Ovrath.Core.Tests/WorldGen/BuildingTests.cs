@@ -2,7 +2,6 @@ using Ovrath.Core.Numerics;
 using Ovrath.Core.Physics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Buildings;
-using static Ovrath.Core.Tests.WorldGen.Maps;
 
 namespace Ovrath.Core.Tests.WorldGen;
 

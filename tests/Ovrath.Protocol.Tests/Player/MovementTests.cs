@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ovrath.Core.Body;
 using Ovrath.Core.Numerics;
-using Ovrath.Core.Physics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Networking.Replication;
 using Ovrath.Protocol.Player;

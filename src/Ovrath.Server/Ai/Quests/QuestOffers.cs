@@ -7,7 +7,6 @@ using Ovrath.Protocol.Player;
 using Ovrath.Server.Ai.Gateway;
 using Ovrath.Server.Ai.Prompts;
 using Ovrath.Server.Ai.Settings;
-using Ovrath.Server.Gameplay;
 using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Ai.Quests;

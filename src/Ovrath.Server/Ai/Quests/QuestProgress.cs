@@ -3,7 +3,6 @@ using Ovrath.Core.Model;
 using Ovrath.Networking;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
-using Ovrath.Server.Gameplay;
 using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Ai.Quests;

@@ -12,12 +12,11 @@ namespace Ovrath.Client.Tests.UI.Inventory;
 public sealed class InventoryTests : WindowTest
 {
     private readonly PlayerNet player;
-    private readonly InventoryUI inventory;
 
     public InventoryTests()
     {
         player = Join();
-        inventory = InventoryUI.Create(Root);
+        InventoryUI.Create(Root);
     }
 
     [Theory]
