@@ -1,12 +1,11 @@
 using System.Diagnostics;
-using System.Net;
 using System.Numerics;
+using Ovrath.Bench.Load;
 using Ovrath.Core;
 using Ovrath.Core.Model;
 using Ovrath.Engine.Scene;
 using Ovrath.Networking.Transport;
 using Ovrath.Networking.Transport.Memory;
-using Ovrath.Networking.Transport.Udp;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
@@ -26,30 +25,37 @@ internal sealed class NetworkBenchmark : IBenchmark
     public void Run(bool quick)
     {
         Log.InfoSink = _ => { };
-        MeasureCrowd(frames: quick ? 60 : 600);
+        MeasureCrowd(quick);
         MeasureIdle(frames: quick ? 10_000 : 1_000_000);
         SceneGraph.StartNew();
         Net.Reset();
     }
 
-    private static void MeasureCrowd(int frames)
+    private static void MeasureCrowd(bool quick)
     {
-        var bots = Gather(new UdpTransport(IPAddress.Loopback), Players);
+        var frames = quick ? 30 : 600;
+        using var network = new BotNetwork();
+        var bots = Gather(network, Players);
         var snapshots = 0;
         foreach (var bot in bots)
             bot.Client.OnRemoteCall<RpcSnapshot>((_, _) => snapshots++);
 
         var times = new double[frames];
-        Play(bots, times);
+
+        // The transport's pooled buffers grow, one by one, to the largest packet; that takes about 20 seconds.
+        for (var round = 0; round < (quick ? 1 : 3); round++)
+            Play(bots, times);
         snapshots = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var (before, beforeOnAll) = (GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes(precise: true));
         Play(bots, times);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocatedOnAll = GC.GetTotalAllocatedBytes(precise: true) - beforeOnAll;
 
         Report.Figure("snapshots received", snapshots / (frames * Frame), "/s");
         Report.AtMost("frame, median", Report.Percentile(times, 0.5), Frame * 1000, "ms");
         Report.AtMost("frame, 99th percentile", Report.Percentile(times, 0.99), Frame * 1000, "ms");
-        Report.Figure("allocated on the game's thread", (double)allocated / frames, "B/frame");
+        Report.AtMost("allocated on the game's thread", (double)allocated / frames, 0, "B/frame");
+        Report.Figure("allocated on the sockets' threads", (double)(allocatedOnAll - allocated) / frames, "B/frame");
     }
 
     private static void MeasureIdle(int frames)

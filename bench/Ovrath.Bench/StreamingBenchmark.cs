@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
+using Ovrath.Client.Session;
 using Ovrath.Client.World.Chunks;
 using Ovrath.Core;
 using Ovrath.Core.Model;
@@ -23,10 +23,11 @@ internal sealed class StreamingBenchmark : IBenchmark
 
     public void Run(bool quick)
     {
+        ClientCode.Precompile().Wait();
         EnterWorld();
-        Report.Figure("first block of 25, with the textures", Milliseconds(() => ChunkRenderer.Create(parent: null)), "ms");
+        Report.Figure("first block of 25, with the textures", Milliseconds(() => ChunkRenderer.Create(parent: null)).Wall, "ms");
 
-        List<double> frames = [];
+        List<(double Wall, double Processor)> frames = [];
         for (var row = -2; row <= (quick ? -2 : 4); row++)
         {
             // The jump builds a whole block, one frame after it is ordered; that frame is not part of the walk.
@@ -35,8 +36,11 @@ internal sealed class StreamingBenchmark : IBenchmark
             for (var column = -5; column <= 6; column++)
                 frames.AddRange(Enumerable.Range(0, ChunksPerColumn).Select(_ => MoveTo(column, row)));
         }
-        Report.Figure("frame with a new chunk, median", Report.Percentile(frames, 0.5), "ms");
-        Report.AtMost("frame with a new chunk, 99th percentile", Report.Percentile(frames, 0.99), NewChunkTarget, "ms");
+        Report.Figure("frame with a new chunk, median", Report.Percentile(frames.Select(frame => frame.Wall), 0.5), "ms");
+        var slow = Report.Percentile(frames.Select(frame => frame.Wall), 0.99);
+        Report.AtMost("frame with a new chunk, 99th percentile", slow, NewChunkTarget, "ms");
+        Report.Figure("  in processor time", Report.Percentile(frames.Select(frame => frame.Processor), 0.99), "ms");
+        Report.Figure("frame with a new chunk, longest, in processor time", frames.Max(frame => frame.Processor), "ms");
 
         SceneGraph.StartNew();
         Net.Reset();
@@ -56,15 +60,15 @@ internal sealed class StreamingBenchmark : IBenchmark
             SceneGraph.Current.Step(FrameSeconds);
     }
 
-    private static double MoveTo(int chunkX, int chunkZ) =>
+    private static (double Wall, double Processor) MoveTo(int chunkX, int chunkZ) =>
         Milliseconds(() => Net.LocalPlayer!.ServerTeleport(new Vector3(chunkX + 0.5f, 0, chunkZ + 0.5f) * ChunkLayout.ChunkSize));
 
     /// <summary>The change and the frame after it.</summary>
-    private static double Milliseconds(Action change)
+    private static (double Wall, double Processor) Milliseconds(Action change)
     {
-        var start = Stopwatch.GetTimestamp();
+        var (wall, processor) = (Usage.WallMs, Usage.ThreadMs);
         change();
         SceneGraph.Current.Step(FrameSeconds);
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return (Usage.WallMs - wall, Usage.ThreadMs - processor);
     }
 }

@@ -1,6 +1,7 @@
 using Ovrath.Core;
 using Ovrath.Engine.Scene;
 using Ovrath.Server.Runtime.Hosting;
+using Ovrath.Tests.Common;
 using static Ovrath.Bench.Load.StagedServer;
 
 namespace Ovrath.Bench.Load;
@@ -22,6 +23,7 @@ internal sealed class ServerBenchmark : IBenchmark
             ? new Orders(Layout.Scattered, Full, WarmUpFrames: 10, Frames: FrameRate / 2)
             : new Orders(Layout.Scattered, Full, WarmUpFrames: 7 * FrameRate, Frames: 15 * FrameRate);
 
+        MeasureDisk();
         Report.Heading("30 players scattered over the city");
         var (scattered, _) = Measure(usual);
 
@@ -34,6 +36,22 @@ internal sealed class ServerBenchmark : IBenchmark
         var (crowded, _) = Measure(usual with { Players = Overfull });
         Report.AtMost("frame, mean, over that of 30", crowded.Mean / scattered.Mean, 5, "times");
         Report.Figure("  in processor time", crowded.Processor / scattered.Processor, "times");
+    }
+
+    /// <summary>Every shot and drop waits for the disk within its frame, so the frames below are no better than this.</summary>
+    private static void MeasureDisk()
+    {
+        using var folder = new TempFolder();
+        using var file = File.Create(folder.PathOf("probe"));
+        var waits = new double[100];
+        foreach (ref var wait in waits.AsSpan())
+        {
+            var started = Usage.WallMs;
+            file.Write(new byte[2048]);
+            file.Flush(flushToDisk: true);
+            wait = Usage.WallMs - started;
+        }
+        Report.Figure("one flush to the temporary folder's disk, mean", waits.Average(), "ms");
     }
 
     private static (FrameCosts Game, FrameCosts? Bare) Measure(Orders orders)

@@ -10,10 +10,16 @@ internal sealed class ServerProcess : IDisposable
     private readonly TempFolder data = new();
     private readonly ChildProcess process;
 
-    public ServerProcess(StagedServer.Orders orders) => process = new ChildProcess(
-        Repository.Program("Ovrath.Bench"),
-        [StagedServer.Flag, JsonSerializer.Serialize(orders with { DataFolder = data.Path })],
-        (AiConfig.DefaultKeyEnvironment, null));
+    /// <summary>It runs with the dedicated server's settings for the compiler and the collector, not with this program's.</summary>
+    public ServerProcess(StagedServer.Orders orders)
+    {
+        string[] arguments =
+        [
+            "exec", "--runtimeconfig", Repository.Program("Ovrath.App.Server", "ovrath-server.runtimeconfig.json"),
+            typeof(StagedServer).Assembly.Location, StagedServer.Flag, JsonSerializer.Serialize(orders with { DataFolder = data.Path }),
+        ];
+        process = new ChildProcess("dotnet", arguments, (AiConfig.DefaultKeyEnvironment, null));
+    }
 
     /// <summary>The server logs an exception and goes on, which would make its frames look cheap.</summary>
     public void ThrowOnFault()
@@ -27,7 +33,8 @@ internal sealed class ServerProcess : IDisposable
         () =>
         {
             var mark = StagedServer.MarkOf<T>();
-            return JsonSerializer.Deserialize<T>(process.WaitForLine(line => line.StartsWith(mark, StringComparison.Ordinal), mark)[mark.Length..])!;
+            var answer = process.WaitForLine(line => line.StartsWith(mark, StringComparison.Ordinal), mark);
+            return JsonSerializer.Deserialize<T>(answer[mark.Length..])!;
         },
         TaskCreationOptions.LongRunning);
 

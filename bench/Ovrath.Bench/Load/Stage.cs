@@ -19,7 +19,7 @@ internal enum Layout
     Camp,
 }
 
-/// <summary>Prepares a running server for a load: armed accounts, doors that anybody may use, things on the ground, a rainy night.</summary>
+/// <summary>Prepares a running server for a load: armed accounts, public doors, things on the ground and a rainy night.</summary>
 internal sealed class Stage(ServerRuntime runtime)
 {
     public const string Weapon = "revolver";
@@ -116,12 +116,12 @@ internal sealed class Stage(ServerRuntime runtime)
     private Part[] CastInCamp(int players)
     {
         var centre = CampGen.Cached(GameWorld.Seed)[0].center;
-        return [.. Enumerable.Range(0, players).Select(_ => CastAt(houseId: 0, FreePointNear(centre), FreePointNear(centre)))];
+        return [.. Enumerable.Range(0, players).Select(_ => CastAt(houseId: 0, OpenPointNear(centre), OpenPointNear(centre)))];
     }
 
-    private Vec3 FreePointNear(Vec3 centre) =>
+    private Vec3 OpenPointNear(Vec3 centre) =>
         Enumerable.Range(0, 100).Select(_ => centre + Offset(CampRunLength))
-            .First(point => runtime.World.HasRoomToStand(point) && !runtime.Atmosphere.IsIndoors(point));
+            .First(point => runtime.World.HasRoomToStand(point) && !GameWorld.Collision.Grid.Raycast(point + Vec3.Up, Vec3.Up, 20, out _));
 
     private Part CastAtDoor(BuildingRecord building, Vec3 away)
     {

@@ -94,7 +94,8 @@ internal sealed class StagedServer
     }
 
     /// <param name="BareFrames">So many of the measured frames are afterwards sent again through the transport alone.</param>
-    public sealed record Orders(Layout Layout, int Players, int WarmUpFrames = 0, int Frames = 0, int BareFrames = 0, string DataFolder = "");
+    public sealed record Orders(
+        Layout Layout, int Players, int WarmUpFrames = 0, int Frames = 0, int BareFrames = 0, string DataFolder = "");
 
     public sealed record Opening(int Port, Part[] Cast);
 

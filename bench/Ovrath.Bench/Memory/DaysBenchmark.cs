@@ -14,7 +14,7 @@ internal sealed class DaysBenchmark : IBenchmark
     private const int WarmUpDays = 3;
     private const double FrameSeconds = 0.25;
     private const double VisitSeconds = 120;
-    private const double BotPace = 15;
+    private const double BotPace = 30;
 
     // Long enough for the server to let go of the last chunks.
     private const double EmptySeconds = 40;

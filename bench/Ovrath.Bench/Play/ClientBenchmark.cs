@@ -39,8 +39,9 @@ internal sealed class ClientBenchmark : IBenchmark
     {
         List<string> faults = [];
         EngineLog.Sink = (severity, line) => faults.AddRange(severity == LogSeverity.Error ? [line] : []);
-        Core.Log.InfoSink = _ => { };
+        Core.Log.InfoSink = Core.Log.WarnSink = _ => { };
         using var userFolder = new TempFolder();
+        ClientCode.Precompile();
         using var screen = GameWindow.Open("Client benchmark", 1280, 720);
         using var loop = new FrameLoop(screen) { FrameCap = 0 };
         (window, input) = (new MeasuredWindow(loop), new HeadlessDevices(userFolder.Path).Input);
@@ -49,6 +50,7 @@ internal sealed class ClientBenchmark : IBenchmark
         window.RunFrame();
         using (var process = Process.GetCurrentProcess())
             Report.AtMost("from the process's start to the intro's first frame", (DateTime.Now - process.StartTime).TotalSeconds, 3, "s");
+        Report.Figure("  in the main thread's processor time", Usage.ThreadMs / 1000, "s");
 
         using var server = new ServerProcess(new StagedServer.Orders(Layout.Camp, 1 + OtherPlayers));
         var opening = server.Answer<StagedServer.Opening>().Result;
@@ -70,18 +72,21 @@ internal sealed class ClientBenchmark : IBenchmark
         window.RunUntil(() => client.Scene.First<MainMenuUI>() is not null, eachFrame: () => input.Tap(Key.Space));
         window.RunFrame();
         (ClientProfile.Data.PlayerId, ClientProfile.Data.Token) = (part.PlayerId, part.Token);
-        var accepted = 0.0;
-        AuthPayload.ResponseReceived = (_ => accepted = Usage.WallMs) + AuthPayload.ResponseReceived;
+        var accepted = (Wall: 0.0, Processor: 0.0);
+        AuthPayload.ResponseReceived = (_ => accepted = (Usage.WallMs, Usage.ThreadMs)) + AuthPayload.ResponseReceived;
         client.Connect("127.0.0.1", port.ToString());
 
         window.RunUntil(() => client.Scene.First<PlayerController>() is not null && ChunkRenderer.Instance!.Node.Children.Count > 1);
-        Report.AtMost("from acceptance to a drawn world", (Usage.WallMs - accepted) / 1000, 2, "s");
+        Report.AtMost("from acceptance to a drawn world", (Usage.WallMs - accepted.Wall) / 1000, 2, "s");
+        Report.Figure("  in the main thread's processor time", (Usage.ThreadMs - accepted.Processor) / 1000, "s");
     }
 
     private void MeasureCamp(double warmUpSeconds, double seconds)
     {
         window.RunFor(warmUpSeconds, Turn);
+        var processorBefore = Usage.ProcessMs;
         var frames = window.RunFor(seconds, Turn);
+        var processor = Usage.ProcessMs - processorBefore;
         Report.Figure("other players in sight", Net.Players.Count - 1, "");
         Report.Figure("nodes", SceneGraph.Current.NodeCount, "");
         Report.AtMost("before rasterising, mean", frames.Average(frame => frame.Preparation), 4, "ms");
@@ -90,6 +95,7 @@ internal sealed class ClientBenchmark : IBenchmark
         Report.AtMost("allocated", frames.Average(frame => frame.AllocatedBytes), 4096, "B/frame");
         var rate = 1000 / frames.Average(frame => frame.Whole);
         Report.AtLeast(GameWindow.IsSoftware ? "frame rate, software OpenGL" : "frame rate", rate, 20, "fps");
+        Report.Figure("processor time of all threads", processor / frames.Count, "ms/frame");
         Report.Figure("draw calls, most", frames.Max(frame => frame.DrawCalls), "");
     }
 
@@ -106,7 +112,7 @@ internal sealed class ClientBenchmark : IBenchmark
     {
         var (player, chunks) = (Net.LocalPlayer!, ChunkRenderer.Instance!.Node.Children);
         var stride = -MathF.CopySign(ChunkLayout.ChunkSize, player.Position.X);
-        List<double> building = [], others = [];
+        List<MeasuredWindow.Sample> building = [], others = [];
         for (var i = 0; i < crossings; i++)
         {
             player.SendChat($"/tp {player.Position.X + stride} 0 {player.Position.Z}");
@@ -115,15 +121,19 @@ internal sealed class ClientBenchmark : IBenchmark
             for (var (end, frames) = (Usage.WallMs + 600, 0); Usage.WallMs < end || frames < 10; frames++)
             {
                 var newest = chunks[^1];
-                var cost = window.RunFrame().Preparation;
+                var cost = window.RunFrame();
                 (chunks[^1] == newest ? others : building).Add(cost);
             }
         }
 
-        var usual = Report.Percentile(others, 0.5);
         Report.Figure("frames that built a chunk", building.Count, "");
-        Report.Figure("such a frame costs more by, median", Report.Percentile(building, 0.5) - usual, "ms");
-        Report.AtMost("such a frame costs more by, 99th percentile", Report.Percentile(building, 0.99) - usual, 4, "ms");
+        Report.Figure("such a frame costs more by, median", Extra(frame => frame.Preparation, 0.5), "ms");
+        Report.Figure("such a frame costs more by, 95th percentile", Extra(frame => frame.Preparation, 0.95), "ms");
+        Report.AtMost("such a frame costs more by, at most", Extra(frame => frame.Preparation, 1), 4, "ms");
+        Report.Figure("  its packets and updates, in processor time", Extra(frame => frame.StepProcessor, 1), "ms");
+
+        double Extra(Func<MeasuredWindow.Sample, double> cost, double share) =>
+            Report.Percentile(building.Select(cost), share) - Report.Percentile(others.Select(cost), 0.5);
     }
 
     private void Turn() => input.Move(TurnPixelsPerSecond * Time.UnscaledDelta, 0);

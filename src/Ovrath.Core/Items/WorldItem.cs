@@ -3,7 +3,7 @@ using Ovrath.Core.Numerics;
 namespace Ovrath.Core.Items;
 
 /// <summary>A stack lying on the ground. The fields are a line of items.jsonl.</summary>
-public sealed class WorldItem
+public sealed record WorldItem
 {
     /// <summary>0 until the registry assigns one.</summary>
     public uint NetId;

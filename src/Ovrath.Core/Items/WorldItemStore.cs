@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Ovrath.Core.Persistence;
 
@@ -6,6 +7,9 @@ namespace Ovrath.Core.Items;
 /// <summary>Keeps the items on the ground in one JSON-lines file, rewritten whole. File errors are logged, never thrown.</summary>
 public sealed class WorldItemStore(string path)
 {
+    // The file is rewritten in the frame of every drop, and all but one of its lines are as they were.
+    private readonly ConditionalWeakTable<WorldItem, WrittenLine> written = [];
+
     // Set while the file may hold items that the last load could not reach.
     private bool holdsUnreadItems;
 
@@ -41,7 +45,7 @@ public sealed class WorldItemStore(string path)
             if (holdsUnreadItems)
                 DamagedFile.CopyAside(path);
             holdsUnreadItems = false;
-            AtomicFile.WriteAllLines(path, items.Select(RecordJson.ToLine));
+            AtomicFile.WriteAllLines(path, items.Select(LineOf));
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -62,4 +66,14 @@ public sealed class WorldItemStore(string path)
             return null;
         }
     }
+
+    private string LineOf(WorldItem item)
+    {
+        if (!written.TryGetValue(item, out var line) || line.Item != item)
+            written.AddOrUpdate(item, line = new WrittenLine(item with { }, RecordJson.ToLine(item)));
+        return line.Text;
+    }
+
+    /// <param name="Item">A copy, so that a later change shows.</param>
+    private sealed record WrittenLine(WorldItem Item, string Text);
 }

@@ -6,6 +6,8 @@ namespace Ovrath.Core.Persistence;
 /// </summary>
 public static class AtomicFile
 {
+    private const int BufferBytes = 32 * 1024;
+
     public static void WriteAllText(string path, string text) => Replace(path, writer => writer.Write(text));
 
     /// <summary>Only the owner can read the file, from its first byte on.</summary>
@@ -25,6 +27,7 @@ public static class AtomicFile
         CreateFolderOf(path);
         var temporary = path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        options.BufferSize = BufferBytes;
         if (ownerOnly && !OperatingSystem.IsWindows())
         {
             // The mode applies only to a new file, and a crash may have left one.

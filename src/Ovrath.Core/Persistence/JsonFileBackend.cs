@@ -63,16 +63,26 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
             return records.GetValueOrDefault(id);
     }
 
-    public void UpsertPlayer(PlayerRecord? record)
-    {
-        if (record is not { Id: > 0 })
-            return;
+    public void UpsertPlayer(PlayerRecord? record) => UpsertPlayers([record]);
 
+    /// <summary>Waits for the disk once, however many they are.</summary>
+    public void UpsertPlayers(ReadOnlySpan<PlayerRecord?> changed)
+    {
         lock (gate)
         {
-            record.LastSeen = Timestamp.Now(clock);
-            Remember(record);
-            unsavedIds.Add(record.Id);
+            var any = false;
+            foreach (var record in changed)
+            {
+                if (record is not { Id: > 0 })
+                    continue;
+                record.LastSeen = Timestamp.Now(clock);
+                Remember(record);
+                unsavedIds.Add(record.Id);
+                any = true;
+            }
+            if (!any)
+                return;
+
             AppendUnsaved(failure: "[Persistence] Ошибка записи: ");
             if (CompactionDue)
                 CompactInternal();

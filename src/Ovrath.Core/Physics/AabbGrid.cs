@@ -11,6 +11,7 @@ public sealed class AabbGrid(float cellSize)
 {
     private const float TooSmallCell = 0.25f;
     private const float FallbackCell = 2;
+    private const int LargestSpareCell = 16;
 
     // These two bound every loop: cell numbers stay far from the ends of int, and no box or query walks cells without end.
     private const float MaxCoordinate = 1e8f;
@@ -184,7 +185,10 @@ public sealed class AabbGrid(float cellSize)
         if (cell.Count > 0)
             return;
         cells.Remove(key);
-        spareCells.Push(cell);
+
+        // Lists pass from cell to cell, so in time every one would grow as large as the fullest cell ever was.
+        if (cell.Capacity <= LargestSpareCell)
+            spareCells.Push(cell);
     }
 
     /// <summary>Every box of the cells under the area, each once.</summary>

@@ -225,8 +225,7 @@ public sealed class ServerRuntime
     /// <summary>Saves everybody in the world, and whatever the disk refused earlier. Every call counts towards the next backup.</summary>
     public void SavePlayers()
     {
-        foreach (var net in AllPlayerNets())
-            SavePlayer(net);
+        Backend.UpsertPlayers([.. AllPlayerNets().Select(CurrentRecordOf)]);
         SaveWhatWasRefused();
 
         if (++savesSinceBackup < Config.BackupEverySaves)
@@ -235,14 +234,7 @@ public sealed class ServerRuntime
         Backend.Backup("auto");
     }
 
-    /// <summary>Position and yaw live on the player object; the systems keep the rest of the record current.</summary>
-    public void SavePlayer(PlayerNet net)
-    {
-        if (FindRecord(net.PlayerId) is not { } record)
-            return;
-        (record.Position, record.Yaw) = (net.ServerMoveState.Position, net.Yaw);
-        Backend.UpsertPlayer(record);
-    }
+    public void SavePlayer(PlayerNet net) => Backend.UpsertPlayer(CurrentRecordOf(net));
 
     [SuppressMessage("Performance", "CA1822", Justification = "The players are this server's, though the network layer keeps the table.")]
     public OnlinePlayers AllPlayerNets() => new(Net.Server.Connections);
@@ -313,5 +305,14 @@ public sealed class ServerRuntime
         NetServices.Reset();
         OwnershipService.TerritoryTaxMultiplier = null;
         Instance = null;
+    }
+
+    /// <summary>Position and yaw live on the player object; the systems keep the rest of the record current.</summary>
+    private PlayerRecord? CurrentRecordOf(PlayerNet net)
+    {
+        var record = FindRecord(net.PlayerId);
+        if (record is not null)
+            (record.Position, record.Yaw) = (net.ServerMoveState.Position, net.Yaw);
+        return record;
     }
 }

@@ -35,6 +35,17 @@ public sealed class WorldItemTests : IDisposable
         Assert.True(registry.Contains(12));
     }
 
+    [Fact]
+    public void An_item_changed_since_the_last_save_is_written_anew()
+    {
+        var (store, item) = (new WorldItemStore(path), Scrap(1));
+        store.Save([item]);
+        item.Count = 7;
+        store.Save([item]);
+
+        Assert.Equal(7, Assert.Single(store.Load()).Count);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1800, 0, 100L, 200L)]
