@@ -16,7 +16,7 @@ const string Application = "Ovrath";
 ServerConsole.UseUnicode();
 UserFolder.Use(UserFolder.StandardFor(Application));
 
-ClientCode.Precompile();
+_ = ClientCode.Precompile();
 using var window = GameWindow.Open("Оврат");
 using var loop = new FrameLoop(window);
 if (!args.Contains("-desktop"))
