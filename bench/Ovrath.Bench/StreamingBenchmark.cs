@@ -23,7 +23,8 @@ internal sealed class StreamingBenchmark : IBenchmark
 
     public void Run(bool quick)
     {
-        ClientCode.Precompile().Wait();
+        if (!quick)
+            ClientCode.Precompile().Wait();
         EnterWorld();
         Report.Figure("first block of 25, with the textures", Milliseconds(() => ChunkRenderer.Create(parent: null)).Wall, "ms");
 

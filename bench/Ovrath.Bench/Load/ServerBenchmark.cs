@@ -10,7 +10,7 @@ namespace Ovrath.Bench.Load;
 internal sealed class ServerBenchmark : IBenchmark
 {
     private const int Full = 30;
-    private const int Overfull = 120;
+    private const int Crowding = 4;
 
     public string Name => "server";
 
@@ -20,21 +20,21 @@ internal sealed class ServerBenchmark : IBenchmark
     {
         Log.InfoSink = _ => { };
         var usual = quick
-            ? new Orders(Layout.Scattered, Full, WarmUpFrames: 10, Frames: FrameRate / 2)
+            ? new Orders(Layout.Scattered, Players: 4, WarmUpFrames: 10, Frames: FrameRate / 2)
             : new Orders(Layout.Scattered, Full, WarmUpFrames: 7 * FrameRate, Frames: 15 * FrameRate);
 
         MeasureDisk();
-        Report.Heading("30 players scattered over the city");
+        Report.Heading($"{usual.Players} players scattered over the city");
         var (scattered, _) = Measure(usual);
 
-        Report.Heading("30 players in one square");
+        Report.Heading($"{usual.Players} players in one square");
         var (square, bare) = Measure(usual with { Layout = Layout.Square, BareFrames = usual.Frames / 3 });
         Report.Figure("the same packets through the bare transport", bare!.Total, "ms");
         Report.AtMost("frame and the other threads, over the bare transport", square.Total / bare.Total, 8, "times");
 
-        Report.Heading("120 players scattered over the city");
-        var (crowded, _) = Measure(usual with { Players = Overfull });
-        Report.AtMost("frame, mean, over that of 30", crowded.Mean / scattered.Mean, 5, "times");
+        Report.Heading($"{Crowding * usual.Players} players scattered over the city");
+        var (crowded, _) = Measure(usual with { Players = Crowding * usual.Players });
+        Report.AtMost($"frame, mean, over that of {usual.Players}", crowded.Mean / scattered.Mean, 5, "times");
         Report.Figure("  in processor time", crowded.Processor / scattered.Processor, "times");
     }
 
@@ -68,7 +68,7 @@ internal sealed class ServerBenchmark : IBenchmark
         server.ThrowOnFault();
         if (outcome.Online < bots.Length)
             throw new InvalidOperationException($"Only {outcome.Online} of {bots.Length} bots stayed to the end.");
-        Print(outcome, bots, judged: orders.Players == Full);
+        Print(outcome, bots, judged: orders.Players <= Full);
 
         var bare = orders.BareFrames > 0 ? PlayUntil(server.Answer<FrameCosts>()) : null;
         return (outcome.Costs, bare);

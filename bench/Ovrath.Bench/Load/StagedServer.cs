@@ -18,6 +18,7 @@ internal sealed class StagedServer
     public const int FrameRate = 60;
 
     private const int GroundItems = 300;
+    private const int ItemsPerPlayer = 30;
 
     // Three times the usual rate, so that even a short run holds an autosave.
     private const int AutoSaveSeconds = 10;
@@ -47,7 +48,7 @@ internal sealed class StagedServer
     private void Run()
     {
         var cast = stage.Cast(orders.Layout, orders.Players);
-        stage.Strew(cast, GroundItems);
+        stage.Strew(cast, Math.Min(GroundItems, ItemsPerPlayer * cast.Length));
         stage.BringRainyNight();
         if (orders.Layout == Layout.Camp)
             HostVisitor(cast);
