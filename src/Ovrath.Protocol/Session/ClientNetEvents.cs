@@ -76,10 +76,10 @@ public static class ClientNetEvents
         where T : struct
     {
         foreach (var subscriber in Delegate.EnumerateInvocationList(subscribers))
-            Guard(subscriber, message, typeof(T).Name);
+            Guard(subscriber, message);
     }
 
-    private static void Guard<T>(Action<T> subscriber, T argument, string raised)
+    private static void Guard<T>(Action<T> subscriber, T argument, string? raised = null)
     {
         try
         {
@@ -87,7 +87,7 @@ public static class ClientNetEvents
         }
         catch (Exception error)
         {
-            Log.Warn($"[Net] A subscriber of {raised} threw: {error}");
+            Log.Warn($"[Net] A subscriber of {raised ?? typeof(T).Name} threw: {error}");
         }
     }
 
