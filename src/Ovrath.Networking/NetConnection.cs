@@ -48,6 +48,12 @@ public sealed class NetConnection
 
     internal bool IsRetired { get; set; }
 
+    /// <summary>When the handshake must be over, on the clock of <see cref="NetServer.Flush"/>; unset until its first flush.</summary>
+    internal double? HandshakeDeadline { get; set; }
+
+    /// <summary>Accepted, or a login is bound to it and decides when it is.</summary>
+    internal bool IsPastHandshake => IsAuthenticated || AuthenticationData is not null;
+
     /// <summary>Does nothing on a closed connection.</summary>
     public void Send<T>(in T message)
         where T : struct, INetMessage =>

@@ -13,6 +13,12 @@ public static class NetLimits
 
     public const int ServerMessage = UnsentReliable;
 
+    /// <summary>
+    /// Seconds a connection has to be accepted or to have a login bound to it, which a queued login has. Every connection holds a place,
+    /// so without this a few peers that never log in could fill a server.
+    /// </summary>
+    public const double Handshake = 15;
+
     /// <summary>Packets read from one client in one poll, so that a flood cannot stall the frame.</summary>
     public const int PacketsPerPoll = 256;
 }

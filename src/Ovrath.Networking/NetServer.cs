@@ -144,6 +144,7 @@ public sealed class NetServer
     /// <param name="now">A monotonic time in seconds.</param>
     public void Flush(double now)
     {
+        CloseUnfinishedHandshakes(now);
         objects.Replicate(now);
         foreach (var connection in connections)
         {
@@ -229,6 +230,21 @@ public sealed class NetServer
                 break;
             case var kind:
                 throw new WireException($"A client cannot send a frame of kind {kind}.");
+        }
+    }
+
+    private void CloseUnfinishedHandshakes(double now)
+    {
+        foreach (var connection in connections)
+        {
+            if (!connection.IsOpen || connection.IsPastHandshake)
+                continue;
+            connection.HandshakeDeadline ??= now + NetLimits.Handshake;
+            if (now >= connection.HandshakeDeadline)
+            {
+                log($"[Auth] Connection {connection.Id} ({connection.Address}) is closed: it did not log in within {NetLimits.Handshake} s.");
+                connection.Disconnect();
+            }
         }
     }
 

@@ -102,6 +102,27 @@ public sealed class ConnectionTests : IDisposable
         Assert.Empty(rig.Log);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_connection_that_does_not_log_in_within_15_seconds_is_closed(bool udp)
+    {
+        using var rig = new Rig(udp);
+        var (member, _, _) = rig.Join();
+        var (queued, queuedConnection) = rig.Connect();
+        queuedConnection.AuthenticationData = 2;
+        var (idle, idleConnection) = rig.Connect();
+
+        rig.Step(745);
+        Assert.True(idleConnection.IsOpen);
+        rig.Step(10);
+        Assert.False(idleConnection.IsOpen);
+        rig.Until(() => !idle.IsActive && rig.Server.Connections.Count == 2);
+
+        Assert.True(member.IsActive && queued.IsActive);
+        Assert.Equal([$"[Auth] Connection {idleConnection.Id} (127.0.0.1) is closed: it did not log in within 15 s."], rig.Log);
+    }
+
     [Fact]
     public void A_disconnect_changes_the_table_only_at_the_next_poll()
     {

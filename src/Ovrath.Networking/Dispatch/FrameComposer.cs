@@ -36,10 +36,13 @@ internal sealed class FrameComposer(int maxFrameBytes, Action<string> log)
         return Finish(spawned.Entity.State, static (w, in state) => state.WriteAll(w), maxFrameBytes);
     }
 
+    /// <summary>Changes that cannot be written are tried at every send until they can, so only the first failure of a run is logged.</summary>
     public ReadOnlySpan<byte> Changes(NetObject changed)
     {
         Begin(FrameKind.Changes).WriteUInt(changed.Id);
-        return Finish(changed.Entity.State, static (w, in state) => state.WriteChanges(w), maxFrameBytes);
+        var frame = Finish(changed.Entity.State, static (w, in state) => state.WriteChanges(w), maxFrameBytes, quiet: changed.ChangesStuck);
+        changed.ChangesStuck = frame.IsEmpty;
+        return frame;
     }
 
     public ReadOnlySpan<byte> Despawn(NetObject despawned)
@@ -62,7 +65,7 @@ internal sealed class FrameComposer(int maxFrameBytes, Action<string> log)
         return Finish(payload, serializer.Write, serializer.Channel == Channel.Reliable ? maxFrameBytes : Pipe.MaxUnreliableFrame);
     }
 
-    private ReadOnlySpan<byte> Finish<T>(scoped in T body, WriteValue<T> write, int maxBytes)
+    private ReadOnlySpan<byte> Finish<T>(scoped in T body, WriteValue<T> write, int maxBytes, bool quiet = false)
     {
         try
         {
@@ -71,7 +74,8 @@ internal sealed class FrameComposer(int maxFrameBytes, Action<string> log)
         }
         catch (WireException error)
         {
-            log($"[Net] {typeof(T).Name} was not sent: {error.Message}");
+            if (!quiet)
+                log($"[Net] {typeof(T).Name} was not sent: {error.Message}");
             return default;
         }
     }

@@ -40,6 +40,9 @@ public sealed class NetObject
 
     internal HashSet<NetConnection> Observers { get; } = [];
 
+    /// <summary>The last changes could not be written, and wait for a value that can.</summary>
+    internal bool ChangesStuck { get; set; }
+
     /// <summary>Does nothing on a copy that no client observes. The server refuses it from anyone but the owner.</summary>
     public void SendCommand<T>(in T command)
         where T : struct, INetCommand =>

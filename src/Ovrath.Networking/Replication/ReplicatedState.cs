@@ -24,14 +24,15 @@ public abstract class ReplicatedState
 
     public void ReadAll(ref NetReader reader) => Read(ref reader, ulong.MaxValue);
 
-    /// <summary>Writes the mask and the changed fields, and clears the mask.</summary>
+    /// <summary>Writes the mask and the changed fields. The mask stays until the message has gone.</summary>
     public void WriteChanges(NetWriter writer)
     {
-        var mask = DirtyMask;
-        DirtyMask = 0;
-        writer.WriteULong(mask);
-        Write(writer, mask);
+        writer.WriteULong(DirtyMask);
+        Write(writer, DirtyMask);
     }
+
+    /// <summary>The changes have gone out; a message that could not be written must not get here, or they are lost for good.</summary>
+    internal void ClearChanges() => DirtyMask = 0;
 
     public void ReadChanges(ref NetReader reader) => Read(ref reader, reader.ReadULong());
 

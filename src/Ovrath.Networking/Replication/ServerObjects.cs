@@ -82,6 +82,9 @@ internal sealed class ServerObjects(NetServerSettings settings, FrameComposer fr
             return;
 
         var frame = frames.Changes(changed);
+        if (frame.IsEmpty)
+            return;
+        changed.Entity.State.ClearChanges();
         foreach (var observer in changed.Observers)
         {
             // The host's client holds the very same object: a late copy of its fields would undo newer values.

@@ -32,7 +32,13 @@ internal sealed class HandPoses(PlayerFields fields)
     private static Vector3 ClampHandPose(Vector3 position) =>
         PlayerNet.ToVec3(position).IsFinite ? Vector3.Clamp(position, -Reach, Reach) : Vector3.Zero;
 
-    // The squared length is a normal number unless a component is not finite, or they are all too small or too large to divide by it.
-    private static Quaternion SafeRotation(Quaternion rotation) =>
-        float.IsNormal(rotation.LengthSquared()) ? Quaternion.Normalize(rotation) : Quaternion.Identity;
+    // Scaled by its largest component first: the squared length of a very long or very short rotation would overflow or vanish.
+    private static Quaternion SafeRotation(Quaternion rotation)
+    {
+        var (x, y, z, w) = (rotation.X, rotation.Y, rotation.Z, rotation.W);
+        if (!(float.IsFinite(x) && float.IsFinite(y) && float.IsFinite(z) && float.IsFinite(w)))
+            return Quaternion.Identity;
+        var largest = MathF.Max(MathF.Max(MathF.Abs(x), MathF.Abs(y)), MathF.Max(MathF.Abs(z), MathF.Abs(w)));
+        return largest == 0 ? Quaternion.Identity : Quaternion.Normalize(new Quaternion(x / largest, y / largest, z / largest, w / largest));
+    }
 }

@@ -1,3 +1,4 @@
+using Ovrath.Core;
 using Ovrath.Protocol.Messages;
 
 namespace Ovrath.Protocol.Session;
@@ -39,34 +40,55 @@ public static class ClientNetEvents
     public static void RegisterHandlers()
     {
         var client = Net.Client;
-        client.RegisterHandler<ChatMessage>(static message => ChatReceived?.Invoke(message));
-        client.RegisterHandler<WorldStateMessage>(static message => WorldStateReceived?.Invoke(message));
-        client.RegisterHandler<NotificationMessage>(static message => NotificationReceived?.Invoke(message));
-        client.RegisterHandler<PartyStateMessage>(static message => PartyStateReceived?.Invoke(message));
-        client.RegisterHandler<PartyInviteMessage>(static message => PartyInviteReceived?.Invoke(message));
-        client.RegisterHandler<TraderEventMessage>(static message => TraderEventReceived?.Invoke(message));
-        client.RegisterHandler<TradeStateMessage>(static message => TradeStateReceived?.Invoke(message));
-        client.RegisterHandler<AtmosphereStateMessage>(static message => AtmosphereStateReceived?.Invoke(message));
-        client.RegisterHandler<CombatEventMessage>(static message => CombatEventReceived?.Invoke(message));
-        client.RegisterHandler<AmmoStateMessage>(static message => AmmoStateReceived?.Invoke(message));
-        client.RegisterHandler<CraftStateMessage>(static message => CraftStateReceived?.Invoke(message));
-        client.RegisterHandler<NpcSnapshotMessage>(static message => NpcSnapshotReceived?.Invoke(message));
-        client.RegisterHandler<NpcDeltaMessage>(static message => NpcDeltaReceived?.Invoke(message));
-        client.RegisterHandler<NpcEventMessage>(static message => NpcEventReceived?.Invoke(message));
-        client.RegisterHandler<RepStateMessage>(static message => RepStateReceived?.Invoke(message));
-        client.RegisterHandler<CampStateMessage>(static message => CampStateReceived?.Invoke(message));
-        client.RegisterHandler<GateStateMessage>(static message => GateStateReceived?.Invoke(message));
-        client.RegisterHandler<NpcSayMessage>(static message => NpcSayReceived?.Invoke(message));
-        client.RegisterHandler<QuestOfferMessage>(static message => QuestOfferReceived?.Invoke(message));
-        client.RegisterHandler<QuestStateMessage>(static message => QuestStateReceived?.Invoke(message));
-        client.RegisterHandler<ControlPointMessage>(static message => ControlPointReceived?.Invoke(message));
-        client.RegisterHandler<RadioChatMessage>(static message => RadioChatReceived?.Invoke(message));
-        client.RegisterHandler<RadioStateMessage>(static message => RadioStateReceived?.Invoke(message));
-        client.RegisterHandler<TraumaEventMessage>(static message => TraumaEventReceived?.Invoke(message));
-        client.RegisterHandler<CacheStateMessage>(static message => CacheStateReceived?.Invoke(message));
-        client.RegisterHandler<CacheLootMessage>(static message => CacheLootReceived?.Invoke(message));
-        client.RegisterHandler<NoteTextMessage>(static message => NoteTextReceived?.Invoke(message));
-        ClientStarted?.Invoke();
+        client.RegisterHandler<ChatMessage>(static message => Raise(ChatReceived, message));
+        client.RegisterHandler<WorldStateMessage>(static message => Raise(WorldStateReceived, message));
+        client.RegisterHandler<NotificationMessage>(static message => Raise(NotificationReceived, message));
+        client.RegisterHandler<PartyStateMessage>(static message => Raise(PartyStateReceived, message));
+        client.RegisterHandler<PartyInviteMessage>(static message => Raise(PartyInviteReceived, message));
+        client.RegisterHandler<TraderEventMessage>(static message => Raise(TraderEventReceived, message));
+        client.RegisterHandler<TradeStateMessage>(static message => Raise(TradeStateReceived, message));
+        client.RegisterHandler<AtmosphereStateMessage>(static message => Raise(AtmosphereStateReceived, message));
+        client.RegisterHandler<CombatEventMessage>(static message => Raise(CombatEventReceived, message));
+        client.RegisterHandler<AmmoStateMessage>(static message => Raise(AmmoStateReceived, message));
+        client.RegisterHandler<CraftStateMessage>(static message => Raise(CraftStateReceived, message));
+        client.RegisterHandler<NpcSnapshotMessage>(static message => Raise(NpcSnapshotReceived, message));
+        client.RegisterHandler<NpcDeltaMessage>(static message => Raise(NpcDeltaReceived, message));
+        client.RegisterHandler<NpcEventMessage>(static message => Raise(NpcEventReceived, message));
+        client.RegisterHandler<RepStateMessage>(static message => Raise(RepStateReceived, message));
+        client.RegisterHandler<CampStateMessage>(static message => Raise(CampStateReceived, message));
+        client.RegisterHandler<GateStateMessage>(static message => Raise(GateStateReceived, message));
+        client.RegisterHandler<NpcSayMessage>(static message => Raise(NpcSayReceived, message));
+        client.RegisterHandler<QuestOfferMessage>(static message => Raise(QuestOfferReceived, message));
+        client.RegisterHandler<QuestStateMessage>(static message => Raise(QuestStateReceived, message));
+        client.RegisterHandler<ControlPointMessage>(static message => Raise(ControlPointReceived, message));
+        client.RegisterHandler<RadioChatMessage>(static message => Raise(RadioChatReceived, message));
+        client.RegisterHandler<RadioStateMessage>(static message => Raise(RadioStateReceived, message));
+        client.RegisterHandler<TraumaEventMessage>(static message => Raise(TraumaEventReceived, message));
+        client.RegisterHandler<CacheStateMessage>(static message => Raise(CacheStateReceived, message));
+        client.RegisterHandler<CacheLootMessage>(static message => Raise(CacheLootReceived, message));
+        client.RegisterHandler<NoteTextMessage>(static message => Raise(NoteTextReceived, message));
+        foreach (var subscriber in Delegate.EnumerateInvocationList(ClientStarted))
+            Guard(static started => started(), subscriber, nameof(ClientStarted));
+    }
+
+    // Each subscriber in its own guard, with its own copy: one that throws must not keep the message from those after it.
+    private static void Raise<T>(Action<T>? subscribers, T message)
+        where T : struct
+    {
+        foreach (var subscriber in Delegate.EnumerateInvocationList(subscribers))
+            Guard(subscriber, message);
+    }
+
+    private static void Guard<T>(Action<T> subscriber, T argument, string? raised = null)
+    {
+        try
+        {
+            subscriber(argument);
+        }
+        catch (Exception error)
+        {
+            Log.Warn($"[Net] A subscriber of {raised ?? typeof(T).Name} threw: {error}");
+        }
     }
 
     internal static void Reset()

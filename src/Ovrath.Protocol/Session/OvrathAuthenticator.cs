@@ -87,8 +87,8 @@ public sealed class OvrathAuthenticator : Component
         Token = result.PlainToken,
         Name = record.Name,
         Role = (byte)record.Role,
-        IntroSeen = record.Settings.IntroSeen,
-        CameraMode = record.Settings.CameraMode,
+        IntroSeen = record.Settings?.IntroSeen ?? false,
+        CameraMode = record.Settings?.CameraMode ?? 0,
         IsNewPlayer = result.IsNewPlayer,
         WorldSeed = NetServices.WorldSeed,
     };
@@ -126,9 +126,21 @@ public sealed class OvrathAuthenticator : Component
             return;
         }
 
+        // Bound before the queue sees it, and kept on a refusal: closing the connection is what takes the account offline again.
         connection.AuthenticationData = record.Id;
-        var response = Welcome(result, record);
-        var queued = NetServices.QueueHandler?.Invoke(connection, result, ref response) ?? false;
+        AuthResponseMessage response;
+        bool queued;
+        try
+        {
+            response = Welcome(result, record);
+            queued = NetServices.QueueHandler?.Invoke(connection, result, ref response) ?? false;
+        }
+        catch (Exception error)
+        {
+            Log.Warn($"[Auth] Исключение: {error}");
+            Reject(connection, "Внутренняя ошибка авторизации.");
+            return;
+        }
         connection.Send(response);
         if (queued)
             return;

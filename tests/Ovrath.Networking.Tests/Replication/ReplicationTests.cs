@@ -95,6 +95,23 @@ public sealed class ReplicationTests : IDisposable
     }
 
     [Fact]
+    public void Changes_that_cannot_be_written_wait_whole_for_a_message_that_can()
+    {
+        var (watcher, owner) = (rig.Join(), rig.Join());
+        var copy = CopyOf(owner.Pawn, watcher.Client)!;
+
+        (owner.Pawn.Score.Value, owner.Pawn.Name.Value) = (7, "half \uD83D");
+        rig.Step(10);
+        Assert.Equal((0, ""), (copy.Score.Value, copy.Name.Value));
+
+        owner.Pawn.Name.Value = "whole";
+        rig.Step();
+
+        Assert.Equal((7, "whole"), (copy.Score.Value, copy.Name.Value));
+        Assert.Single(rig.Log);
+    }
+
+    [Fact]
     public void The_host_shares_the_servers_objects_and_never_destroys_or_overwrites_them()
     {
         var (host, guest) = (rig.Join(asHost: true), rig.Join());

@@ -124,6 +124,8 @@ public class TransportTests
     {
         using var rig = new Rig(udp: true);
         var (client, connection) = rig.Connect();
+        // Sending this much takes longer than a login may.
+        rig.Server.Accept(connection);
         var received = 0;
         client.RegisterHandler<Blob>(_ => received++);
         var blob = new Blob(0, new byte[NetLimits.UnsentReliable / 8]);

@@ -20,7 +20,6 @@ public class PlayerStateTests : ProtocolTest
         state.WriteChanges(writer);
 
         Assert.Equal("F112" + "020061" + "06", Convert.ToHexString(writer.Written));
-        Assert.Equal(0ul, state.DirtyMask);
     }
 
     [Fact]
@@ -62,9 +61,24 @@ public class PlayerStateTests : ProtocolTest
         Assert.Equal((new Vector3(1.5f, -1.2f, 0.5f), new Quaternion(0, 1, 0, 0)), (seen.VrRightHandPos, seen.VrRightHandRot));
         Assert.Equal((Vector3.Zero, Quaternion.Identity), (seen.VrLeftHandPos, seen.VrLeftHandRot));
 
-        bot.Player!.SendVrHandPose(default, new(0, float.PositiveInfinity, 0, 0), default, new(float.MaxValue, 0, 0, 1));
+        // Only a rotation that is not finite or has no length at all has no direction to keep.
+        (Quaternion Sent, Quaternion Kept)[] rotations =
+        [
+            (new(0, float.PositiveInfinity, 0, 0), Quaternion.Identity),
+            (new(0, 0, 0, float.NaN), Quaternion.Identity),
+            (new(1e20f, 0, 0, 1), new(1, 0, 0, 1 / 1e20f)),
+            (new(float.MaxValue, 0, float.MaxValue, 0), new(MathF.Sqrt(0.5f), 0, MathF.Sqrt(0.5f), 0)),
+            (new(1e-25f, 0, 0, 0), new(1, 0, 0, 0)),
+            (new(0, 0, -float.Epsilon, 0), new(0, 0, -1, 0)),
+        ];
+        foreach (var (sent, kept) in rotations)
+        {
+            bot.Player!.SendVrHandPose(default, sent, default, default);
+            Step(4);
+            Assert.Equal((true, kept), (seen.VrHandsValid, seen.VrRightHandRot));
+        }
         Step(28);
-        Assert.Equal((true, Quaternion.Identity, Quaternion.Identity), (seen.VrHandsValid, seen.VrRightHandRot, seen.VrLeftHandRot));
+        Assert.True(seen.VrHandsValid);
 
         player.ServerSetDead(true);
         bot.Player!.SendVrHandPose(Vector3.One, default, default, default);

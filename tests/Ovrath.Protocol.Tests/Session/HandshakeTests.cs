@@ -50,6 +50,7 @@ public class HandshakeTests : ProtocolTest
     [InlineData("no result", "Авторизация отклонена.")]
     [InlineData("no record", "")]
     [InlineData("refuses", "Неверный пароль.")]
+    [InlineData("queue throws", "Внутренняя ошибка авторизации.")]
     public void A_refusal_gives_its_reason_once_and_closes_after_a_pause(string hook, string reason)
     {
         NetServices.AuthHandler = hook == "no hook" ? null : (_, _, _, _, _) => hook switch
@@ -57,8 +58,10 @@ public class HandshakeTests : ProtocolTest
             "throws" => throw new IOException(),
             "no result" => null,
             "no record" => new AuthResult { Success = true },
+            "queue throws" => AuthResult.Accept(new PlayerRecord { Id = 1 }),
             _ => AuthResult.Fail(reason),
         };
+        NetServices.QueueHandler = (_, _, ref _) => throw new InvalidOperationException();
         var bot = Connect(new AuthRequestMessage());
         Until(() => bot.Responses.Count > 0);
 
@@ -69,6 +72,18 @@ public class HandshakeTests : ProtocolTest
 
         Assert.False(bot.Client.IsActive);
         Assert.Equal([new AuthResponseMessage { Code = 200, Message = reason }], bot.Responses);
+    }
+
+    [Fact]
+    public void A_record_without_settings_is_welcomed_with_the_defaults()
+    {
+        NetServices.AuthHandler = (id, _, _, _, _) => AuthResult.Accept(new PlayerRecord { Id = id, Settings = null! });
+
+        var bot = Connect(new AuthRequestMessage { PlayerId = 4 });
+        Until(() => bot.Player is not null);
+
+        var welcome = bot.Responses[0];
+        Assert.Equal(((byte)100, 4, false, 0), (welcome.Code, welcome.PlayerId, welcome.IntroSeen, welcome.CameraMode));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Reflection;
 using Ovrath.Engine.Scene;
 using Ovrath.Networking;
 using Ovrath.Networking.Dispatch;
+using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
 using Ovrath.Protocol.Tests.Support;
@@ -74,6 +75,23 @@ public class SessionTests : ProtocolTest
 
         Assert.Equal((27, 2), (events.Count, starts));
         Assert.Equal(events.Select(hub => hub.Name), seen);
+    }
+
+    [Fact]
+    public void A_subscriber_that_throws_keeps_nothing_from_those_after_it()
+    {
+        List<string> heard = [];
+        ClientNetEvents.ClientStarted += () => throw new InvalidOperationException("a view");
+        ClientNetEvents.ClientStarted += () => heard.Add("started");
+        ClientNetEvents.ChatReceived += _ => throw new InvalidOperationException("a panel");
+        ClientNetEvents.ChatReceived += line => heard.Add(line.Text!);
+        Play(1);
+
+        Net.Server.SendToAll(new ChatMessage { Text = "hello" });
+        Step();
+
+        Assert.Equal(["started", "hello"], heard);
+        Assert.Equal(2, Warnings.RemoveAll(line => line.StartsWith("[Net] A subscriber of ", StringComparison.Ordinal)));
     }
 
     [Fact]
