@@ -183,6 +183,23 @@ public class CombatServiceTests
         Assert.Equal(weaponSlot, WeaponCatalog.ResolveEquipped(attacker.Inventory, quickIndex, out _));
     }
 
+    [Fact]
+    public void Weapon_questions_without_an_inventory_a_stack_or_a_weapon_answer_nothing()
+    {
+        var (revolver, knife, inventory, loaded) = (ItemCatalog.Get("revolver"), ItemCatalog.Get("knife"), attacker.Inventory, Slots[Revolver]);
+
+        Assert.Equal(
+            (3, 0, 0, 0),
+            (WeaponCatalog.LoadedOf(loaded, revolver), WeaponCatalog.LoadedOf(null, revolver),
+                WeaponCatalog.LoadedOf(new InventorySlot(), revolver), WeaponCatalog.LoadedOf(loaded, null)));
+        Assert.Equal(
+            (2, 0, 0, 0),
+            (WeaponCatalog.ReserveOf(inventory, revolver), WeaponCatalog.ReserveOf(null, revolver),
+                WeaponCatalog.ReserveOf(inventory, null), WeaponCatalog.ReserveOf(inventory, knife)));
+        Assert.Equal(("патроны", "патроны", ""), (WeaponCatalog.AmmoLabel(null), WeaponCatalog.AmmoLabel(""), WeaponCatalog.HeldItemFor(null, 0)));
+        Assert.Equal((-1, null), (WeaponCatalog.ResolveEquipped(null, 0, out var def), def));
+    }
+
     private AttackResult Attack(int slot, double now = 0, AabbGrid? grid = null) =>
         combat.Attack(attacker, slot, Vec3.Up, Ahead, [new() { PlayerId = victim.Id, Feet = Ahead, Payload = victim }], grid, now, null);
 }

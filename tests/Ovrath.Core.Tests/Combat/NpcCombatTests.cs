@@ -47,6 +47,15 @@ public class NpcCombatTests
         Assert.Equal((9f, 91f), (Fire(), player.Body.Hp));
     }
 
+    [Fact]
+    public void A_target_without_a_record_is_neither_shot_nor_struck()
+    {
+        var shot = NpcHitscan.TryFire(new(), null, 7, 1, Guard, Vec3.Zero, new(0, 0, 1), null, HittingSeed, true, out var fired, false, 10);
+        var struck = NpcHitscan.TryMelee(new(), null, 7, Vec3.Zero, new(0, 0, 1), null, HittingSeed, out var blow);
+
+        Assert.Equal((false, 0f, false, 0f), (shot, fired, struck, blow));
+    }
+
     [Theory]
     [InlineData(FactionId.Order, false, 0)]
     [InlineData(FactionId.Oversight, false, 0)]

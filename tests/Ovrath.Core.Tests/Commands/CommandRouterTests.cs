@@ -13,8 +13,9 @@ public class CommandRouterTests
     [InlineData("/nothing", PlayerRole.Owner, false, "Неизвестная команда: nothing. Введите /help.")]
     [InlineData("/echo", (PlayerRole)(-1), false, "Недостаточно прав.")]
     [InlineData(" / ", PlayerRole.Player, false, "Пустая команда.")]
+    [InlineData(null, PlayerRole.Player, false, "Пустая команда.")]
     [InlineData("/echo throw", PlayerRole.Player, false, "Ошибка выполнения команды: boom")]
-    public void A_line_is_split_checked_and_answered(string line, PlayerRole role, bool succeeds, string expected)
+    public void A_line_is_split_checked_and_answered(string? line, PlayerRole role, bool succeeds, string expected)
     {
         var router = new CommandRouter();
         router.Register(new Echo("echo", ["эхо", ""], PlayerRole.Player));
@@ -27,10 +28,10 @@ public class CommandRouterTests
     public void A_limiter_allows_a_burst_per_key_and_refills_only_as_time_moves_forward()
     {
         var limiter = new RateLimiter(5, 2);
-        int Granted(string key, double now) => Enumerable.Range(0, 9).Count(_ => limiter.TryAcquire(key, now));
+        int Granted(string? key, double now) => Enumerable.Range(0, 9).Count(_ => limiter.TryAcquire(key, now));
 
         Assert.Equal([5, 0, 0, 1, 5], new[] { 10, 3, 10.25, 10.5, 99 }.Select(now => Granted("anna", now)).ToList());
-        Assert.Equal((5, 0), (Granted("", 99), Granted("global", 99)));
+        Assert.Equal((5, 0, 0), (Granted(null, 99), Granted("", 99), Granted("global", 99)));
     }
 
     private sealed record Echo(string Name, string[]? Aliases, PlayerRole MinRole) : ICommand

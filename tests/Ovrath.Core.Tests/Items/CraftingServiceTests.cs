@@ -26,11 +26,12 @@ public class CraftingServiceTests
 
     [Theory]
     [InlineData("relic", "Неизвестный рецепт.")]
+    [InlineData(null, "Неизвестный рецепт.")]
     [InlineData("knife", "Нужно подойти к верстаку.")]
     [InlineData("stew", "Нужна горящая печка-буржуйка.")]
     [InlineData("bandage", "Не хватает: Тряпки (1/2).")]
     [InlineData("splint", "В инвентаре нет места для результата.")]
-    public void A_refused_craft_changes_nothing(string recipeId, string reason)
+    public void A_refused_craft_changes_nothing(string? recipeId, string reason)
     {
         var overloaded = Pack.Carrier(("cloth", 1), ("board", 2), ("safe", 1), ("stove", 1));
 
@@ -38,6 +39,15 @@ public class CraftingServiceTests
 
         Assert.Equal(reason, message);
         Assert.Equal(("0:cloth×1 1:board×2 2:safe×1 3:stove×1", 1u), (overloaded.Inventory.Contents(), overloaded.Inventory.Version));
+    }
+
+    [Fact]
+    public void Without_a_recipe_or_an_inventory_nothing_can_be_made()
+    {
+        Assert.False(CraftingService.CanCraft(null, new InventoryData(), Workshop, out var noRecipe));
+        Assert.False(CraftingService.CanCraft(CraftingService.Get("bandage"), null, Workshop, out var noInventory));
+        Assert.Equal(("Рецепт не найден.", "Инвентарь недоступен."), (noRecipe, noInventory));
+        Assert.Equal((false, null, null), (CraftingService.TryGet("", out var recipe), recipe, CraftingService.Get(null)));
     }
 
     [Fact]

@@ -8,6 +8,8 @@ namespace Ovrath.Core.Tests.Items;
 
 public class InventoryServiceTests
 {
+    private const string Kit = "0:knife×1 1:canned×1 2:dirty_water×1 3:bandage×2 4:scrap×10 5:matches×2";
+
     private readonly List<uint> savedVersions = [];
     private readonly InventoryService service;
 
@@ -74,6 +76,52 @@ public class InventoryServiceTests
             Assert.Equal(before, RecordJson.ToLine(player));
             Assert.Empty(savedVersions);
         }
+    }
+
+    [Fact]
+    public void Without_a_record_every_operation_refuses_and_nothing_is_saved()
+    {
+        var reasons = new List<string>();
+        void Refused(bool succeeded, string error)
+        {
+            Assert.False(succeeded);
+            reasons.Add(error);
+        }
+
+        Refused(service.TryRemoveAt(null, 0, 1, out var error), error);
+        Refused(service.TryRemoveItem(null, "scrap", 1, out error), error);
+        Refused(service.TryDrop(null, 0, 1, out _, out _, out error), error);
+        Refused(service.TryMove(null, 0, 1, 1, expectedVersion: 1, out error), error);
+        Refused(service.TrySetQuick(null, 0, 0, out error), error);
+        Refused(service.TryUse(null, 0, out _, out error), error);
+        Refused(CraftingService.TryCraft(null, "bandage", default, out _, out error), error);
+        service.Persist(null);
+
+        const string BadSlot = "Неверный слот.", NoProfile = "Профиль не найден.";
+        Assert.Equal([BadSlot, NoProfile, BadSlot, NoProfile, BadSlot, BadSlot, NoProfile], reasons);
+        Assert.Equal((null, false), (service.Ensure(null), service.CanAdd(null, "scrap", 1)));
+        var rng = new Pcg32(1, 1);
+        Assert.Equal((0, 0), (service.ConfiscateRandom(null, 2, 5, rng, null), service.ConfiscatePercent(null, 1, rng, null)));
+        Assert.Empty(savedVersions);
+    }
+
+    // A record written before an inventory existed, or edited by hand, may lack any part of it.
+    [Theory]
+    [InlineData("""{"Id":3}""", Kit, "0 1 2 3 4")]
+    [InlineData("""{"Id":3,"Inventory":null}""", Kit, "0 1 2 3 4")]
+    [InlineData("""{"Id":3,"Inventory":{"Version":0,"Slots":null,"Quick":null}}""", "", "-1 -1 -1 -1 -1")]
+    [InlineData("""{"Id":3,"Inventory":{"Slots":[null,{"ItemId":"axe","Count":1},{"ItemId":null,"Count":4}],"Quick":[1]}}""", "1:axe×1", "1 -1 -1 -1 -1")]
+    public void A_stored_record_without_its_inventory_is_given_one_and_saved_only_once_it_changes(string line, string contents, string quick)
+    {
+        var player = RecordJson.Parse<PlayerRecord>(line)!;
+
+        var inventory = service.Ensure(player);
+
+        Assert.Equal(
+            (contents, quick, 60, 1u), (inventory.Contents(), string.Join(' ', inventory.Quick), inventory.Slots.Count, inventory.Version));
+        Assert.Empty(savedVersions);
+        Assert.True(service.TryAdd(player, "cloth", 1, out _, out _));
+        Assert.Equal([2u], savedVersions);
     }
 
     [Theory]

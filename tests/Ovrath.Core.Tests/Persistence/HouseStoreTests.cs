@@ -43,6 +43,20 @@ public class HouseStoreTests : DataFolderTest
     }
 
     [Fact]
+    public void Lines_that_hold_no_owned_house_are_skipped_without_a_warning_and_missing_lists_are_empty()
+    {
+        File.WriteAllLines(store.Path, [
+            "null", "", "  ", """{"Id":0,"OwnerId":7}""", """{"Id":3,"OwnerId":0,"PublicCamp":true}""",
+            """{"Id":4,"OwnerId":7,"Guests":null,"Containers":null,"Structures":null,"PendingPayout":null,"Doorways":null}""",
+        ]);
+
+        var house = Assert.Single(store.Load());
+
+        Assert.Equal((4, null, null, 0, 0), (house.Id, house.FindContainer(1), house.FindStall(), house.Guests.Count, house.PendingPayout.Count));
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
     public void A_save_that_fails_halfway_leaves_the_old_file()
     {
         store.Save([new HouseRecord { Id = 1, OwnerId = 7 }]);

@@ -136,7 +136,16 @@ public sealed class StartRegionTests
         Assert.Equal(CampGen.GuardPost(lair, 3), CampGen.MedicPost(lair));
         Assert.Equal(docks.center + new Vec3(0, 0, 19.5f), CampGen.ApproachEntrance(docks, docks.center));
         Assert.Equal(lair.center - new Vec3(0, 0, 17.5f), CampGen.ApproachEntrance(lair));
-        Assert.Equal(Vec3.Zero, CampGen.LeaderPost(CampGen.FindCamp(CampGen.Cached(Seed), 3)));
+
+        // A faction without a camp has every post at the origin.
+        var none = CampGen.FindCamp(CampGen.Cached(Seed), 3);
+        Assert.Equal((null, 18f), (none, CampGen.HalfExtentOf(none)));
+        Vec3[] posts =
+        [
+            CampGen.MainEntrance(none), CampGen.ApproachEntrance(none, docks.center), CampGen.LeaderPost(none),
+            CampGen.GuardPost(none, 1), CampGen.MedicPost(none),
+        ];
+        Assert.All(posts, post => Assert.Equal(Vec3.Zero, post));
     }
 
     private static void AssertClosed(Vec3[] corners, List<Aabb> boxes, Vec3[] gates, float gateHalfWidth)

@@ -49,6 +49,17 @@ public sealed class CampViewTests
         Assert.Null(camp.Find("Sandbags"));
     }
 
+    [Fact]
+    public void A_building_without_a_doorway_stands_undressed()
+    {
+        using var client = new HeadlessClient();
+        var shed = new BuildingRecord { Footprint = new(10, 20, 4, 5), RoofTop = 1 };
+
+        var camp = new CampView(new Node("Camps"), new CampRecord { buildings = [shed] }).Root;
+
+        Assert.Equal((true, false, false), (camp.Find("Stonework") is not null, camp.Find("FactionCloth") is not null, camp.Find("DarkTrim") is not null));
+    }
+
     [Theory]
     [InlineData(0, 0, 1)]
     [InlineData(1, 1, 0)]

@@ -153,6 +153,7 @@ public sealed class HouseViewTests : IDisposable
 
     [Theory]
     [InlineData(2, new int[0], false)]
+    [InlineData(2, null, false)]
     [InlineData(2, new[] { 5, Me }, true)]
     [InlineData(0, null, true)]
     public void Only_a_house_that_admits_the_player_takes_his_furniture(int ownerId, int[]? guests, bool found)
