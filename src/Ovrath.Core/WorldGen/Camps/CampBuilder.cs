@@ -77,9 +77,13 @@ internal sealed class CampBuilder(int campId, FactionId faction, Vec3 center)
         DoorCanvas = true,
     });
 
+    /// <summary>A door in the building's first doorway; a doorway too narrow to have been cut on purpose gets a wide door.</summary>
     public void AddBuildingDoor(BuildingRecord building, int number)
     {
-        var (position, facing, width, _) = building.Doorways[0];
+        if (building.Doorways.Length == 0)
+            return;
+        var (position, facing, cut, _) = building.Doorways[0];
+        var width = cut > 0.6f ? cut : 4.4f;
         var alongX = facing is FacingCode.North or FacingCode.South;
         gates.Add(new GateRecord
         {
