@@ -69,4 +69,26 @@ public sealed class AiCallsTests
         Assert.Equal([oldGoesStale ? "old: stale" : "old: first", "new: second"], outcomes);
         Assert.Equal(0, calls.PendingCount);
     }
+
+    [Fact]
+    public void A_call_that_breaks_is_answered_at_once_with_the_name_of_its_error()
+    {
+        var (config, status) = (new AiConfig { ApiUrl = "http://127.0.0.1:9/v1/chat/completions" }, new AiStatus());
+        using var gateway = new AiGatewayClient(config, "", status, new ClockWithoutTimers());
+        var (calls, reasons) = (new AiCalls(config, status, new FakeTimeProvider()), new List<string>());
+
+        Assert.True(calls.TryAdmit(playerId: 1, out var ticket));
+        calls.Start(ticket, gateway, new("", ""), reply => reasons.Add(reply.Reason), () => reasons.Add("stale"));
+        Assert.True(SpinWait.SpinUntil(() => calls.InboxCount > 0, ModelEndpoint.Patience));
+        calls.DrainInbox();
+
+        Assert.Equal(["NotSupportedException"], reasons);
+        Assert.Equal(0, calls.PendingCount);
+    }
+
+    private sealed class ClockWithoutTimers : TimeProvider
+    {
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
+            throw new NotSupportedException();
+    }
 }
