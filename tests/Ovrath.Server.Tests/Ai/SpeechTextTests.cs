@@ -53,6 +53,22 @@ public sealed class SpeechTextTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(" \t")]
+    public void Blank_fields_of_the_speaker_take_their_defaults(string? blank)
+    {
+        var nobody = new AiNpcContext(blank!, blank!, FactionId.None, blank!, 8, WeatherKind.Drizzle, Curfew: false, 0, blank!);
+        var chat = AiPromptBuilder.BuildSystemPrompt(nobody).Split('\n');
+        var quest = AiPromptBuilder.BuildQuestSystemPrompt(Guard with { NpcName = blank!, Standing = blank! }).Split('\n');
+
+        Assert.Equal(
+            ["Ты — Житель Оврата, житель, живёшь в городе Оврат.", "Твой пост: у костра.", "Собеседник для тебя: нейтрал (репутация 0)."],
+            [chat[0], chat[3], chat[4]]);
+        Assert.Equal(["Ты — Лидер, лидер фракции «Орден Сбежавших» в городе Оврат.", "Проситель: свой."], [quest[0], quest[3]]);
+    }
+
+    [Theory]
     [InlineData("Некто", "лидер", FactionId.Order, "Ты — старшина Кремень")]
     [InlineData("Ржавый", "лидер", FactionId.Bandits, "Ты — Ржавый, вожак")]
     [InlineData("Скупщик хлама", "торговец", FactionId.None, "Ты — скупщик хлама")]
