@@ -13,6 +13,13 @@ internal static class NpcBody
 
     public static bool IsBlocked(Vec3 feet) => GameWorld.Collision.IsBlocked(feet with { Y = GroundClearance }, Radius, Height);
 
+    /// <summary>
+    /// Onto free ground, or out of what holds him. Chunks load, gates close and towers rise around a walker, who could then never
+    /// move again; but a wall he merely stands against, or an item dropped at his feet, must not let him through.
+    /// </summary>
+    public static bool CanStep(Vec3 feet, Vec3 next) =>
+        !IsBlocked(next) || GameWorld.Collision.LeadsOut(feet with { Y = GroundClearance }, next with { Y = GroundClearance }, Radius, Height);
+
     /// <summary>False for a step straight up or down, which leaves the facing as it was.</summary>
     public static bool HasHeading(Vec3 direction) => Math.Abs(direction.X) > Negligible || Math.Abs(direction.Z) > Negligible;
 }

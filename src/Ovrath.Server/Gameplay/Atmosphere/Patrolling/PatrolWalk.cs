@@ -86,9 +86,8 @@ internal static class PatrolWalk
 
     private static bool TryMove(PatrolAgent patrol, Vec3 direction, float step)
     {
-        // Chunks load, gates close and towers rise around a patrol; one who is walled in that way may walk out.
         var candidate = patrol.Position + direction * step;
-        if (NpcBody.IsBlocked(candidate) && !NpcBody.IsBlocked(patrol.Position))
+        if (!NpcBody.CanStep(patrol.Position, candidate))
             return false;
 
         patrol.Position = candidate;
