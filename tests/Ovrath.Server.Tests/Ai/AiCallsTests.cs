@@ -24,6 +24,17 @@ public sealed class AiCallsTests
     }
 
     [Fact]
+    public void Settings_that_allow_no_call_still_let_one_through_a_minute()
+    {
+        var limiter = new AiRateLimiter(globalPerMinute: 0, perPlayerSeconds: -1, maxPending: 0);
+        string Try(int playerId, double now) => limiter.TryBegin(playerId, now, out _, out var reason) ? "ok" : reason;
+
+        Assert.Equal(["ok", "pending"], [Try(1, 0), Try(2, 0)]);
+        limiter.Complete(1);
+        Assert.Equal(["global", "ok"], [Try(1, 59), Try(1, 60)]);
+    }
+
+    [Fact]
     public void The_inbox_holds_32_replies_and_hands_them_over_eight_at_a_time()
     {
         var (inbox, drained) = (new AiInbox(), new List<AiInboxItem>());
