@@ -25,6 +25,15 @@ public sealed class SpeechTextTests
     public void An_answer_becomes_one_plain_line_or_is_rejected(string raw, string text, string reason) =>
         Assert.Equal((reason == "", text, reason), (AiOutputSanitizer.TrySanitize(raw, 20, out var line, out var why), line, why));
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void An_answer_without_a_length_given_is_cut_to_240_characters(int maxChars)
+    {
+        Assert.True(AiOutputSanitizer.TrySanitize(new string('я', 300), maxChars, out var text, out _));
+        Assert.Equal(240, text.Length);
+    }
+
     [Fact]
     public void A_players_line_enters_the_prompt_as_one_short_line()
     {
