@@ -56,6 +56,29 @@ public sealed class AabbGrid(float cellSize)
         return false;
     }
 
+    /// <summary>
+    /// Whether moving a body that is stuck in boxes takes it out of them: it enters no box it was clear of, and the shortest ways
+    /// out across the ground, added over the boxes, get shorter. False for a body that was clear to begin with.
+    /// </summary>
+    public bool LeadsOut(Vec3 feet, Vec3 next, float radius, float height)
+    {
+        var (before, after) = (CapsuleBox(feet, radius, height), CapsuleBox(next, radius, height));
+        var area = new Aabb(
+            new Vec3(MathF.Min(feet.X, next.X) - radius, MathF.Min(feet.Y, next.Y), MathF.Min(feet.Z, next.Z) - radius),
+            new Vec3(MathF.Max(feet.X, next.X) + radius, MathF.Max(feet.Y, next.Y) + height, MathF.Max(feet.Z, next.Z) + radius));
+        var (depthBefore, depthAfter) = (0f, 0f);
+        foreach (var index in Gather(area))
+        {
+            ref var box = ref EntryAt(index).Box;
+            var (was, will) = (DepthIn(before, box), DepthIn(after, box));
+            if (was == 0 && will > 0)
+                return false;
+            (depthBefore, depthAfter) = (depthBefore + was, depthAfter + will);
+        }
+
+        return depthAfter < depthBefore;
+    }
+
     /// <summary>The highest box top over the square footprint that is at most <paramref name="maxTop"/>, or -infinity.</summary>
     public float HighestTop(float x, float z, float radius, float maxTop)
     {
@@ -143,6 +166,11 @@ public sealed class AabbGrid(float cellSize)
 
     private static bool InRange(Vec3 point) =>
         MathF.Abs(point.X) <= MaxCoordinate && MathF.Abs(point.Z) <= MaxCoordinate && float.IsFinite(point.Y);
+
+    /// <summary>How far the body must move across the ground to leave the box; 0 when they do not overlap.</summary>
+    private static float DepthIn(in Aabb body, in Aabb box) => body.Overlaps(box)
+        ? MathF.Min(MathF.Min(box.Max.X - body.Min.X, body.Max.X - box.Min.X), MathF.Min(box.Max.Z - body.Min.Z, body.Max.Z - box.Min.Z))
+        : 0;
 
     private static bool OverlapsXZ(in Aabb a, in Aabb b) =>
         a.Min.X < b.Max.X && a.Max.X > b.Min.X && a.Min.Z < b.Max.Z && a.Max.Z > b.Min.Z;

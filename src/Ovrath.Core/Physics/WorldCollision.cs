@@ -71,6 +71,13 @@ public sealed class WorldCollision
         return Grid.OverlapsCapsule(feet, radius, height, float.NegativeInfinity);
     }
 
+    /// <inheritdoc cref="AabbGrid.LeadsOut"/>
+    public bool LeadsOut(Vec3 feet, Vec3 next, float radius, float height)
+    {
+        RebuildIfDirty();
+        return Grid.LeadsOut(feet, next, radius, height);
+    }
+
     private void Set<TKey>(Dictionary<TKey, BoxSet> sets, TKey key, IReadOnlyList<Aabb> boxes, long firstRank) where TKey : notnull
     {
         if (!sets.TryGetValue(key, out var set))

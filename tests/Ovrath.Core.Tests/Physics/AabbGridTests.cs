@@ -51,6 +51,22 @@ public class AabbGridTests
         Assert.Equal((0, float.PositiveInfinity), (grid.LowestBottom(1, 1, 0.5f, 0), grid.LowestBottom(1, 1, 0.5f, 0.01f)));
     }
 
+    [Theory]
+    [InlineData(1, 0.9f, 2, true)]
+    [InlineData(1, 1.1f, 2, false)]
+    [InlineData(1, 1, 2.1f, false)]
+    [InlineData(-1, -0.4f, 2, false)]
+    [InlineData(-1, -1.2f, 2, false)]
+    [InlineData(3.8f, 3.85f, 2, true)]
+    [InlineData(3.8f, 3.95f, 2, false)]
+    public void A_body_stuck_in_boxes_may_only_move_out_of_them_and_into_nothing_new(float fromX, float toX, float toZ, bool leads)
+    {
+        grid.Add(Block);
+        grid.Add(new Aabb(new Vec3(4.4f, 0, 0), new Vec3(4.7f, 1, 4)));
+
+        Assert.Equal(leads, grid.LeadsOut(new Vec3(fromX, 0, 2), new Vec3(toX, 0, toZ), radius: 0.5f, height: 2));
+    }
+
     [Fact]
     public void A_ray_reports_the_face_it_enters_and_the_later_of_two_equal_hits()
     {

@@ -86,6 +86,18 @@ public sealed class BuildingTests
         Assert.Equal(house.StairExit.Y, state.Position.Y, 0.1f);
     }
 
+    /// <summary>Out there a block's corners round to one float, so no filler block can be added.</summary>
+    [Fact]
+    public void Ruins_are_still_built_at_the_edge_of_the_world()
+    {
+        var edge = SectorData.SectorOf(1e8f) - 1;
+        var ruin = CityGenerator.GetSector(Maps.Seed, edge, edge).Settlement!.Buildings.First(building => building.IsRuined);
+        Assert.All(ruin.Boxes, box => Assert.True(box.Size is { X: > 0, Y: > 0, Z: > 0 }));
+
+        Assert.NotEmpty(CityGenerator.GenerateChunk(Maps.Seed, ruin.ChunkX, ruin.ChunkZ).CollisionBoxes);
+        Assert.False(CityGenerator.IsBlocked(Maps.Seed, new Vec3(2e7f, 0, 2e7f), 0.45f));
+    }
+
     private static BuildingRecord[] Many(
         BuildingArchetype archetype, int width, int depth, int floors, bool ruined = false, byte door = FacingCode.South)
     {

@@ -24,6 +24,17 @@ public sealed class AiCallsTests
     }
 
     [Fact]
+    public void Settings_that_allow_no_call_still_let_one_through_a_minute()
+    {
+        var limiter = new AiRateLimiter(globalPerMinute: 0, perPlayerSeconds: -1, maxPending: 0);
+        string Try(int playerId, double now) => limiter.TryBegin(playerId, now, out _, out var reason) ? "ok" : reason;
+
+        Assert.Equal(["ok", "pending"], [Try(1, 0), Try(2, 0)]);
+        limiter.Complete(1);
+        Assert.Equal(["global", "ok"], [Try(1, 59), Try(1, 60)]);
+    }
+
+    [Fact]
     public void The_inbox_holds_32_replies_and_hands_them_over_eight_at_a_time()
     {
         var (inbox, drained) = (new AiInbox(), new List<AiInboxItem>());
@@ -68,5 +79,27 @@ public sealed class AiCallsTests
 
         Assert.Equal([oldGoesStale ? "old: stale" : "old: first", "new: second"], outcomes);
         Assert.Equal(0, calls.PendingCount);
+    }
+
+    [Fact]
+    public void A_call_that_breaks_is_answered_at_once_with_the_name_of_its_error()
+    {
+        var (config, status) = (new AiConfig { ApiUrl = "http://127.0.0.1:9/v1/chat/completions" }, new AiStatus());
+        using var gateway = new AiGatewayClient(config, "", status, new ClockWithoutTimers());
+        var (calls, reasons) = (new AiCalls(config, status, new FakeTimeProvider()), new List<string>());
+
+        Assert.True(calls.TryAdmit(playerId: 1, out var ticket));
+        calls.Start(ticket, gateway, new("", ""), reply => reasons.Add(reply.Reason), () => reasons.Add("stale"));
+        Assert.True(SpinWait.SpinUntil(() => calls.InboxCount > 0, ModelEndpoint.Patience));
+        calls.DrainInbox();
+
+        Assert.Equal(["NotSupportedException"], reasons);
+        Assert.Equal(0, calls.PendingCount);
+    }
+
+    private sealed class ClockWithoutTimers : TimeProvider
+    {
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
+            throw new NotSupportedException();
     }
 }

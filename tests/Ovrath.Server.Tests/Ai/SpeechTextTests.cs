@@ -25,6 +25,15 @@ public sealed class SpeechTextTests
     public void An_answer_becomes_one_plain_line_or_is_rejected(string raw, string text, string reason) =>
         Assert.Equal((reason == "", text, reason), (AiOutputSanitizer.TrySanitize(raw, 20, out var line, out var why), line, why));
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void An_answer_without_a_length_given_is_cut_to_240_characters(int maxChars)
+    {
+        Assert.True(AiOutputSanitizer.TrySanitize(new string('я', 300), maxChars, out var text, out _));
+        Assert.Equal(240, text.Length);
+    }
+
     [Fact]
     public void A_players_line_enters_the_prompt_as_one_short_line()
     {
@@ -50,6 +59,22 @@ public sealed class SpeechTextTests
         Assert.Equal("Ты — Орденец, стражник (Орден Сбежавших), живёшь в городе Оврат.", lines[0]);
         Assert.Equal("Сейчас 23:30, погода: дождь, ночь (комендантский час).", lines[2]);
         Assert.Equal(["Твой пост: у ворот.", "Собеседник для тебя: враг (репутация -120)."], lines[3..5]);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(" \t")]
+    public void Blank_fields_of_the_speaker_take_their_defaults(string? blank)
+    {
+        var nobody = new AiNpcContext(blank!, blank!, FactionId.None, blank!, 8, WeatherKind.Drizzle, Curfew: false, 0, blank!);
+        var chat = AiPromptBuilder.BuildSystemPrompt(nobody).Split('\n');
+        var quest = AiPromptBuilder.BuildQuestSystemPrompt(Guard with { NpcName = blank!, Standing = blank! }).Split('\n');
+
+        Assert.Equal(
+            ["Ты — Житель Оврата, житель, живёшь в городе Оврат.", "Твой пост: у костра.", "Собеседник для тебя: нейтрал (репутация 0)."],
+            [chat[0], chat[3], chat[4]]);
+        Assert.Equal(["Ты — Лидер, лидер фракции «Орден Сбежавших» в городе Оврат.", "Проситель: свой."], [quest[0], quest[3]]);
     }
 
     [Theory]

@@ -8,6 +8,9 @@ internal static class RuinDebris
     private const float DoorClearance = 2.6f;
     private const int FewestBoxes = 5;
 
+    // Far out, a block's corners round to one value and every block is refused; this many tries must then do.
+    private const int MostFillerBlocks = 8;
+
     public static void AddFallenSlabs(ref Pcg32 rng, List<Aabb> boxes, IntRect section)
     {
         for (var left = rng.Range(1, 4); left > 0; left--)
@@ -33,7 +36,7 @@ internal static class RuinDebris
         }
 
         // A ruin that has lost nearly every wall must still read as one.
-        for (var i = 0; boxes.Count < FewestBoxes; i++)
+        for (var i = 0; i < MostFillerBlocks && boxes.Count < FewestBoxes; i++)
         {
             var (x, z) = (i % 3 * 1.1f + main.X + 1.5f, main.Z + 1.5f);
             boxes.AddBox(x, 0, z, x + 0.9f, 0.45f, z + 0.8f);

@@ -39,7 +39,7 @@ public sealed class AiCalls(AiConfig config, AiStatus status, TimeProvider clock
         var id = new AiCallId(generation, ticket.Id);
         pendingCalls[id] = new PendingAiCall(ticket.CreatedAt, onReply, onStale);
         // Even the beginning of a request can take long (finding the proxy, for one), so none of it runs in the frame.
-        _ = Task.Run(async () => inbox.Post(new AiInboxItem(id, await gateway.ChatAsync(request).ConfigureAwait(false))));
+        _ = Task.Run(async () => inbox.Post(new AiInboxItem(id, await AskAsync(gateway, request).ConfigureAwait(false))));
     }
 
     public void DrainInbox()
@@ -82,6 +82,19 @@ public sealed class AiCalls(AiConfig config, AiStatus status, TimeProvider clock
 
     private static AiRateLimiter BuildLimiter(AiConfig settings) =>
         new(settings.RateLimit.GlobalPerMinute, settings.CooldownPerPlayerSeconds, settings.RateLimit.MaxPending);
+
+    /// <summary>A call that breaks is still answered, at once: left unanswered, the player would wait out the time-out for nothing.</summary>
+    private static async Task<AiReply> AskAsync(AiGatewayClient gateway, AiRequest request)
+    {
+        try
+        {
+            return await gateway.ChatAsync(request).ConfigureAwait(false);
+        }
+        catch (Exception error)
+        {
+            return AiReply.FallbackReply(error.GetType().Name);
+        }
+    }
 
     private PendingAiCall? End(AiCallId id)
     {

@@ -13,9 +13,13 @@ public sealed class AiRateLimiter(int globalPerMinute, double perPlayerSeconds, 
 
     private const int PlayersKept = 256;
 
+    // Settings that allow no call at all would leave every NPC silent for good.
+    private readonly int globalPerMinute = Math.Max(1, globalPerMinute);
+    private readonly double perPlayerSeconds = Math.Max(0, perPlayerSeconds);
+    private readonly int maxPending = Math.Max(1, maxPending);
     private readonly Dictionary<int, double> lastPerPlayer = [];
     private readonly HashSet<long> pending = [];
-    private double tokens = globalPerMinute;
+    private double tokens = Math.Max(1, globalPerMinute);
     private double? lastRefill;
     private long nextTicket = 1;
 

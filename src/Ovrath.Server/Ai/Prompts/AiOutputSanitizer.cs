@@ -9,6 +9,9 @@ public static class AiOutputSanitizer
 {
     public const int MaxInputChars = 200;
 
+    /// <summary>The length of a reply when none is given.</summary>
+    public const int DefaultReplyChars = 240;
+
     private const string JsonLabel = "json";
 
     public static string SanitizeInput(string raw, int maxChars = MaxInputChars) =>
@@ -18,7 +21,7 @@ public static class AiOutputSanitizer
     {
         var speech = StripMarkdown(StripJsonFragments(StripCodeFences(raw)));
         speech = TrimQuotesAndPunctuation(CollapseSpaces(RemoveControlCharacters(speech)));
-        var cut = TextCut.Cut(speech, maxChars).TrimEnd();
+        var cut = TextCut.Cut(speech, maxChars > 0 ? maxChars : DefaultReplyChars).TrimEnd();
         reason = string.IsNullOrWhiteSpace(raw) ? "empty"
             : speech.Length == 0 ? "json_only"
             : ContainsForbidden(speech) ? "forbidden"

@@ -49,12 +49,12 @@ public static class AiPromptBuilder
         var side = context.Faction == FactionId.None ? "" : $" ({FactionService.DisplayName(context.Faction)})";
         string[] lines =
         [
-            $"Ты — {context.NpcName}, {context.RoleName}{side}, живёшь в городе Оврат.",
+            $"Ты — {OrDefault(context.NpcName, "Житель Оврата")}, {OrDefault(context.RoleName, "житель")}{side}, живёшь в городе Оврат.",
             $"Лор: {Lore}",
             TimeLine(context),
-            $"Твой пост: {context.Post}.",
+            $"Твой пост: {OrDefault(context.Post, "у костра")}.",
             VoiceInstruction(context),
-            $"Собеседник для тебя: {context.Standing} (репутация {context.Reputation}).",
+            $"Собеседник для тебя: {OrDefault(context.Standing, "нейтрал")} (репутация {context.Reputation}).",
             .. ChatRules,
         ];
         return string.Join('\n', lines.Where(line => line.Length > 0));
@@ -68,10 +68,10 @@ public static class AiPromptBuilder
         var hostile = context.Faction == FactionId.Order ? "bandits" : "order";
         string[] lines =
         [
-            $"Ты — {context.NpcName}, лидер фракции «{FactionService.DisplayName(context.Faction)}» в городе Оврат.",
+            $"Ты — {OrDefault(context.NpcName, "Лидер")}, лидер фракции «{FactionService.DisplayName(context.Faction)}» в городе Оврат.",
             $"Лор: {Lore}",
             TimeLine(context),
-            $"Проситель: {context.Standing}.",
+            $"Проситель: {OrDefault(context.Standing, "свой")}.",
             "Придумай ОДНО поручение для выжившего. Верни ТОЛЬКО валидный JSON, без markdown, без пояснений и без текста вокруг.",
             "Схема:",
             .. QuestSchema,
@@ -92,14 +92,21 @@ public static class AiPromptBuilder
         $"Выживший «{(string.IsNullOrWhiteSpace(playerName) ? "Выживший" : playerName)}» просит поручение. Выдай задание строго по схеме.";
 
     /// <summary>Empty for a speaker with no voice of his own.</summary>
-    private static string VoiceInstruction(in AiNpcContext context) => context.Faction switch
+    private static string VoiceInstruction(in AiNpcContext context)
     {
-        FactionId.Order when context.RoleName == "лидер" || context.NpcName.Contains("Кремень") => OrderLeaderVoice,
-        FactionId.Bandits when context.RoleName == "лидер" || context.NpcName.Contains("Ржавый") => BanditLeaderVoice,
-        FactionId.None when context.NpcName.Contains("Скупщик") => ScavengerVoice,
-        FactionId.None when context.NpcName.Contains("Торговец") => SupplierVoice,
-        _ => "",
-    };
+        var name = context.NpcName ?? "";
+        return context.Faction switch
+        {
+            FactionId.Order when context.RoleName == "лидер" || name.Contains("Кремень") => OrderLeaderVoice,
+            FactionId.Bandits when context.RoleName == "лидер" || name.Contains("Ржавый") => BanditLeaderVoice,
+            FactionId.None when name.Contains("Скупщик") => ScavengerVoice,
+            FactionId.None when name.Contains("Торговец") => SupplierVoice,
+            _ => "",
+        };
+    }
+
+    /// <summary>A speaker whose data lacks a field still speaks in a whole sentence.</summary>
+    private static string OrDefault(string? value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value;
 
     private static string TimeLine(in AiNpcContext context) =>
         $"Сейчас {ClockWords.ClockText(context.GameHour)}, погода: {context.WeatherName}, "

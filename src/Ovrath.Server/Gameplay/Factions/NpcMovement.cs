@@ -50,12 +50,8 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
 
         if (npc.avoidSign == 0 || now >= npc.avoidUntil)
             (npc.avoidSign, npc.avoidUntil) = ((sbyte)(int.IsOddInteger(npc.npcId) ? -1 : 1), now + VeerSeconds);
-        if (TryVeer(npc, direction, stride, npc.avoidSign) || TryVeer(npc, direction, stride, -npc.avoidSign))
-            return;
-
-        // Walls are solid only near players, so one can close around an NPC, who would then never move again.
-        if (NpcBody.IsBlocked(npc.pos))
-            Stride(npc, direction, stride);
+        if (!TryVeer(npc, direction, stride, npc.avoidSign))
+            TryVeer(npc, direction, stride, -npc.avoidSign);
     }
 
     private static bool TryVeer(FactionNpcRecord npc, Vec3 direction, float stride, int side)
@@ -70,7 +66,7 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
 
     private static bool TryStride(FactionNpcRecord npc, Vec3 direction, float stride)
     {
-        if (NpcBody.IsBlocked(npc.pos + direction * stride))
+        if (!NpcBody.CanStep(npc.pos, npc.pos + direction * stride))
             return false;
         Stride(npc, direction, stride);
         return true;

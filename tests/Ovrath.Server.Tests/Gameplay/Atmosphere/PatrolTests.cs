@@ -1,8 +1,10 @@
+using System.Numerics;
 using Ovrath.Core.Combat;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Start;
 using Ovrath.Protocol.Messages;
+using Ovrath.Protocol.Player;
 using Ovrath.Server.Gameplay.Atmosphere.Patrolling;
 using static Ovrath.Server.Tests.Gameplay.Combat.Fighting;
 
@@ -70,6 +72,25 @@ public sealed class PatrolTests : IDisposable
         world.Step(seconds: 20);
         Assert.Equal(2, patrol.Next);
         Assert.InRange(patrol.Position.Z - Field().Z, 9.5f, 9.65f);
+    }
+
+    [Fact]
+    public void An_item_dropped_at_the_feet_of_a_patrol_held_at_a_wall_does_not_let_him_through()
+    {
+        var anna = world.Join("Anna");
+        world.ClearStreets();
+        var patrol = world.PostPatrol(FactionNpcRole.Guard, Field());
+        patrol.Route = [Field(z: 6)];
+        Raise("wall", Field(-20, 2), Field(20, 2.3f));
+        world.Step(seconds: 2);
+        var held = patrol.Position;
+        Assert.InRange(held.Z - Field().Z, 1.5f, 2 - 0.35f);
+
+        anna.StandAt(held + new Vec3(1.15f, 0, 0)).Do(new CmdDropItem(anna.SlotOf("scrap"), 1, -Vector3.UnitX));
+        world.Step(seconds: 3);
+
+        Assert.True(GameWorld.Collision.IsBlocked(held with { Y = 0.1f }, radius: 0.35f, height: 1.7f));
+        Assert.InRange(patrol.Position.Z, held.Z, Field(z: 2 - 0.35f).Z);
     }
 
     [Fact]

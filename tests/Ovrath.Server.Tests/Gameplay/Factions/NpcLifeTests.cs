@@ -1,6 +1,8 @@
+using System.Numerics;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Protocol.Messages;
+using Ovrath.Protocol.Player;
 using Ovrath.Server.Tests.Gameplay.Combat;
 using static Ovrath.Server.Tests.Gameplay.Combat.Fighting;
 using static Ovrath.Server.Tests.Gameplay.Factions.NpcIds;
@@ -97,6 +99,27 @@ public sealed class NpcLifeTests : IDisposable
             Assert.False(GameWorld.Collision.IsBlocked(guard.pos + Vec3.Up * 0.1f, radius: 0.35f, height: 1.7f));
             return guard.DistanceTo(guard.post) < 2;
         });
+    }
+
+    [Fact]
+    public void An_item_dropped_at_the_feet_of_an_NPC_shut_in_by_walls_does_not_let_it_through()
+    {
+        // A cell that leaves a guard no room for a step in any direction.
+        Raise("north", Field(-1, 0.36f), Field(1, 0.66f));
+        Raise("south", Field(-1, -0.66f), Field(1, -0.36f));
+        Raise("west", Field(-0.66f, -0.36f), Field(-0.36f, 0.36f));
+        Raise("east", Field(0.36f, -0.36f), Field(0.66f, 0.36f));
+        var guard = world.Post(OrderGuard, Field(z: 8)).Rooted();
+        guard.pos = Field();
+        var anna = world.Join("Anna").StandAt(Field(x: 1.15f));
+        world.Step(seconds: 1);
+        Assert.Equal(Field(), guard.pos);
+
+        anna.Do(new CmdDropItem(anna.SlotOf("scrap"), 1, -Vector3.UnitX));
+        world.Step(seconds: 3);
+
+        Assert.True(GameWorld.Collision.IsBlocked(Field() with { Y = 0.1f }, radius: 0.35f, height: 1.7f));
+        Assert.Equal(Field(), guard.pos);
     }
 
     [Fact]

@@ -54,14 +54,16 @@ internal static class PatrolWalk
 
     private static void StepPatrol(PatrolAgent patrol, float delta)
     {
-        if (IsAtWaypoint(patrol, PassDistance) || (!TryStepToWaypoint(patrol, delta) && IsAtWaypoint(patrol, GiveUpDistance)))
+        var passed = DistanceToWaypoint(patrol) <= PassDistance
+            || (!TryStepToWaypoint(patrol, delta) && DistanceToWaypoint(patrol) < GiveUpDistance);
+        if (passed)
             patrol.PassWaypoint();
     }
 
     private static void StepBack(PatrolAgent patrol, float delta)
     {
         TryStepToWaypoint(patrol, delta);
-        if (!IsAtWaypoint(patrol, RejoinDistance))
+        if (DistanceToWaypoint(patrol) >= RejoinDistance)
             return;
         patrol.Mode = PatrolMode.Patrolling;
         patrol.PassWaypoint();
@@ -70,8 +72,7 @@ internal static class PatrolWalk
     private static bool TryStepToWaypoint(PatrolAgent patrol, float delta) =>
         TryStepPatrol(patrol, patrol.Route[patrol.Next], WalkSpeed, delta, ArrivalDistance);
 
-    private static bool IsAtWaypoint(PatrolAgent patrol, float within) =>
-        Vec3.Distance(patrol.Route[patrol.Next], patrol.Position) <= within;
+    private static float DistanceToWaypoint(PatrolAgent patrol) => Vec3.Distance(patrol.Route[patrol.Next], patrol.Position);
 
     private static int NearestRouteIndex(PatrolAgent patrol)
     {
@@ -86,9 +87,8 @@ internal static class PatrolWalk
 
     private static bool TryMove(PatrolAgent patrol, Vec3 direction, float step)
     {
-        // Chunks load, gates close and towers rise around a patrol; one who is walled in that way may walk out.
         var candidate = patrol.Position + direction * step;
-        if (NpcBody.IsBlocked(candidate) && !NpcBody.IsBlocked(patrol.Position))
+        if (!NpcBody.CanStep(patrol.Position, candidate))
             return false;
 
         patrol.Position = candidate;
