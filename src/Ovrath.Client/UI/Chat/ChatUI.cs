@@ -20,7 +20,7 @@ public sealed class ChatUI : TypingWindow<ChatUI>
     // The log is drawn above the talk with a leader, and the server's answers to that talk are read in it: so it makes room.
     private const float LogWidthBesideLeader = 460;
 
-    private const string Placeholder = "сообщение или /команда · колесо мыши — история";
+    private const string Placeholder = "сообщение или /команда";
 
     private readonly UiImage viewport;
     private readonly ChatLog log;

@@ -33,7 +33,7 @@ internal sealed class TradeRow
         background = panel.CreatePanel($"Row_{index}", Surface);
         name = background.CreateText("Name", "—", 12, Anchor.MiddleLeft, Ink).SetRect(default, new(NameEnd, 1), new(12, 0), default);
         price = background.CreateText("Price", "", 11, Anchor.MiddleRight, Accent)
-            .SetRect(new(NameEnd, 0), new(PriceEnd, 1), default, new(-4, 0));
+            .SetRect(new(NameEnd, 0), new(PriceEnd, 1), default, default);
         action = background.CreatePanelButton("Action", "OK", 11, new(0.13f, 0.12f, 0.09f)).At(Anchor.MiddleRight, -8, 0, 56, 30);
         action.OnClick(() => onClick(index));
     }
