@@ -56,7 +56,8 @@ internal sealed class DetailsPanel
 
     private static UiButton CreateActionButton(UiElement panel, string name, string label, bool accent = false)
     {
-        var button = panel.CreatePanelButton(name, label, 14, accent ? new(0.13f, 0.12f, 0.09f) : Surface);
+        // The usual surface is this panel's own colour, on which a button would not show.
+        var button = panel.CreatePanelButton(name, label, 14, accent ? new(0.13f, 0.12f, 0.09f) : SurfaceHover);
         (button.Tints, button.Label.Color) = (Tints, accent ? Ink : Dim);
         if (accent)
             button.CreatePanel("AccentBar", Accent).AlongLeft(3);
