@@ -26,7 +26,9 @@ public sealed class SimpleTextField
 
     private const int MostBullets = 18;
 
-    private static readonly Color FieldColor = new(0.10f, 0.11f, 0.12f, 0.95f);
+    private static readonly Color RestingColor = new(0.10f, 0.11f, 0.12f, 0.95f);
+    // The menu has two fields side by side: the lighter one takes the typing.
+    private static readonly Color FocusedColor = new(0.16f, 0.18f, 0.20f, 0.98f);
 
     // The first half of a surrogate pair waits here for the second: a value holding half a pair could not be sent.
     private char pendingHalf;
@@ -37,7 +39,7 @@ public sealed class SimpleTextField
     {
         Placeholder = placeholder;
         Value = initial ?? "";
-        Background = parent.CreatePanel(name, FieldColor).At(Anchor.MiddleCenter, position.X, position.Y, size.X, size.Y);
+        Background = parent.CreatePanel(name, RestingColor).At(Anchor.MiddleCenter, position.X, position.Y, size.X, size.Y);
         Rect = Background.Rect;
         Label = Background.CreateText("Value", "", 20, Anchor.MiddleLeft, UiFactory.Ink).Stretch(12, 4, 12, 4);
         Refresh();
@@ -46,6 +48,7 @@ public sealed class SimpleTextField
     public void SetFocus(bool focused)
     {
         Focused = focused;
+        Background.Color = focused ? FocusedColor : RestingColor;
         Refresh();
     }
 
