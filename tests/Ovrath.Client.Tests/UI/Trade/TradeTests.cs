@@ -114,8 +114,10 @@ public sealed class TradeTests : PlayedWindowTest
         Game.Click();
 
         Assert.Equal(1, Game.CountOf("compass"));
-        // A new state of the server's leaves the list where it was.
-        Assert.NotNull(Game.Display.PointOf("Компас  ×0"));
+        // A new state of the server's leaves the list where it was; opening it anew starts at the top.
+        Assert.True(Game.Shows("Компас  ×0") && Game.Display.PointOf("Консервы") is null);
+        Game.Press(Key.F).Press(Key.F);
+        Assert.NotNull(Game.Display.PointOf("Консервы"));
         AssertTextsFit("TradeCanvas");
     }
 
