@@ -20,7 +20,8 @@ public sealed class ChatUI : TypingWindow<ChatUI>
     // The log is drawn above the talk with a leader, and the server's answers to that talk are read in it: so it makes room.
     private const float LogWidthBesideLeader = 460;
 
-    private const string Placeholder = "сообщение или /команда · колесо мыши — история";
+    private const string Placeholder = "сообщение или /команда";
+    private const string OpenPlaceholder = "сообщение или /команда · колесо мыши — история";
 
     private readonly UiImage viewport;
     private readonly ChatLog log;
@@ -89,6 +90,8 @@ public sealed class ChatUI : TypingWindow<ChatUI>
     private void ShowInput(bool shown)
     {
         Input.Background.Active = shown;
+        Input.Placeholder = shown ? OpenPlaceholder : Placeholder;
+        Input.Refresh();
         log.ResumeFollowing();
     }
 

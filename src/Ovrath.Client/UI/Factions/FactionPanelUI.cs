@@ -24,7 +24,6 @@ public sealed class FactionPanelUI : TypingWindow<FactionPanelUI>
         "Орден держит Старые Доки, бандиты — за КПП «Шлагбаумы». Сторона определяется репутацией; поручения и компас — «своим» (от +100, компас от +300).";
 
     private readonly FactionView view;
-    private RepStateMessage reputation;
     private int npcId;
     private byte factionId;
     private double openedAt;
@@ -50,11 +49,14 @@ public sealed class FactionPanelUI : TypingWindow<FactionPanelUI>
         Wire(view.QuestTurnIn, net => net.SendQuestTurnIn(npcId), "Проверяем предметы и награду на сервере…");
     }
 
-    /// <summary>As last received in this session.</summary>
-    public static short LastRepOrder => Instance?.reputation.RepOrder ?? 0;
+    /// <summary>As last received, while the panel is closed or gone too.</summary>
+    public static short LastRepOrder => Reputation.Last.RepOrder;
 
-    /// <summary>As last received in this session.</summary>
-    public static short LastRepBandits => Instance?.reputation.RepBandits ?? 0;
+    /// <summary>As last received, while the panel is closed or gone too.</summary>
+    public static short LastRepBandits => Reputation.Last.RepBandits;
+
+    /// <summary>The server sends the standing only when it changes or on a talk, so it outlives the panel and the session.</summary>
+    private static Standing Reputation => SceneGraph.Current.Shared<Standing>();
 
     protected override SimpleTextField Input => view.SayField;
 
@@ -77,7 +79,7 @@ public sealed class FactionPanelUI : TypingWindow<FactionPanelUI>
 
     public void Apply(RepStateMessage message)
     {
-        reputation = message;
+        Reputation.Last = message;
         view.Order.Show(message.RepOrder);
         view.Bandits.Show(message.RepBandits);
         RefreshButtons();
@@ -168,8 +170,13 @@ public sealed class FactionPanelUI : TypingWindow<FactionPanelUI>
 
     private void RefreshButtons()
     {
-        view.Compass.Interactable = (IsOrder ? reputation.RepOrder : reputation.RepBandits) >= FactionService.CompassRep;
+        view.Compass.Interactable = (IsOrder ? LastRepOrder : LastRepBandits) >= FactionService.CompassRep;
         view.QuestAccept.Interactable = offeredQuestId != 0 && activeQuestId == 0;
         view.QuestTurnIn.Interactable = activeQuestId != 0;
+    }
+
+    private sealed class Standing
+    {
+        public RepStateMessage Last;
     }
 }

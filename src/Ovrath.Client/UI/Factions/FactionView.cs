@@ -10,7 +10,10 @@ namespace Ovrath.Client.UI.Factions;
 internal sealed class FactionView
 {
     private const float Margin = 22;
-    private const float ButtonGap = 6;
+    private const float Width = 620;
+
+    // The title stops short of the close button.
+    private const float CloseRoom = 200;
     private const int TitleSize = 26;
     private const int HintSize = 15;
     private const int QuestSize = 14;
@@ -23,9 +26,9 @@ internal sealed class FactionView
 
     public FactionView(Canvas canvas)
     {
-        panel = canvas.CreatePanel("Panel", new(0.055f, 0.06f, 0.065f, 0.96f)).Centered(620, 800);
+        panel = canvas.CreatePanel("Panel", new(0.055f, 0.06f, 0.065f, 0.96f)).Centered(Width, 800);
         panel.CreatePanel("Accent", Accent).ClickThrough().AcrossTop(0, 3);
-        title = panel.CreateText("Title", "ЛИДЕР ЛАГЕРЯ", TitleSize, Anchor.MiddleLeft, Ink).TopLeft(Margin, 18, 446, 36);
+        title = panel.CreateText("Title", "ЛИДЕР ЛАГЕРЯ", TitleSize, Anchor.MiddleLeft, Ink).TopLeft(Margin, 18, Width - Margin - CloseRoom, 36);
         Close = panel.CreateButton("Close", "Закрыть", Surface, Dim).At(Anchor.UpperRight, -Margin, -16, 120, 34);
         hint = panel.CreateText("Hint", "", HintSize, Anchor.MiddleLeft, Dim).AcrossTop(58, 56, Margin);
 
@@ -36,14 +39,14 @@ internal sealed class FactionView
         Join = WideButton("Join", "Вступить", 286);
         Leave = WideButton("Leave", "Выйти из фракции", 350);
         Donate = WideButton("Donate", "Сдать припасы (+1..+2, дневной лимит)", 414);
-        var services = panel.CreateRect("Services").AcrossTop(478, 44, Margin - ButtonGap / 2);
+        var services = panel.CreateRect("Services").AcrossTop(478, 44, Margin);
         Heal = NarrowButton(services, "Heal", "Лечение у медика", 0, 0.49f);
         Compass = NarrowButton(services, "Compass", "Компас · 300 реп. / 150 тал.", 0.49f, 1);
 
         panel.CreatePanel("QuestDivider", Line).AcrossTop(526, 1, Margin);
         panel.CreateText("QuestHeader", "ПОРУЧЕНИЕ ЛИДЕРА", 16, Anchor.MiddleLeft, Accent).AcrossTop(534, 22, Margin);
         questInfo = panel.CreateText("QuestInfo", NoQuest, QuestSize, Anchor.UpperLeft, Ink).AcrossTop(558, 94, Margin);
-        var quest = panel.CreateRect("QuestButtons").AcrossTop(658, 44, Margin - ButtonGap / 2);
+        var quest = panel.CreateRect("QuestButtons").AcrossTop(658, 44, Margin);
         QuestAsk = NarrowButton(quest, "QuestAsk", "Попросить поручение", 0, 0.335f);
         QuestAccept = NarrowButton(quest, "QuestAccept", "Принять", 0.335f, 0.67f);
         QuestTurnIn = NarrowButton(quest, "QuestTurnIn", "Сдать поручение", 0.67f, 1);
@@ -102,12 +105,12 @@ internal sealed class FactionView
 
     private static UiButton NarrowButton(UiRect row, string name, string label, float from, float to) =>
         row.CreateButton(name, label, Surface, Ink, fontSize: 14)
-            .SetRect(new(from, 0), new(to, 1), new(ButtonGap / 2, 0), new(-ButtonGap / 2, 0));
+            .SetRect(new(from, 0), new(to, 1), default, default);
 
     private UiButton WideButton(string name, string label, float down)
     {
         var button = panel.CreateButton(name, label, Surface, Ink).AcrossTop(down, 48, Margin);
-        button.Label.Stretch(16, 6, 6, 6).Alignment = Anchor.MiddleLeft;
+        button.Label.Alignment = Anchor.MiddleLeft;
         return button;
     }
 }

@@ -17,7 +17,7 @@ internal sealed class StatusTexts(Canvas canvas)
         canvas.CreateHudText("Body", "", 17, Anchor.LowerLeft, Dim).At(Anchor.LowerLeft, 24, 20, 610, 132);
 
     private readonly UiText world =
-        canvas.CreateHudText("World", "", 17, Anchor.UpperRight, Dim).At(Anchor.UpperRight, -24, -20, 520, 60);
+        canvas.CreateHudText("World", "", 17, Anchor.UpperRight, Dim).At(Anchor.UpperRight, -24, -20, 420, 60);
 
     public void Refresh(PlayerNet local)
     {

@@ -35,7 +35,7 @@ internal sealed class InventoryView
             quicks[quick].Background.At(Anchor.LowerLeft, Margin + style.Pitch * quick, 26, style.Size, style.Size);
             quicks[quick].Background.CreateText("Key", $"{quick + 1}", 11, Anchor.UpperLeft, Dim).TopLeft(7, 5, 22, 16);
         }
-        panel.CreateText("Hint", KeyHelp, 12, Anchor.LowerRight, Dim).At(Anchor.LowerRight, -Margin, 18, 620, 20);
+        panel.CreateText("Hint", KeyHelp, 13, Anchor.LowerRight, Dim).At(Anchor.LowerRight, -Margin, 18, 620, 20);
     }
 
     public SlotGrid Grid { get; }

@@ -27,7 +27,7 @@ internal sealed class SlotView
             .At(Anchor.UpperCenter, 0, -style.Icon.Down, style.Icon.Width, style.Icon.Height);
         accent = Background.CreatePanel("Accent", Accent).AcrossTop(0, 2).Inactive();
         name = Background.CreateText("Name", "", style.Name.FontSize, Anchor.MiddleCenter, Ink)
-            .At(Anchor.MiddleCenter, 0, -style.Name.Down, style.Name.Width, 28);
+            .At(Anchor.MiddleCenter, 0, -style.Name.Down, style.Name.Width, style.Name.Height);
         count = Background.CreateText("Count", "", style.Count.FontSize, Anchor.LowerRight, Accent)
             .At(Anchor.LowerRight, -style.Count.Inset.X, style.Count.Inset.Y, style.Count.Width, 16);
     }

@@ -27,6 +27,7 @@ public sealed class SimpleTextField
     private const int MostBullets = 18;
 
     private static readonly Color RestingColor = new(0.10f, 0.11f, 0.12f, 0.95f);
+    // The menu has two fields side by side: the lighter one takes the typing.
     private static readonly Color FocusedColor = new(0.16f, 0.18f, 0.20f, 0.98f);
 
     // The first half of a surrogate pair waits here for the second: a value holding half a pair could not be sent.

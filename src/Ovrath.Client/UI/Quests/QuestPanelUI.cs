@@ -30,7 +30,7 @@ public sealed class QuestPanelUI : Window<QuestPanelUI>
         background = canvas.CreatePanel("QuestPanel", new(0.05f, 0.055f, 0.06f, 0.94f)).ClickThrough();
         background.At(Anchor.UpperRight, -24, -120, 372, 250).Inactive();
         background.CreatePanel("Accent", Accent).ClickThrough().AcrossTop(0, 2);
-        background.CreateText("Header", "ПОРУЧЕНИЕ", TitleSize, Anchor.MiddleLeft, Accent).AcrossTop(10, 24, Margin);
+        background.CreateText("Header", "ПОРУЧЕНИЕ", TitleSize, Anchor.UpperLeft, Accent).AcrossTop(10, 24, Margin);
         title = background.CreateText("Title", "", TitleSize, Anchor.UpperLeft, Ink).AcrossTop(36, 26, Margin);
         description = background.CreateText("Description", "", BodySize, Anchor.UpperLeft, Dim).AcrossTop(64, 58, Margin);
         target = background.CreateText("Target", "", BodySize, Anchor.UpperLeft, Ink).AcrossTop(124, 22, Margin);

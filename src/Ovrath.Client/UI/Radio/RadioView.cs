@@ -32,8 +32,8 @@ internal sealed class RadioView
         blocker = canvas.CreatePanel("RadioBlocker", new(0.01f, 0.012f, 0.014f, 0.22f)).Stretch().Inactive();
         panel = canvas.CreatePanel("RadioPanel", new(0.045f, 0.05f, 0.055f, 0.97f)).Centered(680, 500).Inactive();
         panel.CreateText("Title", "ПЕРЕНОСНАЯ РАЦИЯ «ВЕРЕЩАЛКА»", 22, Anchor.UpperLeft, Accent).AcrossTop(18, 28, Margin);
-        channelText = panel.CreateText("Channel", "", 42, Anchor.MiddleLeft, Ink).TopLeft(Margin, 58, 420, 56);
-        subText = panel.CreateText("Sub", "", 14, Anchor.LowerLeft, Dim).TopLeft(Margin, 112, 560, 20);
+        channelText = panel.CreateText("Channel", "КАНАЛ 01 / 50", 42, Anchor.MiddleLeft, Ink).TopLeft(Margin, 58, 420, 56);
+        subText = panel.CreateText("Sub", "только целые частоты · 50 волн · шаг 1", 14, Anchor.LowerLeft, Dim).TopLeft(Margin, 112, 560, 20);
         statusText = panel.CreateText("Status", "", 15, Anchor.UpperRight, Dim).At(Anchor.UpperRight, -Margin, -24, 300, 40);
         for (var i = 0; i < SignalBars; i++)
             signal[i] = panel.CreatePanel($"Signal_{i}", UnlitColor).At(Anchor.UpperRight, -26 - 13 * i, -72, 8, 14 + 7 * i);

@@ -92,6 +92,6 @@ public sealed class SettingsPanel : Component
 
     private sealed record Setting(string Title, float Min, float Max, float Down, Func<float> Get, Action<float> Set)
     {
-        public UiSlider CreateSlider(UiElement panel) => new(panel, Title, Min, Max, Get(), new(Margin, -Down), width: 560, Set);
+        public UiSlider CreateSlider(UiElement panel) => new(panel, Title, Min, Max, Get(), new(0, -Down), width: 560, Set);
     }
 }

@@ -24,7 +24,7 @@ internal sealed class StallRow
         this.index = index;
         background = panel.CreatePanel($"Row_{index}", Surface).TopLeft(440, 88 + 66 * index, 680, 56);
         name = background.CreateText("Name", "—", 15, Anchor.MiddleLeft, Ink)
-            .SetRect(Vector2.Zero, new(0.55f, 1), new(14, 0), Vector2.Zero);
+            .SetRect(Vector2.Zero, new(0.55f, 1), Vector2.Zero, Vector2.Zero);
         // The margin keeps the price clear of the button, which begins inside its share of the row.
         price = background.CreateText("Price", "", 14, Anchor.MiddleRight, Accent)
             .SetRect(new(0.55f, 0), new(0.78f, 1), Vector2.Zero, new(-22, 0));

@@ -17,8 +17,6 @@ namespace Ovrath.Client.UI.Territory;
 /// <summary>The block under the player's name that tells who holds the control points, and how to take the nearest.</summary>
 public sealed class ControlPointHud : Component
 {
-    private const float DetailTop = 110;
-
     private readonly Dictionary<int, ControlPointMessage> states = new(6);
     private readonly ControlPointRecord[] points = ControlPointRules.Roll(GameWorld.Seed);
     private readonly UiText header;
@@ -29,8 +27,8 @@ public sealed class ControlPointHud : Component
     private ControlPointHud(Canvas canvas)
     {
         header = canvas.CreateHudText("CpHeader", "КПП: данные недоступны", 14, Anchor.UpperLeft, Accent).TopLeft(24, 88, 680, 20);
-        detail = canvas.CreateHudText("CpDetail", "", 14, Anchor.UpperLeft, Ink).TopLeft(24, DetailTop, 720, 58);
-        bonus = canvas.CreateHudText("CpBonus", "", 13, Anchor.UpperLeft, Dim);
+        detail = canvas.CreateHudText("CpDetail", "", 14, Anchor.UpperLeft, Ink).TopLeft(24, 110, 720, 58);
+        bonus = canvas.CreateHudText("CpBonus", "", 13, Anchor.UpperLeft, Dim).TopLeft(24, 174, 720, 38);
     }
 
     private static bool InOrder => FactionPanelUI.LastRepOrder >= FactionService.MemberRep;
@@ -85,8 +83,7 @@ public sealed class ControlPointHud : Component
             : $"  ·  захват {ControlPointNames.Percent(state.CaptureProgress)}% ({ControlPointRules.OwnerName(state.CaptureFactionId)})";
         var inside = distance <= ControlPointRules.TerritoryRadius ? "  ·  вы в зоне территории" : "";
         detail.Text = $"Ближайший КПП {ControlPointNames.NameOf(point)} ({distance:0} м): {owner}{capture}{inside}\n{CaptureHint(state)}";
-        // Right under the lines above, which are two or three.
-        bonus.TopLeft(24, DetailTop + detail.PreferredHeight + 6, 720, 38).Text = ControlPointRules.BonusSummary(state.OwnerFactionId);
+        bonus.Text = ControlPointRules.BonusSummary(state.OwnerFactionId);
     }
 
     private ControlPointRecord? Nearest(Vector3 position, out float distance)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ovrath.Client.UI.Kit;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.UI;
@@ -9,7 +10,9 @@ namespace Ovrath.Client.UI.Trade;
 /// <summary>One line of the trade window: a name, a price and the button that trades one unit.</summary>
 internal sealed class TradeRow
 {
-    private const int RowsPerColumn = 9;
+    public const float Pitch = 54;
+    public const float ColumnPitch = 500;
+
     private const float NameEnd = 0.68f;
     private const float PriceEnd = 0.86f;
     private const string NoAction = "—";
@@ -18,6 +21,8 @@ internal sealed class TradeRow
     private static readonly Color ShortageColor = new(0.13f, 0.10f, 0.08f, 0.98f);
     private static readonly Color ShortageInk = new(0.92f, 0.70f, 0.42f);
 
+    public static readonly Vector2 Size = new(486, 48);
+
     private readonly UiImage background;
     private readonly UiText name;
     private readonly UiText price;
@@ -25,14 +30,15 @@ internal sealed class TradeRow
 
     public TradeRow(UiElement panel, int index, Action<int> onClick)
     {
-        var (column, line) = Math.DivRem(index, RowsPerColumn);
-        background = panel.CreatePanel($"Row_{index}", Surface).TopLeft(26 + 500 * column, 106 + 54 * line, 486, 48);
+        background = panel.CreatePanel($"Row_{index}", Surface);
         name = background.CreateText("Name", "—", 12, Anchor.MiddleLeft, Ink).SetRect(default, new(NameEnd, 1), new(12, 0), default);
         price = background.CreateText("Price", "", 11, Anchor.MiddleRight, Accent)
-            .SetRect(new(NameEnd, 0), new(PriceEnd, 1), default, new(-4, 0));
+            .SetRect(new(NameEnd, 0), new(PriceEnd, 1), default, default);
         action = background.CreatePanelButton("Action", "OK", 11, new(0.13f, 0.12f, 0.09f)).At(Anchor.MiddleRight, -8, 0, 56, 30);
         action.OnClick(() => onClick(index));
     }
+
+    public void Place(int column, int line) => background.TopLeft(ColumnPitch * column, Pitch * line, Size.X, Size.Y);
 
     public void Show(NetTradeStock stock)
     {

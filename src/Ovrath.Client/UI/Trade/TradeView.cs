@@ -1,3 +1,5 @@
+using System.Numerics;
+using Ovrath.Client.UI.Kit;
 using Ovrath.Core.Economy;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.UI;
@@ -9,8 +11,14 @@ namespace Ovrath.Client.UI.Trade;
 /// <summary>The widgets of the trade window, drawn from one state of the server's.</summary>
 internal sealed class TradeView
 {
-    private const int MaxRows = 18;
+    private const int RowsPerColumn = 9;
+    private const int MaxRows = RowsPerColumn * 2;
     private const float Margin = 26;
+    private const float RowsTop = 106;
+
+    // Nine lines in each column show at once; a longer list lengthens both columns, and the wheel brings up the rest.
+    private static readonly Vector2 RowsView =
+        new(TradeRow.ColumnPitch + TradeRow.Size.X, TradeRow.Pitch * (RowsPerColumn - 1) + TradeRow.Size.Y);
 
     private static readonly Color SelectedTabColor = new(0.15f, 0.14f, 0.10f);
 
@@ -20,21 +28,28 @@ internal sealed class TradeView
     private readonly UiText economy;
     private readonly UiButton buyTab;
     private readonly UiButton sellTab;
-    private readonly TradeRow[] rows;
+    private readonly List<TradeRow> rows = new(MaxRows + 2);
+    private readonly UiScrollView scroll;
+    private readonly Action<int> onRow;
 
     public TradeView(Canvas canvas, Action<TradeTab> onTab, Action<int> onRow)
     {
+        this.onRow = onRow;
         var panel = canvas.CreateWindowPanel(1040, 716, new(0.04f, 0.045f, 0.05f, 0.99f), dimming: 0.78f);
         title = panel.CreateText("Title", "ТОРГОВЕЦ", 28, Anchor.MiddleLeft, Ink).AcrossTop(18, 36, Margin);
         subtitle = panel.CreateText("Subtitle", "", 12, Anchor.MiddleRight, Accent).At(Anchor.UpperRight, -Margin, -22, 720, 20);
         buyTab = CreateTab(panel, "BuyTab", "КУПИТЬ", Margin).OnClick(() => onTab(TradeTab.Buy));
         sellTab = CreateTab(panel, "SellTab", "ПРОДАТЬ", 196).OnClick(() => onTab(TradeTab.Sell));
-        rows = [.. Enumerable.Range(0, MaxRows).Select(index => new TradeRow(panel, index, onRow))];
+        scroll = panel.CreateScrollView("Rows", new(Margin, -RowsTop), RowsView, out _);
+        for (var i = 0; i < MaxRows; i++)
+            rows.Add(new TradeRow(scroll.Content, i, onRow));
         wallet = panel.CreateText("Wallet", "", 14, Anchor.MiddleLeft, Dim).At(Anchor.LowerLeft, Margin, 18, 380, 22);
         economy = panel.CreateText("Economy", "", 11, Anchor.LowerLeft, Accent).AcrossBottom(42, 32, Margin);
         panel.CreateText("Footer", "Сделки выполняются на сервере атомарно   ·   Esc / F — закрыть", 12, Anchor.MiddleRight, Dim)
             .At(Anchor.LowerRight, -Margin, 18, 520, 22);
     }
+
+    public void ScrollToTop() => scroll.ScrollToTop();
 
     public void Show(in TradeStateMessage state, TradeTab tab)
     {
@@ -46,7 +61,9 @@ internal sealed class TradeView
         wallet.Text = $"Кошелёк: {state.Wallet} талонов";
         economy.Text = state.EconomyNote ?? "";
 
-        for (var i = 0; i < rows.Length; i++)
+        var lines = Math.Max(tab == TradeTab.Buy ? state.Stock?.Length ?? 0 : state.Sell?.Length ?? 0, 1);
+        Arrange(lines);
+        for (var i = 0; i < rows.Count; i++)
         {
             if (tab == TradeTab.Buy && i < state.Stock?.Length)
                 rows[i].Show(state.Stock[i]);
@@ -57,6 +74,17 @@ internal sealed class TradeView
             else
                 rows[i].Hide();
         }
+    }
+
+    /// <summary>Up to eighteen lines keep their fixed places; beyond that both columns grow by the same amount.</summary>
+    private void Arrange(int lines)
+    {
+        while (rows.Count < lines)
+            rows.Add(new TradeRow(scroll.Content, rows.Count, onRow));
+        var perColumn = Math.Max(RowsPerColumn, (lines + 1) / 2);
+        for (var i = 0; i < rows.Count; i++)
+            rows[i].Place(i / perColumn, i % perColumn);
+        scroll.Content.Sized(0, MathF.Max(RowsView.Y, TradeRow.Pitch * (perColumn - 1) + TradeRow.Size.Y));
     }
 
     private static string WhatHeBuys(bool scavenger) => scavenger

@@ -41,6 +41,8 @@ public sealed class TradeWindowUI : Window<TradeWindowUI>
             return;
         }
 
+        if (!IsOpen)
+            view.ScrollToTop();
         state = message;
         Open();
         Net.LocalPlayer?.SendInventoryRequest();
@@ -50,6 +52,7 @@ public sealed class TradeWindowUI : Window<TradeWindowUI>
     public void SetTab(TradeTab value)
     {
         tab = value;
+        view.ScrollToTop();
         view.Show(state, tab);
     }
 

@@ -40,6 +40,7 @@ public sealed class ChatTests : WindowTest
         Join();
         Client.Input.Type("t");
         Press(Key.T);
+        Assert.Equal("сообщение или /команда · колесо мыши — история|", TextOf("ChatInput/Value"));
         Type(" привет🙂! ");
         Press(Key.Backspace, Key.Backspace, Key.Enter);
         Press(Key.Enter);

@@ -118,4 +118,19 @@ public sealed class FactionPanelTests : PlayedWindowTest
         Game.Press(Key.E);
         Assert.True(FactionPanelUI.IsOpen);
     }
+
+    [Fact]
+    public void Her_standing_outlives_the_panel_when_she_returns_to_the_menu()
+    {
+        FactionService.SetRep(Game.Record, FactionId.Bandits, 120, "test");
+        Visit(FactionId.Bandits);
+        Game.Press(Key.F).Click("Закрыть").AwaitText("вы: Бандиты");
+
+        Game.Press(Key.Escape).Click("ОТКЛЮЧИТЬСЯ В ГЛАВНОЕ МЕНЮ").Step(1);
+        Assert.Null(FactionPanelUI.Instance);
+        Assert.Equal((0, 120), (FactionPanelUI.LastRepOrder, FactionPanelUI.LastRepBandits));
+
+        Game.LogIn("Anna").AwaitWorld().Step(1);
+        Assert.EndsWith("вы: Бандиты", TextOf("CpHeader"));
+    }
 }

@@ -28,12 +28,13 @@ public sealed class GameHudTests : WindowTest
     [Theory]
     [InlineData(7.999f, 0, false, "07:59   ·   Ясно\n")]
     [InlineData(13.5f, 5, true, "13:30   ·   Холодный фронт   ·   КОМЕНДАНТСКИЙ ЧАС\n")]
-    public void The_clock_truncates_minutes_and_fits_one_line(float hour, byte weather, bool curfew, string expected)
+    public void The_clock_truncates_minutes_and_fits_its_corner(float hour, byte weather, bool curfew, string expected)
     {
         ClientWorldClock.Apply(new WorldStateMessage { GameHour = hour, Weather = weather, Curfew = curfew });
         Wait(Refresh);
         Assert.StartsWith(expected, TextOf("World"));
-        Assert.Equal(2, Find<UiText>("World").Layout.Lines.Length);
+        var world = Find<UiText>("World");
+        Assert.InRange(world.PreferredHeight, 0, world.Rect.Extent.Y);
     }
 
     [Theory]

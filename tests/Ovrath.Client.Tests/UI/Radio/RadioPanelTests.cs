@@ -1,4 +1,5 @@
 using Ovrath.Client.UI.Chat;
+using Ovrath.Client.UI.Kit;
 using Ovrath.Client.UI.Pause;
 using Ovrath.Client.UI.Radio;
 using Ovrath.Core.Social;
@@ -44,6 +45,24 @@ public sealed class RadioPanelTests : PlayedWindowTest
         TakeHandset();
         Game.Press(Key.Y).Type("Приём").Click("В ЭФИР");
         Assert.True(Game.Shows("[09] Голос на 9: Приём"));
+    }
+
+    [Fact]
+    public void A_line_sent_after_the_handset_left_its_quick_slot_turns_the_whole_dial_dead()
+    {
+        TakeHandset();
+        Game.Press(Key.Y);
+        Assert.True(Game.Shows("В ЭФИРЕ") && LitBars().Length > 0);
+
+        // Nothing redraws the dial when the inventory changes: only the next try finds out.
+        Game.Record.Inventory.Quick[4] = -1;
+        World.Runtime.Items.SendInventory(Game.OnServer);
+        Game.Settle().Type("Приём").Click("В ЭФИР");
+
+        Assert.Equal(("НЕТ РАЦИИ", "нужна рация «верещалка» в быстром слоте"), (TextOf("RadioPanel/Status"), TextOf("RadioPanel/Sub")));
+        Assert.Equal((UiFactory.Dim, UiFactory.Danger), (Find<UiText>("RadioPanel/Channel").Color, Find<UiText>("RadioPanel/Status").Color));
+        Assert.Empty(LitBars());
+        Assert.True(Game.Shows("Приём|"));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Ovrath.Core.Economy;
 using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
 using Ovrath.Engine.Input;
+using Ovrath.Engine.Scene;
 using Ovrath.Engine.UI;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
@@ -98,7 +99,30 @@ public sealed class TradeTests : PlayedWindowTest
     }
 
     [Fact]
-    public void Rows_show_the_first_eighteen_lines_with_shortages_and_what_is_sold_out()
+    public void The_mill_keepers_compass_is_bought_past_the_rows_that_the_window_shows_at_once()
+    {
+        var millKeeper = World.Runtime.Traders.Scheduler.All.First(trader => trader.Kind == TraderKind.MillKeeper);
+        Game.Give("ticket", 1500).StandAt(millKeeper.Position - new Vec3(0, 0, 1.5f)).Face(yaw: 0).AwaitText("F — Торговать").Press(Key.F);
+        Assert.Equal(19, Game.Display.Labels.Count(label => label.Node.Name == "Name" && label.Text.Contains("  ×")));
+        Assert.Null(Game.Display.PointOf("дверь I  ×"));
+
+        Game.PointAt("КУП").Scroll(-20);
+        Assert.NotNull(Game.Display.PointOf("дверь I  ×"));
+        Assert.Null(Game.Display.PointOf("Консервы"));
+        var row = Game.Display.Labels.Single(label => label.Node.Name == "Name" && label.Text.StartsWith("Компас", StringComparison.Ordinal)).Node.Parent!;
+        Game.Input.PointAt(row.FindDescendant("Action")!.Get<UiRect>()!.Frame.Box.Center);
+        Game.Click();
+
+        Assert.Equal(1, Game.CountOf("compass"));
+        // A new state of the server's leaves the list where it was; opening it anew starts at the top.
+        Assert.True(Game.Shows("Компас  ×0") && Game.Display.PointOf("Консервы") is null);
+        Game.Press(Key.F).Press(Key.F);
+        Assert.NotNull(Game.Display.PointOf("Консервы"));
+        AssertTextsFit("TradeCanvas");
+    }
+
+    [Fact]
+    public void Rows_show_shortages_and_what_is_sold_out_and_a_long_list_scrolls()
     {
         var line = new NetTradeStock { ItemId = "bandage", Count = 2, UnitPrice = 7 };
         var stock = Enumerable.Repeat(line, 20).ToArray();
@@ -108,12 +132,14 @@ public sealed class TradeTests : PlayedWindowTest
         Assert.Equal(("▲ Бинты  ×2", UiFactory.Danger), (TextOf("TradeCanvas/Row_0/Name"), Find<UiText>("TradeCanvas/Row_0/Price").Color));
         Assert.Equal("▼ Бинты  ×2", TextOf("TradeCanvas/Row_1/Name"));
         Assert.Equal(("—", false), (TextOf("TradeCanvas/Row_2/Label"), IsEnabled("TradeCanvas/Row_2/Action")));
-        Assert.Equal(18, Game.Display.Labels.Count(label => label.Text == "7 т."));
+        Assert.Equal((20, 18), (Game.Display.Labels.Count(label => label.Text == "7 т."), Reachable("7 т.")));
 
         Game.Click("ПРОДАТЬ");
         Assert.Equal("Этот торговец покупает инструменты и медикаменты (40%)", TextOf("TradeCanvas/Row_0/Name"));
         Assert.False(IsEnabled("TradeCanvas/Row_0/Action") || Game.Shows("Бинты  ×"));
         AssertTextsFit("TradeCanvas");
+
+        int Reachable(string label) => Enumerable.Range(0, 30).Count(index => Game.Display.PointOf(label, index) is not null);
     }
 
     /// <summary>A few steps ahead of her. The city is full of traders from the start, so one has to make way.</summary>
