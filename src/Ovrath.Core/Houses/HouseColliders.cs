@@ -57,12 +57,33 @@ public static class HouseColliders
         return new Aabb(doorway, top).ExpandedXZ(DoorwayHalfWidth).ExpandedXZ(margin);
     }
 
-    public static bool BlocksDoorway(HouseRecord house, Aabb box, float margin) =>
-        house.Doorways.DefaultIfEmpty(house.DoorPosition).Any(doorway => box.Overlaps(DoorwayZone(doorway, house.DoorHeight, margin)));
+    /// <summary>A house without its doorways on record keeps clear the one of its door. Allocates nothing: the client asks every frame.</summary>
+    public static bool BlocksDoorway(HouseRecord house, Aabb box, float margin)
+    {
+        if (house.Doorways.Count == 0)
+            return box.Overlaps(DoorwayZone(house.DoorPosition, house.DoorHeight, margin));
+        foreach (var doorway in house.Doorways)
+        {
+            if (box.Overlaps(DoorwayZone(doorway, house.DoorHeight, margin)))
+                return true;
+        }
+        return false;
+    }
 
-    public static bool OverlapsExisting(HouseRecord house, Aabb box) =>
-        house.Containers.Select(ContainerAabb).Concat(house.Structures.Select(StructureAabb))
-            .Any(placed => box.Overlaps(placed.ExpandedXZ(OverlapClearance)));
+    public static bool OverlapsExisting(HouseRecord house, Aabb box)
+    {
+        foreach (var container in house.Containers)
+        {
+            if (box.Overlaps(ContainerAabb(container).ExpandedXZ(OverlapClearance)))
+                return true;
+        }
+        foreach (var structure in house.Structures)
+        {
+            if (box.Overlaps(StructureAabb(structure).ExpandedXZ(OverlapClearance)))
+                return true;
+        }
+        return false;
+    }
 
     public static bool TouchesRoad(Aabb box, Func<Vec3, bool> isRoad)
     {

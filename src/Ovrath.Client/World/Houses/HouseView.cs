@@ -2,6 +2,7 @@ using Ovrath.Client.World.Chunks;
 using Ovrath.Client.World.Kit;
 using Ovrath.Core;
 using Ovrath.Core.Houses;
+using Ovrath.Core.Model;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.Physics;
 using Ovrath.Core.WorldGen;
@@ -21,6 +22,7 @@ internal sealed class HouseView
     public HouseView(Node parent, in HouseNetInfo info)
     {
         Info = info;
+        Shape = ShapeOf(info);
         signature = HouseSignature.SignatureOf(info);
         root = parent.Child($"House_{info.HouseId}");
         Door = new DoorView(root, info);
@@ -41,6 +43,9 @@ internal sealed class HouseView
 
     public HouseNetInfo Info { get; private set; }
 
+    /// <summary>The house as the placement rules read it. A building has one doorway, which holds the door.</summary>
+    public HouseRecord Shape { get; private set; }
+
     public DoorView Door { get; }
 
     /// <summary>The containers, then the structures.</summary>
@@ -49,8 +54,11 @@ internal sealed class HouseView
     public Aabb Bounds => new(PlayerNet.ToVec3(Info.BoundsMin), PlayerNet.ToVec3(Info.BoundsMax));
 
     /// <summary>A house without an owner is open to everyone.</summary>
-    public bool HasAccess(int playerId) =>
-        playerId > 0 && (Info.OwnerId < 1 || Info.OwnerId == playerId || Info.Guests.AsSpan().Contains(playerId));
+    public bool HasAccess(int playerId) => Info.OwnerId < 1 ? playerId > 0 : MayFurnish(playerId);
+
+    /// <summary>Only the owner and his guests; a house without an owner is a camp's, open to all but furnished by none.</summary>
+    public bool MayFurnish(int playerId) =>
+        playerId > 0 && Info.OwnerId >= 1 && (Info.OwnerId == playerId || Info.Guests.AsSpan().Contains(playerId));
 
     /// <summary>False when something was added, moved or removed: the house must then be built anew.</summary>
     public bool TryUpdate(in HouseNetInfo info)
@@ -59,6 +67,9 @@ internal sealed class HouseView
             return false;
         var doorMoved = Info.DoorOpen != info.DoorOpen;
         Info = info;
+
+        // What moved by less than the signature sees still counts for what may stand beside it.
+        Shape = ShapeOf(info);
         if (doorMoved)
             ApplyColliders();
         foreach (var structure in info.Structures ?? [])
@@ -81,6 +92,32 @@ internal sealed class HouseView
         ViewCollision.Remove(CollisionKeys.House(Info.HouseId));
         GameWorld.Collision.RebuildIfDirty();
     }
+
+    private static HouseRecord ShapeOf(in HouseNetInfo info) => new()
+    {
+        Id = info.HouseId,
+        OwnerId = info.OwnerId,
+        BuildingId = info.BuildingId,
+        DoorPosition = PlayerNet.ToVec3(info.DoorPosition),
+        DoorFacing = info.DoorFacing,
+        DoorWidth = info.DoorWidth,
+        DoorHeight = info.DoorHeight,
+        Bounds = new Aabb(PlayerNet.ToVec3(info.BoundsMin), PlayerNet.ToVec3(info.BoundsMax)),
+        Containers = [.. (info.Containers ?? []).Select(container => new HouseContainerRecord
+        {
+            Id = container.Id,
+            Type = container.Type ?? "",
+            Position = PlayerNet.ToVec3(container.Position),
+            Yaw = container.Yaw,
+        })],
+        Structures = [.. (info.Structures ?? []).Select(structure => new HouseStructureRecord
+        {
+            Id = structure.Id,
+            Kind = (HouseStructureKind)structure.Kind,
+            Position = PlayerNet.ToVec3(structure.Position),
+            Yaw = structure.Yaw,
+        })],
+    };
 
     private PartView? FindPart(bool isContainer, int id)
     {

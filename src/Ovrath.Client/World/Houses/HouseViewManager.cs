@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ovrath.Core.Numerics;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 using Ovrath.Protocol.Messages;
@@ -17,11 +18,16 @@ public sealed class HouseViewManager : Component
     private readonly HashSet<int> receivedHouses = [];
     private readonly CityPlan plan = new();
     private readonly Func<uint, bool> isClaimed;
+    private readonly Func<Aabb, bool> overlapsHouse;
     private float requestTimer;
     private Vector3? lastRequestPosition;
     private PartModel? highlighted;
 
-    private HouseViewManager() => isClaimed = IsBuildingClaimed;
+    private HouseViewManager()
+    {
+        isClaimed = IsBuildingClaimed;
+        overlapsHouse = OverlapsHouse;
+    }
 
     public static event Action<ContainerStateMessage>? ContainerStateReceived;
 
@@ -90,8 +96,19 @@ public sealed class HouseViewManager : Component
         var spot = new PlacementSpot(itemId, PlayerNet.ToVec3(point), yaw);
         if (spot.ChooseHouse(views.Values, LocalPlayerId) is not { } house)
             return false;
-        (houseId, valid) = (house.Info.HouseId, spot.Fits(house, plan));
+        (houseId, valid) = (house.Info.HouseId, spot.Fits(house, overlapsHouse, plan.IsRoad));
         return true;
+    }
+
+    /// <summary>Of the houses nearby: the server asks all, but an item is placed only by a house near the player.</summary>
+    private bool OverlapsHouse(Aabb box)
+    {
+        foreach (var view in views.Values)
+        {
+            if (box.Overlaps(view.Bounds))
+                return true;
+        }
+        return false;
     }
 
     protected override void OnCreate()

@@ -4,27 +4,16 @@ using Ovrath.Core.WorldGen;
 
 namespace Ovrath.Client.World.Houses;
 
-/// <summary>An item imagined at a point: the client's forecast of whether the server will let it stand there.</summary>
+/// <summary>An item imagined at a point: the client's forecast, by the server's own rules, of whether it may stand there.</summary>
 internal readonly struct PlacementSpot(string itemId, Vec3 point, float yaw)
 {
     private const float InteriorMargin = 0.3f;
-    private const float WallClearance = 0.15f;
-    private const float FurnitureClearance = 0.1f;
-    private const float DoorZoneHalfWidth = 1.2f;
-    private const float DoorZoneTop = 2.5f;
 
-    // The probe for walls starts just above the floor, or it would always hit the floor itself.
-    private const float ProbeLift = 0.05f;
-
-    private bool IsContainer => HouseItems.IsContainerItem(itemId);
-
-    private bool IsInterior => IsContainer || HouseItems.IsInteriorModule(itemId);
-
-    private Vec3 Size => HouseItems.TryGetStructure(itemId, out _, out var size) ? size : HouseItems.ContainerSize(itemId);
+    private bool IsInterior => HouseItems.IsContainerItem(itemId) || HouseItems.IsInteriorModule(itemId);
 
     public static bool IsPlaceable(string itemId) => HouseItems.IsContainerItem(itemId) || HouseItems.IsStructureItem(itemId);
 
-    /// <summary>Of the houses that the player may use, the one around an indoor item or the nearest to an outdoor one.</summary>
+    /// <summary>Of the houses that the player may furnish, the one around an indoor item or the nearest to an outdoor one.</summary>
     public HouseView? ChooseHouse(Dictionary<int, HouseView>.ValueCollection houses, int playerId)
     {
         HouseView? chosen = null;
@@ -32,40 +21,17 @@ internal readonly struct PlacementSpot(string itemId, Vec3 point, float yaw)
         foreach (var house in houses)
         {
             var distance = DistanceTo(house.Bounds.ExpandedXZ(-margin));
-            if (distance <= nearest && house.HasAccess(playerId))
+            if (distance <= nearest && house.MayFurnish(playerId))
                 (chosen, nearest) = (house, distance);
         }
         return chosen;
     }
 
-    public bool Fits(HouseView house, CityPlan plan)
+    /// <summary>Against the house's boxes and the world's collision, which holds every house's door and furniture.</summary>
+    public bool Fits(HouseView house, Func<Aabb, bool> overlapsHouse, Func<Vec3, bool> isRoad)
     {
-        var footprint = HouseItems.Footprint(point, Size, yaw);
-        if (TouchesFurniture(house, footprint) || footprint.Overlaps(DoorZone(house)))
-            return false;
-        var walls = house.Bounds.ExpandedXZ(WallClearance);
-        if (!IsInterior && (footprint.Overlaps(walls) || HouseColliders.TouchesRoad(footprint, plan.IsRoad)))
-            return false;
-
         GameWorld.Collision.RebuildIfDirty();
-        var (radius, height) = IsContainer ? (0.3f, 0.4f) : (0.35f, 0.5f);
-        return !GameWorld.Collision.Grid.OverlapsCapsule(point with { Y = point.Y + ProbeLift }, radius, height, float.NegativeInfinity);
-    }
-
-    private static bool TouchesFurniture(HouseView house, in Aabb footprint)
-    {
-        foreach (var part in house.Parts)
-        {
-            if (footprint.Overlaps(part.Footprint.ExpandedXZ(FurnitureClearance)))
-                return true;
-        }
-        return false;
-    }
-
-    private static Aabb DoorZone(HouseView house)
-    {
-        var door = house.Info.DoorPosition;
-        return new Aabb(new Vec3(door.X, 0, door.Z), new Vec3(door.X, DoorZoneTop, door.Z)).ExpandedXZ(DoorZoneHalfWidth);
+        return PlacementRules.Fits(house.Shape, itemId, point, yaw, overlapsHouse, isRoad, GameWorld.Collision.Grid, out _);
     }
 
     // On the ground plan; 0 inside.

@@ -97,6 +97,27 @@ public sealed class ChunkRendererTests
         Assert.True(ChunkRenderer.IsWithinDrawDistance(Vector3.Zero, new(0, 56, 0)));
     }
 
+    [Fact]
+    public void An_unturned_cranes_jib_reaches_out_from_its_platform_instead_of_floating_beside_it()
+    {
+        using var stage = new Stage();
+        var layouts = from x in Enumerable.Range(-5, 8) from z in Enumerable.Range(-3, 3) select (x, z);
+        var (chunkX, chunkZ, crane) = layouts
+            .Select(chunk => (chunk.x, chunk.z, Crane: CityGenerator.GenerateChunk(GameWorld.Seed, chunk.x, chunk.z).Props
+                .FirstOrDefault(prop => prop is { Kind: PropKind.Crane, Yaw: 0 })))
+            .First(found => found.Crane is not null);
+        Stage.Player.Position = new Vector3(crane!.Position.X, 0, crane.Position.Z);
+        ChunkRenderer.Create(stage.Root);
+        stage.Step();
+
+        // Above the platform only the two jibs are drawn.
+        var jibs = stage.Find($"Chunk_{chunkX}_{chunkZ}").Find("PropsMetal")!.Get<MeshView>()!.Mesh!.Positions.ToArray()
+            .Where(point => point.Y > 16.92f && Vector2.Distance(new(point.X, point.Z), new(crane.Position.X, crane.Position.Z)) < 14)
+            .ToList();
+        Assert.All(jibs, point => Assert.InRange(point.X - crane.Position.X, -0.6f, 0.6f));
+        Assert.InRange(jibs.Min(point => point.Z) - crane.Position.Z, -12.8f, -12.6f);
+    }
+
     private static string[] Sorted(string[] names) => [.. names.Order(StringComparer.Ordinal)];
 
     private static string[] Block(int minX, int maxX, int minZ, int maxZ) => Sorted(

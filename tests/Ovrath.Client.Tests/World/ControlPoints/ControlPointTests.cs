@@ -32,6 +32,19 @@ public sealed class ControlPointTests : IDisposable
         Assert.Equal(expected, game.Member<ControlPointViewManager>().Node.Find("Checkpoint_1/Label")!.Get<Label3D>()!.Text);
     }
 
+    // A textured metal under the colour would darken every owner's banner to the same black.
+    [Theory]
+    [InlineData(1, 0.42f, 0.55f, 0.68f)]
+    [InlineData(2, 0.60f, 0.28f, 0.18f)]
+    [InlineData(3, 0.55f, 0.55f, 0.52f)]
+    public void The_banner_shows_its_owners_colour_untextured(byte owner, float red, float green, float blue)
+    {
+        Report(new ControlPointMessage { CpId = 1, OwnerFactionId = owner });
+
+        var banner = game.Member<ControlPointViewManager>().Node.Find("Checkpoint_1/Flag")!.Get<MeshView>()!;
+        Assert.Equal((new Color(red, green, blue), null), (banner.SurfaceColor, banner.Material!.Texture));
+    }
+
     [Theory]
     [InlineData(39.9f, "  ·  вы в зоне территории")]
     [InlineData(40.1f, "")]

@@ -3,6 +3,8 @@ using Ovrath.Client.World.Houses;
 using Ovrath.Core.Numerics;
 using Ovrath.Engine.Input;
 using Ovrath.Engine.Rendering;
+using Ovrath.Engine.Scene;
+using Ovrath.Engine.UI;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
@@ -107,6 +109,18 @@ public sealed class HouseInteractionTests : IDisposable
         Assert.True(Toasted());
         game.Step(0.3);
         Assert.False(Toasted());
+    }
+
+    [Fact]
+    public void A_notice_stands_below_a_carried_compass()
+    {
+        game.Give("compass").Settle();
+        game.OnServer.Notify("Проверка.");
+        game.Step(0.1);
+
+        var toast = game.Display.Labels.Single(label => label is { Node.Name: "Toast", Text: "Проверка." }).Node.Get<UiRect>()!;
+        var compass = game.Client.Scene.All<UiRect>().Single(rect => rect is { Node.Name: "Compass", Active: true } && rect.Node.Find("Coords") is not null);
+        Assert.True(toast.Frame.Box.Intersect(compass.Frame.Box).IsEmpty);
     }
 
     [Fact]

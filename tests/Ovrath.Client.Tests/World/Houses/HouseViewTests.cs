@@ -131,7 +131,8 @@ public sealed class HouseViewTests : IDisposable
     [Theory]
     [InlineData("crate", 2, 3, true, true)]
     [InlineData("crate", 0.25f, 3, false, false)]
-    [InlineData("crate", 5, 1.5f, true, false)]
+    [InlineData("crate", 5, 2.39f, true, false)]
+    [InlineData("crate", 5, 2.41f, true, true)]
     [InlineData("crate", 6.45f, 6, true, false)]
     [InlineData("crate", 6.55f, 6, true, true)]
     [InlineData("crate", 8, 8, true, false)]
@@ -140,6 +141,8 @@ public sealed class HouseViewTests : IDisposable
     [InlineData("rain_barrel", -0.51f, 3, true, true)]
     [InlineData("fence", -8, 3, true, true)]
     [InlineData("fence", -8.1f, 3, false, false)]
+    [InlineData("fence", 5, -2.25f, true, false)]
+    [InlineData("fence", 5, -2.3f, true, true)]
     [InlineData("medkit", 2, 3, false, false)]
     public void An_item_needs_a_house_in_reach_and_room_to_stand(string item, float x, float z, bool found, bool valid)
     {
@@ -155,8 +158,9 @@ public sealed class HouseViewTests : IDisposable
     [InlineData(2, new int[0], false)]
     [InlineData(2, null, false)]
     [InlineData(2, new[] { 5, Me }, true)]
-    [InlineData(0, null, true)]
-    public void Only_a_house_that_admits_the_player_takes_his_furniture(int ownerId, int[]? guests, bool found)
+    [InlineData(Me, null, true)]
+    [InlineData(0, null, false)]
+    public void Only_the_owner_and_his_guests_furnish_a_house_and_nobody_a_camps(int ownerId, int[]? guests, bool found)
     {
         stage.Send((House with { OwnerId = ownerId, Guests = guests }).Alone());
         Assert.Equal(found, houses.TryFindPlacementHouse("crate", Middle, 0, out _, out _));

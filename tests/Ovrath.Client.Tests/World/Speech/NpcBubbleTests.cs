@@ -53,4 +53,17 @@ public sealed class NpcBubbleTests
         stage.Wait(0.4);
         Assert.Empty(view.Node.Children);
     }
+
+    [Fact]
+    public void The_shadow_shows_beside_its_line_and_not_hidden_straight_behind_it()
+    {
+        using var stage = new Stage();
+        var view = NpcBubbleView.Create(stage.Root);
+        view.Show(Vector3.Zero, "Стой!");
+
+        var (shadow, line) = (view.Node.Children[0].Children[0], view.Node.Children[0].Children[1]);
+        var beside = shadow.LocalPosition - line.LocalPosition;
+        Assert.True(new Vector2(beside.X, beside.Y).Length() >= 0.01f);
+        Assert.True(beside.Z < 0);
+    }
 }
