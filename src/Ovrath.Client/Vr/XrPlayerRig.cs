@@ -200,7 +200,9 @@ public sealed class XrPlayerRig : Component
 
     private static Node TrackedHand(string name, Node parent, TrackedPart part)
     {
+        // The hands, and all they hold, stay in front of a window that lies beyond them.
         var hand = Tracked(name, parent, part);
+        hand.DrawsAfterCanvases = true;
         hand.Shape("HandMarker", Primitive.Sphere, Material.Lit("OvrathVrHand", new Color(0.24f, 0.22f, 0.2f)), scale: new Vector3(0.045f));
         return hand;
     }

@@ -71,10 +71,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         DrawBlended(0, list.FirstOverlay);
         canvases.DrawWorld(list.Eye, list.EyeToClip);
+        DrawAfterCanvases();
         DrawBlended(list.FirstOverlay, list.Blended.Length);
 
         RestoreState();
-        DrawCalls = list.Opaque.Length + list.Blended.Length + canvases.DrawCalls + (hasSky ? 1 : 0);
+        DrawCalls = list.Opaque.Length + list.OpaqueAfterCanvases.Length + list.Blended.Length + canvases.DrawCalls + (hasSky ? 1 : 0);
     }
 
     public void Dispose()
@@ -93,6 +94,20 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+    }
+
+    /// <summary>What the viewer holds, tested against the canvases' depth and the scene's.</summary>
+    private void DrawAfterCanvases()
+    {
+        if (list.OpaqueAfterCanvases.IsEmpty)
+            return;
+
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        foreach (ref readonly var call in list.OpaqueAfterCanvases)
+            meshes.Draw(call);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
     }
 
     private void DrawBlended(int first, int end)
