@@ -52,7 +52,10 @@ public sealed class XrPlayerRig : Component
 
         inventoryButton = new InventoryButton(actions.Inventory);
         Tracking.DeclareActions(actions.All);
-        Log.Info($"[VR] XrPlayerRig готов (snap turn {snapTurn.Angle:0}°).");
+
+        // Without a headset this is a mouse and keyboard's view, and no rig to speak of.
+        if (Tracking.IsHeadsetActive)
+            Log.Info($"[VR] XrPlayerRig готов (snap turn {snapTurn.Angle:0}°).");
     }
 
     public static XrPlayerRig? Instance { get; private set; }

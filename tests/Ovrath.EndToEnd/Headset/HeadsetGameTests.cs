@@ -35,7 +35,7 @@ public sealed class HeadsetGameTests : IDisposable
         using var game = headset.Start(
             display, Repository.Program("Ovrath.App.Game", "ovrath"), ["-host", "-port", $"{FreePort.Udp()}"],
             ("XDG_CONFIG_HOME", install.ConfigHome));
-        game.WaitForLine("[VR] OpenXR готов");
+        Assert.EndsWith("renderMode=MultiPass, eye=1120x1232", game.WaitForLine("[VR] OpenXR готов"));
         display.MovePointer(640, 10);
 
         // The window's keyboard still works, and any key skips the intro.
