@@ -10,7 +10,10 @@ using Color = Ovrath.Engine.Rendering.Color;
 
 namespace Ovrath.Engine.Desktop.Rendering;
 
-/// <summary>Draws the current scene from one viewpoint into one target: opaque meshes, the sky, all that blends, world canvases.</summary>
+/// <summary>
+/// Draws the current scene from one viewpoint into one target: opaque meshes, the sky, all that blends, world canvases, then what the
+/// viewer holds and the overlay queue.
+/// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly DrawList list = new();

@@ -13,7 +13,7 @@ internal static unsafe class XrCalls
     public static XrResult Check(this XrResult result, [CallerMemberName] string step = "") =>
         result >= 0 ? result : throw new XrException($"{step}: {result}");
 
-    /// <summary>The result's name in the standard, such as XR_ERROR_RUNTIME_FAILURE, or its number when this backend has no name for it.</summary>
+    /// <summary>The result's name in the standard, such as XR_ERROR_RUNTIME_FAILURE, or its number where this backend lacks it.</summary>
     public static string Name(this XrResult result)
     {
         if (!Enum.IsDefined(result))
