@@ -33,15 +33,19 @@ public sealed class OpenXrHeadset : IHeadsetDisplay
 
     public (int Width, int Height) EyeSize => display.EyeSize;
 
+    /// <summary>Each eye has an image of its own, painted in a pass of its own.</summary>
+    public string RenderMode => "MultiPass";
+
     /// <summary>Opens a session on the current GL context. It fits <see cref="HeadsetFinder"/>.</summary>
-    public static bool TryOpen(string application, [NotNullWhen(true)] out IHeadsetDisplay? headset, out HeadsetAbsence absence)
+    public static bool TryOpen(
+        string application, [NotNullWhen(true)] out IHeadsetDisplay? headset, out HeadsetAbsence absence, out string detail)
     {
-        (headset, absence) = (null, HeadsetAbsence.NoRuntime);
+        (headset, absence, detail) = (null, HeadsetAbsence.NoRuntime, "");
         RuntimeConnection? runtime = null;
         Session? session = null;
         try
         {
-            runtime = RuntimeConnection.TryOpen(application);
+            runtime = RuntimeConnection.TryOpen(application, out absence, out detail);
             if (runtime is null)
                 return false;
 

@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using System.Text;
+using Ovrath.Engine.Diagnostics;
 using Ovrath.Engine.OpenXr.Native;
+using Ovrath.Engine.Xr;
 
 namespace Ovrath.Engine.OpenXr;
 
@@ -15,22 +17,42 @@ internal sealed unsafe class RuntimeConnection : IDisposable
 
     public XrFunctions Xr { get; }
 
-    /// <summary>Null when there is no loader, no runtime, or none that draws with OpenGL.</summary>
-    public static RuntimeConnection? TryOpen(string application)
+    /// <summary>
+    /// Null when the machine has no loader or no runtime that it can load (<see cref="HeadsetAbsence.NoRuntime"/>), or when the
+    /// runtime refuses to start, as one without OpenGL or whose service is down does (<see cref="HeadsetAbsence.RuntimeRefused"/>).
+    /// A failed start puts the name of its answer in <paramref name="answer"/>.
+    /// </summary>
+    public static RuntimeConnection? TryOpen(string application, out HeadsetAbsence absence, out string answer)
     {
+        (absence, answer) = (HeadsetAbsence.NoRuntime, "");
         if (XrLoader.TryLoad() is not { } loader)
             return null;
 
         delegate* unmanaged<XrInstanceCreateInfo*, ulong*, XrResult> createInstance;
         loader.Find(0, "CreateInstance", &createInstance);
+        XrResult result;
+        ulong instance;
         fixed (byte* openGl = "XR_KHR_opengl_enable\0"u8)
         {
             var extensions = openGl;
             var request = new XrInstanceCreateInfo { ApiVersion = ApiVersion, ExtensionCount = 1, ExtensionNames = &extensions };
             XrCalls.WriteText(application, request.ApplicationName, 128);
-            ulong instance;
-            return createInstance(&request, &instance) >= 0 ? new RuntimeConnection(loader, instance) : null;
+            result = createInstance(&request, &instance);
         }
+        if (result >= 0)
+            return new RuntimeConnection(loader, instance);
+
+        // The loader gives this answer when no runtime is selected or its library will not load, but a runtime may give it too.
+        // Only a runtime that the loader has loaded can list its extensions.
+        answer = result.Name();
+        if (result == XrResult.RuntimeUnavailable && !ListsExtensions(loader))
+        {
+            EngineLog.Info($"[OpenXR] No OpenXR runtime is selected, or it will not load: xrCreateInstance answered {answer}.");
+            return null;
+        }
+        absence = HeadsetAbsence.RuntimeRefused;
+        EngineLog.Warning($"[OpenXR] The OpenXR runtime refused to start: xrCreateInstance answered {answer}.");
+        return null;
     }
 
     public string ReadRuntimeName()
@@ -57,4 +79,12 @@ internal sealed unsafe class RuntimeConnection : IDisposable
     }
 
     public void Dispose() => Xr.DestroyInstance(Instance);
+
+    private static bool ListsExtensions(XrLoader loader)
+    {
+        delegate* unmanaged<byte*, uint, uint*, void*, XrResult> enumerate;
+        loader.Find(0, "EnumerateInstanceExtensionProperties", &enumerate);
+        uint count;
+        return enumerate(null, 0, &count, null) >= 0;
+    }
 }

@@ -6,12 +6,14 @@ namespace Ovrath.Engine.Desktop.Tests;
 public sealed class DeviceTests
 {
     [Fact]
-    public void With_no_headset_runtime_and_no_sound_device_it_starts_without_a_word()
+    public void With_no_headset_runtime_and_no_sound_device_it_starts_with_one_line_on_the_runtime()
     {
         using var probe = new ProbeWindow();
 
-        Assert.Equal("NoRuntime", probe.Ask("headset"));
-        Assert.Single(probe.Process.Lines);
+        Assert.Equal("NoRuntime XR_ERROR_RUNTIME_UNAVAILABLE", probe.Ask("headset"));
+        Assert.Equal(
+            "[OpenXR] No OpenXR runtime is selected, or it will not load: xrCreateInstance answered XR_ERROR_RUNTIME_UNAVAILABLE.",
+            Assert.Single(probe.Process.Lines, line => !line.StartsWith("1> ", StringComparison.Ordinal)));
     }
 
     [Fact]

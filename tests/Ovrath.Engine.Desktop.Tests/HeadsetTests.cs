@@ -181,6 +181,21 @@ public sealed class HeadsetTests : IDisposable
         probe.Display.WaitForPicture("headset-absent", window => window[320, 350].IsNear(Floor));
     }
 
+    [Theory]
+    [InlineData("-2", "XR_ERROR_RUNTIME_FAILURE")]
+    [InlineData("-51", "XR_ERROR_RUNTIME_UNAVAILABLE")]
+    [InlineData("-1000003000", "XrResult -1000003000")]
+    public void A_runtime_that_refuses_to_start_is_told_from_having_none(string result, string name)
+    {
+        // The validation layer would answer in the runtime's place, and the loader would complain of the refusal.
+        headset = new SimulatedHeadset($"refuse-instance {result}");
+        probe = new ProbeWindow(headset, [("XR_ENABLE_API_LAYERS", null), ("XR_LOADER_DEBUG", null)]);
+
+        Assert.Equal($"RuntimeRefused {name}", probe.Ask("headset"));
+        Assert.Contains($"[OpenXR] The OpenXR runtime refused to start: xrCreateInstance answered {name}.", probe.Process.Lines);
+        probe.Display.WaitForPicture("headset-refused", window => window[320, 350].IsNear(Floor));
+    }
+
     public void Dispose()
     {
         using (headset)

@@ -15,6 +15,9 @@ internal sealed class ProbeWindow : IDisposable
 
     public ProbeWindow(SimulatedHeadset headset, params string[] arguments) => Process = headset.Start(Display, Program, arguments);
 
+    public ProbeWindow(SimulatedHeadset headset, (string Name, string? Value)[] environment) =>
+        Process = headset.Start(Display, Program, [], environment);
+
     public VirtualDisplay Display { get; } = new(640, 360);
 
     public ChildProcess Process { get; }

@@ -14,6 +14,9 @@ public sealed class UiPictureTests(ShowcaseWindow window) : IClassFixture<Showca
     [InlineData("a world panel's left is on the left", 60, 155, 0, 0, 255)]
     [InlineData("a world panel's right is on the right", 220, 165, 255, 0, 0)]
     [InlineData("a ray shows over the panel it points at", 139, 168, 0, 255, 0)]
+    [InlineData("a held thing shows in front of a panel", 246, 160, 255, 0, 255)]
+    [InlineData("a held thing behind a panel is hidden", 45, 144, 0, 0, 255)]
+    [InlineData("a panel shows over a nearer wall", 100, 149, 0, 0, 255)]
     public void Each_exhibit_has_its_colour(string claim, int x, int y, int red, int green, int blue) =>
         Assert.True(window.Picture[x, y].IsNear(new Pixel(red, green, blue)), $"{claim}: found {window.Picture[x, y]}");
 

@@ -35,7 +35,9 @@ internal sealed class Probe
 
     public object Answer(string[] question) => question switch
     {
-        ["headset"] => Tracking.Headset is { } headset ? $"{headset.Name} {headset.EyeSize} {headset.IsActive}" : Tracking.Absence,
+        ["headset"] => Tracking.Headset is { } headset
+            ? $"{headset.Name} {headset.EyeSize} {headset.IsActive}"
+            : $"{Tracking.Absence} {Tracking.AbsenceDetail}".TrimEnd(),
         ["pose", var part] => Describe(origin.FindDescendant(part)!),
         ["origin", var name] => Tracking.TrySetOrigin(Enum.Parse<TrackingOrigin>(name)),
         ["sticks"] => string.Join(' ', actions.Where(action => action.IsStick).Select(action => action.Stick)),

@@ -87,7 +87,17 @@ internal static class UiExhibits
         var tip = canvas.Node.ToWorld(new Vector3(0, -140, -10));
         var hand = tip - new Vector3(0, 0.2f, 0);
         new Node("Ray").Add(new Ribbon { Start = hand, End = tip, StartWidth = 0.03f, EndWidth = 0.03f, Material = overlay });
+
+        // Halfway to the eye, a held thing shows in front of the panel and a wall does not; a held thing behind it is hidden.
+        var eye = new Vector3(0, 2, 0);
+        var held = new Node("Held") { DrawsAfterCanvases = true };
+        Block(held, "HeldInFront", new(1, 0, 1), Vector3.Lerp(canvas.Node.ToWorld(new(270, -120, 0)), eye, 0.5f));
+        Block(held, "HeldBehind", new(1, 1, 0), Vector3.Lerp(canvas.Node.ToWorld(new(-250, -120, 0)), eye, -0.3f));
+        Block(new Node("World"), "WallInFront", new(1, 1, 0), Vector3.Lerp(canvas.Node.ToWorld(new(-100, -120, 0)), eye, 0.5f));
     }
+
+    private static void Block(Node parent, string name, Color color, Vector3 at) =>
+        parent.Shape(name, Primitive.Cube, Material.Unlit(name, color), at, scale: new(0.03f));
 
     private static UiImage Panel(UiElement parent, Color color) => parent.AddChild("Panel", new UiImage { Color = color });
 

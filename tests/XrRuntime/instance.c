@@ -28,6 +28,8 @@ XrResult xrCreateInstance(const XrInstanceCreateInfo *info, XrInstance *instance
     REQUIRE(info->enabledExtensionCount == 1, XR_ERROR_EXTENSION_NOT_PRESENT);
     REQUIRE(strcmp(info->enabledExtensionNames[0], XR_KHR_OPENGL_ENABLE_EXTENSION_NAME) == 0, XR_ERROR_EXTENSION_NOT_PRESENT);
     run_script();
+    if (sim.instance_refusal != XR_SUCCESS)
+        return sim.instance_refusal;
     *instance = (XrInstance)paths;
     return XR_SUCCESS;
 }

@@ -40,6 +40,7 @@ typedef struct {
     bool no_headset, no_stage, no_srgb, refuses_session;
     char profile[XR_MAX_PATH_LENGTH], refused_profile[XR_MAX_PATH_LENGTH];
     int eye_width, eye_height;
+    XrResult instance_refusal;
     XrPosef poses[PART_COUNT];
     bool tracking_lost, crashed;
     char dump_prefix[1024];

@@ -6,6 +6,7 @@
  *   no-headset | no-stage | no-srgb | refuse-session    things that a runtime may lack or refuse
  *   profile PATH, refuse-profile PATH                   the controllers in use; a profile whose bindings are refused
  *   eye-size WIDTH HEIGHT
+ *   refuse-instance RESULT                              xrCreateInstance fails so, as a runtime whose service is down
  * At any time:
  *   pose 0|1|2 X Y Z QX QY QZ QW                        head, left hand, right hand
  *   stick 1|2 X Y
@@ -79,7 +80,8 @@ static bool obey(const char *line)
     else
         return sscanf(line, "dump %1023[^\n]", sim.dump_prefix) == 1 || sscanf(line, "profile %255s", sim.profile) == 1
             || sscanf(line, "refuse-profile %255s", sim.refused_profile) == 1
-            || sscanf(line, "eye-size %d %d", &sim.eye_width, &sim.eye_height) == 2;
+            || sscanf(line, "eye-size %d %d", &sim.eye_width, &sim.eye_height) == 2
+            || sscanf(line, "refuse-instance %d", (int *)&sim.instance_refusal) == 1;
     return true;
 }
 

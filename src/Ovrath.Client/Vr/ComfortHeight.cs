@@ -33,6 +33,7 @@ internal sealed class ComfortHeight(Node cameraHolder)
         // standing player gets from a headset that knows no floor.
         var offset = Tracking.Origin == TrackingOrigin.Device ? appliedHeight : appliedHeight - ReferenceHeight;
         cameraHolder.LocalPosition = new Vector3(0, offset, 0);
-        Log.Info($"[VR] comfort: height={appliedHeight:F2} m seated={appliedSeated} cameraOffset={offset:F2} m");
+        if (Tracking.IsHeadsetActive)
+            Log.Info($"[VR] comfort: height={appliedHeight:F2} m seated={appliedSeated} cameraOffset={offset:F2} m");
     }
 }

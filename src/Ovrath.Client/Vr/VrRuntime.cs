@@ -34,7 +34,7 @@ public static class VrRuntime
 
         XrPlayerRig.Instance?.RefreshComfortSettings();
         var (width, height) = headset.EyeSize;
-        Log.Info($"[VR] OpenXR готов: loader={headset.Name}, renderMode=SinglePassInstanced, eye={width}x{height}");
+        Log.Info($"[VR] OpenXR готов: loader={headset.Name}, renderMode={headset.RenderMode}, eye={width}x{height}");
     }
 
     public static void EnsureFloorTrackingOrigin()
@@ -47,7 +47,8 @@ public static class VrRuntime
     {
         var origin = floor ? TrackingOrigin.Floor : TrackingOrigin.Device;
         Tracking.TrySetOrigin(origin);
-        Log.Info($"[VR] tracking origin = {origin}");
+        if (Tracking.IsHeadsetActive)
+            Log.Info($"[VR] tracking origin = {origin}");
     }
 
     /// <summary>Gives the windows to the right hand's ray, and takes them from the mouse.</summary>
@@ -74,6 +75,8 @@ public static class VrRuntime
         {
             HeadsetAbsence.NotConfigured => "Управление XR не настроено (нет общих настроек): игра идёт с мышью и клавиатурой.",
             HeadsetAbsence.NoRuntime => "Загрузчик OpenXR не активен: для игры в шлеме установите и выберите среду выполнения OpenXR.",
+            HeadsetAbsence.RuntimeRefused =>
+                $"Среда выполнения OpenXR выбрана, но не запустилась ({Tracking.AbsenceDetail}): проверьте, что её служба работает.",
             _ => "XR-дисплей не активен: шлем не подключён или OpenXR не запустился.",
         };
         Log.Warn("[VR] " + LastError);

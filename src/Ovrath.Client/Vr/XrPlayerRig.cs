@@ -52,7 +52,10 @@ public sealed class XrPlayerRig : Component
 
         inventoryButton = new InventoryButton(actions.Inventory);
         Tracking.DeclareActions(actions.All);
-        Log.Info($"[VR] XrPlayerRig готов (snap turn {snapTurn.Angle:0}°).");
+
+        // Without a headset this is a mouse and keyboard's view, and no rig to speak of.
+        if (Tracking.IsHeadsetActive)
+            Log.Info($"[VR] XrPlayerRig готов (snap turn {snapTurn.Angle:0}°).");
     }
 
     public static XrPlayerRig? Instance { get; private set; }
@@ -200,7 +203,9 @@ public sealed class XrPlayerRig : Component
 
     private static Node TrackedHand(string name, Node parent, TrackedPart part)
     {
+        // The hands, and all they hold, stay in front of a window that lies beyond them.
         var hand = Tracked(name, parent, part);
+        hand.DrawsAfterCanvases = true;
         hand.Shape("HandMarker", Primitive.Sphere, Material.Lit("OvrathVrHand", new Color(0.24f, 0.22f, 0.2f)), scale: new Vector3(0.045f));
         return hand;
     }

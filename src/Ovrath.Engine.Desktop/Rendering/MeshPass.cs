@@ -39,6 +39,8 @@ internal sealed class MeshPass(DrawList list) : IDisposable
         // New meshes go to the card here and not between two draws, so that the preparation's time covers them.
         foreach (ref readonly var call in list.Opaque)
             DeviceMesh.Of(call.State.Mesh);
+        foreach (ref readonly var call in list.OpaqueAfterCanvases)
+            DeviceMesh.Of(call.State.Mesh);
     }
 
     public void Draw(in DrawCall call)

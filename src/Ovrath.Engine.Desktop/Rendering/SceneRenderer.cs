@@ -10,7 +10,10 @@ using Color = Ovrath.Engine.Rendering.Color;
 
 namespace Ovrath.Engine.Desktop.Rendering;
 
-/// <summary>Draws the current scene from one viewpoint into one target: opaque meshes, the sky, all that blends, world canvases.</summary>
+/// <summary>
+/// Draws the current scene from one viewpoint into one target: opaque meshes, the sky, all that blends, world canvases, then what the
+/// viewer holds and the overlay queue.
+/// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly DrawList list = new();
@@ -71,10 +74,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         DrawBlended(0, list.FirstOverlay);
         canvases.DrawWorld(list.Eye, list.EyeToClip);
+        DrawAfterCanvases();
         DrawBlended(list.FirstOverlay, list.Blended.Length);
 
         RestoreState();
-        DrawCalls = list.Opaque.Length + list.Blended.Length + canvases.DrawCalls + (hasSky ? 1 : 0);
+        DrawCalls = list.Opaque.Length + list.OpaqueAfterCanvases.Length + list.Blended.Length + canvases.DrawCalls + (hasSky ? 1 : 0);
     }
 
     public void Dispose()
@@ -93,6 +97,20 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+    }
+
+    /// <summary>What the viewer holds, tested against the canvases' depth and the scene's.</summary>
+    private void DrawAfterCanvases()
+    {
+        if (list.OpaqueAfterCanvases.IsEmpty)
+            return;
+
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        foreach (ref readonly var call in list.OpaqueAfterCanvases)
+            meshes.Draw(call);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
     }
 
     private void DrawBlended(int first, int end)

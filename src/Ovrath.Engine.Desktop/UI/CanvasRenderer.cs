@@ -55,8 +55,9 @@ public sealed class CanvasRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the world canvases, in the midst of the scene's blended pass. They ignore depth: a window opens at arm's length
-    /// wherever the player stands, and must not sink into the wall in front.
+    /// Draws the world canvases, in the midst of the scene's blended pass. They pass every depth test: a window opens at arm's
+    /// length wherever the player stands, and must not sink into the wall in front. Yet they leave their own depth, so that what
+    /// the viewer holds, drawn after them, shows in front of them only where it is nearer. The depth mask is left off.
     /// </summary>
     internal void DrawWorld(Vector3 eye, in Matrix4x4 eyeToClip)
     {
@@ -66,9 +67,12 @@ public sealed class CanvasRenderer : IDisposable
             geometry.BeginSurface(canvas.Node.WorldMatrix * Matrix4x4.CreateTranslation(-eye) * eyeToClip);
             geometry.Paint(canvas);
         }
-        Rlgl.DisableDepthTest();
-        Submit();
         Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        DepthTest.PassAlways();
+        Submit();
+        DepthTest.PassNearer();
+        Rlgl.DisableDepthMask();
     }
 
     private static ShaderProgram Compile(string defines) =>

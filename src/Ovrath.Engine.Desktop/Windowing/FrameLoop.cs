@@ -61,14 +61,14 @@ public sealed class FrameLoop : IDisposable
     /// <summary>Plays through a headset if the finder has one. Call at most once, before the scene is built.</summary>
     public void FindHeadset(HeadsetFinder finder, string application)
     {
-        if (finder(application, out var display, out var absence))
+        if (finder(application, out var display, out var absence, out var detail))
         {
             headset = (display, new StereoView(DrawWorld, Window.SmoothEdges));
             Devices.UseHeadset(display);
         }
         else
         {
-            Devices.UseNoHeadset(absence);
+            Devices.UseNoHeadset(absence, detail);
         }
     }
 

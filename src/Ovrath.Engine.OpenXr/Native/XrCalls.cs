@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text;
 using System.Text.Unicode;
 
 namespace Ovrath.Engine.OpenXr.Native;
@@ -11,6 +12,19 @@ internal static unsafe class XrCalls
     /// <summary>Throws on a failure; passes on which kind of success it was.</summary>
     public static XrResult Check(this XrResult result, [CallerMemberName] string step = "") =>
         result >= 0 ? result : throw new XrException($"{step}: {result}");
+
+    /// <summary>The result's name in the standard, such as XR_ERROR_RUNTIME_FAILURE, or its number where this backend lacks it.</summary>
+    public static string Name(this XrResult result)
+    {
+        if (!Enum.IsDefined(result))
+            return $"XrResult {(int)result}";
+
+        var words = Enum.GetName(result)!;
+        var name = new StringBuilder(result < 0 ? "XR_ERROR" : "XR");
+        foreach (var letter in words)
+            name.Append(char.IsUpper(letter) ? "_" : "").Append(char.ToUpperInvariant(letter));
+        return name.ToString();
+    }
 
     /// <summary>
     /// As <see cref="Check"/>, for calls about a frame's display time. After a long stall the runtime may no longer know that time,

@@ -11,8 +11,11 @@ internal enum XrResult
     SessionNotFocused = 8,
     ValidationFailure = -1,
     RuntimeFailure = -2,
+    OutOfMemory = -3,
+    ApiVersionUnsupported = -4,
     InitializationFailed = -6,
     ExtensionNotPresent = -9,
+    LimitReached = -10,
     InstanceLost = -13,
     SessionLost = -17,
     PathUnsupported = -22,
@@ -20,9 +23,11 @@ internal enum XrResult
     TimeInvalid = -30,
     FormFactorUnsupported = -34,
     FormFactorUnavailable = -35,
+    ApiLayerNotPresent = -36,
     CallOrderInvalid = -37,
     GraphicsDeviceInvalid = -38,
     ViewConfigurationTypeUnsupported = -41,
+    NameInvalid = -45,
     RuntimeUnavailable = -51,
 }
 

@@ -30,7 +30,8 @@ public static class Devices
     /// <summary>Call before any scene is built: a game chooses its interface by <see cref="Tracking.HasHeadset"/>.</summary>
     public static void UseHeadset(IHeadset headset) => Tracking.Reset(headset, default);
 
-    public static void UseNoHeadset(HeadsetAbsence reason) => Tracking.Reset(null, reason);
+    /// <param name="detail">What a runtime, or its loader, answered when it failed to start.</param>
+    public static void UseNoHeadset(HeadsetAbsence reason, string detail = "") => Tracking.Reset(null, reason, detail);
 
     /// <summary>After the scene's clock has advanced and before its updates: input, poses, then typed text.</summary>
     public static void BeginFrame(SceneGraph scene)

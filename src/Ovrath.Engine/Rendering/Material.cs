@@ -16,7 +16,9 @@ public sealed class Material(string name) : Asset(name)
 {
     public const int TransparentQueue = 3000;
 
-    /// <summary>From this queue on, surfaces draw over the world's canvases: for the ray that points at them.</summary>
+    /// <summary>
+    /// From this queue on, surfaces are drawn after the world's canvases, and over them where nearer: for the ray that points at them.
+    /// </summary>
     public const int OverlayQueue = 4000;
 
     public Color Color { get; set; } = Color.White;

@@ -26,6 +26,7 @@ public sealed class Node : EngineObject
         Parent = parent;
         Scene = parent?.Scene ?? SceneGraph.Current;
         ActiveInTree = parent?.ActiveInTree ?? true;
+        DrawsAfterCanvasesInTree = parent?.DrawsAfterCanvasesInTree ?? false;
         Siblings.Add(this);
         Scene.NodeCount++;
         if (parent is { dying: true })
@@ -59,6 +60,23 @@ public sealed class Node : EngineObject
 
     /// <summary>Active, with every ancestor active.</summary>
     public bool ActiveInTree { get; private set; }
+
+    /// <summary>
+    /// For what the viewer holds: the subtree's opaque meshes are drawn after the world's canvases, and show in front of a canvas
+    /// where they are nearer than it. Nodes that are put below it later inherit it.
+    /// </summary>
+    public bool DrawsAfterCanvases
+    {
+        get;
+        set
+        {
+            field = value;
+            RefreshDrawsAfterCanvases();
+        }
+    }
+
+    /// <summary>This node or an ancestor <see cref="DrawsAfterCanvases"/>.</summary>
+    public bool DrawsAfterCanvasesInTree { get; private set; }
 
     public Vector3 LocalPosition
     {
@@ -197,6 +215,7 @@ public sealed class Node : EngineObject
                 LocalScale *= ratio;
         }
         RefreshActive();
+        RefreshDrawsAfterCanvases();
         if (parent is { dying: true })
             Destroy();
     }
@@ -254,6 +273,16 @@ public sealed class Node : EngineObject
         }
         for (var i = 0; i < Children.Count; i++)
             Children[i].RefreshActive();
+    }
+
+    private void RefreshDrawsAfterCanvases()
+    {
+        var after = DrawsAfterCanvases || (Parent?.DrawsAfterCanvasesInTree ?? false);
+        if (after == DrawsAfterCanvasesInTree)
+            return;
+        DrawsAfterCanvasesInTree = after;
+        for (var i = 0; i < Children.Count; i++)
+            Children[i].RefreshDrawsAfterCanvases();
     }
 
     // A stale node's descendants are all stale, so the walk can stop there.

@@ -13,6 +13,9 @@ public interface IHeadset
     /// <summary>The size of one eye's image, in pixels.</summary>
     (int Width, int Height) EyeSize { get; }
 
+    /// <summary>How the eyes' images are drawn, for the log.</summary>
+    string RenderMode { get; }
+
     /// <summary>Names what the controllers do. Called once; until then they may report nothing.</summary>
     void DeclareActions(IReadOnlyList<InputAction> actions);
 

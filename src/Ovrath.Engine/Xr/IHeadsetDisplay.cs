@@ -3,7 +3,9 @@ using System.Diagnostics.CodeAnalysis;
 namespace Ovrath.Engine.Xr;
 
 /// <summary>Looks for a headset once the window's OpenGL context exists, and says why when there is none.</summary>
-public delegate bool HeadsetFinder(string application, [NotNullWhen(true)] out IHeadsetDisplay? headset, out HeadsetAbsence absence);
+/// <param name="detail">The answer of a runtime, or of its loader, that failed to start; otherwise empty.</param>
+public delegate bool HeadsetFinder(
+    string application, [NotNullWhen(true)] out IHeadsetDisplay? headset, out HeadsetAbsence absence, out string detail);
 
 /// <summary>A headset that shows pictures, as the window's loop sees it. Dispose of it before the window.</summary>
 public interface IHeadsetDisplay : IHeadset, IDisposable

@@ -21,6 +21,9 @@ public sealed class ScriptedHeadset : IHeadset
 
     public (int Width, int Height) EyeSize => (1440, 1600);
 
+    /// <summary>It shows no pictures.</summary>
+    public string RenderMode => "None";
+
     public IReadOnlyList<InputAction> DeclaredActions { get; private set; } = [];
 
     public Pose Head { get; set; } = Pose.At(new Vector3(0, RestingHeight, 0));

@@ -13,6 +13,9 @@ public static class Tracking
     /// <summary>Why <see cref="Headset"/> is null.</summary>
     public static HeadsetAbsence Absence { get; private set; }
 
+    /// <summary>The answer of a runtime, or of its loader, that failed to start, by its name in the standard; otherwise empty.</summary>
+    public static string AbsenceDetail { get; private set; } = "";
+
     public static bool HasHeadset => Headset is not null;
 
     public static bool IsHeadsetActive => Headset is { IsActive: true };
@@ -62,10 +65,10 @@ public static class Tracking
             headset.Locate(State);
     }
 
-    internal static void Reset(IHeadset? headset, HeadsetAbsence absence)
+    internal static void Reset(IHeadset? headset, HeadsetAbsence absence, string detail = "")
     {
         Headset = headset;
-        Absence = absence;
+        (Absence, AbsenceDetail) = (absence, detail);
         State = new HeadsetState();
         MouseHead = new MouseHead();
         actionsDeclared = false;

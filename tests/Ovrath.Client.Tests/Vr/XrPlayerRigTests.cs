@@ -6,6 +6,7 @@ using Ovrath.Client.UI.Settings;
 using Ovrath.Client.Vr;
 using Ovrath.Engine.Audio;
 using Ovrath.Engine.Input;
+using Ovrath.Engine.Platform;
 using Ovrath.Engine.Scene;
 using Ovrath.Engine.Xr;
 using Ovrath.Protocol.Session;
@@ -21,21 +22,44 @@ public sealed class XrPlayerRigTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Without_a_headset_there_are_no_hands_and_one_warning()
+    public void Without_a_headset_there_are_no_hands_and_of_the_rig_only_one_warning()
     {
         var game = TestGame.Enter(world, "Anna");
+        game.Settle().Rig.RefreshComfortSettings();
 
         Assert.False(VrRuntime.XrActive);
         var warnings = world.Log.Warnings.Where(line => !line.StartsWith("[Intro]", StringComparison.Ordinal));
         Assert.Equal(["[VR] " + VrRuntime.LastError], warnings);
+        Assert.Equal(["[VR] " + VrRuntime.LastError], world.Log.Lines.Where(line => line.StartsWith("[VR]", StringComparison.Ordinal)));
         Assert.All(new object?[] { game.Rig.LeftHand, game.Rig.RightHand, game.Rig.UiRay }, Assert.Null);
         Assert.Same(game.Rig.Head, game.Controller.WeaponHand);
+    }
+
+    [Theory]
+    [InlineData(HeadsetAbsence.NoRuntime, "XR_ERROR_RUNTIME_UNAVAILABLE",
+        "Загрузчик OpenXR не активен: для игры в шлеме установите и выберите среду выполнения OpenXR.")]
+    [InlineData(HeadsetAbsence.RuntimeRefused, "XR_ERROR_RUNTIME_FAILURE",
+        "Среда выполнения OpenXR выбрана, но не запустилась (XR_ERROR_RUNTIME_FAILURE): проверьте, что её служба работает.")]
+    public void A_runtime_that_is_missing_is_told_from_one_that_refused(HeadsetAbsence absence, string answer, string error)
+    {
+        TestGame.Launch(world);
+        Devices.UseNoHeadset(absence, answer);
+
+        for (var routine = VrRuntime.InitializeRoutine(); routine.MoveNext();)
+            continue;
+
+        Assert.Equal(error, VrRuntime.LastError);
+        Assert.Contains("[VR] " + error, world.Log.Warnings);
     }
 
     [Fact]
     public void A_headset_starts_with_twelve_actions_and_attacks_along_the_right_hand()
     {
         var game = Enter();
+        var ready = world.Log.Lines.ToList().FindIndex(line => line.StartsWith("[VR] OpenXR готов", StringComparison.Ordinal));
+        Assert.Equal("[VR] OpenXR готов: loader=Scripted, renderMode=None, eye=1440x1600", world.Log.Lines[ready]);
+        Assert.Contains("[VR] XrPlayerRig готов (snap turn 45°).", world.Log.Lines.Take(ready));
+        Assert.Contains("[VR] comfort: height=1.70 m seated=False cameraOffset=0.00 m", world.Log.Lines.Skip(ready - 2));
         var aim = (Yaw: 0f, Pitch: 0f);
         NetServices.AttackHandler = (_, _, yaw, pitch) => aim = (MathF.Round(yaw), MathF.Round(pitch));
 

@@ -29,7 +29,8 @@ internal sealed class RunningGame : IDisposable
         {
             var program = Repository.Program("Ovrath.App.Game", "ovrath");
             Process = Display.Start(program, ["-desktop", .. arguments], ("XDG_CONFIG_HOME", install.ConfigHome));
-            Process.WaitForLine("XrPlayerRig готов");
+            // Its first frame says that it plays without a headset.
+            Process.WaitForLine("[VR] Управление XR не настроено");
             if (width != DefaultWidth)
                 Display.Xdotool("search", "--name", ".", "windowmove", "0", "0", "windowsize", $"{width}", $"{width * 9 / 16}");
         }

@@ -10,9 +10,11 @@ public sealed class HeadsetGameTests : IDisposable
     private static readonly Vector3 Eyes = new(0, 1.7f, 0);
     private static readonly Vector3 RightHand = new(0.2f, 1.35f, 0.3f);
     private static readonly Vector3 RaisedLeftHand = new(-0.02f, 1.58f, 0.28f);
+    private static readonly Vector3 HandInFront = new(0.06f, 1.6f, 0.4f);
 
     private static readonly SeenPanel Menu = new(new(0, -0.05f, 1.4f), new(1600, 900), 0.0011f);
     private static readonly SeenPanel Inventory = new(new(0, -0.05f, 1.22f), new(1600, 900), 0.0011f);
+    private static readonly SeenPanel Pause = Inventory;
     private static readonly SeenPanel Chat = new(new(0, -0.04f, 1.15f), new(760, 480), 0.00115f);
     private static readonly SeenPanel Wrist = new(RaisedLeftHand + new Vector3(0, 0.045f, 0.02f) - Eyes, new(760, 520), 0.00036f);
 
@@ -33,7 +35,7 @@ public sealed class HeadsetGameTests : IDisposable
         using var game = headset.Start(
             display, Repository.Program("Ovrath.App.Game", "ovrath"), ["-host", "-port", $"{FreePort.Udp()}"],
             ("XDG_CONFIG_HOME", install.ConfigHome));
-        game.WaitForLine("[VR] OpenXR готов");
+        Assert.EndsWith("renderMode=MultiPass, eye=1120x1232", game.WaitForLine("[VR] OpenXR готов"));
         display.MovePointer(640, 10);
 
         // The window's keyboard still works, and any key skips the intro.
@@ -50,6 +52,15 @@ public sealed class HeadsetGameTests : IDisposable
         headset.Tap("left/trigger");
         Await("chat", eyes => Chat.ShowsBar(eyes, new Area(0, -3, 760, 3)));
         headset.Tap("left/trigger");
+
+        // The hand and the knife in it stay in front of the pause window's dimming, which lies beyond them.
+        headset.PoseRightHand(HandInFront, yaw: -10, pitch: 5);
+        headset.Sync(frames: 5);
+        var bare = headset.Look("vr-hand");
+        headset.Tap("left/menu");
+        game.WaitForLine("[VRUI] place PauseCanvas");
+        Await("pause", eyes => Pause.IsDimmedAround(bare, eyes, HandInFront - Eyes));
+        headset.Tap("left/menu");
 
         PointAt(Inventory, Places.FirstInventorySlot);
         headset.Tap("left/x");

@@ -64,6 +64,34 @@ public sealed class DrawListTests : SceneTest
     }
 
     [Fact]
+    public void What_a_held_node_carries_is_drawn_after_the_canvases_whenever_it_came_there()
+    {
+        var hand = root.Child("Hand");
+        var grip = hand.Child("Grip");
+        Cube(5);
+        var before = grip.Shape("Knife", Primitive.Cube, null, at: new(0, 0, 6));
+        var handedOver = Cube(7);
+        var putDown = grip.Shape("Cup", Primitive.Cube, null, at: new(0, 0, 8));
+
+        hand.DrawsAfterCanvases = true;
+        handedOver.Node.SetParent(grip);
+        var after = grip.Shape("Torch", Primitive.Cube, null, at: new(0, 0, 9));
+        putDown.Node.SetParent(root);
+        list.Build(Scene, AlongZ);
+
+        Assert.True(before.Node.DrawsAfterCanvasesInTree && after.Node.DrawsAfterCanvasesInTree);
+        Assert.Equal([6, 7, 9], Offsets(list.OpaqueAfterCanvases));
+        Assert.Equal([5, 8], Offsets(list.Opaque));
+        Assert.Empty(list.Blended.ToArray());
+
+        float[] Offsets(ReadOnlySpan<DrawCall> calls) =>
+        [
+            .. calls.ToArray().SelectMany(call => list.Instances[call.First..(call.First + call.Count)].ToArray())
+                .Select(instance => instance.Offset.Z).Order(),
+        ];
+    }
+
+    [Fact]
     public void A_call_carries_only_the_lights_that_reach_it()
     {
         Cube(20);

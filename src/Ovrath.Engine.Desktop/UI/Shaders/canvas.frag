@@ -15,4 +15,8 @@ void main()
 #endif
     // Plain quads that ride along in a textured batch have negative coordinates.
     pixel = uv.x < -0.5 ? tint : tint * texel;
+
+    // In the world a canvas leaves its depth, which must not hide what lies behind its invisible parts.
+    if (pixel.a < 1.0 / 255.0)
+        discard;
 }

@@ -18,13 +18,15 @@ public sealed class DrawList
 
     private readonly Frustum frustum = new();
     private readonly OpaqueBatcher opaque;
+    private readonly OpaqueBatcher afterCanvases;
     private readonly List<BlendedItem> blended = [];
     private readonly List<DrawCall> calls = [];
     private readonly List<MeshInstance> instances = [];
     private int opaqueCalls;
+    private int afterCanvasesEnd;
     private float sightSquared;
 
-    public DrawList() => opaque = new OpaqueBatcher(Lights);
+    public DrawList() => (opaque, afterCanvases) = (new OpaqueBatcher(Lights), new OpaqueBatcher(Lights));
 
     public Vector3 Eye { get; private set; }
 
@@ -37,8 +39,11 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCall> Opaque => CollectionsMarshal.AsSpan(calls)[..opaqueCalls];
 
+    /// <summary>Opaque meshes under a node that <see cref="Node.DrawsAfterCanvases"/>.</summary>
+    public ReadOnlySpan<DrawCall> OpaqueAfterCanvases => CollectionsMarshal.AsSpan(calls)[opaqueCalls..afterCanvasesEnd];
+
     /// <summary>By queue, then far to near, then by creation.</summary>
-    public ReadOnlySpan<DrawCall> Blended => CollectionsMarshal.AsSpan(calls)[opaqueCalls..];
+    public ReadOnlySpan<DrawCall> Blended => CollectionsMarshal.AsSpan(calls)[afterCanvasesEnd..];
 
     /// <summary>Where in <see cref="Blended"/> the overlay queue begins.</summary>
     public int FirstOverlay { get; private set; }
@@ -64,6 +69,8 @@ public sealed class DrawList
         instances.Clear();
         opaque.Flush(calls, instances);
         opaqueCalls = calls.Count;
+        afterCanvases.Flush(calls, instances);
+        afterCanvasesEnd = calls.Count;
         FlushBlended();
     }
 
@@ -100,7 +107,7 @@ public sealed class DrawList
         var state = new MeshState(mesh, material.Texture.IfAlive(), material.IsLit, instance.IsMirrored, material.Blend);
         if (material.Blend == Blend.Opaque)
         {
-            opaque.Add(state, instance, box, distanceSquared);
+            (view.Node.DrawsAfterCanvasesInTree ? afterCanvases : opaque).Add(state, instance, box, distanceSquared);
         }
         else if (instance.Color.A > 0)
         {
@@ -137,14 +144,14 @@ public sealed class DrawList
         foreach (ref var item in CollectionsMarshal.AsSpan(blended))
         {
             var isMesh = item.Call.Effect is null;
-            if (isMesh && calls.Count > opaqueCalls && calls[^1] is var last && last.State == item.Call.State)
+            if (isMesh && calls.Count > afterCanvasesEnd && calls[^1] is var last && last.State == item.Call.State)
                 calls[^1] = last with { Count = last.Count + 1, Lights = last.Lights | item.Call.Lights };
             else
                 calls.Add(item.Call with { First = instances.Count });
             if (isMesh)
                 instances.Add(item.Instance);
             if (item.Queue < Material.OverlayQueue)
-                FirstOverlay = calls.Count - opaqueCalls;
+                FirstOverlay = calls.Count - afterCanvasesEnd;
         }
         blended.Clear();
     }

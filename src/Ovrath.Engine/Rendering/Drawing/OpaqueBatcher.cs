@@ -26,16 +26,16 @@ internal sealed class OpaqueBatcher(VisibleLights lights)
         members.Add((index, instance));
     }
 
-    /// <summary>Hands everything over to two empty lists.</summary>
+    /// <summary>Hands everything over, after what the two lists already hold.</summary>
     public void Flush(List<DrawCall> calls, List<MeshInstance> instances)
     {
         var all = CollectionsMarshal.AsSpan(batches);
-        var end = 0;
+        var end = instances.Count;
         foreach (ref var batch in all)
             batch.Call.First = end += batch.Call.Count;
 
         // Each batch is filled from its end, which leaves First at its start.
-        CollectionsMarshal.SetCount(instances, members.Count);
+        CollectionsMarshal.SetCount(instances, end);
         foreach (ref var member in CollectionsMarshal.AsSpan(members))
             instances[--all[member.Batch].Call.First] = member.Instance;
 
