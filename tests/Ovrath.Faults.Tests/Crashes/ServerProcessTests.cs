@@ -17,7 +17,7 @@ public sealed class ServerProcessTests
         {
             Assert.Equal(1, second.WaitForExit());
             var refusal = $"[Server] Папка данных {install.DataDirectory} занята другим сервером.";
-            Assert.Single(second.Lines, line => line.StartsWith(refusal, StringComparison.Ordinal));
+            Assert.StartsWith(refusal, Assert.Single(second.Lines), StringComparison.Ordinal);
             Assert.False(terminal.HasExited);
         }
 
