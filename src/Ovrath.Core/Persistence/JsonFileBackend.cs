@@ -119,7 +119,7 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
         lock (gate)
         {
             if (!writtenLines.TryGetValue(record.Id, out var written) || RecordJson.Parse<PlayerRecord>(written) is not { } copy)
-                throw new IOException($"Player #{record.Id} has not reached the disk yet.");
+                throw new IOException($"Профиль #{record.Id} ещё не записан на диск.");
 
             change(copy);
             WriteOwnLine(record.Id, RecordJson.ToLine(copy));
