@@ -4,11 +4,15 @@ using Ovrath.Protocol.Session;
 using Ovrath.Server.Runtime.Hosting;
 
 ServerConsole.UseUnicode();
+EngineLog.Sink = ServerConsole.WriteToConsole;
 
 // A signal only ends the loop, so that the world is saved on the main thread and between two frames.
 using var stop = new CancellationTokenSource();
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+
+// Its terminal was closed. What is written after that goes nowhere, and must not keep the world from being saved.
+using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestStop);
 
 try
 {

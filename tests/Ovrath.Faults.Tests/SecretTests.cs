@@ -4,6 +4,7 @@ using Ovrath.Core.Model;
 using Ovrath.Engine.Input;
 using Ovrath.Protocol.Messages;
 using Ovrath.Server.Ai;
+using Ovrath.Server.Runtime.Hosting;
 
 namespace Ovrath.Faults.Tests;
 
@@ -56,11 +57,13 @@ public sealed class SecretTests : IDisposable
 
         var files = Directory.GetFiles(Path.GetDirectoryName(world.Data.Root)!, "*", SearchOption.AllDirectories);
         Assert.All(["profile.json", ".secret", "admin_", "players_"], kind => Assert.Contains(files, file => file.Contains(kind)));
+        // The running server holds its lock file, which is empty, against every reader.
         string[] texts =
         [
             .. world.Log.Lines,
             .. moderator.Inbox.Of<ChatMessage>().Select(line => line.Text ?? ""),
-            .. files.Where(file => !file.Contains(ServerAiSystem.ConfigFileName)).Select(file => $"{file}: {File.ReadAllText(file)}"),
+            .. files.Where(file => !file.Contains(ServerAiSystem.ConfigFileName) && !file.EndsWith(DataFolderLock.FileName, StringComparison.Ordinal))
+                .Select(file => $"{file}: {File.ReadAllText(file)}"),
         ];
         Assert.All([Mark, token, session], secret => Assert.DoesNotContain(texts, text => text.Contains(secret)));
     }

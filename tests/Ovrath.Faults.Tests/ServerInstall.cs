@@ -39,18 +39,34 @@ internal sealed class ServerInstall : IDisposable
         Assert.DoesNotContain(server.Lines, line => marks.Any(line.Contains));
     }
 
+    public string DataDirectory => data.Path;
+
     public ChildProcess Launch()
     {
-        var path = data.PathOf("config.json");
-        var config = RecordJson.Parse<ServerConfig>(File.ReadAllText(path))!;
-        (config.Port, config.StatusPort) = (GamePort, WebPort) = (FreePort.Udp(), FreePort.Tcp());
-        config.Save(path);
-        return new ChildProcess(Repository.Program("Ovrath.App.Server", "ovrath-server"), ["-dataDir", data.Path]);
+        TakeNewPorts();
+        return new ChildProcess(Program, ["-dataDir", data.Path]);
+    }
+
+    /// <summary>Runs the server in a terminal of its own, which closes when the returned process ends.</summary>
+    public ChildProcess LaunchInTerminal()
+    {
+        TakeNewPorts();
+        return new ChildProcess("script", ["--quiet", "--command", $"exec '{Program}' -dataDir '{data.Path}'", "/dev/null"]);
     }
 
     public void AwaitListening(ChildProcess server) => server.WaitForLine($"слушает порт {GamePort}.");
 
     public void Dispose() => data.Dispose();
+
+    private static string Program => Repository.Program("Ovrath.App.Server", "ovrath-server");
+
+    private void TakeNewPorts()
+    {
+        var path = data.PathOf("config.json");
+        var config = RecordJson.Parse<ServerConfig>(File.ReadAllText(path))!;
+        (config.Port, config.StatusPort) = (GamePort, WebPort) = (FreePort.Udp(), FreePort.Tcp());
+        config.Save(path);
+    }
 
     /// <summary>Only a line that a kill cut short, and so never ended, is passed over.</summary>
     private IEnumerable<T> Read<T>(params ReadOnlySpan<string> names) =>

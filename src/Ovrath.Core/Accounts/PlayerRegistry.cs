@@ -94,6 +94,7 @@ public sealed class PlayerRegistry
     }
 
     /// <summary>Web registration. The account gets no token: it is used with its password only.</summary>
+    /// <exception cref="IOException">Or another error of the files: the disk refused the account, which is then not created.</exception>
     public AuthResult RegisterAccount(string? name, string? email, string? password, string? reservedName)
     {
         name = name?.Trim() ?? "";
@@ -110,11 +111,12 @@ public sealed class PlayerRegistry
             if (FindByEmail(email) is not null)
                 return Fail(EmailTaken);
 
-            // Saved once and complete: a crash must not leave the name taken by an account that nobody can open.
+            // Saved once and complete: a crash must not leave the name taken by an account that nobody can open. An account exists
+            // only once it is on the disk, or one that the disk refused would be lost at the next crash, and its id handed out again.
             var record = NewRecord(name, out _);
             record.Email = email;
             stored.WriteTo(record);
-            backend.UpsertPlayer(record);
+            backend.AddNew(record);
             lastIssued = null;
             Log.Info($"[Account] Создан аккаунт «{name}» #{record.Id}");
             return Accept(record, isNewPlayer: true);
@@ -140,6 +142,7 @@ public sealed class PlayerRegistry
     }
 
     /// <summary>Gives a profile that only has a token an e-mail address and a password.</summary>
+    /// <exception cref="IOException">Or another error of the file: the disk refused the change, and the profile is as it was.</exception>
     /// <remarks>A password opens an account from anywhere, so the staff account gets one only from a listed address.</remarks>
     public AuthResult LinkAccount(
         string? token, string? email, string? password,
@@ -163,9 +166,12 @@ public sealed class PlayerRegistry
             if (FindByEmail(email) is { } holder && holder.Id != record.Id)
                 return Fail(EmailTaken);
 
-            record.Email = email;
-            stored.WriteTo(record);
-            backend.UpsertPlayer(record);
+            // The player may be in the game, changing the record on the main thread.
+            backend.ChangeNow(record, linked =>
+            {
+                linked.Email = email;
+                stored.WriteTo(linked);
+            });
             Log.Info($"[Account] Пароль привязан к «{record.Name}» #{record.Id}");
             return Accept(record);
         }

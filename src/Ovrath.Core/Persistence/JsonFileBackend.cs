@@ -1,12 +1,13 @@
 using System.Text.Json;
 using Ovrath.Core.Model;
-using Ovrath.Core.Text;
 
 namespace Ovrath.Core.Persistence;
 
 /// <summary>
 /// The player store: every record in memory, every save appended to players.jsonl, where the last line for an id wins.
-/// Safe for any thread. Write errors are only logged: what the disk refused goes out with the next save or flush.
+/// Safe for any thread. Write errors of saves are only logged: what the disk refused goes out with the next save or flush.
+/// The game changes its records on the main thread, unlocked, so only that thread may serialise them: the other threads use
+/// <see cref="AddNew"/> and <see cref="ChangeNow"/>, which write no line but their own and leave compaction to the next save.
 /// </summary>
 public sealed class JsonFileBackend : ISaveBackend, IDisposable
 {
@@ -16,6 +17,9 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
     private readonly Lock gate = new();
     private readonly OrderedDictionary<int, PlayerRecord> records = new(64);
     private readonly HashSet<int> unsavedIds = [];
+
+    // What the file holds for each id: the copy that a change from another thread is made to.
+    private readonly Dictionary<int, string> writtenLines = new(64);
     private readonly TimeProvider clock;
     private readonly string playersPath;
     private int duplicateLines;
@@ -75,7 +79,6 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
             {
                 if (record is not { Id: > 0 })
                     continue;
-                record.LastSeen = Timestamp.Now(clock);
                 Remember(record);
                 unsavedIds.Add(record.Id);
                 any = true;
@@ -86,6 +89,42 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
             AppendUnsaved(failure: "[Persistence] Ошибка записи: ");
             if (CompactionDue)
                 CompactInternal();
+        }
+    }
+
+    /// <summary>Adds a record that no other thread holds yet, and returns once its line is on the disk.</summary>
+    /// <exception cref="IOException">Or another error of the file: the disk refused it, and the store is as it was.</exception>
+    public void AddNew(PlayerRecord record)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(record.Id);
+        lock (gate)
+        {
+            if (records.ContainsKey(record.Id))
+                throw new ArgumentException($"Id {record.Id} is taken.", nameof(record));
+
+            var line = RecordJson.ToLine(record);
+            WriteOwnLine(record.Id, line);
+            records[record.Id] = record;
+        }
+    }
+
+    /// <summary>
+    /// Makes a change to a stored record and returns once it is on the disk. The line written is the change made to what the file
+    /// holds for that record, so the record itself is not read: the main thread may be changing it. The change is made to the record
+    /// only when the disk has taken it, and the main thread's next save of the record writes the rest.
+    /// </summary>
+    /// <exception cref="IOException">Or another error of the file: the disk refused it, and the record is as it was.</exception>
+    public void ChangeNow(PlayerRecord record, Action<PlayerRecord> change)
+    {
+        lock (gate)
+        {
+            if (!writtenLines.TryGetValue(record.Id, out var written) || RecordJson.Parse<PlayerRecord>(written) is not { } copy)
+                throw new IOException($"Профиль #{record.Id} ещё не записан на диск.");
+
+            change(copy);
+            WriteOwnLine(record.Id, RecordJson.ToLine(copy));
+            duplicateLines++;
+            change(record);
         }
     }
 
@@ -122,7 +161,10 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
             try
             {
                 if (RecordJson.Parse<PlayerRecord>(line) is { Id: > 0 } record)
+                {
                     Remember(record);
+                    writtenLines[record.Id] = line;
+                }
             }
             catch (JsonException)
             {
@@ -172,7 +214,10 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
 
         try
         {
-            bytesWritten = LineFile.Append(playersPath, unsavedIds.Order().Select(id => RecordJson.ToLine(records[id])));
+            var lines = unsavedIds.Order().Select(id => (id, Line: RecordJson.ToLine(records[id]))).ToList();
+            bytesWritten = LineFile.Append(playersPath, lines.Select(written => written.Line));
+            foreach (var (id, line) in lines)
+                writtenLines[id] = line;
             unsavedIds.Clear();
             if (isNew)
                 Log.Info($"[Persistence] Создан файл: {playersPath}");
@@ -183,11 +228,26 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
         }
     }
 
+    /// <summary>Appends one line and nothing else. A file that went missing gets the others from the next save.</summary>
+    private void WriteOwnLine(int id, string line)
+    {
+        var isNew = !File.Exists(playersPath);
+        bytesWritten = LineFile.Append(playersPath, line);
+        writtenLines[id] = line;
+        if (!isNew)
+            return;
+        unsavedIds.UnionWith(records.Keys.Where(other => other != id));
+        Log.Info($"[Persistence] Создан файл: {playersPath}");
+    }
+
     private void CompactInternal()
     {
         try
         {
-            AtomicFile.WriteAllLines(playersPath, records.Values.Select(RecordJson.ToLine));
+            var lines = records.Select(entry => (entry.Key, Line: RecordJson.ToLine(entry.Value))).ToList();
+            AtomicFile.WriteAllLines(playersPath, lines.Select(written => written.Line));
+            foreach (var (id, line) in lines)
+                writtenLines[id] = line;
             bytesWritten = compactedBytes = new FileInfo(playersPath).Length;
             duplicateLines = 0;
             unsavedIds.Clear();

@@ -5,7 +5,8 @@ namespace Ovrath.Core.Persistence;
 
 /// <summary>
 /// Keeps meta.json, hands out permanent player ids, and offers the append-only line files of the server's systems.
-/// Safe for any thread. Write errors are only logged: <see cref="Flush"/> writes what the disk refused.
+/// Safe for any thread. Write errors are only logged, <see cref="Flush"/> writes what the disk refused, but a new id that the disk
+/// refuses is thrown: an account must not be opened under an id that could be handed out again.
 /// </summary>
 public sealed class ServerMetaStore
 {
@@ -50,18 +51,13 @@ public sealed class ServerMetaStore
 
     public void Save()
     {
-        lock (gate)
+        try
         {
-            try
-            {
-                AtomicFile.WriteAllText(path, RecordJson.ToIndented(Data));
-                unsaved = false;
-            }
-            catch (Exception error)
-            {
-                unsaved = true;
-                Log.Warn($"[Meta] Не удалось сохранить {path}: {error.Message}");
-            }
+            SaveOrThrow();
+        }
+        catch (Exception)
+        {
+            // Logged, and tried again by the next flush.
         }
     }
 
@@ -77,12 +73,14 @@ public sealed class ServerMetaStore
     }
 
     /// <summary>An id is never handed out twice, even if its account is not created in the end.</summary>
+    /// <exception cref="IOException">Or another error of the file: the disk refused the next id. This id is then used by nobody,
+    /// for after a restart it would be handed out again.</exception>
     public int AllocateId()
     {
         lock (gate)
         {
             var id = Data.NextPlayerId++;
-            Save();
+            SaveOrThrow();
             Log.Info($"[Meta] Выдан постоянный ID #{id}");
             return id;
         }
@@ -135,6 +133,24 @@ public sealed class ServerMetaStore
         }
 
         return records;
+    }
+
+    private void SaveOrThrow()
+    {
+        lock (gate)
+        {
+            try
+            {
+                AtomicFile.WriteAllText(path, RecordJson.ToIndented(Data));
+                unsaved = false;
+            }
+            catch (Exception error)
+            {
+                unsaved = true;
+                Log.Warn($"[Meta] Не удалось сохранить {path}: {error.Message}");
+                throw;
+            }
+        }
     }
 
     private static void AddParsed<T>(List<T> records, string line, string fileName)

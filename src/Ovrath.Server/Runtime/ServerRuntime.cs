@@ -47,6 +47,7 @@ public sealed class ServerRuntime
     private readonly IntervalTimer worldStateTimer = new(5);
     private readonly IntervalTimer retryTimer = new(5);
     private readonly IntervalTimer saveTimer;
+    private readonly DataFolderLock folderLock;
     private int savesSinceBackup;
 
     private ServerRuntime(ServerConfig config, TimeProvider wallClock)
@@ -56,6 +57,7 @@ public sealed class ServerRuntime
         saveTimer = new IntervalTimer(Math.Max(MinAutoSaveSeconds, config.AutoSaveSeconds));
         DataDirectory = ServerBootstrap.ResolveDataDirectory(config.DataDirectory);
         ServerBootstrap.PrepareDirectory(DataDirectory);
+        folderLock = DataFolderLock.Take(DataDirectory);
         config.Save(Path.Combine(DataDirectory, ServerBootstrap.ConfigFile));
         (Log.InfoSink, Log.WarnSink) = (EngineLog.Info, EngineLog.Warning);
 
@@ -151,6 +153,7 @@ public sealed class ServerRuntime
         }
         catch
         {
+            Instance?.folderLock?.Dispose();
             ReleaseStatics();
             throw;
         }
@@ -218,6 +221,7 @@ public sealed class ServerRuntime
         Stop(SavePlayers);
         Stop(() => Backend.Flush(compact: true));
         Stop(Backend.Dispose);
+        folderLock.Dispose();
         ReleaseStatics();
         Log.Info("[Server] Остановлен.");
     }

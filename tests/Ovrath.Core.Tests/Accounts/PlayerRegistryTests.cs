@@ -15,6 +15,7 @@ public class PlayerRegistryTests : DataFolderTest
     private const string WrongAddress = "Неверный адрес. Профиль «Воевода» доступен только с разрешённого IP.";
 
     private PlayerRegistry registry;
+    private JsonFileBackend store = null!;
 
     public PlayerRegistryTests() => registry = Open();
 
@@ -99,6 +100,57 @@ public class PlayerRegistryTests : DataFolderTest
     }
 
     [Fact]
+    public void An_account_that_the_disk_refuses_is_not_created_and_no_id_is_handed_out_twice()
+    {
+        var boris = registry.CreateRecord("Борис");
+        var token = registry.TakeIssuedToken(boris.Id);
+
+        // First meta.json refuses the next id, then players.jsonl refuses the record.
+        WhileUnwritable(AssertNothingIsCreated);
+        File.Move(PathOf("players.jsonl"), PathOf("players.aside"));
+        Directory.CreateDirectory(PathOf("players.jsonl"));
+        AssertNothingIsCreated();
+        Directory.Delete(PathOf("players.jsonl"));
+        File.Move(PathOf("players.aside"), PathOf("players.jsonl"));
+
+        registry = Open();
+        Assert.Equal(4, RegisterAnna().Id);
+        Assert.True(registry.LinkAccount(token, "b@mail.ru", Password).Success);
+        Assert.True(Open().CheckCredentials("Борис", Password).Success);
+
+        void AssertNothingIsCreated()
+        {
+            AssertRefusedByTheDisk(() => registry.RegisterAccount("Анна", "anna@mail.ru", Password, Staff));
+            AssertRefusedByTheDisk(() => registry.LinkAccount(token, "b@mail.ru", Password));
+            Assert.Equal((1, false, ""), (registry.All.Count, boris.HasPassword, boris.Email));
+            Assert.Null(registry.FindByName("Анна"));
+        }
+    }
+
+    [Fact]
+    public void The_web_threads_write_only_their_own_line_and_leave_the_compaction_to_the_next_save()
+    {
+        const string token = "код";
+        var line = $$"""{"Id":1,"Name":"Борис","TokenHash":"{{Identity.HashToken(token)}}"}""";
+        File.WriteAllLines(PathOf("players.jsonl"), Enumerable.Repeat(line, 400));
+        registry = Open();
+        var boris = registry.Get(1)!;
+        boris.Currency = 50;
+
+        RegisterAnna();
+        Assert.True(registry.LinkAccount(token, "b@mail.ru", Password).Success);
+
+        var saved = File.ReadAllLines(PathOf("players.jsonl"));
+        var linked = RecordJson.Parse<PlayerRecord>(saved[^1])!;
+        Assert.Equal((402, 1, true, 0), (saved.Length, linked.Id, linked.HasPassword, linked.Currency));
+        Assert.Equal((true, 50), (boris.HasPassword, boris.Currency));
+
+        store.UpsertPlayer(boris);
+        Assert.Equal(2, File.ReadAllLines(PathOf("players.jsonl")).Length);
+        Assert.Equal((true, 50), (Open().Get(1)!.HasPassword, registry.Get(1)!.Currency));
+    }
+
+    [Fact]
     public void The_staff_account_opens_only_from_a_listed_address_whatever_name_is_sent()
     {
         Assert.Equal(WrongAddress, LogIn(Staff).Error);
@@ -172,7 +224,10 @@ public class PlayerRegistryTests : DataFolderTest
         Assert.Equal(["Анна", "Анна 2", "Анна 99", "Анна-100"], [names[0], names[1], names[98], names[99]]);
     }
 
-    private PlayerRegistry Open() => new(new JsonFileBackend(Root, Clock), new ServerMetaStore(Root, 1, "Город"), Clock);
+    private PlayerRegistry Open() => new(store = new JsonFileBackend(Root, Clock), new ServerMetaStore(Root, 1, "Город"), Clock);
+
+    private static void AssertRefusedByTheDisk(Func<AuthResult> attempt) =>
+        Assert.True(Record.Exception(attempt) is IOException or UnauthorizedAccessException);
 
     private PlayerRecord RegisterAnna() => registry.RegisterAccount("Анна", "Anna@mail.ru", Password, Staff).Record!;
 

@@ -23,7 +23,7 @@ public class PlayerStoreTests : DataFolderTest
         Assert.Contains("""
             "Position":{"X":1.5,"Y":0.1,"Z":-3},"Yaw":0,
             """, text);
-        Assert.Contains("\"LastSeen\":\"2026-12-18T10:15:00.0000000Z\"", text);
+        Assert.Contains("\"LastSeen\":\"\"", text);
         Assert.Equal(60, text.Split("\"ItemId\"").Length - 1);
         Assert.DoesNotMatch("IsEmpty|Capacity|HasPassword", text);
         Assert.Equal(text, RecordJson.ToLine(Assert.Single(Reload())) + "\n");

@@ -61,7 +61,7 @@ public class ServerMetaStoreTests : DataFolderTest
         var store = Open();
         WhileUnwritable(() =>
         {
-            store.AllocateId();
+            Assert.ThrowsAny<IOException>(() => store.AllocateId());
             store.AppendJsonLine("offers.jsonl", new StallListing { Count = 1 });
             store.AppendJsonLine("offers.jsonl", new StallListing { Count = 2 });
         });
@@ -71,6 +71,7 @@ public class ServerMetaStoreTests : DataFolderTest
 
         Assert.Equal(3, Warnings.Count);
         Assert.Equal(2, Open().Data.NextPlayerId);
+        Assert.Equal(2, store.AllocateId());
         Assert.Equal([1, 2], store.LoadJsonLines<StallListing>("offers.jsonl").Select(offer => offer.Count));
     }
 

@@ -13,13 +13,15 @@ public sealed class UnwritableDiskTests
     {
         using var world = TestWorld.Start(config => (config.LootSpawnIntervalSeconds, config.AutoSaveSeconds) = (1e9f, 3600));
         var anna = world.Join("Anna").Give("ticket", 100);
+        world.Account("Boris");
         var (crate, cache) = (world.HouseOf(anna).Place("crate"), world.Runtime.Caches.All[0]);
         world.Console($"god {anna.Id}");
         var auditedBefore = world.Data.AuditLines().Length;
 
         world.Data.WhileUnwritable(() =>
         {
-            Assert.True(world.Runtime.Players.RegisterAccount("Boris", "boris@example.org", TestWorld.Password, "").Success);
+            // An account that the disk does not take is not opened: it would be lost, and its id handed out again.
+            Assert.ThrowsAny<IOException>(() => world.Runtime.Players.RegisterAccount("Vera", "vera@example.org", TestWorld.Password, ""));
             Assert.True(world.Join("Boris").IsInWorld);
             anna.StandAt(crate).Put(crate, "ticket", 30);
             anna.Do(new CmdDropItem(anna.SlotOf("ticket"), 7, Vector3.UnitZ));
@@ -40,7 +42,7 @@ public sealed class UnwritableDiskTests
         anna.StandAt(crate);
         world.Step(seconds: 6);
         var goods = Goods.In(world.Runtime);
-        Assert.Contains("\"NextPlayerId\": 3", File.ReadAllText(world.Data.PathOf("meta.json")));
+        Assert.Contains("\"NextPlayerId\": 4", File.ReadAllText(world.Data.PathOf("meta.json")));
         world.CrashAndRestart();
 
         Assert.Empty(Goods.In(world.Runtime).Minus(goods));
@@ -50,6 +52,8 @@ public sealed class UnwritableDiskTests
         Assert.StartsWith("ИИ: выключен", world.Runtime.Ai.StatusReport());
         Assert.Contains(world.Data.AuditLines().Skip(auditedBefore), line => line.Contains("ai off"));
         Assert.NotEqual(QuestStateMessage.StateNone, world.Join("Anna").Inbox.Last<QuestStateMessage>().State);
+        Assert.Null(world.Runtime.Players.FindByName("Vera"));
+        Assert.Equal(4, world.Runtime.Players.RegisterAccount("Vera", "vera@example.org", TestWorld.Password, "").Record!.Id);
     }
 
     private static void TakeQuest(TestPlayer player)

@@ -93,6 +93,37 @@ public sealed class StaffCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_demotion_takes_away_at_once_what_the_new_role_may_not_have()
+    {
+        anna.Say("/fly");
+        anna.Say("/god");
+        anna.Say("/ids");
+        var onServer = world.Runtime.FindOnline(anna.Id)!;
+
+        world.Console("admin 1 mod");
+        Assert.Equal((true, false, true), (onServer.Flying, onServer.GodMode, onServer.RevealIds));
+        world.Console("admin revoke 1");
+        world.Settle();
+
+        Assert.Equal((false, false, false), (onServer.Flying, onServer.GodMode, onServer.RevealIds));
+        Assert.False(anna.OnClient.Flying);
+    }
+
+    [Fact]
+    public void Inspect_gives_the_last_login_whatever_was_saved_since()
+    {
+        var login = boris.Record.LastSeen;
+        world.Clock.Advance(TimeSpan.FromHours(1));
+
+        world.Console("save");
+        world.Console("set_rep 2 order 100");
+        world.Console("ban 2 1");
+
+        Assert.Contains($"Последний вход: {login}\n", world.Console("inspect 2"));
+        Assert.StartsWith("2026-12-18T10:", login);
+    }
+
+    [Fact]
     public void Only_the_console_makes_or_unmakes_an_owner()
     {
         world.Console("role GRANT 1 owner");

@@ -123,6 +123,25 @@ public sealed class WebAccountTests : IDisposable
     }
 
     [Fact]
+    public void An_account_that_the_disk_refuses_is_not_created_and_the_answer_says_so()
+    {
+        const string annasForm = $$"""{"name":"Anna","email":"a@b.ru","password":"{{TestWorld.Password}}"}""";
+        var players = web.World.Runtime.Players;
+        var boris = players.CreateRecord("Boris");
+        var code = players.TakeIssuedToken(boris.Id);
+
+        web.World.Data.WhileUnwritable(() =>
+        {
+            AssertRefused(500, "Не удалось создать аккаунт. Попробуйте позже.", web.Post("/register", annasForm));
+            var link = web.Post("/link", $$"""{"code":"{{code}}","email":"b@b.ru","password":"{{TestWorld.Password}}"}""");
+            AssertRefused(500, "Не удалось привязать профиль. Попробуйте позже.", link);
+        });
+
+        Assert.Equal((null, false), (players.FindByName("Anna"), boris.HasPassword));
+        Assert.Equal(200, web.Post("/register", annasForm).Code);
+    }
+
+    [Fact]
     public void A_request_that_outlasts_the_server_creates_no_account()
     {
         using var late = web.Connect();

@@ -30,7 +30,12 @@ internal sealed class AdminCommand(ServerRuntime runtime) : ServerCommand(runtim
 
         record.Role = role;
         Runtime.Backend.UpsertPlayer(record);
-        Runtime.FindOnline(record.Id)?.ServerSetRole((byte)role);
+        if (Runtime.FindOnline(record.Id) is { } online)
+        {
+            online.ServerSetRole((byte)role);
+            foreach (var power in Runtime.Commands.Commands.OfType<SwitchCommand>())
+                power.WithdrawBelow(online, role);
+        }
         Audit(context, $"#{record.Id}", $"role={role}");
         Runtime.Chat.SendSystem(record.Id, $"Ваша роль изменена: {Roles.ToRussian(role)}.");
         return Succeed($"{record.Name} #{record.Id} теперь {Roles.ToRussian(role)}.", out reply);

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Text;
 using Ovrath.Core;
 using Ovrath.Core.Commands;
+using Ovrath.Engine.Diagnostics;
 using Ovrath.Engine.Scene;
 
 namespace Ovrath.Server.Runtime.Hosting;
@@ -23,6 +24,19 @@ public sealed class ServerConsole(ServerRuntime runtime, TextReader? input) : Co
 
         // Asked for UTF-8, the classic Windows console hands over a zero for every typed character beyond ASCII.
         Console.InputEncoding = OperatingSystem.IsWindows() && !Console.IsInputRedirected ? Encoding.Unicode : utf8;
+    }
+
+    /// <summary>The log's way to standard output and error. A closed terminal takes no more lines, and the server must still save.</summary>
+    public static void WriteToConsole(LogSeverity severity, string message)
+    {
+        try
+        {
+            EngineLog.WriteToConsole(severity, message);
+        }
+        catch (IOException)
+        {
+            // Nobody is left to read it.
+        }
     }
 
     /// <summary>The console of a process that has a window: standard input if "-console" asks for it.</summary>

@@ -1,8 +1,12 @@
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Ovrath.Core;
 using Ovrath.Core.Commands;
 using Ovrath.Core.Model;
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Engine.Diagnostics;
 using Ovrath.Engine.Scene;
 using Ovrath.Networking;
 using Ovrath.Protocol.Player;
@@ -137,11 +141,55 @@ public sealed class HostingTests
         }
     }
 
+    [Fact]
+    public void A_data_directory_takes_one_server_at_a_time_and_is_free_again_once_it_stops()
+    {
+        using var world = TestWorld.Start();
+
+        var refusal = Assert.Throws<ServerStartException>(() => DataFolderLock.Take(world.Data.Root)).Message;
+        world.Server.Stop();
+        DataFolderLock.Take(world.Data.Root).Dispose();
+
+        Assert.Equal($"[Server] Папка данных {world.Data.Root} занята другим сервером. Остановите его или укажите другую: -dataDir <папка>.", refusal);
+    }
+
+    [Fact]
+    public void A_closed_terminal_keeps_nothing_from_being_saved()
+    {
+        using var world = TestWorld.Start();
+        var place = world.Join("Anna").StandAt(GameWorld.SpawnPoint + new Vec3(3, 0, 0)).Position;
+        var (output, errors, sink) = (Console.Out, Console.Error, EngineLog.Sink);
+        Console.SetOut(new ClosedTerminal());
+        Console.SetError(new ClosedTerminal());
+        EngineLog.Sink = ServerConsole.WriteToConsole;
+        try
+        {
+            world.Server.Stop();
+        }
+        finally
+        {
+            Console.SetOut(output);
+            Console.SetError(errors);
+            EngineLog.Sink = sink;
+        }
+
+        Assert.Null(ServerRuntime.Instance);
+        world.Restart();
+        Assert.Equal(place, world.Account("Anna").Position);
+    }
+
     private static void AssertRefused(ServerConfig config, string reason)
     {
         Assert.Contains(reason, Assert.Throws<ServerStartException>(() => ServerEntry.Start(config)).Message);
         Assert.Null(ServerRuntime.Instance);
         Assert.False(Net.ServerActive);
+    }
+
+    private sealed class ClosedTerminal : TextWriter
+    {
+        public override Encoding Encoding => Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("Input/output error");
     }
 
     private sealed class ContextProbe : ICommand

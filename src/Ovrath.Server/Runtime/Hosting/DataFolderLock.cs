@@ -1,0 +1,39 @@
+namespace Ovrath.Server.Runtime.Hosting;
+
+/// <summary>
+/// Keeps a second server off a data directory while one runs on it, for both would write the same files. The lock is the operating
+/// system's, on an open file, so it ends with the process however that ends: a crash never leaves the directory locked.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "server.lock";
+
+    // How a lock held elsewhere is reported: as a sharing violation on Windows, and on Unix as the EWOULDBLOCK of the lock call,
+    // which is 11 on Linux and 35 on macOS.
+    private const int SharingViolation = unchecked((int)0x80070020);
+    private const int WouldBlockOnLinux = 11;
+    private const int WouldBlockOnMac = 35;
+
+    private readonly FileStream file;
+
+    private DataFolderLock(FileStream file) => this.file = file;
+
+    /// <summary>Holds the directory until disposed, or until the process ends.</summary>
+    /// <exception cref="ServerStartException">Another server holds it.</exception>
+    public static DataFolderLock Take(string directory)
+    {
+        var path = Path.Combine(directory, FileName);
+        try
+        {
+            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (IOException error) when (error.GetType() == typeof(IOException)
+            && error.HResult is SharingViolation or WouldBlockOnLinux or WouldBlockOnMac)
+        {
+            throw new ServerStartException(
+                $"[Server] Папка данных {directory} занята другим сервером. Остановите его или укажите другую: -dataDir <папка>.", error);
+        }
+    }
+
+    public void Dispose() => file.Dispose();
+}

@@ -1,0 +1,45 @@
+using Ovrath.Server.Runtime.Hosting;
+
+namespace Ovrath.Faults.Tests.Crashes;
+
+public sealed class ServerProcessTests
+{
+    [Fact]
+    public void A_second_server_keeps_off_the_data_of_a_running_one_and_a_closed_terminal_stops_the_first_with_a_save()
+    {
+        using var install = new ServerInstall(world => world.Join("Anna"));
+        var players = Path.Combine(install.DataDirectory, "players.jsonl");
+        File.AppendAllLines(players, [File.ReadAllLines(players)[^1]]);
+        using var terminal = install.LaunchInTerminal();
+        install.AwaitListening(terminal);
+
+        using (var second = install.Launch())
+        {
+            Assert.Equal(1, second.WaitForExit());
+            var refusal = $"[Server] Папка данных {install.DataDirectory} занята другим сервером.";
+            Assert.StartsWith(refusal, Assert.Single(second.Lines), StringComparison.Ordinal);
+            Assert.False(terminal.HasExited);
+        }
+
+        using (var close = new ChildProcess("kill", ["-KILL", $"{terminal.Id}"]))
+            close.WaitForExit();
+
+        // The lock goes with the process; only a shutdown that ran leaves one line a player.
+        Assert.True(SpinWait.SpinUntil(IsFree, ChildProcess.Patience));
+        Assert.Single(File.ReadAllLines(players));
+
+        bool IsFree()
+        {
+            try
+            {
+                DataFolderLock.Take(install.DataDirectory).Dispose();
+                return true;
+            }
+            catch (ServerStartException)
+            {
+                Thread.Sleep(50);
+                return false;
+            }
+        }
+    }
+}
