@@ -10,6 +10,7 @@ namespace Ovrath.Client.Session;
 public static class ClientCode
 {
     /// <summary>Compiles them in the background, which takes a few seconds of one core.</summary>
-    public static Task Precompile() =>
-        Precompiler.Start(typeof(Node), typeof(ClientEntry), typeof(GameWorld), typeof(Net), typeof(NetClient));
+    /// <param name="platform">Types from the window's and the headset's assemblies, whose code runs every frame too.</param>
+    public static Task Precompile(params Type[] platform) =>
+        Precompiler.Start([typeof(Node), typeof(ClientEntry), typeof(GameWorld), typeof(Net), typeof(NetClient), .. platform]);
 }
