@@ -16,7 +16,7 @@ const string Application = "Ovrath";
 ServerConsole.UseUnicode();
 UserFolder.Use(UserFolder.StandardFor(Application));
 
-_ = ClientCode.Precompile();
+_ = ClientCode.Precompile(typeof(GameWindow), typeof(OpenXrHeadset));
 using var window = GameWindow.Open("Оврат");
 using var loop = new FrameLoop(window);
 if (!args.Contains("-desktop"))

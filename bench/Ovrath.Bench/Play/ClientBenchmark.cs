@@ -28,6 +28,9 @@ internal sealed class ClientBenchmark : IBenchmark
     // Over a window of 16:9 this sees more than an eye of any common headset.
     private const float EyeFieldOfView = 110;
 
+    // Milliseconds by which a frame that builds a chunk may outlast one that does not.
+    private const double ChunkFrameTarget = 4;
+
     private MeasuredWindow window = null!;
     private ScriptedInput input = null!;
 
@@ -41,7 +44,9 @@ internal sealed class ClientBenchmark : IBenchmark
         EngineLog.Sink = (severity, line) => faults.AddRange(severity == LogSeverity.Error ? [line] : []);
         Core.Log.InfoSink = Core.Log.WarnSink = _ => { };
         using var userFolder = new TempFolder();
-        ClientCode.Precompile();
+        var compiledAt = double.NaN;
+        _ = ClientCode.Precompile(typeof(GameWindow)).ContinueWith(_ => compiledAt = Usage.WallMs, TaskScheduler.Default);
+        var startedAt = Usage.WallMs;
         using var screen = GameWindow.Open("Client benchmark", 1280, 720);
         using var loop = new FrameLoop(screen) { FrameCap = 0 };
         (window, input) = (new MeasuredWindow(loop), new HeadlessDevices(userFolder.Path).Input);
@@ -59,6 +64,7 @@ internal sealed class ClientBenchmark : IBenchmark
         loop.SaveScreenshot(Repository.Screenshot("benchmark-camp"));
         MeasureEye(seconds: quick ? 0.3 : 6);
         MeasureCrossings(quick ? 1 : 20);
+        Report.Figure("code compiled ahead, seconds after the start (NaN: not yet)", (compiledAt - startedAt) / 1000, "s");
         Report.AtMost("memory, peak resident", Usage.PeakMegabytes, 500, "MB");
 
         server.ThrowOnFault();
@@ -113,6 +119,7 @@ internal sealed class ClientBenchmark : IBenchmark
         var (player, chunks) = (Net.LocalPlayer!, ChunkRenderer.Instance!.Node.Children);
         var stride = -MathF.CopySign(ChunkLayout.ChunkSize, player.Position.X);
         List<MeasuredWindow.Sample> building = [], others = [];
+        var collections = GC.CollectionCount(0);
         for (var i = 0; i < crossings; i++)
         {
             player.SendChat($"/tp {player.Position.X + stride} 0 {player.Position.Z}");
@@ -127,10 +134,14 @@ internal sealed class ClientBenchmark : IBenchmark
         }
 
         Report.Figure("frames that built a chunk", building.Count, "");
-        Report.Figure("such a frame costs more by, median", Extra(frame => frame.Preparation, 0.5), "ms");
-        Report.Figure("such a frame costs more by, 95th percentile", Extra(frame => frame.Preparation, 0.95), "ms");
-        Report.AtMost("such a frame costs more by, at most", Extra(frame => frame.Preparation, 1), 4, "ms");
+        Report.AtMost("such a frame costs more by, median", Extra(frame => frame.Preparation, 0.5), ChunkFrameTarget, "ms");
+        Report.AtMost("such a frame costs more by, 95th percentile", Extra(frame => frame.Preparation, 0.95), ChunkFrameTarget, "ms");
+        Report.AtMost("such a frame costs more by, at most", Extra(frame => frame.Preparation, 1), ChunkFrameTarget, "ms");
         Report.Figure("  its packets and updates, in processor time", Extra(frame => frame.StepProcessor, 1), "ms");
+        Report.Figure("  collecting garbage in such a frame, most", building.Max(frame => frame.Collecting), "ms");
+        Report.Figure("  compiling at a first call in such a frame, most", building.Max(frame => frame.Compiling), "ms");
+        Report.Figure("  allocated by such a frame, mean", building.Average(frame => frame.AllocatedBytes) / 1024, "KB");
+        Report.Figure("collections while crossing", GC.CollectionCount(0) - collections, "");
 
         double Extra(Func<MeasuredWindow.Sample, double> cost, double share) =>
             Report.Percentile(building.Select(cost), share) - Report.Percentile(others.Select(cost), 0.5);

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Ovrath.Engine.Desktop.Windowing;
 
 namespace Ovrath.Bench.Play;
@@ -20,11 +21,13 @@ internal sealed class MeasuredWindow
     public Sample RunFrame()
     {
         var (started, allocated) = (Usage.WallMs, GC.GetAllocatedBytesForCurrentThread());
+        var (paused, compiling) = (GC.GetTotalPauseDuration(), JitInfo.GetCompilationTime(currentThread: true));
         loop.RunFrame();
         var preparation = loop.StepTime + loop.Renderer.PreparationTime + loop.Canvases.PreparationTime;
         return new Sample(
             Usage.WallMs - started, preparation.TotalMilliseconds, stepProcessorMs, loop.Renderer.DrawCalls + loop.Canvases.DrawCalls,
-            GC.GetAllocatedBytesForCurrentThread() - allocated);
+            GC.GetAllocatedBytesForCurrentThread() - allocated, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds,
+            (JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds);
     }
 
     public List<Sample> RunFor(double seconds, Action? eachFrame = null)
@@ -48,5 +51,8 @@ internal sealed class MeasuredWindow
     /// <param name="Whole">Milliseconds, with the drawing.</param>
     /// <param name="Preparation">Milliseconds before rasterising: input, packets, updates, culling, batching, layout and uploads.</param>
     /// <param name="StepProcessor">Milliseconds of processor time in the packets and updates alone.</param>
-    public readonly record struct Sample(double Whole, double Preparation, double StepProcessor, int DrawCalls, long AllocatedBytes);
+    /// <param name="Collecting">Milliseconds for which garbage collections held every managed thread.</param>
+    /// <param name="Compiling">Milliseconds that this thread spent compiling code at its first call.</param>
+    public readonly record struct Sample(
+        double Whole, double Preparation, double StepProcessor, int DrawCalls, long AllocatedBytes, double Collecting, double Compiling);
 }

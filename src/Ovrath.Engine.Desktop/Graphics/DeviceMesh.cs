@@ -7,7 +7,13 @@ namespace Ovrath.Engine.Desktop.Graphics;
 /// <summary>A mesh's copy on the graphics card: position, normal and texture coordinates at locations 0 to 2.</summary>
 internal sealed unsafe class DeviceMesh : IDisposable
 {
-    private readonly VertexBuffer<Vertex> vertices = new(0, 3, 3, 2);
+    private static readonly int[] VertexFields = [3, 3, 2];
+
+    // Every new mesh passes through these on its way to the card, on the main thread, so that an upload leaves nothing to collect.
+    private static Vertex[] stagedVertices = [];
+    private static ushort[] stagedIndices = [];
+
+    private readonly VertexBuffer<Vertex> vertices = new(0, VertexFields);
     private readonly uint vertexArray = Rlgl.LoadVertexArray();
     private readonly uint indexBuffer;
     private readonly int cornerCount;
@@ -17,7 +23,7 @@ internal sealed unsafe class DeviceMesh : IDisposable
         // Raylib draws only 16-bit indices, so a larger mesh is spelt out corner by corner.
         var indexed = mesh.VertexCount <= ushort.MaxValue;
         cornerCount = mesh.Indices.Length;
-        var data = new Vertex[indexed ? mesh.VertexCount : cornerCount];
+        var data = Staged(ref stagedVertices, indexed ? mesh.VertexCount : cornerCount);
         for (var i = 0; i < data.Length; i++)
             data[i] = VertexOf(mesh, indexed ? i : mesh.Indices[i]);
 
@@ -26,8 +32,11 @@ internal sealed unsafe class DeviceMesh : IDisposable
         vertices.Attach();
         if (!indexed)
             return;
-        fixed (ushort* indices = Array.ConvertAll(mesh.Indices.ToArray(), index => (ushort)index))
-            indexBuffer = Rlgl.LoadVertexBufferElement(indices, cornerCount * sizeof(ushort), false);
+        var indices = Staged(ref stagedIndices, cornerCount);
+        for (var i = 0; i < indices.Length; i++)
+            indices[i] = (ushort)mesh.Indices[i];
+        fixed (ushort* first = indices)
+            indexBuffer = Rlgl.LoadVertexBufferElement(first, cornerCount * sizeof(ushort), false);
     }
 
     public static DeviceMesh Of(Mesh mesh) => (DeviceMesh)(mesh.DeviceCopy ??= new DeviceMesh(mesh));
@@ -50,6 +59,13 @@ internal sealed unsafe class DeviceMesh : IDisposable
         Rlgl.UnloadVertexArray(vertexArray);
         Rlgl.UnloadVertexBuffer(indexBuffer);
         vertices.Dispose();
+    }
+
+    private static Span<T> Staged<T>(ref T[] buffer, int length)
+    {
+        if (buffer.Length < length)
+            buffer = new T[BitOperations.RoundUpToPowerOf2((uint)length)];
+        return buffer.AsSpan(0, length);
     }
 
     private static Vertex VertexOf(Mesh mesh, int index) => new(

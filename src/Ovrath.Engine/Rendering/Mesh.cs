@@ -24,10 +24,10 @@ public sealed class Mesh : Asset
         if (indices.Length % 3 != 0 || (!indices.IsEmpty && indices.ContainsAnyExceptInRange(0, positions.Length - 1)))
             throw new ArgumentException($"Mesh '{name}' has an incomplete triangle or an index without a vertex.");
 
-        this.positions = positions.ToArray();
-        this.normals = normals.ToArray();
-        this.uvs = uvs.ToArray();
-        this.indices = indices.ToArray();
+        this.positions = LongLived(positions);
+        this.normals = LongLived(normals);
+        this.uvs = LongLived(uvs);
+        this.indices = LongLived(indices);
         Bounds = Bounds.Around(positions);
         LiveCount++;
     }
@@ -49,4 +49,16 @@ public sealed class Mesh : Asset
     internal float CoarserBelow { get; init; }
 
     private protected override void OnDestroyed() => LiveCount--;
+
+    // A mesh usually outlives many young collections, each of which would copy its arrays once more. On the pinned heap they are
+    // never moved and are looked at only by the full collections, which run beside the game.
+    private static T[] LongLived<T>(ReadOnlySpan<T> data)
+        where T : unmanaged
+    {
+        if (data.IsEmpty)
+            return [];
+        var copy = GC.AllocateUninitializedArray<T>(data.Length, pinned: true);
+        data.CopyTo(copy);
+        return copy;
+    }
 }

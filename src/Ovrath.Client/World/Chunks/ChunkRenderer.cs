@@ -104,6 +104,11 @@ public sealed class ChunkRenderer : Component
                     CreateChunk(centerX + i, centerZ + j);
             }
         }
+
+        // The player waits for the whole block in any case. Everything made so far, the scene and the new block with it, moves to the
+        // old generation now, so that the young collections while he walks need not copy it: left to the first of them, that cost
+        // ten to twenty milliseconds in the middle of a walk.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private void CreateNearestMissing(int centerX, int centerZ)
