@@ -68,7 +68,7 @@ public sealed class PlayerDeaths(ServerRuntime runtime)
             ShowDead(net, record);
     }
 
-    /// <summary>A bed is solid, so its owner comes back standing on it. A sleeping bag blocks its own place, and never serves.</summary>
+    /// <summary>A bed or a sleeping bag is solid, so its owner comes back standing on it.</summary>
     private Vec3? FreePointAtBed(PlayerRecord record)
     {
         if (!runtime.Sleep.OwnsBed(record))
@@ -76,7 +76,7 @@ public sealed class PlayerDeaths(ServerRuntime runtime)
 
         var point = record.BedSpawnPosition;
         var furniture = runtime.Houses.Ownership.Get(record.BedSpawnHouseId)?.Structures;
-        if (furniture?.Find(piece => piece.Kind == HouseStructureKind.Bed && piece.Position == record.BedSpawnPosition) is { } bed)
+        if (furniture?.Find(piece => piece.Kind is HouseStructureKind.Bed or HouseStructureKind.SleepingBag && piece.Position == record.BedSpawnPosition) is { } bed)
             point = point with { Y = HouseColliders.StructureAabb(bed).Max.Y };
         return runtime.World.HasRoomToStand(point) ? point : null;
     }

@@ -47,9 +47,9 @@ public sealed class ModuleTests
     }
 
     [Theory]
-    [InlineData("bed", true, "Возрождение у своей кровати. Инвентарь пуст.")]
-    [InlineData("sleeping_bag", false, "Возрождение на общем спавне. Инвентарь пуст.")]
-    public void Sleep_at_home_is_free_and_a_bed_becomes_where_a_player_returns(string item, bool returnsHome, string reply)
+    [InlineData("bed")]
+    [InlineData("sleeping_bag")]
+    public void Sleep_at_home_is_free_and_a_bed_becomes_where_a_player_returns(string item)
     {
         using var world = TestWorld.Start();
         var owner = world.Join("Anna");
@@ -61,8 +61,8 @@ public sealed class ModuleTests
         owner.Record.Body.Hp = 0;
         world.Settle();
 
-        Assert.Contains(reply, owner.Do(new CmdRespawn()));
-        Assert.Equal(returnsHome, Vec3.Distance(bed.Position, owner.Position) < 1);
+        Assert.Contains("Возрождение у своей кровати. Инвентарь пуст.", owner.Do(new CmdRespawn()));
+        Assert.True(Vec3.Distance(bed.Position, owner.Position) < 1);
         Assert.True(world.Runtime.World.HasRoomToStand(owner.Position));
         Assert.True(world.Runtime.World.HasRoomToStand(world.Runtime.Deaths.RespawnPointOf(owner.Record)));
     }
