@@ -325,10 +325,13 @@ public sealed class PlayerNet : Component, INetEntity
         (Yaw, Pitch) = (pose.Yaw, pose.Pitch);
     }
 
-    private void Announce(Action<PlayerNet>? subscribers)
+    // Each subscriber in its own guard, as the client's message events do: a window that throws must not keep the rest unaware.
+    private void Announce(Action<PlayerNet>? subscribers, [CallerArgumentExpression(nameof(subscribers))] string raised = "")
     {
-        if (NetObject?.Client == Net.Client)
-            subscribers?.Invoke(this);
+        if (NetObject?.Client != Net.Client)
+            return;
+        foreach (var subscriber in Delegate.EnumerateInvocationList(subscribers))
+            ClientNetEvents.Guard(subscriber, this, raised);
     }
 
     private bool ServerSet<T>(ReplicatedState.Field<T> target, T value, [CallerMemberName] string operation = "")

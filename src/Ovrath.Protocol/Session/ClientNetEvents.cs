@@ -79,7 +79,7 @@ public static class ClientNetEvents
             Guard(subscriber, message);
     }
 
-    private static void Guard<T>(Action<T> subscriber, T argument, string? raised = null)
+    internal static void Guard<T>(Action<T> subscriber, T argument, string? raised = null)
     {
         try
         {

@@ -95,6 +95,25 @@ public class SessionTests : ProtocolTest
     }
 
     [Fact]
+    public void A_player_objects_subscriber_that_throws_keeps_nothing_from_the_next()
+    {
+        List<string> heard = [];
+        foreach (var hub in typeof(PlayerNet).GetEvents())
+        {
+            hub.AddEventHandler(null, new Action<PlayerNet>(_ => throw new InvalidOperationException("a window")));
+            hub.AddEventHandler(null, new Action<PlayerNet>(_ => heard.Add(hub.Name)));
+        }
+
+        Play(1);
+        OnServer(1).ServerPushInventory(["bread"], [1], [0], null, 1, 0.5f, 0);
+        OnServer(1).ServerPushBody(90, 80, 0, 100, 60, 0, 0, 0, 0);
+        Step();
+
+        Assert.Equal(["ClientSpawned", "LocalPlayerStarted", "InventoryUpdated", "LocalStateUpdated"], heard);
+        Assert.Equal(4, Warnings.RemoveAll(line => line.StartsWith("[Net] A subscriber of ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_reset_leaves_no_hook_behind()
     {
         var hooks = typeof(NetServices).GetFields().Where(hook => hook.FieldType.IsSubclassOf(typeof(Delegate))).ToList();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ovrath.Client.UI.Kit;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.UI;
@@ -12,6 +11,8 @@ internal sealed class TradeRow
 {
     public const float Pitch = 54;
     public const float ColumnPitch = 500;
+    public const float Width = 486;
+    public const float Height = 48;
 
     private const float NameEnd = 0.68f;
     private const float PriceEnd = 0.86f;
@@ -20,8 +21,6 @@ internal sealed class TradeRow
     private static readonly Color SoldOutColor = new(0.07f, 0.073f, 0.076f, 0.95f);
     private static readonly Color ShortageColor = new(0.13f, 0.10f, 0.08f, 0.98f);
     private static readonly Color ShortageInk = new(0.92f, 0.70f, 0.42f);
-
-    public static readonly Vector2 Size = new(486, 48);
 
     private readonly UiImage background;
     private readonly UiText name;
@@ -38,7 +37,7 @@ internal sealed class TradeRow
         action.OnClick(() => onClick(index));
     }
 
-    public void Place(int column, int line) => background.TopLeft(ColumnPitch * column, Pitch * line, Size.X, Size.Y);
+    public void Place(int column, int line) => background.TopLeft(ColumnPitch * column, Pitch * line, Width, Height);
 
     public void Show(NetTradeStock stock)
     {

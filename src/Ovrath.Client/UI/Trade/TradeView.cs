@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ovrath.Client.UI.Kit;
 using Ovrath.Core.Economy;
 using Ovrath.Engine.Rendering;
@@ -13,12 +12,19 @@ internal sealed class TradeView
 {
     private const int RowsPerColumn = 9;
     private const int MaxRows = RowsPerColumn * 2;
+    private const float PanelHeight = 716;
     private const float Margin = 26;
     private const float RowsTop = 106;
+    private const float EconomyUp = 42;
+    private const float EconomyHeight = 32;
+    private const float RowsWidth = TradeRow.ColumnPitch + TradeRow.Width;
 
-    // Nine lines in each column show at once; a longer list lengthens both columns, and the wheel brings up the rest.
-    private static readonly Vector2 RowsView =
-        new(TradeRow.ColumnPitch + TradeRow.Size.X, TradeRow.Pitch * (RowsPerColumn - 1) + TradeRow.Size.Y);
+    // The rows have the panel from below the tabs down to the economy line: ten lines a column.
+    private const float Room = PanelHeight - RowsTop - EconomyUp - EconomyHeight;
+    private const int LinesThatFit = (int)((Room - TradeRow.Height) / TradeRow.Pitch) + 1;
+
+    // A column longer than that ends in the upper half of a row, so that the player sees the list go on; the wheel brings up the rest.
+    private const float CutView = TradeRow.Pitch * (LinesThatFit - 1) + TradeRow.Height / 2;
 
     private static readonly Color SelectedTabColor = new(0.15f, 0.14f, 0.10f);
 
@@ -35,16 +41,16 @@ internal sealed class TradeView
     public TradeView(Canvas canvas, Action<TradeTab> onTab, Action<int> onRow)
     {
         this.onRow = onRow;
-        var panel = canvas.CreateWindowPanel(1040, 716, new(0.04f, 0.045f, 0.05f, 0.99f), dimming: 0.78f);
+        var panel = canvas.CreateWindowPanel(1040, PanelHeight, new(0.04f, 0.045f, 0.05f, 0.99f), dimming: 0.78f);
         title = panel.CreateText("Title", "ТОРГОВЕЦ", 28, Anchor.MiddleLeft, Ink).AcrossTop(18, 36, Margin);
         subtitle = panel.CreateText("Subtitle", "", 12, Anchor.MiddleRight, Accent).At(Anchor.UpperRight, -Margin, -22, 720, 20);
         buyTab = CreateTab(panel, "BuyTab", "КУПИТЬ", Margin).OnClick(() => onTab(TradeTab.Buy));
         sellTab = CreateTab(panel, "SellTab", "ПРОДАТЬ", 196).OnClick(() => onTab(TradeTab.Sell));
-        scroll = panel.CreateScrollView("Rows", new(Margin, -RowsTop), RowsView, out _);
+        scroll = panel.CreateScrollView("Rows", new(Margin, -RowsTop), new(RowsWidth, Room), out _);
         for (var i = 0; i < MaxRows; i++)
             rows.Add(new TradeRow(scroll.Content, i, onRow));
         wallet = panel.CreateText("Wallet", "", 14, Anchor.MiddleLeft, Dim).At(Anchor.LowerLeft, Margin, 18, 380, 22);
-        economy = panel.CreateText("Economy", "", 11, Anchor.LowerLeft, Accent).AcrossBottom(42, 32, Margin);
+        economy = panel.CreateText("Economy", "", 11, Anchor.LowerLeft, Accent).AcrossBottom(EconomyUp, EconomyHeight, Margin);
         panel.CreateText("Footer", "Сделки выполняются на сервере атомарно   ·   Esc / F — закрыть", 12, Anchor.MiddleRight, Dim)
             .At(Anchor.LowerRight, -Margin, 18, 520, 22);
     }
@@ -84,7 +90,9 @@ internal sealed class TradeView
         var perColumn = Math.Max(RowsPerColumn, (lines + 1) / 2);
         for (var i = 0; i < rows.Count; i++)
             rows[i].Place(i / perColumn, i % perColumn);
-        scroll.Content.Sized(0, MathF.Max(RowsView.Y, TradeRow.Pitch * (perColumn - 1) + TradeRow.Size.Y));
+        var view = perColumn > LinesThatFit ? CutView : Room;
+        scroll.Sized(RowsWidth, view);
+        scroll.Content.Sized(0, MathF.Max(view, TradeRow.Pitch * (perColumn - 1) + TradeRow.Height));
     }
 
     private static string WhatHeBuys(bool scavenger) => scavenger

@@ -6,7 +6,6 @@ using Ovrath.Core.Economy;
 using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
 using Ovrath.Engine.Input;
-using Ovrath.Engine.Scene;
 using Ovrath.Engine.UI;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
@@ -99,47 +98,60 @@ public sealed class TradeTests : PlayedWindowTest
     }
 
     [Fact]
-    public void The_mill_keepers_compass_is_bought_past_the_rows_that_the_window_shows_at_once()
+    public void The_mill_keepers_nineteen_wares_all_show_at_once_and_his_compass_is_bought()
     {
         var millKeeper = World.Runtime.Traders.Scheduler.All.First(trader => trader.Kind == TraderKind.MillKeeper);
         Game.Give("ticket", 1500).StandAt(millKeeper.Position - new Vec3(0, 0, 1.5f)).Face(yaw: 0).AwaitText("F — Торговать").Press(Key.F);
         Assert.Equal(19, Game.Display.Labels.Count(label => label.Node.Name == "Name" && label.Text.Contains("  ×")));
-        Assert.Null(Game.Display.PointOf("дверь I  ×"));
 
-        Game.PointAt("КУП").Scroll(-20);
-        Assert.NotNull(Game.Display.PointOf("дверь I  ×"));
-        Assert.Null(Game.Display.PointOf("Консервы"));
-        var row = Game.Display.Labels.Single(label => label.Node.Name == "Name" && label.Text.StartsWith("Компас", StringComparison.Ordinal)).Node.Parent!;
-        Game.Input.PointAt(row.FindDescendant("Action")!.Get<UiRect>()!.Frame.Box.Center);
-        Game.Click();
-
+        Assert.Equal(Enumerable.Repeat(1f, 19), Enumerable.Range(0, 19).Select(ShownShareOf));
+        Assert.NotNull(Game.Display.PointOf("Укреплённая дверь I  ×1"));
+        ClickRowOf("Компас", "КУП");
         Assert.Equal(1, Game.CountOf("compass"));
-        // A new state of the server's leaves the list where it was; opening it anew starts at the top.
-        Assert.True(Game.Shows("Компас  ×0") && Game.Display.PointOf("Консервы") is null);
-        Game.Press(Key.F).Press(Key.F);
-        Assert.NotNull(Game.Display.PointOf("Консервы"));
+        Assert.True(Game.Shows("Компас  ×0"));
         AssertTextsFit("TradeCanvas");
     }
 
     [Fact]
-    public void Rows_show_shortages_and_what_is_sold_out_and_a_long_list_scrolls()
+    public void Rows_show_shortages_and_what_is_sold_out_and_a_long_list_shows_that_it_goes_on()
     {
         var line = new NetTradeStock { ItemId = "bandage", Count = 2, UnitPrice = 7 };
-        var stock = Enumerable.Repeat(line, 20).ToArray();
+        var stock = Enumerable.Repeat(line, 24).ToArray();
         (stock[0].Shortage, stock[0].Surplus, stock[1].Surplus, stock[2].Count) = (true, true, true, 0);
-        Receive(new TradeStateMessage { TraderNetId = 9, TraderKind = (byte)TraderKind.MillKeeper, Stock = stock });
+        stock[^1] = new NetTradeStock { ItemId = "medkit", Count = 1, UnitPrice = 30 };
+        var state = new TradeStateMessage { TraderNetId = 9, TraderKind = (byte)TraderKind.MillKeeper, Stock = stock };
+        Receive(state);
 
         Assert.Equal(("▲ Бинты  ×2", UiFactory.Danger), (TextOf("TradeCanvas/Row_0/Name"), Find<UiText>("TradeCanvas/Row_0/Price").Color));
         Assert.Equal("▼ Бинты  ×2", TextOf("TradeCanvas/Row_1/Name"));
         Assert.Equal(("—", false), (TextOf("TradeCanvas/Row_2/Label"), IsEnabled("TradeCanvas/Row_2/Action")));
-        Assert.Equal((20, 18), (Game.Display.Labels.Count(label => label.Text == "7 т."), Reachable("7 т.")));
+        // Twelve lines a column: nine whole, the upper half of the tenth, and the rest below.
+        Assert.Equal([1, 1, 0.5f, 0, 0], new[] { 0, 8, 9, 10, 11 }.Select(ShownShareOf));
+        Assert.Equal(0.5f, ShownShareOf(21));
+        Assert.Null(Game.Display.PointOf("Аптечка"));
+
+        Game.PointAt("КУП").Scroll(-20);
+        Assert.Equal((1, 0), (ShownShareOf(23), ShownShareOf(0)));
+        Assert.NotNull(Game.Display.PointOf("Аптечка"));
+        // A new state of the server's leaves the list where it was; opening it anew starts at the top.
+        Receive(state);
+        Assert.Equal(1, ShownShareOf(23));
+        Game.Press(Key.Escape);
+        Receive(state);
+        Assert.Equal((1, 0), (ShownShareOf(0), ShownShareOf(23)));
 
         Game.Click("ПРОДАТЬ");
         Assert.Equal("Этот торговец покупает инструменты и медикаменты (40%)", TextOf("TradeCanvas/Row_0/Name"));
         Assert.False(IsEnabled("TradeCanvas/Row_0/Action") || Game.Shows("Бинты  ×"));
         AssertTextsFit("TradeCanvas");
+    }
 
-        int Reachable(string label) => Enumerable.Range(0, 30).Count(index => Game.Display.PointOf(label, index) is not null);
+    /// <summary>How much of a row's height the list's view shows, 0 to 1.</summary>
+    private float ShownShareOf(int row)
+    {
+        var view = Find<UiRect>("TradeCanvas/Rows").Frame.Box;
+        var box = Find<UiRect>($"TradeCanvas/Row_{row}").Frame.Box;
+        return MathF.Round(MathF.Max(MathF.Min(box.Max.Y, view.Max.Y) - MathF.Max(box.Min.Y, view.Min.Y), 0) / box.Size.Y, 2);
     }
 
     /// <summary>A few steps ahead of her. The city is full of traders from the start, so one has to make way.</summary>
