@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Ovrath.App.Game;
 using Ovrath.Client.Session;
+using Ovrath.Core;
 using Ovrath.Engine.Desktop.Windowing;
 using Ovrath.Engine.Diagnostics;
 using Ovrath.Engine.OpenXr;
@@ -14,6 +15,8 @@ using Ovrath.Server.Runtime.Hosting;
 const string Application = "Ovrath";
 
 ServerConsole.UseUnicode();
+EngineLog.Sink = ServerConsole.WriteToConsole;
+(Log.InfoSink, Log.WarnSink) = (EngineLog.Info, EngineLog.Warning);
 UserFolder.Use(UserFolder.StandardFor(Application));
 
 _ = ClientCode.Precompile(typeof(GameWindow), typeof(OpenXrHeadset));
@@ -25,6 +28,9 @@ if (!args.Contains("-desktop"))
 // A signal only ends the loop, as closing the window does, so that a hosted world is saved between two frames.
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+
+// Its terminal was closed: the game closes as if its window had been, and writes to the lost terminal are dropped.
+using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestStop);
 
 OvrathNetworkManager.Create();
 var hosting = args.Contains("-host");

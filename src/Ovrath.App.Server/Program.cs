@@ -1,10 +1,12 @@
 using System.Runtime.InteropServices;
+using Ovrath.Core;
 using Ovrath.Engine.Diagnostics;
 using Ovrath.Protocol.Session;
 using Ovrath.Server.Runtime.Hosting;
 
 ServerConsole.UseUnicode();
 EngineLog.Sink = ServerConsole.WriteToConsole;
+(Log.InfoSink, Log.WarnSink) = (EngineLog.Info, EngineLog.Warning);
 
 // A signal only ends the loop, so that the world is saved on the main thread and between two frames.
 using var stop = new CancellationTokenSource();

@@ -47,6 +47,9 @@ internal sealed class ServerInstall : IDisposable
         return new ChildProcess(Program, ["-dataDir", data.Path]);
     }
 
+    /// <summary>Leaves config.json as it is, whatever it holds.</summary>
+    public ChildProcess LaunchAsItIs() => new(Program, ["-dataDir", data.Path]);
+
     /// <summary>Runs the server in a terminal of its own, which closes when the returned process ends.</summary>
     public ChildProcess LaunchInTerminal()
     {

@@ -208,6 +208,7 @@ public sealed class PlayerRegistry
     }
 
     /// <summary>Logs the staff account in as the owner, creating it the first time; only that login returns a token.</summary>
+    /// <exception cref="IOException">Or another error of the files: the disk refused the new account, which is then not created.</exception>
     public AuthResult AuthenticateAdmin(string adminName, string? remoteAddress, string? whitelist)
     {
         if (RefuseAddress(adminName, remoteAddress, whitelist) is { } refusal)
@@ -216,15 +217,21 @@ public sealed class PlayerRegistry
         lock (accountGate)
         {
             var token = "";
-            if (FindByName(adminName) is not { } record)
+            if (FindByName(adminName) is { } record)
             {
+                record.Role = PlayerRole.Owner;
+                Admit(record);
+            }
+            else
+            {
+                // Like any new account, it exists only once the disk has it: a crash would lose it, with his token.
                 record = NewRecord(adminName, out token);
-                record.Name = adminName;
+                (record.Name, record.Role) = (adminName, PlayerRole.Owner);
+                backend.AddNew(record);
                 lastIssued = null;
+                online.Add(record.Id);
             }
 
-            record.Role = PlayerRole.Owner;
-            Admit(record);
             Log.Info($"[Auth] Владелец «{record.Name}» #{record.Id} с {remoteAddress}");
             return Accept(record, isNewPlayer: token.Length > 0, token);
         }

@@ -14,11 +14,18 @@ public static class AtomicFile
     public static void WriteSecret(string path, string text) => Replace(path, writer => writer.Write(text), ownerOnly: true);
 
     /// <summary>Ends every line with "\n".</summary>
-    public static void WriteAllLines(string path, IEnumerable<string> lines) => Replace(path, writer =>
+    public static void WriteAllLines(string path, IEnumerable<string> lines) => Replace(path, writer => WriteLines(writer, lines));
+
+    /// <summary>Ends every line with "\n". Only the owner can read the file, from its first byte on.</summary>
+    public static void WriteSecretLines(string path, IEnumerable<string> lines) =>
+        Replace(path, writer => WriteLines(writer, lines), ownerOnly: true);
+
+    /// <summary>Creating a file that only its owner can read, on the systems that have such modes.</summary>
+    internal static void MakeOwnerOnly(FileStreamOptions options)
     {
-        foreach (var line in lines)
-            writer.WriteLine(line);
-    });
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    }
 
     internal static void CreateFolderOf(string path) => new FileInfo(path).Directory?.Create();
 
@@ -28,11 +35,11 @@ public static class AtomicFile
         var temporary = path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         options.BufferSize = BufferBytes;
-        if (ownerOnly && !OperatingSystem.IsWindows())
+        if (ownerOnly)
         {
             // The mode applies only to a new file, and a crash may have left one.
             File.Delete(temporary);
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            MakeOwnerOnly(options);
         }
 
         using (var stream = new FileStream(temporary, options))
@@ -44,5 +51,11 @@ public static class AtomicFile
         }
 
         File.Move(temporary, path, overwrite: true);
+    }
+
+    private static void WriteLines(TextWriter writer, IEnumerable<string> lines)
+    {
+        foreach (var line in lines)
+            writer.WriteLine(line);
     }
 }

@@ -4,7 +4,8 @@ using Ovrath.Core.Model;
 namespace Ovrath.Core.Persistence;
 
 /// <summary>
-/// The player store: every record in memory, every save appended to players.jsonl, where the last line for an id wins.
+/// The player store: every record in memory, every save appended to players.jsonl, where the last line for an id wins. Its files
+/// hold e-mail addresses and password hashes, so those that it creates only the server's own user can read.
 /// Safe for any thread. Write errors of saves are only logged: what the disk refused goes out with the next save or flush.
 /// The game changes its records on the main thread, unlocked, so only that thread may serialise them: the other threads use
 /// <see cref="AddNew"/> and <see cref="ChangeNow"/>, which write no line but their own and leave compaction to the next save.
@@ -187,7 +188,7 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
     {
         try
         {
-            LineFile.Append(Path.Combine(Root, "corrupt.jsonl"), lines);
+            LineFile.Append(Path.Combine(Root, "corrupt.jsonl"), ownerOnly: true, lines);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -215,7 +216,7 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
         try
         {
             var lines = unsavedIds.Order().Select(id => (id, Line: RecordJson.ToLine(records[id]))).ToList();
-            bytesWritten = LineFile.Append(playersPath, lines.Select(written => written.Line));
+            bytesWritten = LineFile.Append(playersPath, ownerOnly: true, lines.Select(written => written.Line));
             foreach (var (id, line) in lines)
                 writtenLines[id] = line;
             unsavedIds.Clear();
@@ -232,7 +233,7 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
     private void WriteOwnLine(int id, string line)
     {
         var isNew = !File.Exists(playersPath);
-        bytesWritten = LineFile.Append(playersPath, line);
+        bytesWritten = LineFile.Append(playersPath, ownerOnly: true, [line]);
         writtenLines[id] = line;
         if (!isNew)
             return;
@@ -245,7 +246,7 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
         try
         {
             var lines = records.Select(entry => (entry.Key, Line: RecordJson.ToLine(entry.Value))).ToList();
-            AtomicFile.WriteAllLines(playersPath, lines.Select(written => written.Line));
+            AtomicFile.WriteSecretLines(playersPath, lines.Select(written => written.Line));
             foreach (var (id, line) in lines)
                 writtenLines[id] = line;
             bytesWritten = compactedBytes = new FileInfo(playersPath).Length;

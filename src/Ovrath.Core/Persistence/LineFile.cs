@@ -7,10 +7,16 @@ internal static class LineFile
 {
     /// <summary>Writes the lines through to the disk, making the file and its folder on demand; errors are thrown.</summary>
     /// <returns>The file's new length.</returns>
-    public static long Append(string path, params IEnumerable<string> lines)
+    public static long Append(string path, params IEnumerable<string> lines) => Append(path, ownerOnly: false, lines);
+
+    /// <param name="ownerOnly">A file that this makes only its owner can read; one that exists keeps its mode.</param>
+    public static long Append(string path, bool ownerOnly, IEnumerable<string> lines)
     {
         AtomicFile.CreateFolderOf(path);
-        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.Read };
+        if (ownerOnly)
+            AtomicFile.MakeOwnerOnly(options);
+        using var stream = new FileStream(path, options);
         if (stream.Length > 0)
         {
             // A write cut short leaves an open line, which would swallow the next record.

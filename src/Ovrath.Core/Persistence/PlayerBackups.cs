@@ -17,7 +17,7 @@ internal static class PlayerBackups
 
             // A copy cut short by a full disk or a crash must not pass for a backup, and push a whole one out.
             var unfinished = Path.Combine(folder, "unfinished.tmp");
-            File.Copy(playersPath, unfinished, overwrite: true);
+            CopyOwnerOnly(playersPath, unfinished);
             File.Move(unfinished, copy, overwrite: true);
             RotateBackups(folder);
             Log.Info($"[Persistence] Бэкап: {copy}");
@@ -26,6 +26,18 @@ internal static class PlayerBackups
         {
             Log.Warn($"[Persistence] Бэкап не удался: {error.Message}");
         }
+    }
+
+    /// <summary>A copy would take the mode of an original that its operator left readable to all.</summary>
+    private static void CopyOwnerOnly(string source, string target)
+    {
+        // The mode applies only to a new file, and a crash may have left one.
+        File.Delete(target);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        AtomicFile.MakeOwnerOnly(options);
+        using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var to = new FileStream(target, options);
+        from.CopyTo(to);
     }
 
     private static void RotateBackups(string folder)

@@ -47,7 +47,7 @@ public sealed class ServerRuntime
     private readonly IntervalTimer worldStateTimer = new(5);
     private readonly IntervalTimer retryTimer = new(5);
     private readonly IntervalTimer saveTimer;
-    private readonly DataFolderLock folderLock;
+    private readonly List<DataFolderLock> heldFolders;
     private int savesSinceBackup;
 
     private ServerRuntime(ServerConfig config, TimeProvider wallClock)
@@ -56,10 +56,10 @@ public sealed class ServerRuntime
         (Config, WallClock) = (config, wallClock);
         saveTimer = new IntervalTimer(Math.Max(MinAutoSaveSeconds, config.AutoSaveSeconds));
         DataDirectory = ServerBootstrap.ResolveDataDirectory(config.DataDirectory);
-        ServerBootstrap.PrepareDirectory(DataDirectory);
-        folderLock = DataFolderLock.Take(DataDirectory);
+        heldFolders = ServerBootstrap.HoldFolders(DataDirectory);
         config.Save(Path.Combine(DataDirectory, ServerBootstrap.ConfigFile));
         (Log.InfoSink, Log.WarnSink) = (EngineLog.Info, EngineLog.Warning);
+        ServerBootstrap.WarnOfIdleSettings(config);
 
         GameWorld.Configure(config.WorldSeed);
         World = new ServerWorld(config.WorldSeed, config.ChunkLoadRadius);
@@ -153,7 +153,7 @@ public sealed class ServerRuntime
         }
         catch
         {
-            Instance?.folderLock?.Dispose();
+            Instance?.heldFolders?.ForEach(folder => folder.Dispose());
             ReleaseStatics();
             throw;
         }
@@ -221,7 +221,7 @@ public sealed class ServerRuntime
         Stop(SavePlayers);
         Stop(() => Backend.Flush(compact: true));
         Stop(Backend.Dispose);
-        folderLock.Dispose();
+        heldFolders.ForEach(folder => folder.Dispose());
         ReleaseStatics();
         Log.Info("[Server] Остановлен.");
     }

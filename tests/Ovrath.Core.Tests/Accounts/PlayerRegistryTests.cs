@@ -113,16 +113,21 @@ public class PlayerRegistryTests : DataFolderTest
         Directory.Delete(PathOf("players.jsonl"));
         File.Move(PathOf("players.aside"), PathOf("players.jsonl"));
 
+        // Each refused account used up an id, the staff's too.
         registry = Open();
-        Assert.Equal(4, RegisterAnna().Id);
+        Assert.Equal(6, RegisterAnna().Id);
         Assert.True(registry.LinkAccount(token, "b@mail.ru", Password).Success);
+        Assert.Equal(7, registry.AuthenticateAdmin(Staff, Office, Office).Record!.Id);
         Assert.True(Open().CheckCredentials("Борис", Password).Success);
+        Assert.Equal(PlayerRole.Owner, Open().FindByName(Staff)!.Role);
 
         void AssertNothingIsCreated()
         {
             AssertRefusedByTheDisk(() => registry.RegisterAccount("Анна", "anna@mail.ru", Password, Staff));
             AssertRefusedByTheDisk(() => registry.LinkAccount(token, "b@mail.ru", Password));
+            AssertRefusedByTheDisk(() => registry.AuthenticateAdmin(Staff, Office, Office));
             Assert.Equal((1, false, ""), (registry.All.Count, boris.HasPassword, boris.Email));
+            Assert.Equal(0, registry.OnlineCount);
             Assert.Null(registry.FindByName("Анна"));
         }
     }

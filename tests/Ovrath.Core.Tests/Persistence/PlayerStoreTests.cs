@@ -159,6 +159,30 @@ public class PlayerStoreTests : DataFolderTest
         Assert.Equal(2, Reload().Count);
     }
 
+    [Fact]
+    public void Every_file_of_e_mails_and_hashes_that_the_store_writes_is_for_the_server_s_user_alone()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Assert.Skip("Windows has no such modes.");
+            return;
+        }
+        File.WriteAllLines(PlayersPath, ["мусор", """{"Id":1,"Email":"anna@mail.ru"}"""]);
+        File.SetUnixFileMode(PlayersPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        // The damaged line goes aside, a backup is made of the file as it was, and the file is rewritten; then one is begun anew.
+        using (var store = Open())
+            store.Backup("auto");
+        var written = Directory.GetFiles(Root, "*", SearchOption.AllDirectories);
+        File.Delete(PlayersPath);
+        using (var store = Open())
+            store.AddNew(new PlayerRecord { Id = 2, Email = "boris@mail.ru" });
+
+        Assert.Equal(4, written.Length);
+        foreach (var path in written.Append(PlayersPath))
+            Assert.Equal((path, UnixFileMode.UserRead | UnixFileMode.UserWrite), (path, File.GetUnixFileMode(path)));
+    }
+
     private JsonFileBackend Open() => new(Root, Clock);
 
     private IReadOnlyCollection<PlayerRecord> Reload()

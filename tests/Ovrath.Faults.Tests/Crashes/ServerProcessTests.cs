@@ -13,13 +13,19 @@ public sealed class ServerProcessTests
         using var terminal = install.LaunchInTerminal();
         install.AwaitListening(terminal);
 
-        using (var second = install.Launch())
+        // The operator is editing the running server's settings when the second one starts.
+        var settings = Path.Combine(install.DataDirectory, "config.json");
+        var editUnderWay = File.ReadAllText(settings)[..40];
+        File.WriteAllText(settings, editUnderWay);
+        using (var second = install.LaunchAsItIs())
         {
             Assert.Equal(1, second.WaitForExit());
             var refusal = $"[Server] Папка данных {install.DataDirectory} занята другим сервером.";
             Assert.StartsWith(refusal, Assert.Single(second.Lines), StringComparison.Ordinal);
             Assert.False(terminal.HasExited);
         }
+        Assert.Equal(editUnderWay, File.ReadAllText(settings));
+        Assert.Empty(Directory.GetFiles(install.DataDirectory, "*.damaged*"));
 
         using (var close = new ChildProcess("kill", ["-KILL", $"{terminal.Id}"]))
             close.WaitForExit();

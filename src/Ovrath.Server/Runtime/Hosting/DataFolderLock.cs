@@ -14,9 +14,16 @@ public sealed class DataFolderLock : IDisposable
     private const int WouldBlockOnLinux = 11;
     private const int WouldBlockOnMac = 35;
 
+    // The file systems that these usually have ignore case.
+    private static readonly StringComparison PathComparison =
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+
     private readonly FileStream file;
 
-    private DataFolderLock(FileStream file) => this.file = file;
+    private DataFolderLock(string directory, FileStream file) => (Directory, this.file) = (directory, file);
+
+    /// <summary>The full path of the directory held.</summary>
+    public string Directory { get; }
 
     /// <summary>Holds the directory until disposed, or until the process ends.</summary>
     /// <exception cref="ServerStartException">Another server holds it.</exception>
@@ -25,7 +32,8 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(directory, FileName);
         try
         {
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new DataFolderLock(FullPathOf(directory), file);
         }
         catch (IOException error) when (error.GetType() == typeof(IOException)
             && error.HResult is SharingViolation or WouldBlockOnLinux or WouldBlockOnMac)
@@ -35,5 +43,9 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    public bool Holds(string directory) => string.Equals(FullPathOf(directory), Directory, PathComparison);
+
     public void Dispose() => file.Dispose();
+
+    private static string FullPathOf(string directory) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(directory));
 }

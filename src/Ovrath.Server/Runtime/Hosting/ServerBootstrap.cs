@@ -15,9 +15,12 @@ public static class ServerBootstrap
     // An honest client sends fewer than one a frame. Some requests write to the disk, so a burst is spread over several frames.
     private const int RequestsPerFrame = 16;
 
+    // The directory whose settings were read last, held until the server started on them takes it over, or fails to start.
+    private static DataFolderLock? settingsFolder;
+
     /// <summary>Reads the settings and applies "-dataDir" and "-port"; of a repeated flag the last holds.</summary>
     /// <param name="whenNew">Adjusts the settings of a directory that had none.</param>
-    /// <exception cref="ServerStartException">The directory cannot be written.</exception>
+    /// <exception cref="ServerStartException">The directory cannot be written, or another server holds it.</exception>
     public static ServerConfig LoadConfig(IReadOnlyList<string> args, Action<ServerConfig>? whenNew = null)
     {
         var (directoryOverride, portOverride) = ("", 0);
@@ -30,7 +33,10 @@ public static class ServerBootstrap
         }
 
         var directory = ResolveDataDirectory(directoryOverride);
-        PrepareDirectory(directory);
+
+        // Held before the settings are read: a running server's file, caught half edited, would be set aside and replaced.
+        var folder = PrepareDirectory(directory);
+        Interlocked.Exchange(ref settingsFolder, folder)?.Dispose();
         var path = Path.Combine(directory, ConfigFile);
         var isNew = !File.Exists(path);
         var config = ServerConfig.LoadOrCreate(path);
@@ -56,18 +62,39 @@ public static class ServerBootstrap
         // The port comes first, so that a server started twice stops before it touches the files of the one that runs.
         // Nothing is read from it until the next frame.
         Apply(manager, config);
-        Listen(manager);
+        try
+        {
+            Listen(manager);
+        }
+        catch (ServerStartException)
+        {
+            ReleaseSettingsFolder();
+            throw;
+        }
+
         try
         {
             return ServerRuntime.Start(config, wallClock);
         }
         catch (Exception error)
         {
+            ReleaseSettingsFolder();
             manager.StopServer();
             if (IsFileError(error))
                 throw new ServerStartException($"[Server] Не удалось открыть данные сервера: {error.Message}", error);
             throw;
         }
+    }
+
+    /// <summary>Two settings are only kept in the file, and an operator who sets them must not believe that they protect him.</summary>
+    public static void WarnOfIdleSettings(ServerConfig config)
+    {
+        // A null, as a hand-edited file may give, is as good as the default.
+        var defaults = new ServerConfig();
+        if (config.ServerPassword is { Length: > 0 } password && password != defaults.ServerPassword)
+            Log.Warn("[Config] ServerPassword не действует: войти может любой, у кого есть аккаунт.");
+        if (config.BindAddress is { Length: > 0 } address && address != defaults.BindAddress)
+            Log.Warn($"[Config] BindAddress {address} не действует: сервер слушает все адреса.");
     }
 
     public static void Apply(OvrathNetworkManager manager, ServerConfig config)
@@ -81,19 +108,62 @@ public static class ServerBootstrap
         manager.Port = config.Port;
     }
 
-    /// <summary>Creates the directory and tries it: the stores only warn, and a server that can save nothing must not start.</summary>
-    internal static void PrepareDirectory(string directory)
+    /// <summary>
+    /// The locks that a server needs for its data directory: that of the directory its settings came from, and that of the data
+    /// directory if it is another. The caller disposes them.
+    /// </summary>
+    /// <exception cref="ServerStartException">The data directory cannot be written, or another server holds it.</exception>
+    internal static List<DataFolderLock> HoldFolders(string dataDirectory)
     {
+        List<DataFolderLock> held = [];
+        if (Interlocked.Exchange(ref settingsFolder, null) is { } settings)
+            held.Add(settings);
+        if (held.Exists(folder => folder.Holds(dataDirectory)))
+            return held;
         try
         {
-            Directory.CreateDirectory(directory);
+            held.Add(PrepareDirectory(dataDirectory));
+            return held;
+        }
+        catch
+        {
+            held.ForEach(folder => folder.Dispose());
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Creates the directory, for this user alone, takes its lock and tries it: the stores only warn, and a server that can save
+    /// nothing must not start. Nothing else in it is read or written before the lock is held.
+    /// </summary>
+    /// <exception cref="ServerStartException">The directory cannot be written, or another server holds it.</exception>
+    internal static DataFolderLock PrepareDirectory(string directory)
+    {
+        DataFolderLock? folder = null;
+        try
+        {
+            CreateOwnerOnly(directory);
+            folder = DataFolderLock.Take(directory);
             File.Create(Path.Combine(directory, Path.GetRandomFileName()), bufferSize: 1, FileOptions.DeleteOnClose).Dispose();
+            return folder;
         }
         catch (Exception error) when (IsFileError(error))
         {
+            folder?.Dispose();
             throw new ServerStartException($"[Server] Папка данных {directory} недоступна для записи: {error.Message}", error);
         }
     }
+
+    // It will hold e-mail addresses and password hashes. A folder that exists already is left as its owner set it.
+    private static void CreateOwnerOnly(string directory)
+    {
+        if (OperatingSystem.IsWindows())
+            Directory.CreateDirectory(directory);
+        else
+            Directory.CreateDirectory(directory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    private static void ReleaseSettingsFolder() => Interlocked.Exchange(ref settingsFolder, null)?.Dispose();
 
     private static void Listen(OvrathNetworkManager manager)
     {

@@ -31,7 +31,7 @@ public sealed class HostingTests
         var config = ServerBootstrap.LoadConfig(["-dataDir", folder.PathOf("first"), "-dataDir", folder.Path, .. flags.Split(' ')]);
 
         Assert.Equal((port, folder.Path), (config.Port, config.DataDirectory));
-        Assert.Equal(["config.json"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
+        Assert.Equal(["config.json", "server.lock"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order());
     }
 
     [Fact]
@@ -145,12 +145,57 @@ public sealed class HostingTests
     public void A_data_directory_takes_one_server_at_a_time_and_is_free_again_once_it_stops()
     {
         using var world = TestWorld.Start();
+        var path = world.Data.PathOf("config.json");
+        const string editUnderWay = """{ "Port": 78""";
+        File.WriteAllText(path, editUnderWay);
 
-        var refusal = Assert.Throws<ServerStartException>(() => DataFolderLock.Take(world.Data.Root)).Message;
+        var refusal = Assert.Throws<ServerStartException>(() => ServerBootstrap.LoadConfig(["-dataDir", world.Data.Root])).Message;
+        Assert.Equal(editUnderWay, File.ReadAllText(path));
+        Assert.Equal(["config.json"], Directory.GetFiles(world.Data.Root, "config.json*").Select(Path.GetFileName));
         world.Server.Stop();
         DataFolderLock.Take(world.Data.Root).Dispose();
 
         Assert.Equal($"[Server] Папка данных {world.Data.Root} занята другим сервером. Остановите его или укажите другую: -dataDir <папка>.", refusal);
+        Assert.DoesNotContain(world.Log.Lines, line => line.StartsWith("[Config]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_data_directory_that_the_server_makes_is_for_its_user_alone_and_one_that_exists_keeps_its_mode()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Assert.Skip("Windows has no such modes.");
+            return;
+        }
+        using var folder = new TempFolder();
+        var shared = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead
+            | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        File.SetUnixFileMode(folder.Path, shared);
+
+        ServerBootstrap.LoadConfig(["-dataDir", folder.PathOf("new")]);
+        ServerBootstrap.LoadConfig(["-dataDir", folder.Path]);
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder.PathOf("new")));
+        Assert.Equal(shared, File.GetUnixFileMode(folder.Path));
+    }
+
+    [Fact]
+    public void A_setting_that_has_no_effect_is_named_once_at_the_start_when_it_is_set()
+    {
+        using var world = TestWorld.Start();
+        var path = world.Data.PathOf("config.json");
+        Assert.DoesNotContain(world.Log.Lines, line => line.StartsWith("[Config]", StringComparison.Ordinal));
+
+        world.Restart(() => File.WriteAllText(path, """{"ServerPassword": "секрет", "BindAddress": "127.0.0.1", "StatusPort": 0}"""));
+        world.Step(seconds: 10);
+
+        Assert.Equal(
+            [
+                "[Config] ServerPassword не действует: войти может любой, у кого есть аккаунт.",
+                "[Config] BindAddress 127.0.0.1 не действует: сервер слушает все адреса.",
+            ],
+            world.Log.Warnings.Where(line => line.StartsWith("[Config]", StringComparison.Ordinal)));
+        Assert.DoesNotContain(world.Log.Lines, line => line.Contains("секрет"));
     }
 
     [Fact]

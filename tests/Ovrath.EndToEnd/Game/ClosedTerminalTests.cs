@@ -1,0 +1,57 @@
+namespace Ovrath.EndToEnd.Game;
+
+public sealed class ClosedTerminalTests : IDisposable
+{
+    private readonly GameInstall install = new();
+    private readonly VirtualDisplay display = new();
+
+    public void Dispose()
+    {
+        display.Dispose();
+        install.Dispose();
+    }
+
+    /// <remarks>
+    /// The game runs from a shell in a terminal of its own. When the terminal closes, the shell is told, and hangs its jobs up, as
+    /// an interactive one does; this one stays to note how the game ended.
+    /// </remarks>
+    [Theory]
+    [InlineData("-host")]
+    [InlineData("")]
+    public void A_closed_terminal_closes_the_game_as_its_window_would_and_saves_its_hosted_world(string flags)
+    {
+        var hosting = flags == "-host";
+        var players = Path.Combine(install.ServerData, "players.jsonl");
+        const string anna = """{"Id":1,"Name":"Анна"}""";
+        File.WriteAllLines(players, [anna, anna]);
+        var (status, pid) = (Path.Combine(install.ConfigHome, "status"), Path.Combine(install.ConfigHome, "pid"));
+        var program = Repository.Program("Ovrath.App.Game", "ovrath");
+        var line = $"""
+            trap 'kill -HUP $game' HUP
+            '{program}' -desktop {flags} -port {FreePort.Udp()} </dev/null & game=$!
+            echo $game > '{pid}'
+            wait $game; wait $game; echo $? > '{status}'
+            """;
+
+        using (var terminal = display.Start(
+            "script", ["--quiet", "--command", line, "/dev/null"], ("XDG_CONFIG_HOME", install.ConfigHome), ("SHELL", "/bin/sh")))
+        {
+            terminal.WaitForLine("[VR] Управление XR не настроено");
+            if (hosting)
+                terminal.WaitForLine("слушает порт");
+            using (var close = new ChildProcess("kill", ["-KILL", $"{terminal.Id}"]))
+                close.WaitForExit();
+
+            if (!SpinWait.SpinUntil(() => File.Exists(status) && File.ReadAllText(status).EndsWith('\n'), ChildProcess.Patience))
+            {
+                using var end = new ChildProcess("kill", ["-KILL", File.ReadAllText(pid).Trim()]);
+                end.WaitForExit();
+                Assert.Fail("The game did not end.");
+            }
+        }
+        Assert.Equal("0", File.ReadAllText(status).Trim());
+
+        // Only a shutdown that ran leaves one line a player.
+        Assert.Equal(hosting ? 1 : 2, File.ReadAllLines(players).Length);
+    }
+}
