@@ -2,9 +2,7 @@ using System.Net;
 
 namespace Ovrath.Server.Runtime;
 
-/// <summary>
-/// Lets each address try once per cooldown. A refused attempt does not prolong the wait. Safe for any thread.
-/// </summary>
+/// <summary>Lets each address try once per cooldown. A refused attempt does not prolong the wait. Safe for any thread.</summary>
 /// <param name="tooOften">What the refused are told.</param>
 internal sealed class AttemptLimiter(int cooldownSeconds, TimeProvider clock, string tooOften)
 {
