@@ -51,8 +51,13 @@ public sealed class NetConnection
     /// <summary>When the handshake must be over, on the clock of <see cref="NetServer.Flush"/>; unset until its first flush.</summary>
     internal double? HandshakeDeadline { get; set; }
 
-    /// <summary>Accepted, or a login is bound to it and decides when it is.</summary>
-    internal bool IsPastHandshake => IsAuthenticated || AuthenticationData is not null;
+    /// <summary>
+    /// A login has arrived, and whoever handles it will accept or close the connection, however long its check waits in line.
+    /// </summary>
+    public bool IsLoginUnderway { get; set; }
+
+    /// <summary>Accepted, or a login has arrived and decides when it is.</summary>
+    internal bool IsPastHandshake => IsAuthenticated || AuthenticationData is not null || IsLoginUnderway;
 
     /// <summary>Does nothing on a closed connection.</summary>
     public void Send<T>(in T message)

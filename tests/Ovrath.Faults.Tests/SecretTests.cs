@@ -47,7 +47,8 @@ public sealed class SecretTests : IDisposable
         Assert.True(site.Post("link", new { code = token, email = "staff@example.org", password = $"{Mark} of staff" }, Office).Accepted);
 
         world.Restart();
-        var game = TestGame.Launch(world).LogIn("Anna", $"{Mark} mistyped").AwaitText("Неверный ник или пароль.");
+        // From one address, the game's port lets a password be tried once a second.
+        var game = TestGame.Launch(world).LogIn("Anna", $"{Mark} mistyped").AwaitText("Неверный ник или пароль.").Step(seconds: 1);
         game.LogIn("Anna", $"{Mark} of Anna").AwaitWorld().Press(Key.Escape);
         var moderator = world.Join("Boris", PlayerRole.Admin);
         UseTheModel(moderator);

@@ -111,15 +111,18 @@ public sealed class ConnectionTests : IDisposable
         var (member, _, _) = rig.Join();
         var (queued, queuedConnection) = rig.Connect();
         queuedConnection.AuthenticationData = 2;
+        var (checking, checkingConnection) = rig.Connect();
+        checkingConnection.IsLoginUnderway = true;
         var (idle, idleConnection) = rig.Connect();
 
         rig.Step(745);
         Assert.True(idleConnection.IsOpen);
         rig.Step(10);
         Assert.False(idleConnection.IsOpen);
-        rig.Until(() => !idle.IsActive && rig.Server.Connections.Count == 2);
+        Assert.True(checkingConnection.IsOpen);
+        rig.Until(() => !idle.IsActive && rig.Server.Connections.Count == 3);
 
-        Assert.True(member.IsActive && queued.IsActive);
+        Assert.True(member.IsActive && queued.IsActive && checking.IsActive);
         Assert.Equal([$"[Auth] Connection {idleConnection.Id} (127.0.0.1) is closed: it did not log in within 15 s."], rig.Log);
     }
 

@@ -28,6 +28,7 @@ public sealed class TestWorld : IDisposable
     private const int RoundTripFrames = 4;
 
     private readonly Action<LogSeverity, string> previousSink = EngineLog.Sink;
+    private int machines;
 
     private TestWorld(Action<ServerConfig>? configure)
     {
@@ -70,20 +71,40 @@ public sealed class TestWorld : IDisposable
         return player;
     }
 
-    /// <summary>Starts a login without waiting for its outcome.</summary>
+    /// <summary>
+    /// Starts a login without waiting for its outcome. It comes from an address of its own, as from another machine: the server lets
+    /// each address try one password a second.
+    /// </summary>
     public TestPlayer Connect(string name, PlayerRole? role = null)
     {
         var account = Account(name);
         account.Role = role ?? account.Role;
-        return Connect(new AuthRequestMessage { Name = name, Password = Password });
+        return Connect(new AuthRequestMessage { Name = name, Password = Password }, NewMachine());
     }
 
     /// <summary>Connects with any credentials; with none it never logs in.</summary>
-    public TestPlayer Connect(AuthRequestMessage? credentials)
+    /// <param name="from">The client's address; by default the transport's.</param>
+    public TestPlayer Connect(AuthRequestMessage? credentials, string? from = null)
     {
         var player = new TestPlayer(this);
-        player.Bot.Connect(Transport, "127.0.0.1", Net.Server.Port, credentials);
+        var shared = Transport.ClientAddress;
+        Transport.ClientAddress = from ?? shared;
+        try
+        {
+            player.Bot.Connect(Transport, "127.0.0.1", Net.Server.Port, credentials);
+        }
+        finally
+        {
+            Transport.ClientAddress = shared;
+        }
         return player;
+    }
+
+    /// <summary>An address that no client has used yet.</summary>
+    public string NewMachine()
+    {
+        machines++;
+        return $"10.0.{machines / 250}.{(machines % 250) + 1}";
     }
 
     /// <summary>The account of that name, created with <see cref="Password"/> if there is none.</summary>

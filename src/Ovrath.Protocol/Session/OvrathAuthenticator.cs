@@ -99,6 +99,8 @@ public sealed class OvrathAuthenticator : Component
         if (pendingDisconnect.Contains(connection.Id) || pendingCheck.Contains(connection.Id) || connection.AuthenticationData is not null)
             return;
 
+        // Every way on from here ends in a welcome, a place in the queue or a refusal that closes the connection.
+        connection.IsLoginUnderway = true;
         if (NetServices.SlowAuthHandler?.Invoke(connection, request.PlayerId, request.Name ?? "", request.Password ?? "") is { } check)
             StartRoutine(AnswerWhenChecked(connection, request, check));
         else

@@ -1,5 +1,6 @@
 using Ovrath.Core;
 using Ovrath.Core.Accounts;
+using Ovrath.Core.Model;
 using Ovrath.Networking;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
@@ -33,6 +34,9 @@ internal sealed class PlayerSessions(ServerRuntime runtime)
 
     private Task<AuthHook>? BeginPasswordCheck(NetConnection connection, int playerId, string name, string password)
     {
+        // Refused before the queue, so that a burst of guesses neither runs a hash nor holds up anyone else's check.
+        if (password.Length > 0 && !runtime.LoginAttempts.Allow(connection.Address))
+            return Task.FromResult(Refusal(runtime.LoginAttempts.TooOften));
         if (runtime.Players.PreparePasswordCheck(playerId, name, password) is not { } check)
             return null;
         return hashing.StartNew(() =>
@@ -43,6 +47,8 @@ internal sealed class PlayerSessions(ServerRuntime runtime)
             return Authenticator(check);
         });
     }
+
+    private static AuthHook Refusal(string reason) => (_, _, _, _, _) => AuthResult.Fail(reason);
 
     private AuthHook Authenticator(PasswordCheck? checkedPassword) => (playerId, token, name, password, address) =>
     {

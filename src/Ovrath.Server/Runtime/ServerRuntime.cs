@@ -42,6 +42,7 @@ public sealed class ServerRuntime
     private const float StartHour = 8;
     private const float BodyStepSeconds = 1;
     private const int MinAutoSaveSeconds = 5;
+    private const int LoginCooldownSeconds = 1;
 
     private readonly IntervalTimer bodyTimer = new(BodyStepSeconds);
     private readonly IntervalTimer worldStateTimer = new(5);
@@ -68,6 +69,7 @@ public sealed class ServerRuntime
         Backend = new JsonFileBackend(DataDirectory, wallClock);
         Meta = new ServerMetaStore(DataDirectory, config.WorldSeed, config.WorldName);
         Players = new PlayerRegistry(Backend, Meta, wallClock);
+        LoginAttempts = new AttemptLimiter(LoginCooldownSeconds, wallClock, "Слишком часто. Подождите секунду.");
         (Queue = new ServerQueueService(this)).Initialize();
         Audit = new AuditLogger(DataDirectory, wallClock);
         Chat = new ChatService(this);
@@ -114,6 +116,13 @@ public sealed class ServerRuntime
     public JsonFileBackend Backend { get; }
     public ServerMetaStore Meta { get; }
     public PlayerRegistry Players { get; }
+
+    /// <summary>
+    /// Logins and links on the website, and logins by password on the game's port: each guesses at a secret, and each guess may cost a
+    /// slow hash. One budget for all of them, so that an address cannot guess twice as fast by using both.
+    /// </summary>
+    internal AttemptLimiter LoginAttempts { get; }
+
     public ServerQueueService Queue { get; }
     public AuditLogger Audit { get; }
     public ChatService Chat { get; }

@@ -101,9 +101,9 @@ public sealed class HostileClientTests : IDisposable
         world.AwaitsPasswordChecks = false;
         world.Connect("Slow");
         var right = new AuthRequestMessage { Name = "Victim", Password = TestWorld.Password };
-        var guessers = Enumerable.Range(0, 5).Select(i => world.Connect(right with { Password = $"guess {i}" })).ToList();
+        var guessers = Enumerable.Range(0, 5).Select(i => world.Connect(right with { Password = $"guess {i}" }, world.NewMachine())).ToList();
         world.Account("Leaver");
-        var (leaver, owner) = (world.Connect(right with { Name = "Leaver" }), world.Connect(right));
+        var (leaver, owner) = (world.Connect(right with { Name = "Leaver" }, world.NewMachine()), world.Connect(right, world.NewMachine()));
 
         // A second request, sent while the first is being checked, is not a second chance.
         world.Step(TestWorld.FrameSeconds);

@@ -75,6 +75,22 @@ public class HandshakeTests : ProtocolTest
     }
 
     [Fact]
+    public void A_login_whose_check_waits_in_line_outlasts_the_time_limit_of_the_handshake()
+    {
+        var check = new TaskCompletionSource<AuthHook>();
+        NetServices.SlowAuthHandler = (_, _, _, _) => check.Task;
+        var bot = Connect(new AuthRequestMessage { PlayerId = 5, Password = "slow" });
+
+        Step(frames: 20, seconds: 1);
+        Assert.True(bot.Client.IsActive);
+        Assert.Empty(bot.Responses);
+
+        check.SetResult((id, _, _, _, _) => AuthResult.Accept(new PlayerRecord { Id = id }));
+        Until(() => bot.Player is not null);
+        Assert.Equal(5, bot.Responses.Single().PlayerId);
+    }
+
+    [Fact]
     public void A_record_without_settings_is_welcomed_with_the_defaults()
     {
         NetServices.AuthHandler = (id, _, _, _, _) => AuthResult.Accept(new PlayerRecord { Id = id, Settings = null! });

@@ -14,10 +14,8 @@ namespace Ovrath.Server.Http.Accounts;
 internal sealed class AccountRoutes
 {
     private const int RegisterCooldownSeconds = 4;
-    private const int LoginCooldownSeconds = 1;
     private const string LocalAddress = "127.0.0.1";
     private const string SessionCookie = "ovrath_session";
-    private const string WaitASecond = "Слишком часто. Подождите секунду.";
     private const string EmptyRequest = "Пустой запрос.";
 
     private static readonly string ClearSessionCookie = BuildSessionCookie("", TimeSpan.Zero);
@@ -33,12 +31,8 @@ internal sealed class AccountRoutes
         this.runtime = runtime;
         sessions = new WebSessions(runtime.WallClock);
 
-        // Both guess at a secret, so they share one limit.
-        var loginAttempts = new AttemptLimiter(LoginCooldownSeconds, runtime.WallClock);
-
         register = new Form(
-            Limit: new AttemptLimiter(RegisterCooldownSeconds, runtime.WallClock),
-            TooOften: "Слишком часто. Подождите несколько секунд.",
+            Limit: new AttemptLimiter(RegisterCooldownSeconds, runtime.WallClock, "Слишком часто. Подождите несколько секунд."),
             Fields: ["name", "email", "password"],
             Incomplete: "Укажите ник, почту и пароль.",
             Submit: (values, _) => runtime.Players.RegisterAccount(values[0], values[1], values[2], runtime.Config.AdminName),
@@ -47,8 +41,7 @@ internal sealed class AccountRoutes
             Failure: "Не удалось создать аккаунт. Попробуйте позже.",
             Message: "Аккаунт создан. Вы вошли на сайт.");
         login = new Form(
-            Limit: loginAttempts,
-            TooOften: WaitASecond,
+            Limit: runtime.LoginAttempts,
             Fields: ["name", "password"],
             Incomplete: "Укажите ник и пароль.",
             Submit: (values, _) => runtime.Players.CheckCredentials(values[0], values[1]),
@@ -57,8 +50,7 @@ internal sealed class AccountRoutes
             Failure: "Не удалось войти. Попробуйте позже.",
             RefusalStatus: HttpStatus.Unauthorized);
         link = new Form(
-            Limit: loginAttempts,
-            TooOften: WaitASecond,
+            Limit: runtime.LoginAttempts,
             Fields: ["code", "email", "password"],
             Incomplete: "Укажите код привязки, почту и пароль.",
             Submit: Link,
@@ -70,7 +62,7 @@ internal sealed class AccountRoutes
 
     /// <summary>What sets one posted form apart from the others. <c>Submit</c> gets the <c>Fields</c> in order, and the address.</summary>
     private sealed record Form(
-        AttemptLimiter Limit, string TooOften, string[] Fields, string Incomplete, Func<string[], string, AuthResult> Submit,
+        AttemptLimiter Limit, string[] Fields, string Incomplete, Func<string[], string, AuthResult> Submit,
         Func<string, string, string> SuccessLog, string FailureLog, string Failure,
         string? Message = null, string RefusalStatus = HttpStatus.BadRequest);
 
@@ -118,7 +110,7 @@ internal sealed class AccountRoutes
         // The limit comes first: a malformed request uses up the address's turn too.
         var address = request.ResolveClientAddress();
         if (!form.Limit.Allow(address))
-            return Error(HttpStatus.TooManyRequests, form.TooOften);
+            return Error(HttpStatus.TooManyRequests, form.Limit.TooOften);
         if (request.Body.Length == 0)
             return Error(HttpStatus.BadRequest, EmptyRequest);
 

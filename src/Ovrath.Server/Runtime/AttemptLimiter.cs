@@ -1,7 +1,10 @@
-namespace Ovrath.Server.Http.Accounts;
+using System.Net;
+
+namespace Ovrath.Server.Runtime;
 
 /// <summary>Lets each address try once per cooldown. A refused attempt does not prolong the wait. Safe for any thread.</summary>
-internal sealed class AttemptLimiter(int cooldownSeconds, TimeProvider clock)
+/// <param name="tooOften">What the refused are told.</param>
+internal sealed class AttemptLimiter(int cooldownSeconds, TimeProvider clock, string tooOften)
 {
     private const int PruneAbove = 512;
     private const int ForgetAfterSeconds = 600;
@@ -9,8 +12,12 @@ internal sealed class AttemptLimiter(int cooldownSeconds, TimeProvider clock)
     private readonly Lock gate = new();
     private readonly Dictionary<string, long> lastAllowed = [];
 
+    public string TooOften => tooOften;
+
+    /// <param name="address">An IP address without a port, or any other name for where the attempt came from.</param>
     public bool Allow(string address)
     {
+        address = Canonical(address);
         lock (gate)
         {
             if (lastAllowed.TryGetValue(address, out var last) && SecondsSince(last) < cooldownSeconds)
@@ -20,6 +27,14 @@ internal sealed class AttemptLimiter(int cooldownSeconds, TimeProvider clock)
                 ForgetOldAddresses();
             return true;
         }
+    }
+
+    // A dual-stack socket reports an IPv4 peer in its IPv6 form, and a peer must not get a second turn by changing which one it reaches.
+    private static string Canonical(string address)
+    {
+        if (!IPAddress.TryParse(address, out var ip))
+            return address;
+        return (ip.IsIPv4MappedToIPv6 ? ip.MapToIPv4() : ip).ToString();
     }
 
     private double SecondsSince(long timestamp) => clock.GetElapsedTime(timestamp).TotalSeconds;
