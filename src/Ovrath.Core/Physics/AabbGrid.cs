@@ -72,8 +72,8 @@ public sealed class AabbGrid(float cellSize)
 
     /// <summary>
     /// Whether moving a body that is stuck in boxes takes it out of them: it enters no box it was clear of, goes deeper into none,
-    /// and leaves at least one by some way. <paramref name="gain"/> is by how much the shortest ways out across the ground, added over
-    /// the boxes, get shorter. What lies underfoot does not count. False for a body that was clear to begin with.
+    /// and comes some way out of at least one. <paramref name="gain"/> is by how much the shortest ways out across the ground, added
+    /// over the boxes, get shorter. What lies underfoot does not count. False for a body that was clear to begin with.
     /// </summary>
     public bool LeadsOut(Vec3 feet, Vec3 next, float radius, float height, out float gain)
     {
