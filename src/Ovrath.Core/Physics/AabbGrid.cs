@@ -40,7 +40,7 @@ public sealed class AabbGrid(float cellSize)
     }
 
     /// <returns>The box's index, or -1 for a box that is flat, inverted, non-finite or out of range.</returns>
-    public int Add(Aabb box) => Add(box, rank: 0);
+    public int Add(Aabb box) => Add(box, rank: 0, underfoot: false);
 
     /// <summary>Whether the body overlaps a box whose top is above <paramref name="ignoreBelowY"/>. Touching is not overlapping.</summary>
     public bool OverlapsCapsule(Vec3 feet, float radius, float height, float ignoreBelowY)
@@ -56,27 +56,47 @@ public sealed class AabbGrid(float cellSize)
         return false;
     }
 
+    /// <summary>As <see cref="OverlapsCapsule"/>, leaving out what lies underfoot: a walker steps over it.</summary>
+    public bool Obstructs(Vec3 feet, float radius, float height)
+    {
+        var body = CapsuleBox(feet, radius, height);
+        foreach (var index in Gather(body))
+        {
+            ref var entry = ref EntryAt(index);
+            if (!entry.Underfoot && body.Overlaps(entry.Box))
+                return true;
+        }
+
+        return false;
+    }
+
     /// <summary>
-    /// Whether moving a body that is stuck in boxes takes it out of them: it enters no box it was clear of, and the shortest ways
-    /// out across the ground, added over the boxes, get shorter. False for a body that was clear to begin with.
+    /// Whether moving a body that is stuck in boxes takes it out of them: it enters no box it was clear of, goes deeper into none,
+    /// and comes some way out of at least one. <paramref name="gain"/> is by how much the shortest ways out across the ground, added
+    /// over the boxes, get shorter. What lies underfoot does not count. False for a body that was clear to begin with.
     /// </summary>
-    public bool LeadsOut(Vec3 feet, Vec3 next, float radius, float height)
+    public bool LeadsOut(Vec3 feet, Vec3 next, float radius, float height, out float gain)
     {
         var (before, after) = (CapsuleBox(feet, radius, height), CapsuleBox(next, radius, height));
         var area = new Aabb(
             new Vec3(MathF.Min(feet.X, next.X) - radius, MathF.Min(feet.Y, next.Y), MathF.Min(feet.Z, next.Z) - radius),
             new Vec3(MathF.Max(feet.X, next.X) + radius, MathF.Max(feet.Y, next.Y) + height, MathF.Max(feet.Z, next.Z) + radius));
-        var (depthBefore, depthAfter) = (0f, 0f);
+        gain = 0;
         foreach (var index in Gather(area))
         {
-            ref var box = ref EntryAt(index).Box;
-            var (was, will) = (DepthIn(before, box), DepthIn(after, box));
-            if (was == 0 && will > 0)
+            ref var entry = ref EntryAt(index);
+            if (entry.Underfoot)
+                continue;
+            var (was, will) = (DepthIn(before, entry.Box), DepthIn(after, entry.Box));
+            if (will > was)
+            {
+                gain = 0;
                 return false;
-            (depthBefore, depthAfter) = (depthBefore + was, depthAfter + will);
+            }
+            gain += was - will;
         }
 
-        return depthAfter < depthBefore;
+        return gain > 0;
     }
 
     /// <summary>The highest box top over the square footprint that is at most <paramref name="maxTop"/>, or -infinity.</summary>
@@ -134,8 +154,11 @@ public sealed class AabbGrid(float cellSize)
         return found;
     }
 
-    /// <summary>Adds a box as if all boxes had been added in order of rank, which is what decides ties between ray hits.</summary>
-    internal int Add(Aabb box, long rank)
+    /// <summary>
+    /// Adds a box as if all boxes had been added in order of rank, which is what decides ties between ray hits. A box
+    /// <paramref name="underfoot"/> is something small lying on the ground, which walkers step over and everything else meets.
+    /// </summary>
+    internal int Add(Aabb box, long rank, bool underfoot)
     {
         if (box.Max.X <= box.Min.X || box.Max.Y <= box.Min.Y || box.Max.Z <= box.Min.Z || !TryCover(box, out var range))
             return -1;
@@ -146,7 +169,7 @@ public sealed class AabbGrid(float cellSize)
             entries.Add(default);
         }
 
-        entries[index] = new Entry { Box = box, Rank = rank };
+        entries[index] = new Entry { Box = box, Rank = rank, Underfoot = underfoot };
         AddToCells(index, range, rank);
         return index;
     }
@@ -255,6 +278,7 @@ public sealed class AabbGrid(float cellSize)
         public Aabb Box;
         public long Rank;
         public long LastQuery;
+        public bool Underfoot;
     }
 
     /// <summary>Inclusive at both ends: a box that ends on a border also lies in the cell beyond it.</summary>

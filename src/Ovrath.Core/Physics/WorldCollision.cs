@@ -29,7 +29,7 @@ public sealed class WorldCollision
 
     public static long Key(int chunkX, int chunkZ) => GridKey.Of(chunkX, chunkZ);
 
-    public void SetChunk(long key, IReadOnlyList<Aabb> boxes) => Set(chunks, key, boxes, firstRank: 0);
+    public void SetChunk(long key, IReadOnlyList<Aabb> boxes) => Set(chunks, key, boxes, firstRank: 0, underfoot: false);
 
     public void RemoveChunk(long key) => Remove(chunks, key);
 
@@ -39,7 +39,7 @@ public sealed class WorldCollision
         if (boxes is not { Count: > 0 })
             RemoveDynamic(key);
         else if (!string.IsNullOrEmpty(key))
-            Set(dynamic, key, boxes, FirstDynamicRank);
+            Set(dynamic, key, boxes, FirstDynamicRank, underfoot: key.StartsWith(CollisionKeys.ItemPrefix, StringComparison.Ordinal));
     }
 
     public void RemoveDynamic(string? key)
@@ -71,17 +71,25 @@ public sealed class WorldCollision
         return Grid.OverlapsCapsule(feet, radius, height, float.NegativeInfinity);
     }
 
-    /// <inheritdoc cref="AabbGrid.LeadsOut"/>
-    public bool LeadsOut(Vec3 feet, Vec3 next, float radius, float height)
+    /// <summary>As <see cref="IsBlocked"/> for a walker, who steps over the items lying on the ground.</summary>
+    public bool Obstructs(Vec3 feet, float radius, float height)
     {
         RebuildIfDirty();
-        return Grid.LeadsOut(feet, next, radius, height);
+        return Grid.Obstructs(feet, radius, height);
     }
 
-    private void Set<TKey>(Dictionary<TKey, BoxSet> sets, TKey key, IReadOnlyList<Aabb> boxes, long firstRank) where TKey : notnull
+    /// <inheritdoc cref="AabbGrid.LeadsOut"/>
+    public bool LeadsOut(Vec3 feet, Vec3 next, float radius, float height, out float gain)
+    {
+        RebuildIfDirty();
+        return Grid.LeadsOut(feet, next, radius, height, out gain);
+    }
+
+    private void Set<TKey>(Dictionary<TKey, BoxSet> sets, TKey key, IReadOnlyList<Aabb> boxes, long firstRank, bool underfoot)
+        where TKey : notnull
     {
         if (!sets.TryGetValue(key, out var set))
-            sets[key] = set = new BoxSet(firstRank + setsMade++);
+            sets[key] = set = new BoxSet(firstRank + setsMade++, underfoot);
         Change(set, boxes);
     }
 
@@ -99,7 +107,7 @@ public sealed class WorldCollision
     }
 
     /// <summary>One owner's boxes in the grid, and those that will replace them at the next rebuild.</summary>
-    private sealed class BoxSet(long rank)
+    private sealed class BoxSet(long rank, bool underfoot)
     {
         private readonly List<int> indices = [];
 
@@ -119,7 +127,7 @@ public sealed class WorldCollision
             indices.Clear();
             indices.EnsureCapacity(boxes.Count);
             for (var i = 0; i < boxes.Count; i++)
-                indices.Add(grid.Add(boxes[i], rank));
+                indices.Add(grid.Add(boxes[i], rank, underfoot));
             return indices.Count - before;
         }
     }

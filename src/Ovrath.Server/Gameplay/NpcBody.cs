@@ -11,13 +11,42 @@ internal static class NpcBody
     private const float GroundClearance = 0.1f;
     private const float Negligible = 0.001f;
 
-    public static bool IsBlocked(Vec3 feet) => GameWorld.Collision.IsBlocked(Body(feet), Radius, Height);
+    // Ways out that gain the same but for rounding are equal, and the one nearer the goal wins.
+    private const float SameGain = 1e-4f;
+
+    // Every way round, the way he faces first and then ever farther from it on either side, so that of equal ways out he takes
+    // the one nearest his goal.
+    private static readonly float[] WaysOut = [0, 22.5f, -22.5f, 45, -45, 67.5f, -67.5f, 90, -90, 112.5f, -112.5f, 135, -135, 157.5f, -157.5f, 180];
+
+    /// <summary>Whether he cannot stand there. He steps over items lying on the ground, as a player does.</summary>
+    public static bool IsBlocked(Vec3 feet) => GameWorld.Collision.Obstructs(Body(feet), Radius, Height);
 
     /// <summary>
-    /// Onto free ground, or out of what holds him. Chunks load, gates close and towers rise around a walker, who could then never
-    /// move again; but a wall he merely stands against, or an item dropped at his feet, must not let him through.
+    /// How many checked steps a move of that length takes: one longer than his width could pass a thin wall between two checks.
     /// </summary>
-    public static bool CanStep(Vec3 feet, Vec3 next) => !IsBlocked(next) || GameWorld.Collision.LeadsOut(Body(feet), Body(next), Radius, Height);
+    public static int StepsFor(float length) => length > Radius ? (int)MathF.Ceiling(length / Radius) : 1;
+
+    /// <summary>
+    /// Out of what holds him. Chunks load, gates and doors close and towers rise around a walker, who could then never move again;
+    /// so he looks all round for the step that takes him farthest out, and never takes one that goes deeper into anything.
+    /// </summary>
+    /// <returns>False when no step of that length leads out.</returns>
+    public static bool TryStepOut(Vec3 feet, Vec3 facing, float length, out Vec3 direction)
+    {
+        direction = Vec3.Zero;
+        var ahead = facing with { Y = 0 };
+        ahead = ahead.LengthSquared > Negligible * Negligible ? ahead.Normalized : new Vec3(0, 0, 1);
+
+        var best = 0f;
+        foreach (var degrees in WaysOut)
+        {
+            var way = GroundPlane.RotateY(ahead, degrees);
+            if (GameWorld.Collision.LeadsOut(Body(feet), Body(feet + way * length), Radius, Height, out var gain) && gain > best + SameGain)
+                (best, direction) = (gain, way);
+        }
+
+        return best > 0;
+    }
 
     /// <summary>False for a step straight up or down, which leaves the facing as it was.</summary>
     public static bool HasHeading(Vec3 direction) => Math.Abs(direction.X) > Negligible || Math.Abs(direction.Z) > Negligible;

@@ -64,7 +64,22 @@ public class AabbGridTests
         grid.Add(Block);
         grid.Add(new Aabb(new Vec3(4.4f, 0, 0), new Vec3(4.7f, 1, 4)));
 
-        Assert.Equal(leads, grid.LeadsOut(new Vec3(fromX, 0, 2), new Vec3(toX, 0, toZ), radius: 0.5f, height: 2));
+        Assert.Equal(leads, grid.LeadsOut(new Vec3(fromX, 0, 2), new Vec3(toX, 0, toZ), radius: 0.5f, height: 2, out _));
+    }
+
+    [Theory]
+    [InlineData(2, 0.1f)]
+    [InlineData(1.99f, 0.11f)]
+    [InlineData(2.01f, 0)]
+    public void A_way_out_of_one_box_may_go_no_deeper_into_another(float toZ, float gain)
+    {
+        // He stands 10 cm into a wall to his west and 5 cm into one to his north.
+        grid.Add(new Aabb(new Vec3(0, 0, 0), new Vec3(1, 1, 4)));
+        grid.Add(new Aabb(new Vec3(0, 0, 2.45f), new Vec3(3, 1, 4)));
+
+        var leads = grid.LeadsOut(new Vec3(1.4f, 0, 2), new Vec3(1.5f, 0, toZ), radius: 0.5f, height: 2, out var gained);
+
+        Assert.Equal((gain > 0, gain), (leads, MathF.Round(gained, 3)));
     }
 
     [Fact]

@@ -24,6 +24,18 @@ public class WorldCollisionTests
     }
 
     [Fact]
+    public void A_walker_steps_over_an_item_on_the_ground_that_still_stops_everything_else()
+    {
+        world.SetDynamic(CollisionKeys.Item(7), [Crate]);
+        world.SetDynamic("gate:1", [AabbGrid.CapsuleBox(new Vec3(3, 0, 0), 1, 1)]);
+
+        Assert.Equal((true, false), (world.IsBlocked(Vec3.Zero, 0.3f, 2), world.Obstructs(Vec3.Zero, 0.3f, 2)));
+        Assert.True(world.Obstructs(new Vec3(1.8f, 0, 0), 0.3f, 2));
+        // Out of the gate, and onto the item.
+        Assert.True(world.LeadsOut(new Vec3(1.8f, 0, 0), new Vec3(1.2f, 0, 0), 0.3f, 2, out _));
+    }
+
+    [Fact]
     public void Empty_keys_are_ignored_and_empty_sets_removed_and_clearing_drops_pending_changes()
     {
         world.SetDynamic("", [Crate]);

@@ -35,23 +35,42 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
 
     private static void Step(FactionNpcRecord npc, Vec3 goal, double now, float deltaSeconds)
     {
+        var speed = npc.IsMelee && npc.state == NpcNet.StateFighting ? ChargeSpeed : NpcSpeed;
+        var reach = Math.Min((goal - npc.pos).Length, speed * deltaSeconds);
+        var strides = NpcBody.StepsFor(reach);
+        for (var stride = 0; stride < strides; stride++)
+        {
+            if (!TryStep(npc, goal, reach / strides, now))
+                return;
+        }
+    }
+
+    /// <returns>False when it did not move.</returns>
+    private static bool TryStep(FactionNpcRecord npc, Vec3 goal, float reach, double now)
+    {
         var way = goal - npc.pos;
         var distance = way.Length;
         if (distance < ArrivalDistance)
-            return;
+            return false;
 
-        var speed = npc.IsMelee && npc.state == NpcNet.StateFighting ? ChargeSpeed : NpcSpeed;
-        var (direction, stride) = (way / distance, Math.Min(distance, speed * deltaSeconds));
+        var (direction, stride) = (way / distance, Math.Min(distance, reach));
+        if (NpcBody.IsBlocked(npc.pos))
+        {
+            if (!NpcBody.TryStepOut(npc.pos, direction, stride, out var outward))
+                return false;
+            Stride(npc, outward, stride);
+            return true;
+        }
+
         if (TryStride(npc, direction, stride))
         {
             npc.avoidSign = 0;
-            return;
+            return true;
         }
 
         if (npc.avoidSign == 0 || now >= npc.avoidUntil)
             (npc.avoidSign, npc.avoidUntil) = ((sbyte)(int.IsOddInteger(npc.npcId) ? -1 : 1), now + VeerSeconds);
-        if (!TryVeer(npc, direction, stride, npc.avoidSign))
-            TryVeer(npc, direction, stride, -npc.avoidSign);
+        return TryVeer(npc, direction, stride, npc.avoidSign) || TryVeer(npc, direction, stride, -npc.avoidSign);
     }
 
     private static bool TryVeer(FactionNpcRecord npc, Vec3 direction, float stride, int side)
@@ -66,7 +85,7 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
 
     private static bool TryStride(FactionNpcRecord npc, Vec3 direction, float stride)
     {
-        if (!NpcBody.CanStep(npc.pos, npc.pos + direction * stride))
+        if (NpcBody.IsBlocked(npc.pos + direction * stride))
             return false;
         Stride(npc, direction, stride);
         return true;

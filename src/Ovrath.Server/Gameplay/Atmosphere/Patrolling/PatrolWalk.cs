@@ -40,13 +40,28 @@ internal static class PatrolWalk
     /// <summary>False when the way is blocked; true also when he is near enough already.</summary>
     public static bool TryStepPatrol(PatrolAgent patrol, Vec3 target, float speed, float delta, float stopDistance)
     {
+        var reach = Math.Min(speed * delta, (target - patrol.Position).Length - stopDistance);
+        var steps = NpcBody.StepsFor(reach);
+        for (var step = 0; step < steps; step++)
+        {
+            if (!TryStep(patrol, target, reach / steps, stopDistance))
+                return false;
+        }
+        return true;
+    }
+
+    private static bool TryStep(PatrolAgent patrol, Vec3 target, float reach, float stopDistance)
+    {
         var offset = target - patrol.Position;
         var distance = offset.Length;
-        var step = Math.Min(speed * delta, distance - stopDistance);
+        var step = Math.Min(reach, distance - stopDistance);
         if (distance <= stopDistance + StopTolerance || step <= ShortestStep)
             return true;
 
         var ahead = offset / distance;
+        if (NpcBody.IsBlocked(patrol.Position))
+            return NpcBody.TryStepOut(patrol.Position, ahead, step, out var way) && Move(patrol, way, step);
+
         return TryMove(patrol, ahead, step)
             || TryMove(patrol, GroundPlane.RotateY(ahead, SwerveDegrees), step)
             || TryMove(patrol, GroundPlane.RotateY(ahead, -SwerveDegrees), step);
@@ -85,13 +100,12 @@ internal static class PatrolWalk
         return nearest;
     }
 
-    private static bool TryMove(PatrolAgent patrol, Vec3 direction, float step)
-    {
-        var candidate = patrol.Position + direction * step;
-        if (!NpcBody.CanStep(patrol.Position, candidate))
-            return false;
+    private static bool TryMove(PatrolAgent patrol, Vec3 direction, float step) =>
+        !NpcBody.IsBlocked(patrol.Position + direction * step) && Move(patrol, direction, step);
 
-        patrol.Position = candidate;
+    private static bool Move(PatrolAgent patrol, Vec3 direction, float step)
+    {
+        patrol.Position += direction * step;
         if (NpcBody.HasHeading(direction))
             patrol.Yaw = GroundPlane.YawOf(direction);
         return true;

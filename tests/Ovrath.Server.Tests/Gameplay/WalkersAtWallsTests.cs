@@ -1,0 +1,217 @@
+using System.Numerics;
+using Ovrath.Core.Combat;
+using Ovrath.Core.Factions;
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Protocol.Player;
+using Ovrath.Server.Gameplay.Atmosphere.Patrolling;
+using Ovrath.Server.Gameplay.Factions;
+using Ovrath.Server.Tests.Gameplay.Atmosphere;
+using static Ovrath.Server.Tests.Gameplay.Combat.Fighting;
+using static Ovrath.Server.Tests.Gameplay.Factions.NpcIds;
+
+namespace Ovrath.Server.Tests.Gameplay;
+
+/// <summary>Patrols and faction NPCs at walls that load round them, doors shut on them and items dropped at their feet.</summary>
+public sealed class WalkersAtWallsTests : IDisposable
+{
+    private const float Radius = 0.35f;
+
+    private readonly TestWorld world = TestWorld.Start();
+    private readonly TestPlayer anna;
+    private readonly List<Aabb> walls = [];
+
+    public WalkersAtWallsTests()
+    {
+        anna = world.Join("Anna").StandAt(Field(x: 12, z: -12));
+        world.ClearStreets();
+    }
+
+    public enum Walker
+    {
+        Patrol,
+        Npc,
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(Walker.Patrol, 0.05f)]
+    [InlineData(Walker.Patrol, 0.2f)]
+    [InlineData(Walker.Patrol, 0.45f)]
+    [InlineData(Walker.Npc, 0.05f)]
+    [InlineData(Walker.Npc, 0.2f)]
+    [InlineData(Walker.Npc, 0.45f)]
+    public void A_walker_caught_inside_a_wall_that_loads_in_front_of_him_gets_out_and_goes_on(Walker kind, float depth)
+    {
+        var walker = Stage(kind, at: Field(), goal: Field(z: 4));
+        Wall(Field(-3, Radius - depth), Field(3, Radius - depth + 0.3f));
+
+        StepWatching(walker, () => !IsInWall(walker.Feet), withinSeconds: 10);
+        Assert.True(walker.Feet.Z <= walls[0].Min.Z - Radius + 1e-4f, "He went through.");
+
+        walker.Aim(Field(x: -6, z: -2));
+        StepWatching(walker, () => GroundPlane.Distance(walker.Feet, Field(x: -6, z: -2)) < 0.5f, withinSeconds: 10);
+    }
+
+    public static TheoryData<Walker, string> Spots() => new()
+    {
+        { Walker.Patrol, "wall" }, { Walker.Patrol, "corner" }, { Walker.Patrol, "door" },
+        { Walker.Npc, "wall" }, { Walker.Npc, "corner" }, { Walker.Npc, "door" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spots))]
+    public void Items_dropped_round_a_walker_s_feet_never_take_him_into_a_wall_a_corner_or_a_door(Walker kind, string spot)
+    {
+        // He waits while the items fall, two behind him and one under him.
+        var walker = Stage(kind, at: Field(), goal: Field());
+        foreach (var (x, z) in new[] { (-0.28f, -0.33f), (0.12f, -0.33f), (0f, 0.04f) })
+            Drop(Field(x, z));
+
+        switch (spot)
+        {
+            case "wall":
+                Wall(Field(-3, Radius), Field(3, Radius + 0.3f));
+                break;
+            case "corner":
+                Wall(Field(-3, Radius), Field(3, Radius + 0.3f));
+                Wall(Field(Radius, -3), Field(Radius + 0.3f, Radius));
+                break;
+            default:
+                // A door that shuts on him as he walks through it, so that 10 cm of it is where he stands.
+                Wall(Field(-0.6f, Radius - 0.1f), Field(0.6f, Radius));
+                Wall(Field(-20, Radius - 0.1f), Field(-0.6f, Radius + 0.2f));
+                Wall(Field(0.6f, Radius - 0.1f), Field(20, Radius + 0.2f));
+                break;
+        }
+        walker.Aim(spot == "corner" ? Field(3, 4) : Field(z: 4));
+
+        StepWatching(walker, () => false, withinSeconds: 5, allowTimeout: true);
+        Assert.True(walker.Feet.Z < Field(z: Radius - 0.1f).Z);
+    }
+
+    [Fact]
+    public void A_patrol_chasing_in_a_third_of_a_second_frames_stays_behind_a_thin_wall()
+    {
+        var patrol = Chase(Field(z: 5.5f));
+        Wall(Field(-10, 4), Field(10, 4.1f));
+
+        StepWatching(Walk(patrol), () => false, withinSeconds: 4, frame: 1 / 3.0, allowTimeout: true);
+
+        Assert.Equal(anna.Id, patrol.TargetPlayerId);
+        Assert.InRange(patrol.Position.Z - Field().Z, 4.1f + Radius, 5.5f);
+    }
+
+    [Fact]
+    public void A_melee_NPC_charging_in_a_third_of_a_second_frames_stays_behind_a_thin_wall()
+    {
+        anna.StandAt(Field());
+        FactionService.SetRep(anna.Record, FactionId.Order, -100, "test");
+        var axeman = world.Post(OrderAxeman, Field(z: -4.5f)).Rooted();
+        // Low enough for him to see over, high enough to stop him.
+        walls.Add(new Aabb(Field(-25, -4.1f), Field(25, -4) with { Y = 1 }));
+        GameWorld.Collision.SetDynamic("low wall", [walls[^1]]);
+
+        StepWatching(Walk(axeman), () => false, withinSeconds: 5, frame: 1 / 3.0, allowTimeout: true);
+
+        Assert.Equal(anna.Id, axeman.targetId);
+        Assert.True(axeman.pos.Z - Field().Z < -4.1f - Radius, $"He stands at {axeman.pos - Field()}.");
+    }
+
+    [Fact]
+    public void A_scrap_dropped_in_front_of_a_chasing_patrol_does_not_pin_him()
+    {
+        Drop(Field(z: 5 - 0.3f));
+        var patrol = Chase(Field(z: 5));
+
+        world.StepUntil(() => GroundPlane.Distance(patrol.Position, anna.Position) < 2, withinSeconds: 2);
+    }
+
+    /// <summary>A melee patrol at that spot, facing Anna, who stands in the field at night with suspicion enough to be chased.</summary>
+    private PatrolAgent Chase(Vec3 at)
+    {
+        anna.StandAt(Field());
+        world.Console("time 23");
+        anna.Cross(60);
+        var patrol = world.PostPatrol(FactionNpcRole.Melee, at);
+        patrol.Yaw = GroundPlane.YawOf(Field() - at);
+        return patrol;
+    }
+
+    private static Agent Walk(PatrolAgent patrol) =>
+        new(() => patrol.Position, goal => (patrol.Route, patrol.Next) = ([goal], 0));
+
+    private static Agent Walk(FactionNpcRecord npc) =>
+        new(() => npc.pos, goal => npc.post = npc.routeA = npc.routeB = goal);
+
+    private Agent Stage(Walker kind, Vec3 at, Vec3 goal)
+    {
+        if (kind == Walker.Patrol)
+        {
+            var patrol = world.PostPatrol(FactionNpcRole.Guard, goal);
+            (patrol.Position, patrol.Yaw) = (at, GroundPlane.YawOf(goal - at));
+            return Walk(patrol);
+        }
+
+        // Posted, he faces +Z.
+        var npc = world.Post(OrderGuard, goal).Rooted();
+        npc.pos = at;
+        return Walk(npc);
+    }
+
+    private void Wall(Vec3 from, Vec3 to)
+    {
+        walls.Add(new Aabb(from, to with { Y = 3 }));
+        GameWorld.Collision.SetDynamic($"wall {walls.Count}", [walls[^1]]);
+    }
+
+    /// <summary>Drops a scrap from Anna's hands so that it lands there.</summary>
+    private void Drop(Vec3 point)
+    {
+        anna.Give("scrap").StandAt(point - new Vec3(0, 0, 1.15f));
+        anna.Do(new CmdDropItem(anna.SlotOf("scrap"), 1, Vector3.UnitZ));
+        Assert.Contains(world.Runtime.Items.Ground.Registry.Items, item => GroundPlane.Distance(item.Position, point) < 0.01f);
+    }
+
+    /// <summary>Steps until the condition holds, failing should the walker ever go deeper into a wall than he stood.</summary>
+    private void StepWatching(Agent walker, Func<bool> done, double withinSeconds, double frame = TestWorld.FrameSeconds, bool allowTimeout = false)
+    {
+        var deepest = Depths(walker);
+        for (var time = 0.0; !done(); time += frame)
+        {
+            if (time >= withinSeconds)
+            {
+                Assert.True(allowTimeout, $"Not within {withinSeconds} s: he stands at {walker.Feet - Field()}.");
+                return;
+            }
+
+            world.Step(frame, frame);
+            AssertNoDeeper(walker, deepest);
+        }
+    }
+
+    private void AssertNoDeeper(Agent walker, float[] deepest)
+    {
+        for (var i = 0; i < walls.Count; i++)
+            Assert.True(DepthIn(walker.Feet, walls[i]) <= deepest[i] + 1e-4f, $"Deeper into a wall at {walker.Feet - Field()}.");
+    }
+
+    private float[] Depths(Agent walker) => [.. walls.Select(wall => DepthIn(walker.Feet, wall))];
+
+    private bool IsInWall(Vec3 feet) => walls.Exists(wall => DepthIn(feet, wall) > 0);
+
+    /// <summary>How far he must move across the ground to be out of the box.</summary>
+    private static float DepthIn(Vec3 feet, Aabb wall)
+    {
+        var body = new Aabb(new Vec3(feet.X - Radius, 0.1f, feet.Z - Radius), new Vec3(feet.X + Radius, 1.8f, feet.Z + Radius));
+        return body.Overlaps(wall)
+            ? MathF.Min(MathF.Min(wall.Max.X - body.Min.X, body.Max.X - wall.Min.X), MathF.Min(wall.Max.Z - body.Min.Z, body.Max.Z - wall.Min.Z))
+            : 0;
+    }
+
+    private sealed record Agent(Func<Vec3> Where, Action<Vec3> Aim)
+    {
+        public Vec3 Feet => Where();
+    }
+}
