@@ -14,6 +14,12 @@ internal sealed class RunningGame : IDisposable
 
     private const int DefaultWidth = 1280;
 
+    /// <summary>
+    /// Of an area, the most that a share of it may change between two pictures of a view at rest, where someone idles and rain
+    /// falls. A step seen late, or a turn, changes a nearby figure or the street by more.
+    /// </summary>
+    private const double SettledChange = 0.01;
+
     private readonly string name;
     private readonly int width;
 
@@ -107,22 +113,48 @@ internal sealed class RunningGame : IDisposable
         return picture;
     }
 
-    /// <summary>Takes short steps with a movement key until this or another game's screen satisfies the condition.</summary>
-    public Picture StepUntil(string key, RunningGame watcher, string screenshot, Func<Picture, bool> condition) =>
-        watcher.Await(screenshot, picture =>
+    /// <summary>
+    /// Takes short steps with a movement key until this or another game's screen satisfies the condition. A loaded machine shows
+    /// a step late, so after each step the watcher's measure must settle before a further step is taken.
+    /// </summary>
+    public Picture StepUntil(
+        string key, RunningGame watcher, string screenshot, Func<Picture, double> measure, Func<double, bool> condition)
+    {
+        // Before the first step the view is at rest.
+        var (settled, previous) = (true, (double?)null);
+        return watcher.Await(screenshot, picture =>
         {
-            var done = condition(picture);
-            if (!done)
-                Display.Hold(key, seconds: 0.4);
-            return done;
+            var now = measure(picture);
+            if (condition(now))
+                return true;
+            settled = settled || IsSettled(previous, now);
+            previous = now;
+            if (!settled)
+                return false;
+            Display.Hold(key, seconds: 0.4);
+            (settled, previous) = (false, null);
+            return false;
         });
+    }
 
-    /// <summary>Turns the view to the right at the default sensitivity, and waits until the street looks different.</summary>
+    /// <summary>Waits for two pictures in a row that measure alike, the latest of which satisfies the condition.</summary>
+    public Picture AwaitSettled(string screenshot, Func<Picture, double> measure, Func<double, bool> condition)
+    {
+        double? previous = null;
+        return Await(screenshot, picture =>
+        {
+            var (now, before) = (measure(picture), previous);
+            previous = now;
+            return IsSettled(before, now) && condition(now);
+        });
+    }
+
+    /// <summary>Turns the view to the right at the default sensitivity, and waits until the street looks different and still.</summary>
     public Picture Turn(int degrees, string screenshot = Scratch)
     {
         var before = Look();
         Display.MovePointerBy(degrees * PixelsPerDegree, 0);
-        return Await(screenshot, picture => Places.Street.ShareChanged(before, picture) > 0.3);
+        return AwaitSettled(screenshot, picture => Places.Street.ShareChanged(before, picture), change => change > 0.3);
     }
 
     /// <summary>Sends a chat line or a /command, in Latin letters.</summary>
@@ -152,4 +184,6 @@ internal sealed class RunningGame : IDisposable
         Process?.Dispose();
         Display.Dispose();
     }
+
+    private static bool IsSettled(double? before, double now) => before is { } then && Math.Abs(now - then) <= SettledChange;
 }

@@ -42,8 +42,10 @@ public sealed class TwoGamesTests : IDisposable
         var arrival = host.Click(Places.ConnectButton, Sign.Hud);
 
         // Everyone arrives on one spot and facing one way, so from a few steps back the host will see the friend's back.
+        // The friend's figure is what differs from the street seen from there, so it must be the view at rest: a loaded machine
+        // shows the host's move late, and a street caught before it shows would count as a figure even once the friend is gone.
         Teleport(HostId, metresBack: 3.5f);
-        var empty = host.Await(RunningGame.Scratch, picture => Places.Street.ShareChanged(arrival, picture) > 0.1);
+        var empty = host.AwaitSettled(RunningGame.Scratch, picture => Places.Street.ShareChanged(arrival, picture), change => change > 0.1);
 
         // The last letter of the password is missing at first.
         friend.Retype(Places.NameField, Name);
@@ -53,13 +55,13 @@ public sealed class TwoGamesTests : IDisposable
         friend.Click(Places.ConnectButton, Sign.Hud);
 
         // The friend grows smaller as he walks on.
-        var near = host.Await("friend-near", picture => Figure(picture) > CloseFigure);
-        friend.StepUntil("w", host, "friend-far", picture => Figure(picture) > 0.01 && Figure(picture) < 0.5 * Figure(near));
+        var near = Figure(host.AwaitSettled("friend-near", Figure, figure => figure > CloseFigure));
+        friend.StepUntil("w", host, "friend-far", Figure, figure => figure > 0.01 && figure < 0.5 * near);
 
         Teleport(FriendId, metresBack: 0);
-        host.Await(RunningGame.Scratch, picture => Figure(picture) > 0.9 * Figure(near));
+        host.Await(RunningGame.Scratch, picture => Figure(picture) > 0.9 * near);
         var facing = friend.Turn(degrees: 180, "host-ahead");
-        host.StepUntil("d", friend, "host-aside", picture => Places.Ahead.ShareChanged(facing, picture) > CloseFigure);
+        host.StepUntil("d", friend, "host-aside", picture => Places.Ahead.ShareChanged(facing, picture), change => change > CloseFigure);
 
         host.Quit();
         friend.Await("server-gone", picture => Sign.Menu.IsIn(picture) && Sign.MenuNotice.IsIn(picture));
@@ -72,6 +74,7 @@ public sealed class TwoGamesTests : IDisposable
         {
             var spawn = CityGenerator.FindSpawn(config.WorldSeed);
             host.Process.Send($"tp {playerId} {spawn.X} 0 {spawn.Z - metresBack}");
+            host.Process.WaitForLine($"Телепорт #{playerId} → ");
         }
     }
 }
