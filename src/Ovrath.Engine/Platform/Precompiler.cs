@@ -31,8 +31,14 @@ public static class Precompiler
     {
         foreach (var method in type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared)))
         {
-            if (!method.ContainsGenericParameters && method.GetMethodBody() is not null)
-                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            if (method.ContainsGenericParameters || method.GetMethodBody() is null)
+                continue;
+
+            // Asked for alone, an interface method such as a mesh's Dispose is left to its first call: the runtime compiles it only
+            // once its entry point has been asked for.
+            if (method.IsVirtual)
+                _ = method.MethodHandle.GetFunctionPointer();
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
     }
 

@@ -17,6 +17,33 @@ public sealed class PrecompilerTests
         Assert.Equal(before, JitInfo.GetCompiledMethodCount(currentThread: true));
     }
 
+    [Fact]
+    public async Task Interface_methods_need_no_compiling_at_their_first_call()
+    {
+        await Precompiler.Start(typeof(Holder));
+        IDisposable[] owners = [new Owner(), new HiddenOwner()];
+
+        var before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        foreach (var owner in owners)
+            owner.Dispose();
+
+        Assert.Equal(before, JitInfo.GetCompiledMethodCount(currentThread: true));
+    }
+
+    private sealed class Owner : IDisposable
+    {
+        public int Released { get; private set; }
+
+        public void Dispose() => Released++;
+    }
+
+    private sealed class HiddenOwner : IDisposable
+    {
+        public int Released { get; private set; }
+
+        void IDisposable.Dispose() => Released++;
+    }
+
     private sealed class Holder
     {
         private readonly Dictionary<long, Spot> spots = [];

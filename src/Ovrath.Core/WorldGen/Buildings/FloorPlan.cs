@@ -150,18 +150,26 @@ internal static class FloorPlan
 
     private static void AddSideSpans(List<WallSpan> spans, Section[] sections, WallSpan side)
     {
-        var covered = new List<(float From, float To)>();
+        // Ordered by start, then by end, as they are found. A building has three sections at most, and a library's sort of them would
+        // have to be compiled while the player walks, at the first building that needs it.
+        Span<(float From, float To)> covered = stackalloc (float, float)[sections.Length];
+        var count = 0;
         for (var other = 0; other < sections.Length; other++)
         {
-            var (from, to) = SharedStretch(side, sections[other].Rect);
-            if (other != side.Section && sections[other].Floors == sections[side.Section].Floors && from < to)
-                covered.Add((from, to));
+            var stretch = SharedStretch(side, sections[other].Rect);
+            if (other != side.Section && sections[other].Floors == sections[side.Section].Floors && stretch.From < stretch.To)
+            {
+                var at = count++;
+                for (; at > 0 && Precedes(stretch, covered[at - 1]); at--)
+                    covered[at] = covered[at - 1];
+                covered[at] = stretch;
+            }
         }
 
-        covered.Sort();
         var cursor = side.From;
-        foreach (var (from, to) in covered)
+        for (var i = 0; i < count; i++)
         {
+            var (from, to) = covered[i];
             if (cursor < from)
                 spans.Add(side with { From = cursor, To = from });
             cursor = MathF.Max(cursor, to);
@@ -170,6 +178,9 @@ internal static class FloorPlan
         if (cursor < side.To)
             spans.Add(side with { From = cursor });
     }
+
+    private static bool Precedes((float From, float To) a, (float From, float To) b) =>
+        a.From < b.From || (a.From == b.From && a.To < b.To);
 
     /// <summary>The part of a span that runs along a side of the rectangle; empty or inverted when there is none.</summary>
     private static (float From, float To) SharedStretch(WallSpan span, IntRect rect)
