@@ -16,6 +16,7 @@ const string Application = "Ovrath";
 
 ServerConsole.UseUnicode();
 EngineLog.Sink = ServerConsole.WriteToConsole;
+// Before the settings are read, so that a warning about them goes to standard error like every other.
 (Log.InfoSink, Log.WarnSink) = (EngineLog.Info, EngineLog.Warning);
 UserFolder.Use(UserFolder.StandardFor(Application));
 

@@ -6,6 +6,7 @@ using Ovrath.Server.Runtime.Hosting;
 
 ServerConsole.UseUnicode();
 EngineLog.Sink = ServerConsole.WriteToConsole;
+// Before the settings are read, so that a warning about them goes to standard error like every other.
 (Log.InfoSink, Log.WarnSink) = (EngineLog.Info, EngineLog.Warning);
 
 // A signal only ends the loop, so that the world is saved on the main thread and between two frames.

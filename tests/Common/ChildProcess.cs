@@ -10,6 +10,7 @@ internal sealed class ChildProcess : IDisposable
 
     private readonly Process process;
     private readonly List<string> lines = [];
+    private readonly List<string> errorLines = [];
     private int openStreams = 2;
 
     /// <param name="program">A path, or a name on the PATH.</param>
@@ -23,7 +24,15 @@ internal sealed class ChildProcess : IDisposable
             start.Environment[name] = value;
         process = new Process { StartInfo = start };
         process.OutputDataReceived += Gather;
-        process.ErrorDataReceived += Gather;
+        process.ErrorDataReceived += (sender, received) =>
+        {
+            lock (lines)
+            {
+                if (received.Data is not null)
+                    errorLines.Add(received.Data);
+                Gather(sender, received);
+            }
+        };
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -39,6 +48,16 @@ internal sealed class ChildProcess : IDisposable
         {
             lock (lines)
                 return [.. lines];
+        }
+    }
+
+    /// <summary>The lines of standard error alone; <see cref="Lines"/> has them too.</summary>
+    public IReadOnlyList<string> ErrorLines
+    {
+        get
+        {
+            lock (lines)
+                return [.. errorLines];
         }
     }
 

@@ -47,28 +47,4 @@ public class ServerConfigTests : DataFolderTest
             line => Assert.EndsWith(". Используются значения по умолчанию.", line),
             line => Assert.StartsWith("[Config] Не удалось сохранить ", line));
     }
-
-    [Fact]
-    public void Without_a_sink_information_goes_to_standard_output_and_warnings_to_standard_error()
-    {
-        File.WriteAllText(ConfigPath, "{ oops");
-        (Log.InfoSink, Log.WarnSink) = (null, null);
-        var (output, errors) = (new StringWriter(), new StringWriter());
-        var (standardOutput, standardError) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(errors);
-        try
-        {
-            ServerConfig.LoadOrCreate(ConfigPath);
-            Log.Info("[Server] Остановлен.");
-        }
-        finally
-        {
-            Console.SetOut(standardOutput);
-            Console.SetError(standardError);
-        }
-
-        Assert.Equal("[Server] Остановлен.\n", output.ToString().ReplaceLineEndings("\n"));
-        Assert.StartsWith($"[Config] Не удалось прочитать {ConfigPath}: ", errors.ToString(), StringComparison.Ordinal);
-    }
 }

@@ -48,7 +48,7 @@ internal sealed class ServerInstall : IDisposable
     }
 
     /// <summary>Leaves config.json as it is, whatever it holds.</summary>
-    public ChildProcess LaunchAsItIs() => new(Program, ["-dataDir", data.Path]);
+    public ChildProcess LaunchAsItIs(params string[] flags) => new(Program, ["-dataDir", data.Path, .. flags]);
 
     /// <summary>Runs the server in a terminal of its own, which closes when the returned process ends.</summary>
     public ChildProcess LaunchInTerminal()

@@ -48,4 +48,16 @@ public sealed class ServerProcessTests
             }
         }
     }
+
+    [Fact]
+    public void The_warning_of_an_unreadable_config_file_goes_to_standard_error()
+    {
+        using var install = new ServerInstall(_ => { });
+        File.WriteAllText(Path.Combine(install.DataDirectory, "config.json"), "{ oops");
+
+        using var server = install.LaunchAsItIs("-port", $"{FreePort.Udp()}");
+        var warning = server.WaitForLine("[Config] Не удалось прочитать");
+
+        Assert.Contains(warning, server.ErrorLines);
+    }
 }
