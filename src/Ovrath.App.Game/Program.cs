@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using Ovrath.App.Game;
 using Ovrath.Client.Session;
-using Ovrath.Core;
 using Ovrath.Engine.Desktop.Windowing;
 using Ovrath.Engine.Diagnostics;
 using Ovrath.Engine.OpenXr;
@@ -14,10 +13,7 @@ using Ovrath.Server.Runtime.Hosting;
 
 const string Application = "Ovrath";
 
-ServerConsole.UseUnicode();
-EngineLog.Sink = ServerConsole.WriteToConsole;
-// Before the settings are read, so that a warning about them goes to standard error like every other.
-(Log.InfoSink, Log.WarnSink) = (EngineLog.Info, EngineLog.Warning);
+ServerConsole.Attach();
 UserFolder.Use(UserFolder.StandardFor(Application));
 
 _ = ClientCode.Precompile(typeof(GameWindow), typeof(OpenXrHeadset));

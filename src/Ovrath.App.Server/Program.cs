@@ -1,13 +1,9 @@
 using System.Runtime.InteropServices;
-using Ovrath.Core;
 using Ovrath.Engine.Diagnostics;
 using Ovrath.Protocol.Session;
 using Ovrath.Server.Runtime.Hosting;
 
-ServerConsole.UseUnicode();
-EngineLog.Sink = ServerConsole.WriteToConsole;
-// Before the settings are read, so that a warning about them goes to standard error like every other.
-(Log.InfoSink, Log.WarnSink) = (EngineLog.Info, EngineLog.Warning);
+ServerConsole.Attach();
 
 // A signal only ends the loop, so that the world is saved on the main thread and between two frames.
 using var stop = new CancellationTokenSource();

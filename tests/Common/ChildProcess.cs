@@ -23,16 +23,8 @@ internal sealed class ChildProcess : IDisposable
         foreach (var (name, value) in environment)
             start.Environment[name] = value;
         process = new Process { StartInfo = start };
-        process.OutputDataReceived += Gather;
-        process.ErrorDataReceived += (sender, received) =>
-        {
-            lock (lines)
-            {
-                if (received.Data is not null)
-                    errorLines.Add(received.Data);
-                Gather(sender, received);
-            }
-        };
+        process.OutputDataReceived += (_, received) => Gather(received.Data, fromError: false);
+        process.ErrorDataReceived += (_, received) => Gather(received.Data, fromError: true);
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -107,14 +99,17 @@ internal sealed class ChildProcess : IDisposable
         process.Dispose();
     }
 
-    private void Gather(object sender, DataReceivedEventArgs received)
+    /// <param name="line">Null when the stream has ended.</param>
+    private void Gather(string? line, bool fromError)
     {
         lock (lines)
         {
-            if (received.Data is null)
+            if (line is null)
                 openStreams--;
             else
-                lines.Add(received.Data);
+                lines.Add(line);
+            if (line is not null && fromError)
+                errorLines.Add(line);
             Monitor.PulseAll(lines);
         }
     }

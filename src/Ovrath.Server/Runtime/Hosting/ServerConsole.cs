@@ -16,8 +16,19 @@ public sealed class ServerConsole(ServerRuntime runtime, TextReader? input) : Co
     /// <summary>After the player objects.</summary>
     public override int FrameOrder => int.MaxValue;
 
+    /// <summary>
+    /// Sends every log line to this process's console, warnings and errors to standard error. Called first thing, before the
+    /// settings are read, so that a warning about them takes the same way as every other.
+    /// </summary>
+    public static void Attach()
+    {
+        UseUnicode();
+        EngineLog.Sink = WriteToConsole;
+        (Log.InfoSink, Log.WarnSink) = (EngineLog.Info, EngineLog.Warning);
+    }
+
     /// <summary>Log lines and command aliases are Russian, whatever the machine's code page or locale. Call before any is used.</summary>
-    public static void UseUnicode()
+    private static void UseUnicode()
     {
         var utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
         Console.OutputEncoding = utf8;
