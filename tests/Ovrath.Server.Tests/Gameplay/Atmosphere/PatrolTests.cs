@@ -94,18 +94,34 @@ public sealed class PatrolTests : IDisposable
     }
 
     [Fact]
-    public void The_garrison_passes_every_corner_of_its_rounds_lap_after_lap()
+    public void The_garrison_walks_whole_rounds_about_the_square_once_its_walls_stand_and_never_enters_them()
     {
-        world.Settle();
+        // Near enough to count as at a point; he stands by the square's north side, so that all of it is loaded round him.
+        const float reach = 2.5f;
+        world.Join("Anna").StandAt(new Vec3(95, 0, 91));
+        var garrison = world.Patrols().FindAll(patrol => patrol.Garrison);
+        var rounds = garrison.ConvertAll(patrol => new Round(patrol.Route.Length));
+        List<string> faults = [];
 
-        foreach (var patrol in world.Patrols())
+        for (var time = 0.0; time < 240; time += TestWorld.FrameSeconds)
         {
-            for (var corners = 0; corners < 12; corners++)
+            world.Step(TestWorld.FrameSeconds);
+            for (var i = 0; i < garrison.Count; i++)
             {
-                var next = (patrol.Next + 1) % 4;
-                world.StepUntil(() => patrol.Next == next, withinSeconds: 8);
+                var (patrol, round) = (garrison[i], rounds[i]);
+                if (faults.Count < 5 && WhereHeStands(patrol.Position) is { } fault)
+                    faults.Add($"#{patrol.Id} at {patrol.Position} after {time:0.00} s: {fault}");
+                for (var point = 0; point < patrol.Route.Length; point++)
+                {
+                    if (GroundPlane.Distance(patrol.Position, patrol.Route[point]) <= reach)
+                        round.Reach(point);
+                }
             }
         }
+
+        Assert.Multiple(
+            () => Assert.Empty(faults),
+            () => Assert.All(rounds, round => Assert.True(round.Laps >= 2, $"Reached {round}.")));
     }
 
     [Fact]
@@ -185,4 +201,38 @@ public sealed class PatrolTests : IDisposable
         (world.Patrols().Count(patrol => patrol.IsOfZone(inside: true)), world.Patrols().Count(patrol => patrol.IsOfZone(inside: false)));
 
     private List<PatrolAgent> Roaming() => world.Patrols().FindAll(patrol => patrol.Roaming);
+
+    /// <summary>Where a walker must never be: in a wall, a prop or a building.</summary>
+    private string? WhereHeStands(Vec3 feet)
+    {
+        if (GameWorld.Collision.IsBlocked(feet with { Y = 0.1f }, radius: 0.35f, height: 1.7f))
+            return "in a box";
+        foreach (var chunk in world.Runtime.World.LoadedChunkLayouts)
+        {
+            var building = chunk.Buildings.Find(building => building.Footprint.Contains((int)MathF.Floor(feet.X), (int)MathF.Floor(feet.Z)));
+            if (building is not null)
+                return $"in building {building.Id}";
+        }
+        return null;
+    }
+
+    /// <summary>The points of a round that a patrol has come near, and how often he has come back to his first after all the others.</summary>
+    private sealed class Round(int points)
+    {
+        private readonly bool[] reached = new bool[points];
+
+        public int Laps { get; private set; }
+
+        public void Reach(int point)
+        {
+            if (point == 0 && Array.TrueForAll(reached, near => near))
+            {
+                Laps++;
+                Array.Clear(reached);
+            }
+            reached[point] = true;
+        }
+
+        public override string ToString() => $"{Laps} laps, then points {string.Join(", ", Enumerable.Range(0, points).Where(point => reached[point]))}";
+    }
 }

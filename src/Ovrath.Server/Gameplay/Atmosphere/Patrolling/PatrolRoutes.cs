@@ -12,10 +12,16 @@ internal static class PatrolRoutes
 {
     private const int MinWaypoints = 3;
 
+    /// <summary>
+    /// Two rounds of the square, drawn round its fixed buildings and props. The outer one keeps north of the barrier by the Block's
+    /// east wall, where the start village's yards may reach, passes in front of the shack, west of the booth and along the south
+    /// side of the barrier row, and rounds the Block's north-east corner; the inner one goes round the well. Patrols find no paths,
+    /// so every leg is straight and clear for a walker of 0.35 m radius who turns 0.35 m short of each point.
+    /// </summary>
     public static Vec3[][] Garrisons() =>
     [
-        [new(86, 0, 72), new(102, 0, 72), new(102, 0, 86), new(86, 0, 86)],
-        [new(90, 0, 76), new(98, 0, 76), new(98, 0, 82), new(90, 0, 82)],
+        [new(92.9f, 0, 75), new(100.6f, 0, 75), new(100, 0, 85.15f), new(86, 0, 85.15f), new(86, 0, 79.9f), new(93.2f, 0, 79.9f)],
+        [new(93, 0, 76), new(98, 0, 76), new(98, 0, 82), new(90, 0, 82), new(90, 0, 79.9f), new(93.3f, 0, 79.9f)],
     ];
 
     public static Vec3[] BuildPatrolRoute(bool inside, int index) => inside ? BuildInsideRoute(index) : BuildOutsideRoute(index);
