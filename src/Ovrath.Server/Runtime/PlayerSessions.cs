@@ -78,7 +78,7 @@ internal sealed class PlayerSessions(ServerRuntime runtime)
             return new(PlayerNet.ToVector3(runtime.World.FindSafeSpawn()), info.PlayerId, Identity.DefaultName, Role: 0, Yaw: 0);
 
         var position = record.Position with { Y = Math.Max(LowestSpawnHeight, record.Position.Y) };
-        if (!runtime.World.HasRoomToStand(position))
+        if (!runtime.World.HasRoomToReturn(position))
         {
             position = runtime.Deaths.RespawnPointOf(record);
             runtime.World.LoadAround(position);
