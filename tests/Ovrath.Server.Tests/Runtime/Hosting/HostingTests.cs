@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Versioning;
 using System.Text;
 using System.Text.Json;
 using Ovrath.Core;
@@ -180,6 +181,35 @@ public sealed class HostingTests
     }
 
     [Fact]
+    public void The_players_files_that_an_older_server_left_readable_to_all_are_its_user_s_alone_from_the_next_start()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Assert.Skip("Windows has no such modes.");
+            return;
+        }
+        using var world = TestWorld.Start();
+        world.Join("Anna");
+        world.Runtime.Backend.Backup("auto");
+        var folderMode = ReadableToAll | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+        string[] files = [];
+
+        world.Restart(() =>
+        {
+            File.WriteAllText(world.Data.PathOf("corrupt.jsonl"), "{\"Id\":9,\"Email\":\"vera@mail.ru\",\"Pass\n");
+            files = [world.Data.PathOf("players.jsonl"), world.Data.PathOf("corrupt.jsonl"), .. Directory.GetFiles(world.Data.PathOf("backups"))];
+            if (!OperatingSystem.IsWindows())
+                OpenToAll(files, world.Data.Root, folderMode);
+        });
+
+        Assert.Equal(3, files.Length);
+        foreach (var file in files)
+            Assert.Equal((file, UnixFileMode.UserRead | UnixFileMode.UserWrite), (file, File.GetUnixFileMode(file)));
+        Assert.Equal(folderMode, File.GetUnixFileMode(world.Data.Root));
+        Assert.Equal("Anna", Assert.Single(world.Runtime.Players.All).Name);
+    }
+
+    [Fact]
     public void A_setting_that_has_no_effect_is_named_once_at_the_start_when_it_is_set()
     {
         using var world = TestWorld.Start();
@@ -221,6 +251,18 @@ public sealed class HostingTests
         Assert.Null(ServerRuntime.Instance);
         world.Restart();
         Assert.Equal(place, world.Account("Anna").Position);
+    }
+
+    private const UnixFileMode ReadableToAll =
+        UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+
+    /// <summary>As a server before owner-only files left them, and an operator his folder.</summary>
+    [UnsupportedOSPlatform("windows")]
+    private static void OpenToAll(string[] files, string folder, UnixFileMode folderMode)
+    {
+        foreach (var file in files)
+            File.SetUnixFileMode(file, ReadableToAll);
+        File.SetUnixFileMode(folder, folderMode);
     }
 
     private static void AssertRefused(ServerConfig config, string reason)
