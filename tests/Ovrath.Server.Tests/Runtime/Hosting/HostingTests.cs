@@ -29,7 +29,8 @@ public sealed class HostingTests
     {
         using var folder = new TempFolder();
 
-        var config = ServerBootstrap.LoadConfig(["-dataDir", folder.PathOf("first"), "-dataDir", folder.Path, .. flags.Split(' ')]);
+        using var loaded = ServerBootstrap.LoadConfig(["-dataDir", folder.PathOf("first"), "-dataDir", folder.Path, .. flags.Split(' ')]);
+        var config = loaded.Config;
 
         Assert.Equal((port, folder.Path), (config.Port, config.DataDirectory));
         Assert.Equal(["config.json", "server.lock"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order());
@@ -161,6 +162,25 @@ public sealed class HostingTests
     }
 
     [Fact]
+    public void A_server_holds_the_lock_of_its_own_directory_and_not_that_of_settings_read_for_another()
+    {
+        using var folder = new TempFolder();
+        using var world = TestWorld.Start();
+        var config = world.Runtime.Config;
+        world.Server.Stop();
+
+        using (ServerBootstrap.LoadConfig(["-dataDir", folder.Path]))
+            ServerEntry.Start(config);
+
+        Assert.NotNull(ServerRuntime.Instance);
+        DataFolderLock.Take(folder.Path).Dispose();
+        Assert.Throws<ServerStartException>(() => DataFolderLock.Take(world.Data.Root));
+        SceneGraph.Current.Clear();
+        DataFolderLock.Take(world.Data.Root).Dispose();
+        world.Restart();
+    }
+
+    [Fact]
     public void A_data_directory_that_the_server_makes_is_for_its_user_alone_and_one_that_exists_keeps_its_mode()
     {
         if (OperatingSystem.IsWindows())
@@ -173,8 +193,8 @@ public sealed class HostingTests
             | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
         File.SetUnixFileMode(folder.Path, shared);
 
-        ServerBootstrap.LoadConfig(["-dataDir", folder.PathOf("new")]);
-        ServerBootstrap.LoadConfig(["-dataDir", folder.Path]);
+        ServerBootstrap.LoadConfig(["-dataDir", folder.PathOf("new")]).Dispose();
+        ServerBootstrap.LoadConfig(["-dataDir", folder.Path]).Dispose();
 
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder.PathOf("new")));
         Assert.Equal(shared, File.GetUnixFileMode(folder.Path));
