@@ -13,11 +13,11 @@ internal static class HostedWorld
     public static void Start(string[] args)
     {
         // Of a repeated flag the last holds, so the player's own -dataDir wins.
-        var config = ServerBootstrap.LoadConfig(
+        var loaded = ServerBootstrap.LoadConfig(
             ["-dataDir", UserFolder.PathOf(ServerBootstrap.DefaultDirectoryName), .. args],
             whenNew: fresh => fresh.AdminIpWhitelist = NetConnection.HostAddress);
-        var server = ServerEntry.Start(config, ServerConsole.RequestedInput(args));
-        NameNewProfile(config.AdminName, server.Runtime.Players);
+        var server = ServerEntry.Start(loaded, ServerConsole.RequestedInput(args));
+        NameNewProfile(loaded.Config.AdminName, server.Runtime.Players);
     }
 
     /// <summary>A profile is new to this world while its name has no account here, as after an evening on a friend's server.</summary>

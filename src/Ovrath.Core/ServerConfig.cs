@@ -86,7 +86,9 @@ public sealed class ServerConfig
         }
         catch (Exception error)
         {
-            Log.Warn($"[Config] Не удалось прочитать {path}: {error.Message}. Используются значения по умолчанию.");
+            // The runtime's messages mostly end in a full stop of their own.
+            var reason = error.Message.EndsWith('.') ? error.Message : error.Message + ".";
+            Log.Warn($"[Config] Не удалось прочитать {path}: {reason} Используются значения по умолчанию.");
             DamagedFile.MoveAside(path);
             return null;
         }

@@ -44,7 +44,7 @@ public class ServerConfigTests : DataFolderTest
         Assert.Equal(20261116, ServerConfig.LoadOrCreate(ConfigPath).WorldSeed);
         Assert.Collection(
             Warnings,
-            line => Assert.EndsWith(". Используются значения по умолчанию.", line),
+            line => Assert.Matches(@"^\[Config\] Не удалось прочитать .+[^.]\. Используются значения по умолчанию\.$", line),
             line => Assert.StartsWith("[Config] Не удалось сохранить ", line));
     }
 }

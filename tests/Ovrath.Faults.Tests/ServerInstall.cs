@@ -50,11 +50,11 @@ internal sealed class ServerInstall : IDisposable
     /// <summary>Leaves config.json as it is, whatever it holds.</summary>
     public ChildProcess LaunchAsItIs(params string[] flags) => new(Program, ["-dataDir", data.Path, .. flags]);
 
-    /// <summary>Runs the server in a terminal of its own, which closes when the returned process ends.</summary>
-    public ChildProcess LaunchInTerminal()
+    /// <summary>Runs the server in a terminal of its own.</summary>
+    public Terminal LaunchInTerminal()
     {
         TakeNewPorts();
-        return new ChildProcess("script", ["--quiet", "--command", $"exec '{Program}' -dataDir '{data.Path}'", "/dev/null"]);
+        return new Terminal(pidFile => $"echo $$ > '{pidFile}'; exec '{Program}' -dataDir '{data.Path}'");
     }
 
     public void AwaitListening(ChildProcess server) => server.WaitForLine($"слушает порт {GamePort}.");

@@ -31,10 +31,11 @@ internal sealed class StagedServer
     private StagedServer(Orders orders, TappedTransport transport)
     {
         (this.orders, this.transport) = (orders, transport);
-        var config = ServerBootstrap.LoadConfig(["-dataDir", orders.DataFolder]);
+        var loaded = ServerBootstrap.LoadConfig(["-dataDir", orders.DataFolder]);
+        var config = loaded.Config;
         (config.Port, config.StatusPort, config.MaxPlayers, config.AutoSaveSeconds) = (0, 0, orders.Players, AutoSaveSeconds);
         OvrathNetworkManager.Create(transport);
-        server = ServerEntry.Start(config);
+        server = ServerEntry.Start(loaded);
         stage = new Stage(server.Runtime);
     }
 

@@ -27,6 +27,24 @@ public static class AtomicFile
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     }
 
+    /// <summary>Takes from the other users of the machine what rights they have to a file that exists. Never throws.</summary>
+    internal static void KeepToOwner(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path))
+            return;
+        try
+        {
+            var mode = File.GetUnixFileMode(path);
+            var owners = mode & (UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (mode != owners)
+                File.SetUnixFileMode(path, owners);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"[Persistence] Не удалось закрыть {path} от других пользователей: {error.Message}");
+        }
+    }
+
     internal static void CreateFolderOf(string path) => new FileInfo(path).Directory?.Create();
 
     private static void Replace(string path, Action<TextWriter> write, bool ownerOnly = false)

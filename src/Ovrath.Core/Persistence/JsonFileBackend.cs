@@ -34,10 +34,15 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
         this.clock = clock ?? TimeProvider.System;
         playersPath = Path.Combine(root, "players.jsonl");
         Directory.CreateDirectory(root);
+        KeepFilesToOwner();
         Load();
     }
 
     public string Root { get; }
+
+    private string BackupFolder => Path.Combine(Root, "backups");
+
+    private string CorruptPath => Path.Combine(Root, "corrupt.jsonl");
 
     public IReadOnlyCollection<PlayerRecord> Players
     {
@@ -143,10 +148,30 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
     public void Backup(string tag)
     {
         lock (gate)
-            PlayerBackups.Make(playersPath, Path.Combine(Root, "backups"), tag, clock.GetUtcNow());
+            PlayerBackups.Make(playersPath, BackupFolder, tag, clock.GetUtcNow());
     }
 
     public void Dispose() => Flush(compact: false);
+
+    /// <summary>
+    /// What this store creates only its user can read, but a server of an older version, or a copy made by hand, may have left
+    /// its files readable to every user of the machine. The folder keeps the rights that its operator gave it.
+    /// </summary>
+    private void KeepFilesToOwner()
+    {
+        string[] backups = [];
+        try
+        {
+            backups = Directory.Exists(BackupFolder) ? Directory.GetFiles(BackupFolder) : [];
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"[Persistence] Не удалось прочитать {BackupFolder}: {error.Message}");
+        }
+
+        foreach (var path in (string[])[playersPath, playersPath + ".tmp", CorruptPath, .. backups])
+            AtomicFile.KeepToOwner(path);
+    }
 
     private void Load()
     {
@@ -188,7 +213,7 @@ public sealed class JsonFileBackend : ISaveBackend, IDisposable
     {
         try
         {
-            LineFile.Append(Path.Combine(Root, "corrupt.jsonl"), ownerOnly: true, lines);
+            LineFile.Append(CorruptPath, ownerOnly: true, lines);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -78,7 +78,7 @@ public sealed class PlayerDeaths(ServerRuntime runtime)
         var furniture = runtime.Houses.Ownership.Get(record.BedSpawnHouseId)?.Structures;
         if (furniture?.Find(piece => piece.Kind is HouseStructureKind.Bed or HouseStructureKind.SleepingBag && piece.Position == record.BedSpawnPosition) is { } bed)
             point = point with { Y = HouseColliders.StructureAabb(bed).Max.Y };
-        return runtime.World.HasRoomToStand(point) ? point : null;
+        return runtime.World.HasRoomToReturn(point) ? point : null;
     }
 
     private static void ShowDead(PlayerNet net, PlayerRecord record)

@@ -11,6 +11,7 @@ namespace Ovrath.Server.Runtime;
 internal sealed class PlayerSessions(ServerRuntime runtime)
 {
     private const float LowestSpawnHeight = 0.05f;
+    private const string InternalError = "Внутренняя ошибка авторизации.";
 
     // One password at a time, in order of arrival: anybody can ask for a check, and a flood of them must leave the other cores alone.
     private readonly TaskFactory hashing = new(new ConcurrentExclusiveSchedulerPair().ExclusiveScheduler);
@@ -53,8 +54,19 @@ internal sealed class PlayerSessions(ServerRuntime runtime)
     private AuthHook Authenticator(PasswordCheck? checkedPassword) => (playerId, token, name, password, address) =>
     {
         var config = runtime.Config;
-        var result = runtime.Players.AuthenticateAccount(
-            playerId, token, name, password, address, config.AdminName, config.AdminIpWhitelist, checkedPassword);
+        AuthResult result;
+        try
+        {
+            result = runtime.Players.AuthenticateAccount(
+                playerId, token, name, password, address, config.AdminName, config.AdminIpWhitelist, checkedPassword);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // The disk refused a new account, the staff's at his first login. The file and the reason are all an operator needs.
+            Log.Warn($"[Auth] Вход «{Identity.SanitizeName(name)}» отклонён: профиль не записан. {error.Message}");
+            return AuthResult.Fail(InternalError);
+        }
+
         if (result is { Success: true, Record: { } record })
             CloseOlderSessions(record.Id);
         return result;
@@ -78,7 +90,7 @@ internal sealed class PlayerSessions(ServerRuntime runtime)
             return new(PlayerNet.ToVector3(runtime.World.FindSafeSpawn()), info.PlayerId, Identity.DefaultName, Role: 0, Yaw: 0);
 
         var position = record.Position with { Y = Math.Max(LowestSpawnHeight, record.Position.Y) };
-        if (!runtime.World.HasRoomToStand(position))
+        if (!runtime.World.HasRoomToReturn(position))
         {
             position = runtime.Deaths.RespawnPointOf(record);
             runtime.World.LoadAround(position);

@@ -51,13 +51,13 @@ public sealed class ServerRuntime
     private readonly List<DataFolderLock> heldFolders;
     private int savesSinceBackup;
 
-    private ServerRuntime(ServerConfig config, TimeProvider wallClock)
+    private ServerRuntime(ServerConfig config, DataFolderLock? settingsFolder, TimeProvider wallClock)
     {
         Instance = this;
         (Config, WallClock) = (config, wallClock);
         saveTimer = new IntervalTimer(Math.Max(MinAutoSaveSeconds, config.AutoSaveSeconds));
         DataDirectory = ServerBootstrap.ResolveDataDirectory(config.DataDirectory);
-        heldFolders = ServerBootstrap.HoldFolders(DataDirectory);
+        heldFolders = ServerBootstrap.HoldFolders(DataDirectory, settingsFolder);
         config.Save(Path.Combine(DataDirectory, ServerBootstrap.ConfigFile));
         (Log.InfoSink, Log.WarnSink) = (EngineLog.Info, EngineLog.Warning);
         ServerBootstrap.WarnOfIdleSettings(config);
@@ -154,15 +154,26 @@ public sealed class ServerRuntime
     public WorldStateMessage WorldState => new() { GameHour = GameHour, Weather = WeatherIndex, Curfew = Clock.Curfew };
 
     /// <summary>Builds the runtime, or returns the one that is running.</summary>
-    public static ServerRuntime Start(ServerConfig? config, TimeProvider? wallClock = null)
+    /// <param name="settingsFolder">
+    /// The lock of the directory that the settings were read from, which the new runtime holds until it stops; a start that fails
+    /// releases it. With none, it takes its data directory's lock itself.
+    /// </param>
+    public static ServerRuntime Start(ServerConfig? config, DataFolderLock? settingsFolder = null, TimeProvider? wallClock = null)
     {
+        if (Instance is { } running)
+        {
+            settingsFolder?.Dispose();
+            return running;
+        }
+
         try
         {
-            return Instance ?? new ServerRuntime(config ?? new ServerConfig(), wallClock ?? TimeProvider.System);
+            return new ServerRuntime(config ?? new ServerConfig(), settingsFolder, wallClock ?? TimeProvider.System);
         }
         catch
         {
             Instance?.heldFolders?.ForEach(folder => folder.Dispose());
+            settingsFolder?.Dispose();
             ReleaseStatics();
             throw;
         }

@@ -10,6 +10,8 @@ public sealed class ServerWorld(long seed, int radius)
 {
     private const float PassSeconds = 0.5f;
     private const float IdleUnloadSeconds = 30;
+    private const float StandingRadius = 0.3f;
+    private const float StandingHeight = 1.7f;
 
     private readonly int radius = Math.Clamp(radius, 1, 4);
     private readonly Dictionary<long, ChunkLayout> loaded = new(64, GridKey.Comparer);
@@ -62,7 +64,18 @@ public sealed class ServerWorld(long seed, int radius)
     public bool HasRoomToStand(Vec3 feet)
     {
         LoadAround(feet);
-        return !GameWorld.Collision.IsBlocked(feet + Vec3.Up * 0.1f, radius: 0.3f, height: 1.7f);
+        return !GameWorld.Collision.IsBlocked(StandingFeet(feet), StandingRadius, StandingHeight);
+    }
+
+    /// <summary>
+    /// As <see cref="HasRoomToStand"/> for a player who comes back to his place, by logging in or at his bed. What lies on the ground
+    /// there he steps over, as every walker does, and a body that overlaps a dropped item walks off it in any direction; only walls
+    /// send him elsewhere.
+    /// </summary>
+    public bool HasRoomToReturn(Vec3 feet)
+    {
+        LoadAround(feet);
+        return !GameWorld.Collision.Obstructs(StandingFeet(feet), StandingRadius, StandingHeight);
     }
 
     /// <summary>The common spawn point, tested against what really stands there.</summary>
@@ -71,6 +84,9 @@ public sealed class ServerWorld(long seed, int radius)
         LoadAround(GameWorld.SpawnPoint);
         return GameWorld.FindSafeSpawn();
     }
+
+    // The body is tested a little above the ground, which it stands on and does not overlap.
+    private static Vec3 StandingFeet(Vec3 feet) => feet + Vec3.Up * 0.1f;
 
     private void LoadSquare(Vec3 centre, int reach)
     {

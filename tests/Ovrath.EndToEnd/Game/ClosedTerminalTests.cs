@@ -24,30 +24,25 @@ public sealed class ClosedTerminalTests : IDisposable
         var players = Path.Combine(install.ServerData, "players.jsonl");
         const string anna = """{"Id":1,"Name":"Анна"}""";
         File.WriteAllLines(players, [anna, anna]);
-        var (status, pid) = (Path.Combine(install.ConfigHome, "status"), Path.Combine(install.ConfigHome, "pid"));
+        var status = Path.Combine(install.ConfigHome, "status");
         var program = Repository.Program("Ovrath.App.Game", "ovrath");
-        var line = $"""
-            trap 'kill -HUP $game' HUP
-            '{program}' -desktop {flags} -port {FreePort.Udp()} </dev/null & game=$!
-            echo $game > '{pid}'
-            wait $game; wait $game; echo $? > '{status}'
-            """;
-
-        using (var terminal = display.Start(
-            "script", ["--quiet", "--command", line, "/dev/null"], ("XDG_CONFIG_HOME", install.ConfigHome), ("SHELL", "/bin/sh")))
+        using (var terminal = new Terminal(
+            pidFile => $"""
+                trap 'kill -HUP $game' HUP
+                '{program}' -desktop {flags} -port {FreePort.Udp()} </dev/null & game=$!
+                echo $game > '{pidFile}'
+                wait $game; wait $game; echo $? > '{status}'
+                """,
+            (name, arguments, environment) => display.Start(
+                name, arguments, [.. environment, ("XDG_CONFIG_HOME", install.ConfigHome), ("SHELL", "/bin/sh")])))
         {
-            terminal.WaitForLine("[VR] Управление XR не настроено");
+            terminal.Script.WaitForLine("[VR] Управление XR не настроено");
             if (hosting)
-                terminal.WaitForLine("слушает порт");
-            using (var close = new ChildProcess("kill", ["-KILL", $"{terminal.Id}"]))
-                close.WaitForExit();
+                terminal.Script.WaitForLine("слушает порт");
+            terminal.Close();
 
-            if (!SpinWait.SpinUntil(() => File.Exists(status) && File.ReadAllText(status).EndsWith('\n'), ChildProcess.Patience))
-            {
-                using var end = new ChildProcess("kill", ["-KILL", File.ReadAllText(pid).Trim()]);
-                end.WaitForExit();
-                Assert.Fail("The game did not end.");
-            }
+            Assert.True(terminal.AwaitProgramEnd(), "The game did not end when its terminal closed.");
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(status) && File.ReadAllText(status).EndsWith('\n'), ChildProcess.Patience));
         }
         Assert.Equal("0", File.ReadAllText(status).Trim());
 

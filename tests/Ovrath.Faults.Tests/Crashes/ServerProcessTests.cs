@@ -11,7 +11,7 @@ public sealed class ServerProcessTests
         var players = Path.Combine(install.DataDirectory, "players.jsonl");
         File.AppendAllLines(players, [File.ReadAllLines(players)[^1]]);
         using var terminal = install.LaunchInTerminal();
-        install.AwaitListening(terminal);
+        install.AwaitListening(terminal.Script);
 
         // The operator is editing the running server's settings when the second one starts.
         var settings = Path.Combine(install.DataDirectory, "config.json");
@@ -22,16 +22,16 @@ public sealed class ServerProcessTests
             Assert.Equal(1, second.WaitForExit());
             var refusal = $"[Server] Папка данных {install.DataDirectory} занята другим сервером.";
             Assert.StartsWith(refusal, Assert.Single(second.Lines), StringComparison.Ordinal);
-            Assert.False(terminal.HasExited);
+            Assert.False(terminal.Script.HasExited);
         }
         Assert.Equal(editUnderWay, File.ReadAllText(settings));
         Assert.Empty(Directory.GetFiles(install.DataDirectory, "*.damaged*"));
 
-        using (var close = new ChildProcess("kill", ["-KILL", $"{terminal.Id}"]))
-            close.WaitForExit();
+        terminal.Close();
 
         // The lock goes with the process; only a shutdown that ran leaves one line a player.
-        Assert.True(SpinWait.SpinUntil(IsFree, ChildProcess.Patience));
+        Assert.True(terminal.AwaitProgramEnd(), "The server did not stop when its terminal closed.");
+        Assert.True(IsFree());
         Assert.Single(File.ReadAllLines(players));
 
         bool IsFree()
@@ -43,7 +43,6 @@ public sealed class ServerProcessTests
             }
             catch (ServerStartException)
             {
-                Thread.Sleep(50);
                 return false;
             }
         }

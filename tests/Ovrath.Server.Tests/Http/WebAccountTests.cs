@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text.RegularExpressions;
 using Ovrath.Core.Model;
 using Ovrath.Server.Http;
 using Ovrath.Server.Http.Accounts;
@@ -123,22 +124,27 @@ public sealed class WebAccountTests : IDisposable
     }
 
     [Fact]
-    public void An_account_that_the_disk_refuses_is_not_created_and_the_answer_says_so()
+    public void An_account_that_the_disk_refuses_is_not_created_and_the_answer_says_so_as_the_guide_does()
     {
         const string annasForm = $$"""{"name":"Anna","email":"a@b.ru","password":"{{TestWorld.Password}}"}""";
+        const string notCreated = "Не удалось создать аккаунт. Попробуйте позже.";
+        const string notLinked = "Не удалось привязать профиль. Попробуйте позже.";
         var players = web.World.Runtime.Players;
         var boris = players.CreateRecord("Boris");
         var code = players.TakeIssuedToken(boris.Id);
 
         web.World.Data.WhileUnwritable(() =>
         {
-            AssertRefused(500, "Не удалось создать аккаунт. Попробуйте позже.", web.Post("/register", annasForm));
+            AssertRefused(500, notCreated, web.Post("/register", annasForm));
             var link = web.Post("/link", $$"""{"code":"{{code}}","email":"b@b.ru","password":"{{TestWorld.Password}}"}""");
-            AssertRefused(500, "Не удалось привязать профиль. Попробуйте позже.", link);
+            AssertRefused(500, notLinked, link);
         });
 
         Assert.Equal((null, false), (players.FindByName("Anna"), boris.HasPassword));
         Assert.Equal(200, web.Post("/register", annasForm).Code);
+        var guide = Regex.Replace(File.ReadAllText(Path.Combine(Repository.Root, "docs", "server.md")), @"\s+", " ");
+        Assert.Contains($"«{notCreated}»", guide);
+        Assert.Contains($"«{notLinked}»", guide);
     }
 
     [Fact]

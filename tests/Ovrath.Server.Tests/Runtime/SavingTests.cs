@@ -71,6 +71,26 @@ public sealed class SavingTests
     }
 
     [Fact]
+    public void A_first_staff_login_that_the_players_file_refuses_is_refused_with_one_line_that_names_the_file()
+    {
+        using var world = TestWorld.Start(config => config.AdminIpWhitelist = "127.0.0.1");
+        world.Join("Anna").Leave();
+        var players = world.Data.PathOf("players.jsonl");
+        File.Move(players, players + ".aside");
+        Directory.CreateDirectory(players);
+        var warned = world.Log.Warnings.Count;
+
+        var staff = world.Connect(new AuthRequestMessage { Name = "Воевода" });
+        world.StepUntil(() => staff.Bot.Responses.Count > 0);
+
+        Assert.Equal("Внутренняя ошибка авторизации.", staff.Bot.Responses[^1].Message);
+        var line = Assert.Single(world.Log.Warnings.Skip(warned));
+        Assert.StartsWith("[Auth] ", line, StringComparison.Ordinal);
+        Assert.Contains($"'{players}' is denied", line);
+        Assert.DoesNotContain('\n', line);
+    }
+
+    [Fact]
     public void What_the_disk_refused_is_written_later_with_nobody_online()
     {
         using var world = TestWorld.Start();

@@ -15,13 +15,13 @@ public static class ServerBootstrap
     // An honest client sends fewer than one a frame. Some requests write to the disk, so a burst is spread over several frames.
     private const int RequestsPerFrame = 16;
 
-    // The directory whose settings were read last, held until the server started on them takes it over, or fails to start.
-    private static DataFolderLock? settingsFolder;
-
-    /// <summary>Reads the settings and applies "-dataDir" and "-port"; of a repeated flag the last holds.</summary>
+    /// <summary>
+    /// Reads the settings and applies "-dataDir" and "-port"; of a repeated flag the last holds. The directory's lock comes with
+    /// them, for the server that is started on them.
+    /// </summary>
     /// <param name="whenNew">Adjusts the settings of a directory that had none.</param>
     /// <exception cref="ServerStartException">The directory cannot be written, or another server holds it.</exception>
-    public static ServerConfig LoadConfig(IReadOnlyList<string> args, Action<ServerConfig>? whenNew = null)
+    public static LoadedConfig LoadConfig(IReadOnlyList<string> args, Action<ServerConfig>? whenNew = null)
     {
         var (directoryOverride, portOverride) = ("", 0);
         for (var i = 0; i < args.Count - 1; i++)
@@ -36,28 +36,40 @@ public static class ServerBootstrap
 
         // Held before the settings are read: a running server's file, caught half edited, would be set aside and replaced.
         var folder = PrepareDirectory(directory);
-        Interlocked.Exchange(ref settingsFolder, folder)?.Dispose();
-        var path = Path.Combine(directory, ConfigFile);
-        var isNew = !File.Exists(path);
-        var config = ServerConfig.LoadOrCreate(path);
-        if (isNew && whenNew is not null)
+        try
         {
-            whenNew(config);
-            config.Save(path);
-        }
+            var path = Path.Combine(directory, ConfigFile);
+            var isNew = !File.Exists(path);
+            var config = ServerConfig.LoadOrCreate(path);
+            if (isNew && whenNew is not null)
+            {
+                whenNew(config);
+                config.Save(path);
+            }
 
-        if (directoryOverride.Length > 0)
-            config.DataDirectory = directoryOverride;
-        if (portOverride > 0)
-            config.Port = portOverride;
-        return config;
+            if (directoryOverride.Length > 0)
+                config.DataDirectory = directoryOverride;
+            if (portOverride > 0)
+                config.Port = portOverride;
+            return new LoadedConfig(config, folder);
+        }
+        catch
+        {
+            folder.Dispose();
+            throw;
+        }
     }
 
     public static string ResolveDataDirectory(string? overrideDirectory) =>
         string.IsNullOrEmpty(overrideDirectory) ? Path.Combine(ApplicationFolder(), DefaultDirectoryName) : overrideDirectory;
 
+    /// <param name="folder">
+    /// The lock of the directory that the settings came from, which the runtime takes over; it is released if the start fails. With
+    /// none, the runtime takes its data directory's lock itself.
+    /// </param>
     /// <exception cref="ServerStartException">The port is taken, or the data directory cannot be used.</exception>
-    public static ServerRuntime Start(ServerConfig config, OvrathNetworkManager manager, TimeProvider? wallClock = null)
+    public static ServerRuntime Start(
+        ServerConfig config, DataFolderLock? folder, OvrathNetworkManager manager, TimeProvider? wallClock = null)
     {
         // The port comes first, so that a server started twice stops before it touches the files of the one that runs.
         // Nothing is read from it until the next frame.
@@ -68,17 +80,16 @@ public static class ServerBootstrap
         }
         catch (ServerStartException)
         {
-            ReleaseSettingsFolder();
+            folder?.Dispose();
             throw;
         }
 
         try
         {
-            return ServerRuntime.Start(config, wallClock);
+            return ServerRuntime.Start(config, folder, wallClock);
         }
         catch (Exception error)
         {
-            ReleaseSettingsFolder();
             manager.StopServer();
             if (IsFileError(error))
                 throw new ServerStartException($"[Server] Не удалось открыть данные сервера: {error.Message}", error);
@@ -109,15 +120,13 @@ public static class ServerBootstrap
     }
 
     /// <summary>
-    /// The locks that a server needs for its data directory: that of the directory its settings came from, and that of the data
-    /// directory if it is another. The caller disposes them.
+    /// The locks that a server needs for its data directory: that of the directory its settings came from, if it was handed one,
+    /// and that of the data directory if it is another. The caller disposes them; on a failure, the handed one is disposed here.
     /// </summary>
     /// <exception cref="ServerStartException">The data directory cannot be written, or another server holds it.</exception>
-    internal static List<DataFolderLock> HoldFolders(string dataDirectory)
+    internal static List<DataFolderLock> HoldFolders(string dataDirectory, DataFolderLock? settingsFolder)
     {
-        List<DataFolderLock> held = [];
-        if (Interlocked.Exchange(ref settingsFolder, null) is { } settings)
-            held.Add(settings);
+        List<DataFolderLock> held = settingsFolder is null ? [] : [settingsFolder];
         if (held.Exists(folder => folder.Holds(dataDirectory)))
             return held;
         try
@@ -162,8 +171,6 @@ public static class ServerBootstrap
         else
             Directory.CreateDirectory(directory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
-
-    private static void ReleaseSettingsFolder() => Interlocked.Exchange(ref settingsFolder, null)?.Dispose();
 
     private static void Listen(OvrathNetworkManager manager)
     {

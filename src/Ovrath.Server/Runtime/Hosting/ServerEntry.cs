@@ -24,17 +24,34 @@ public sealed class ServerEntry : Component
     /// <summary>After the network's poll and before the player objects.</summary>
     public override int FrameOrder => int.MinValue + 1;
 
-    /// <summary>Starts a server on the scene's oldest network manager.</summary>
+    /// <summary>Starts a server on the scene's oldest network manager, with the settings and the lock of their directory.</summary>
     /// <param name="consoleInput">Where the console reads its lines; with none it reads nothing.</param>
     /// <exception cref="ServerStartException">It cannot start, and nothing of it is left behind.</exception>
-    public static ServerEntry Start(ServerConfig config, TextReader? consoleInput = null, TimeProvider? wallClock = null)
-    {
-        var manager = SceneGraph.Current.First<OvrathNetworkManager>()
-            ?? throw new ServerStartException("[Server] NetworkManager не найден в сцене ServerScene.");
-        if (ServerRuntime.Instance is not null)
-            throw new InvalidOperationException("A server is already running in this process.");
+    public static ServerEntry Start(LoadedConfig loaded, TextReader? consoleInput = null, TimeProvider? wallClock = null) =>
+        Start(loaded.Config, loaded.TakeFolder(), consoleInput, wallClock);
 
-        var runtime = ServerBootstrap.Start(config, manager, wallClock);
+    /// <summary>As the other, with settings of no directory's: the runtime takes the lock of its data directory itself.</summary>
+    /// <inheritdoc cref="Start(LoadedConfig, TextReader?, TimeProvider?)"/>
+    public static ServerEntry Start(ServerConfig config, TextReader? consoleInput = null, TimeProvider? wallClock = null) =>
+        Start(config, folder: null, consoleInput, wallClock);
+
+    private static ServerEntry Start(ServerConfig config, DataFolderLock? folder, TextReader? consoleInput, TimeProvider? wallClock)
+    {
+        OvrathNetworkManager manager;
+        try
+        {
+            manager = SceneGraph.Current.First<OvrathNetworkManager>()
+                ?? throw new ServerStartException("[Server] NetworkManager не найден в сцене ServerScene.");
+            if (ServerRuntime.Instance is not null)
+                throw new InvalidOperationException("A server is already running in this process.");
+        }
+        catch
+        {
+            folder?.Dispose();
+            throw;
+        }
+
+        var runtime = ServerBootstrap.Start(config, folder, manager, wallClock);
         var node = new Node(SceneName);
         var entry = node.Add(new ServerEntry(runtime, manager));
         if (config.EnableServerConsole)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Versioning;
 using System.Text;
 using System.Text.Json;
 using Ovrath.Core;
@@ -28,7 +29,8 @@ public sealed class HostingTests
     {
         using var folder = new TempFolder();
 
-        var config = ServerBootstrap.LoadConfig(["-dataDir", folder.PathOf("first"), "-dataDir", folder.Path, .. flags.Split(' ')]);
+        using var loaded = ServerBootstrap.LoadConfig(["-dataDir", folder.PathOf("first"), "-dataDir", folder.Path, .. flags.Split(' ')]);
+        var config = loaded.Config;
 
         Assert.Equal((port, folder.Path), (config.Port, config.DataDirectory));
         Assert.Equal(["config.json", "server.lock"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order());
@@ -160,6 +162,25 @@ public sealed class HostingTests
     }
 
     [Fact]
+    public void A_server_holds_the_lock_of_its_own_directory_and_not_that_of_settings_read_for_another()
+    {
+        using var folder = new TempFolder();
+        using var world = TestWorld.Start();
+        var config = world.Runtime.Config;
+        world.Server.Stop();
+
+        using (ServerBootstrap.LoadConfig(["-dataDir", folder.Path]))
+            ServerEntry.Start(config);
+
+        Assert.NotNull(ServerRuntime.Instance);
+        DataFolderLock.Take(folder.Path).Dispose();
+        Assert.Throws<ServerStartException>(() => DataFolderLock.Take(world.Data.Root));
+        SceneGraph.Current.Clear();
+        DataFolderLock.Take(world.Data.Root).Dispose();
+        world.Restart();
+    }
+
+    [Fact]
     public void A_data_directory_that_the_server_makes_is_for_its_user_alone_and_one_that_exists_keeps_its_mode()
     {
         if (OperatingSystem.IsWindows())
@@ -172,11 +193,40 @@ public sealed class HostingTests
             | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
         File.SetUnixFileMode(folder.Path, shared);
 
-        ServerBootstrap.LoadConfig(["-dataDir", folder.PathOf("new")]);
-        ServerBootstrap.LoadConfig(["-dataDir", folder.Path]);
+        ServerBootstrap.LoadConfig(["-dataDir", folder.PathOf("new")]).Dispose();
+        ServerBootstrap.LoadConfig(["-dataDir", folder.Path]).Dispose();
 
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder.PathOf("new")));
         Assert.Equal(shared, File.GetUnixFileMode(folder.Path));
+    }
+
+    [Fact]
+    public void The_players_files_that_an_older_server_left_readable_to_all_are_its_user_s_alone_from_the_next_start()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Assert.Skip("Windows has no such modes.");
+            return;
+        }
+        using var world = TestWorld.Start();
+        world.Join("Anna");
+        world.Runtime.Backend.Backup("auto");
+        var folderMode = ReadableToAll | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+        string[] files = [];
+
+        world.Restart(() =>
+        {
+            File.WriteAllText(world.Data.PathOf("corrupt.jsonl"), "{\"Id\":9,\"Email\":\"vera@mail.ru\",\"Pass\n");
+            files = [world.Data.PathOf("players.jsonl"), world.Data.PathOf("corrupt.jsonl"), .. Directory.GetFiles(world.Data.PathOf("backups"))];
+            if (!OperatingSystem.IsWindows())
+                OpenToAll(files, world.Data.Root, folderMode);
+        });
+
+        Assert.Equal(3, files.Length);
+        foreach (var file in files)
+            Assert.Equal((file, UnixFileMode.UserRead | UnixFileMode.UserWrite), (file, File.GetUnixFileMode(file)));
+        Assert.Equal(folderMode, File.GetUnixFileMode(world.Data.Root));
+        Assert.Equal("Anna", Assert.Single(world.Runtime.Players.All).Name);
     }
 
     [Fact]
@@ -221,6 +271,18 @@ public sealed class HostingTests
         Assert.Null(ServerRuntime.Instance);
         world.Restart();
         Assert.Equal(place, world.Account("Anna").Position);
+    }
+
+    private const UnixFileMode ReadableToAll =
+        UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+
+    /// <summary>As a server before owner-only files left them, and an operator his folder.</summary>
+    [UnsupportedOSPlatform("windows")]
+    private static void OpenToAll(string[] files, string folder, UnixFileMode folderMode)
+    {
+        foreach (var file in files)
+            File.SetUnixFileMode(file, ReadableToAll);
+        File.SetUnixFileMode(folder, folderMode);
     }
 
     private static void AssertRefused(ServerConfig config, string reason)
