@@ -10,7 +10,7 @@ namespace Ovrath.Core.WorldGen.Start;
 internal sealed class HandPlacedGround
 {
     /// <summary>How far out from the wall a doorway must stay clear: room to step out and turn.</summary>
-    public const float DoorApproach = 1.5f;
+    private const float DoorApproach = 1.5f;
 
     private readonly List<Aabb> footprints = new(48);
     private readonly List<Aabb> approaches = new(48);
@@ -34,7 +34,7 @@ internal sealed class HandPlacedGround
         return ground;
     }
 
-    /// <summary>Props and trees keep out of this building and its doorways from now on.</summary>
+    /// <summary>What is tested from now on must keep out of this building and its doorways too.</summary>
     public void Add(BuildingRecord building)
     {
         footprints.Add(Ground.BoxOf(building.Footprint));
@@ -44,7 +44,7 @@ internal sealed class HandPlacedGround
     /// <summary>
     /// The ground just outside a doorway, as wide as its opening. The facing is that of the wall, so it also says which way is out.
     /// </summary>
-    public static Aabb ApproachTo(DoorwayRecord doorway)
+    private static Aabb ApproachTo(DoorwayRecord doorway)
     {
         var (x, z, half) = (doorway.Position.X, doorway.Position.Z, doorway.Width / 2);
         return doorway.Facing switch
