@@ -9,8 +9,8 @@ namespace Ovrath.Core.WorldGen.Start;
 /// </summary>
 internal sealed class HandPlacedGround
 {
-    /// <summary>How far out from the wall a doorway must stay clear: room to step out and turn.</summary>
-    private const float DoorApproach = 1.5f;
+    /// <summary>How far out from the wall a doorway must stay clear: a body (0.64 m) steps out, then may turn along whatever is beyond.</summary>
+    private const float DoorApproach = 1;
 
     private readonly List<Aabb> footprints = new(48);
     private readonly List<Aabb> approaches = new(48);
