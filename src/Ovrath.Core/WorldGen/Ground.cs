@@ -31,5 +31,8 @@ internal static class Ground
     /// <summary>Whether two boxes touch or overlap when seen from above.</summary>
     public static bool Meet(in Aabb a, in Aabb b) => a.Max.X >= b.Min.X && a.Min.X <= b.Max.X && a.Max.Z >= b.Min.Z && a.Min.Z <= b.Max.Z;
 
+    /// <summary>Whether two boxes share ground when seen from above; touching is not enough.</summary>
+    public static bool Overlap(in Aabb a, in Aabb b) => a.Max.X > b.Min.X && a.Min.X < b.Max.X && a.Max.Z > b.Min.Z && a.Min.Z < b.Max.Z;
+
     public static Aabb BoxOf(IntRect rect, float height = 0) => PropCatalog.Box(rect.X, 0, rect.Z, rect.MaxX, height, rect.MaxZ);
 }

@@ -23,7 +23,7 @@ public sealed class DeterminismTests
             Fingerprint(GateCatalog.All(Seed)),
         ];
 
-        Assert.Equal(["20BDAD4E53F66AA9", "404339FF31AE5F7E", "9A21C2832348743E", "4D82AAB5E6D5DA67"], found);
+        Assert.Equal(["3B37F7966A5355D5", "404339FF31AE5F7E", "9A21C2832348743E", "4D82AAB5E6D5DA67"], found);
     }
 
     [Theory]

@@ -41,6 +41,15 @@ public static class DistrictGen
            },
     ];
 
+    /// <summary>Every district building of a world, as a chunk would make it, whether or not the chunks around it leave it room.</summary>
+    internal static IEnumerable<BuildingRecord> AllBuildings(long seed) =>
+        Buildings.Select((spec, i) => Create(seed, FirstBuildingId + i, spec));
+
+    /// <summary>The street props that no road or water keeps out; only the buildings of their own chunk may still do so.</summary>
+    internal static IEnumerable<PropRecord> PropsOnOpenGround(long seed) =>
+        Props.Where(prop => !StartRegion.IsWater(prop.Position.X, prop.Position.Z)
+            && !RoadNetwork.IsRoad(seed, prop.Position.X, prop.Position.Z));
+
     internal static void Collect(long seed, ChunkDraft draft)
     {
         var chunk = draft.Chunk;

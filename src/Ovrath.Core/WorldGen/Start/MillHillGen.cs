@@ -48,7 +48,7 @@ public static class MillHillGen
             draft.AddBuilding(inn);
     }
 
-    private static BuildingRecord InnOf(long seed)
+    internal static BuildingRecord InnOf(long seed)
     {
         if (layout is { } built && built.Seed == seed)
             return built.Inn;

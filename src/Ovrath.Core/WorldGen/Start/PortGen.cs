@@ -44,6 +44,9 @@ public static class PortGen
     /// <summary>Empty until the layout is built.</summary>
     public static IReadOnlyList<PropRecord> Props => props;
 
+    /// <summary>Empty until the layout is built.</summary>
+    internal static IReadOnlyList<BuildingRecord> Buildings => buildings;
+
     public static void Reset()
     {
         buildings.Clear();

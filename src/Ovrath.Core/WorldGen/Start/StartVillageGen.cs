@@ -53,6 +53,12 @@ public static class StartVillageGen
     private static readonly List<TreeRecord> forest = new(64);
     private static long? layoutSeed;
 
+    /// <summary>Every settlement's props, then the clutter around them; empty until the layout is built.</summary>
+    public static IReadOnlyList<PropRecord> Props => props;
+
+    /// <summary>The settlements' own trees, then the groves.</summary>
+    public static IEnumerable<TreeRecord> Trees => settlements.SelectMany(settlement => settlement.Trees).Concat(forest);
+
     /// <summary>The same in every world, whether or not the settlement found room for a building.</summary>
     public static bool IsSettlementGround(float x, float z)
     {
@@ -93,6 +99,7 @@ public static class StartVillageGen
         }
 
         GrowForest(seed);
+        GiveWay(seed);
     }
 
     internal static void Collect(long seed, ChunkDraft draft)
@@ -107,6 +114,29 @@ public static class StartVillageGen
         }
 
         draft.CollectTrees(forest);
+    }
+
+    /// <summary>
+    /// Leaves out what would stand in a district, port or inn building or its doorway, once everything is rolled: so nothing else
+    /// moves, and every chunk sees the same. Then the props and trees that would stand in one of the village buildings left, or in
+    /// its doorway, go too. A building's yard keeps whatever is not in the way.
+    /// </summary>
+    private static void GiveWay(long seed)
+    {
+        var ground = HandPlacedGround.Of(seed);
+        foreach (var settlement in settlements)
+            settlement.Buildings.RemoveAll(ground.IsInTheWayOf);
+        buildings.RemoveAll(ground.IsInTheWayOf);
+
+        buildings.ForEach(ground.Add);
+        foreach (var settlement in settlements)
+        {
+            settlement.Props.RemoveAll(ground.IsInTheWayOf);
+            settlement.Trees.RemoveAll(ground.IsInTheWayOf);
+        }
+
+        props.RemoveAll(ground.IsInTheWayOf);
+        forest.RemoveAll(ground.IsInTheWayOf);
     }
 
     private static void AddSettlement(long seed, Site site)

@@ -45,6 +45,7 @@ public sealed class ServerHouseSystem
     public void Initialize()
     {
         file.Load();
+        LostBuildings.Report(Ownership, runtime.Config.WorldSeed);
         MillInn.EnsureMillInn(Ownership, runtime.Config.WorldSeed);
         runtime.Items.LootSpawner.IsPointClaimed = Ownership.IsPointClaimed;
         collision.RefreshColliders();

@@ -1,3 +1,5 @@
+using Ovrath.Core.Model;
+using Ovrath.Core.Numerics;
 using Ovrath.Core.Persistence;
 using Ovrath.Core.Physics;
 using Ovrath.Core.WorldGen;
@@ -26,6 +28,32 @@ public sealed class HouseSavingTests
         Assert.Equal(before, RecordJson.ToLine(world.HouseOf(world.Join("Anna")).Record));
         Assert.Contains(CollisionKeys.House(house.Id), GameWorld.Collision.DynamicKeys);
         Assert.Equal((house.Id + 1, 6), (world.Inn.Id, world.Inn.Structures.Count));
+    }
+
+    /// <summary>Block 384064 of the first village stood half inside a district house, until the villages were made to give way.</summary>
+    [Fact]
+    public void A_house_whose_building_no_longer_stands_is_kept_as_it_was_and_named_once_at_the_start()
+    {
+        using var world = TestWorld.Start();
+        var standing = RecordJson.ToLine(world.HouseOf(world.Join("Anna")).Record);
+        var house = world.HouseOf(world.Join("Boris")).Record;
+        var stored = RecordJson.Parse<HouseRecord>(RecordJson.ToLine(house))!;
+        (stored.BuildingId, stored.ChunkKey) = (384064, "-3_1");
+        stored.Bounds = new Aabb(new Vec3(-71, 0, 61), new Vec3(-57, 6.6f, 73));
+        var lost = RecordJson.ToLine(stored);
+        var path = world.Data.PathOf("world", "houses.jsonl");
+
+        world.Restart(whileStopped: () => File.WriteAllLines(path, [standing, lost]));
+        Assert.Equal([house.Id], world.Runtime.Houses.Ownership.HousesOf(world.Join("Boris").Id).Select(each => each.Id));
+        world.Step(seconds: 6);
+        Assert.Single(world.Log.Warnings, warning => warning.StartsWith("[Houses] Дом #", StringComparison.Ordinal));
+        world.Restart();
+
+        var players = world.Data.LinesOf("world", "houses.jsonl").Where(line => !line.Contains("\"PublicCamp\":true", StringComparison.Ordinal));
+        Assert.Equal([standing, lost], players);
+        Assert.Equal(
+            Enumerable.Repeat($"[Houses] Дом #{house.Id} (Boris): здания 384064 больше нет на карте, дом оставлен как был сохранён", 2),
+            world.Log.Warnings.Where(warning => warning.StartsWith("[Houses] Дом #", StringComparison.Ordinal)));
     }
 
     [Theory]
