@@ -88,6 +88,13 @@ public sealed class WorldCollision
         return Grid.LeadsOut(feet, next, radius, height, out gain);
     }
 
+    /// <inheritdoc cref="AabbGrid.TryFindWayOut"/>
+    public bool TryFindWayOut(Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next)
+    {
+        RebuildIfDirty();
+        return Grid.TryFindWayOut(feet, radius, height, reach, stride, goal, out next);
+    }
+
     private void Set<TKey>(Dictionary<TKey, BoxSet> sets, TKey key, IReadOnlyList<Aabb> boxes, long firstRank, bool underfoot)
         where TKey : notnull
     {

@@ -11,6 +11,9 @@ internal static class NpcBody
     private const float GroundClearance = 0.1f;
     private const float Negligible = 0.001f;
 
+    // How far from where he stands he looks for a clear spot: past a box that he touches, round the short way out of another.
+    private const float OutReach = 1.5f;
+
     // Ways out that gain the same but for rounding are equal, and the one nearer the goal wins.
     private const float SameGain = 1e-4f;
 
@@ -49,8 +52,8 @@ internal static class NpcBody
                 if (!walker.TryWalk(ahead, length))
                     return false;
             }
-            else if (TryStepOut(feet, ahead, length, out var way))
-                walker.Move(feet + way * length, way);
+            else if (TryStepOut(feet, goal, length, out var next))
+                walker.Move(next, next - feet);
             else
                 return false;
         }
@@ -59,25 +62,34 @@ internal static class NpcBody
 
     /// <summary>
     /// Out of what holds him. Chunks load, gates and doors close and towers rise around a walker, who could then never move again;
-    /// so he looks all round for the step that takes him farthest out, and never takes one that goes deeper into anything.
+    /// so he makes for the nearest spot where he stands clear, by a way that goes deeper into nothing and crosses nothing. With
+    /// no such spot within his reach he takes the step all round that takes him farthest out.
     /// </summary>
-    /// <param name="goalward">The way to his goal, which he prefers of equal ways out.</param>
+    /// <param name="goal">Of equal ways out he takes the one nearest his goal.</param>
+    /// <param name="next">Where he stands after the step.</param>
     /// <returns>False when no step of that length leads out.</returns>
-    public static bool TryStepOut(Vec3 feet, Vec3 goalward, float length, out Vec3 direction)
+    public static bool TryStepOut(Vec3 feet, Vec3 goal, float length, out Vec3 next)
     {
-        direction = Vec3.Zero;
-        var ahead = goalward with { Y = 0 };
+        if (GameWorld.Collision.TryFindWayOut(Body(feet), Radius, Height, OutReach, length, Body(goal), out next))
+        {
+            next = next with { Y = feet.Y };
+            return true;
+        }
+
+        next = feet;
+        var ahead = (goal - feet) with { Y = 0 };
         ahead = ahead.LengthSquared > Negligible * Negligible ? ahead.Normalized : new Vec3(0, 0, 1);
 
-        var best = 0f;
+        var (best, found) = (0f, false);
         foreach (var degrees in WaysOut)
         {
             var way = GroundPlane.RotateY(ahead, degrees);
-            if (GameWorld.Collision.LeadsOut(Body(feet), Body(feet + way * length), Radius, Height, out var gain) && gain > best + SameGain)
-                (best, direction) = (gain, way);
+            if (GameWorld.Collision.LeadsOut(Body(feet), Body(feet + way * length), Radius, Height, out var gain)
+                && (!found || gain > best + SameGain))
+                (best, found, next) = (gain, true, feet + way * length);
         }
 
-        return best > 0;
+        return found;
     }
 
     /// <summary>False for a step straight up or down, which leaves the facing as it was.</summary>
