@@ -112,13 +112,14 @@ public sealed class WalkersAtWallsTests : IDisposable
 
     public static TheoryData<Walker, string> Spots() => new()
     {
-        { Walker.Patrol, "wall" }, { Walker.Patrol, "corner" }, { Walker.Patrol, "door" },
-        { Walker.Npc, "wall" }, { Walker.Npc, "corner" }, { Walker.Npc, "door" },
+        { Walker.Patrol, "wall" }, { Walker.Patrol, "corner" }, { Walker.Patrol, "door" }, { Walker.Patrol, "gate and crate" },
+        { Walker.Npc, "wall" }, { Walker.Npc, "corner" }, { Walker.Npc, "door" }, { Walker.Npc, "gate and crate" },
     };
 
     [Theory]
     [MemberData(nameof(Spots))]
-    public void Items_dropped_round_a_walker_s_feet_never_take_him_into_a_wall_a_corner_or_a_door(Walker kind, string spot)
+    public void Items_dropped_round_a_walker_s_feet_never_take_him_into_a_wall_a_corner_a_door_or_a_crate_and_he_walks_over_them(
+        Walker kind, string spot)
     {
         // He waits while the items fall, two behind him and one under him.
         var walker = Stage(kind, at: Field(), goal: Field());
@@ -134,17 +135,29 @@ public sealed class WalkersAtWallsTests : IDisposable
                 Wall(Field(-3, Radius), Field(3, Radius + 0.3f));
                 Wall(Field(Radius, -3), Field(Radius + 0.3f, Radius));
                 break;
-            default:
-                // A door that shuts on him as he walks through it, so that 10 cm of it is where he stands.
+            case "door":
+                // A door that shuts on him as he walks through it, so that 10 cm of it is where he stands. The way out is back
+                // over the items.
                 Wall(Field(-0.6f, Radius - 0.1f), Field(0.6f, Radius));
                 Wall(Field(-20, Radius - 0.1f), Field(-0.6f, Radius + 0.2f));
                 Wall(Field(0.6f, Radius - 0.1f), Field(20, Radius + 0.2f));
+                break;
+            default:
+                // A gate that shuts on him as a crate is set down behind him, 10 and 5 cm into him. Straight back toward the nearest
+                // clear spot would take him deeper into the crate: he goes along the gap first, then back out of the gate.
+                Wall(Field(-1.2f, Radius - 0.1f), Field(1.2f, Radius));
+                Wall(Field(-20, Radius - 0.1f), Field(-1.2f, Radius + 0.2f));
+                Wall(Field(1.2f, Radius - 0.1f), Field(20, Radius + 0.2f));
+                Wall(Field(-0.2f, -Radius - 0.3f), Field(0.4f, -Radius + 0.05f));
                 break;
         }
         walker.Aim(spot == "corner" ? Field(3, 4) : Field(z: 4));
 
         StepWatching(walker, () => false, withinSeconds: 5, allowTimeout: true);
-        Assert.True(walker.Feet.Z < Field(z: Radius - 0.1f).Z);
+        Assert.False(IsInWall(walker.Feet), $"Still in a wall at {walker.Feet - Field()}.");
+
+        walker.Aim(Field(-2, -3));
+        StepWatching(walker, () => GroundPlane.Distance(walker.Feet, Field(-2, -3)) < 0.5f, withinSeconds: 10);
     }
 
     [Fact]
