@@ -53,7 +53,7 @@ internal static class NpcBody
                     return false;
             }
             else if (TryStepOut(feet, goal, length, out var next))
-                walker.Move(next, next - feet);
+                walker.Move(next, (next - feet).Normalized);
             else
                 return false;
         }
