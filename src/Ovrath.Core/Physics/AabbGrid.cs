@@ -23,6 +23,15 @@ public sealed class AabbGrid(float cellSize)
     // Ways out that differ in length only by rounding are equally short.
     private const float SameLength = 1e-4f;
 
+    // How many of the nearest places across, along each axis, and of the nearest clear spots among them, are weighed as ways out.
+    // They bound the work for a walker held in clutter, such as a stair where every step is a box; one who finds no way among
+    // them works his way out step by step.
+    private const int MostOffsets = 24;
+    private const int MostSpotsWeighed = 48;
+
+    private static readonly Comparison<float> ByMagnitude = (a, b) => MathF.Abs(a).CompareTo(MathF.Abs(b));
+    private static readonly Comparison<Spot> NearerFirst = (a, b) => a.Straight.CompareTo(b.Straight);
+
     // The walk and the box test round differently, so a ray looks this far past its best hit for one that ties with it.
     private const float RaySlack = 0.5f;
 
@@ -33,8 +42,10 @@ public sealed class AabbGrid(float cellSize)
     private readonly Stack<List<int>> spareCells = [];
     private readonly List<int> candidates = new(256);
     private readonly List<Aabb> near = new(64);
-    private readonly List<float> spotsX = new(128);
-    private readonly List<float> spotsZ = new(128);
+    private readonly List<Aabb> column = new(64);
+    private readonly List<Spot> clearSpots = new(256);
+    private readonly List<float> offsetsX = new(128);
+    private readonly List<float> offsetsZ = new(128);
     private long query;
 
     /// <summary>The body of a character: an upright square prism standing on <paramref name="feet"/>.</summary>
@@ -109,41 +120,60 @@ public sealed class AabbGrid(float cellSize)
         }
 
         // The nearest clear spot lies on the edge of some box, straight across from the body or at a corner where two edges meet,
-        // so its coordinates are the body's own or those just clear of a box's sides.
-        spotsX.Clear();
-        spotsZ.Clear();
-        spotsX.Add(feet.X);
-        spotsZ.Add(feet.Z);
+        // so it lies as far across as his own place or a place just clear of a box's side.
+        offsetsX.Clear();
+        offsetsZ.Clear();
+        offsetsX.Add(0);
+        offsetsZ.Add(0);
         foreach (var box in near)
         {
-            AddWithin(spotsX, box.Min.X - radius - Clearance, feet.X, reach);
-            AddWithin(spotsX, box.Max.X + radius + Clearance, feet.X, reach);
-            AddWithin(spotsZ, box.Min.Z - radius - Clearance, feet.Z, reach);
-            AddWithin(spotsZ, box.Max.Z + radius + Clearance, feet.Z, reach);
+            AddWithin(offsetsX, box.Min.X - radius - Clearance - feet.X, reach);
+            AddWithin(offsetsX, box.Max.X + radius + Clearance - feet.X, reach);
+            AddWithin(offsetsZ, box.Min.Z - radius - Clearance - feet.Z, reach);
+            AddWithin(offsetsZ, box.Max.Z + radius + Clearance - feet.Z, reach);
         }
+        SortByMagnitude(offsetsX);
+        SortByMagnitude(offsetsZ);
 
-        var (shortest, nearestGoal, found, first) = (float.MaxValue, float.MaxValue, false, feet);
-        foreach (var x in spotsX)
+        clearSpots.Clear();
+        foreach (var dx in offsetsX)
         {
-            foreach (var z in spotsZ)
+            var x = feet.X + dx;
+            column.Clear();
+            foreach (var box in near)
             {
-                var spot = new Vec3(x, feet.Y, z);
-                var straight = GroundDistance(feet, spot);
-                if (straight == 0 || straight > reach || straight > shortest + SameLength || !IsClear(spot, radius))
-                    continue;
+                if (x - radius < box.Max.X && x + radius > box.Min.X)
+                    column.Add(box);
+            }
 
-                var toGoal = GroundDistance(spot, goal);
-                if (IsWayOut(feet, spot, radius))
-                    Weigh(spot, straight, toGoal);
-                else if (x != feet.X && z != feet.Z)
-                {
-                    var (acrossFirst, alongFirst) = (feet with { X = x }, feet with { Z = z });
-                    var legs = MathF.Abs(x - feet.X) + MathF.Abs(z - feet.Z);
-                    if (IsWayOut(feet, acrossFirst, radius) && IsWayOut(acrossFirst, spot, radius))
-                        Weigh(acrossFirst, legs, toGoal);
-                    if (IsWayOut(feet, alongFirst, radius) && IsWayOut(alongFirst, spot, radius))
-                        Weigh(alongFirst, legs, toGoal);
-                }
+            foreach (var dz in offsetsZ)
+            {
+                var straight = MathF.Sqrt(dx * dx + dz * dz);
+                if (straight > 0 && straight <= reach && IsClearInColumn(feet.Z + dz, radius))
+                    clearSpots.Add(new Spot(dx, dz, straight));
+            }
+        }
+        var spots = CollectionsMarshal.AsSpan(clearSpots);
+        spots.Sort(NearerFirst);
+
+        // No way to a spot is shorter than the straight line to it. The farthest spots are not worth the time.
+        var (shortest, nearestGoal, found, first) = (float.MaxValue, float.MaxValue, false, feet);
+        foreach (var (dx, dz, straight) in spots[..Math.Min(spots.Length, MostSpotsWeighed)])
+        {
+            if (straight > shortest + SameLength)
+                break;
+            var spot = new Vec3(feet.X + dx, feet.Y, feet.Z + dz);
+            var toGoal = GroundDistance(spot, goal);
+            if (IsWayOut(feet, spot, radius))
+                Weigh(spot, straight, toGoal);
+            else if (dx != 0 && dz != 0)
+            {
+                var (acrossFirst, alongFirst) = (feet with { X = spot.X }, feet with { Z = spot.Z });
+                var legs = MathF.Abs(dx) + MathF.Abs(dz);
+                if (IsWayOut(feet, acrossFirst, radius) && IsWayOut(acrossFirst, spot, radius))
+                    Weigh(acrossFirst, legs, toGoal);
+                if (IsWayOut(feet, alongFirst, radius) && IsWayOut(alongFirst, spot, radius))
+                    Weigh(alongFirst, legs, toGoal);
             }
         }
 
@@ -163,6 +193,7 @@ public sealed class AabbGrid(float cellSize)
             (shortest, nearestGoal, found, first) = (length, toGoal, true, step);
         }
     }
+
     /// <summary>The highest box top over the square footprint that is at most <paramref name="maxTop"/>, or -infinity.</summary>
     public float HighestTop(float x, float z, float radius, float maxTop)
     {
@@ -254,10 +285,27 @@ public sealed class AabbGrid(float cellSize)
     private static bool InRange(Vec3 point) =>
         MathF.Abs(point.X) <= MaxCoordinate && MathF.Abs(point.Z) <= MaxCoordinate && float.IsFinite(point.Y);
 
-    private static void AddWithin(List<float> coordinates, float coordinate, float from, float reach)
+    private static void AddWithin(List<float> offsets, float offset, float reach)
     {
-        if (MathF.Abs(coordinate - from) <= reach)
-            coordinates.Add(coordinate);
+        if (MathF.Abs(offset) <= reach)
+            offsets.Add(offset);
+    }
+
+    /// <summary>The nearest, without the repeats that boxes in a row give as they share their sides.</summary>
+    private static void SortByMagnitude(List<float> offsets)
+    {
+        var span = CollectionsMarshal.AsSpan(offsets);
+        span.Sort(ByMagnitude);
+        var kept = 0;
+        foreach (var offset in span)
+        {
+            // Equal magnitudes sort together, so a repeat is one of the last two kept.
+            if ((kept > 0 && span[kept - 1] == offset) || (kept > 1 && span[kept - 2] == offset))
+                continue;
+            span[kept++] = offset;
+        }
+        kept = Math.Min(kept, MostOffsets);
+        offsets.RemoveRange(kept, offsets.Count - kept);
     }
 
     private static float GroundDistance(Vec3 a, Vec3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
@@ -295,13 +343,12 @@ public sealed class AabbGrid(float cellSize)
         return true;
     }
 
-    /// <summary>Whether the body is clear of the boxes that <see cref="TryFindWayOut"/> gathered.</summary>
-    private bool IsClear(Vec3 feet, float radius)
+    /// <summary>Whether a body at that Z is clear of the gathered boxes that its X range overlaps.</summary>
+    private bool IsClearInColumn(float z, float radius)
     {
-        var body = CapsuleBox(feet, radius, 0);
-        foreach (var box in near)
+        foreach (var box in column)
         {
-            if (OverlapsXZ(body, box))
+            if (z - radius < box.Max.Z && z + radius > box.Min.Z)
                 return false;
         }
         return true;
@@ -435,6 +482,9 @@ public sealed class AabbGrid(float cellSize)
         public long LastQuery;
         public bool Underfoot;
     }
+
+    /// <summary>A clear spot this far across from the body, and the straight distance to it.</summary>
+    private readonly record struct Spot(float Dx, float Dz, float Straight);
 
     /// <summary>Inclusive at both ends: a box that ends on a border also lies in the cell beyond it.</summary>
     private readonly record struct CellRange(int MinX, int MinZ, int MaxX, int MaxZ)
