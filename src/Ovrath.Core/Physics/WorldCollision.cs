@@ -33,13 +33,16 @@ public sealed class WorldCollision
 
     public void RemoveChunk(long key) => Remove(chunks, key);
 
-    /// <summary>Stores or replaces the set; no boxes remove it. An empty key is ignored.</summary>
-    public void SetDynamic(string? key, IReadOnlyList<Aabb>? boxes)
+    /// <summary>
+    /// Stores or replaces the set; no boxes remove it. An empty key is ignored. Boxes <paramref name="underfoot"/> are small things
+    /// lying on the ground, such as dropped items, which walkers step over and everything else meets.
+    /// </summary>
+    public void SetDynamic(string? key, IReadOnlyList<Aabb>? boxes, bool underfoot = false)
     {
         if (boxes is not { Count: > 0 })
             RemoveDynamic(key);
         else if (!string.IsNullOrEmpty(key))
-            Set(dynamic, key, boxes, FirstDynamicRank, underfoot: key.StartsWith(CollisionKeys.ItemPrefix, StringComparison.Ordinal));
+            Set(dynamic, key, boxes, FirstDynamicRank, underfoot);
     }
 
     public void RemoveDynamic(string? key)
@@ -85,33 +88,42 @@ public sealed class WorldCollision
         return Grid.LeadsOut(feet, next, radius, height, out gain);
     }
 
+    /// <inheritdoc cref="AabbGrid.TryFindWayOut"/>
+    public bool TryFindWayOut(Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next)
+    {
+        RebuildIfDirty();
+        return Grid.TryFindWayOut(feet, radius, height, reach, stride, goal, out next);
+    }
+
     private void Set<TKey>(Dictionary<TKey, BoxSet> sets, TKey key, IReadOnlyList<Aabb> boxes, long firstRank, bool underfoot)
         where TKey : notnull
     {
         if (!sets.TryGetValue(key, out var set))
-            sets[key] = set = new BoxSet(firstRank + setsMade++, underfoot);
-        Change(set, boxes);
+            sets[key] = set = new BoxSet(firstRank + setsMade++);
+        Change(set, boxes, underfoot);
     }
 
     private void Remove<TKey>(Dictionary<TKey, BoxSet> sets, TKey key) where TKey : notnull
     {
         if (sets.Remove(key, out var set))
-            Change(set, []);
+            Change(set, [], underfoot: false);
     }
 
-    private void Change(BoxSet set, IReadOnlyList<Aabb> boxes)
+    private void Change(BoxSet set, IReadOnlyList<Aabb> boxes, bool underfoot)
     {
         if (set.Pending is null)
             changed.Add(set);
-        set.Pending = boxes;
+        (set.Pending, set.PendingUnderfoot) = (boxes, underfoot);
     }
 
     /// <summary>One owner's boxes in the grid, and those that will replace them at the next rebuild.</summary>
-    private sealed class BoxSet(long rank, bool underfoot)
+    private sealed class BoxSet(long rank)
     {
         private readonly List<int> indices = [];
 
         public IReadOnlyList<Aabb>? Pending { get; set; }
+
+        public bool PendingUnderfoot { get; set; }
 
         /// <returns>By how many boxes the set grew.</returns>
         public int ApplyTo(AabbGrid grid)
@@ -127,7 +139,7 @@ public sealed class WorldCollision
             indices.Clear();
             indices.EnsureCapacity(boxes.Count);
             for (var i = 0; i < boxes.Count; i++)
-                indices.Add(grid.Add(boxes[i], rank, underfoot));
+                indices.Add(grid.Add(boxes[i], rank, PendingUnderfoot));
             return indices.Count - before;
         }
     }

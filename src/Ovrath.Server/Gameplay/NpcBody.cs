@@ -11,10 +11,13 @@ internal static class NpcBody
     private const float GroundClearance = 0.1f;
     private const float Negligible = 0.001f;
 
+    // How far from where he stands he looks for a clear spot: past a box that he touches, round the short way out of another.
+    private const float OutReach = 1.5f;
+
     // Ways out that gain the same but for rounding are equal, and the one nearer the goal wins.
     private const float SameGain = 1e-4f;
 
-    // Every way round, the way he faces first and then ever farther from it on either side, so that of equal ways out he takes
+    // Every way round, the way to his goal first and then ever farther from it on either side, so that of equal ways out he takes
     // the one nearest his goal.
     private static readonly float[] WaysOut = [0, 22.5f, -22.5f, 45, -45, 67.5f, -67.5f, 90, -90, 112.5f, -112.5f, 135, -135, 157.5f, -157.5f, 180];
 
@@ -22,34 +25,91 @@ internal static class NpcBody
     public static bool IsBlocked(Vec3 feet) => GameWorld.Collision.Obstructs(Body(feet), Radius, Height);
 
     /// <summary>
-    /// How many checked steps a move of that length takes: one longer than his width could pass a thin wall between two checks.
+    /// How many checked steps a move of that length takes. No step is longer than his radius, half his width, so none can carry
+    /// him over a wall that lies between two checks.
     /// </summary>
     public static int StepsFor(float length) => length > Radius ? (int)MathF.Ceiling(length / Radius) : 1;
 
     /// <summary>
-    /// Out of what holds him. Chunks load, gates and doors close and towers rise around a walker, who could then never move again;
-    /// so he looks all round for the step that takes him farthest out, and never takes one that goes deeper into anything.
+    /// Moves him toward the goal by up to <paramref name="reach"/>, in checked steps: out of what holds him where his own spot is
+    /// blocked, and his own way where it is clear.
     /// </summary>
-    /// <returns>False when no step of that length leads out.</returns>
-    public static bool TryStepOut(Vec3 feet, Vec3 facing, float length, out Vec3 direction)
+    /// <returns>False when a step found no way; true also when he has arrived.</returns>
+    public static bool Walk<TWalker>(TWalker walker, Vec3 goal, float reach)
+        where TWalker : IWalker
     {
-        direction = Vec3.Zero;
-        var ahead = facing with { Y = 0 };
+        var steps = StepsFor(reach);
+        for (var step = 0; step < steps; step++)
+        {
+            var feet = walker.Feet;
+            var length = walker.StepToward(goal, reach / steps);
+            if (length <= 0)
+                return true;
+
+            var ahead = (goal - feet).Normalized;
+            if (!IsBlocked(feet))
+            {
+                if (!walker.TryWalk(ahead, length))
+                    return false;
+            }
+            else if (TryStepOut(feet, goal, length, out var next))
+                walker.Move(next, (next - feet).Normalized);
+            else
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Out of what holds him. Chunks load, gates and doors close and towers rise around a walker, who could then never move again;
+    /// so he makes for the nearest spot where he stands clear, by a way that goes deeper into nothing and crosses nothing. With
+    /// no such spot within his reach he takes the step all round that takes him farthest out.
+    /// </summary>
+    /// <param name="goal">Of equal ways out he takes the one nearest his goal.</param>
+    /// <param name="next">Where he stands after the step.</param>
+    /// <returns>False when no step of that length leads out.</returns>
+    public static bool TryStepOut(Vec3 feet, Vec3 goal, float length, out Vec3 next)
+    {
+        if (GameWorld.Collision.TryFindWayOut(Body(feet), Radius, Height, OutReach, length, Body(goal), out next))
+        {
+            next = next with { Y = feet.Y };
+            return true;
+        }
+
+        next = feet;
+        var ahead = (goal - feet) with { Y = 0 };
         ahead = ahead.LengthSquared > Negligible * Negligible ? ahead.Normalized : new Vec3(0, 0, 1);
 
-        var best = 0f;
+        var (best, found) = (0f, false);
         foreach (var degrees in WaysOut)
         {
             var way = GroundPlane.RotateY(ahead, degrees);
-            if (GameWorld.Collision.LeadsOut(Body(feet), Body(feet + way * length), Radius, Height, out var gain) && gain > best + SameGain)
-                (best, direction) = (gain, way);
+            if (GameWorld.Collision.LeadsOut(Body(feet), Body(feet + way * length), Radius, Height, out var gain)
+                && (!found || gain > best + SameGain))
+                (best, found, next) = (gain, true, feet + way * length);
         }
 
-        return best > 0;
+        return found;
     }
 
     /// <summary>False for a step straight up or down, which leaves the facing as it was.</summary>
     public static bool HasHeading(Vec3 direction) => Math.Abs(direction.X) > Negligible || Math.Abs(direction.Z) > Negligible;
 
     private static Vec3 Body(Vec3 feet) => feet with { Y = GroundClearance };
+
+    /// <summary>A patrol or an NPC as <see cref="Walk"/> moves him. Each kind keeps its own speed, arrival and swerving.</summary>
+    internal interface IWalker
+    {
+        Vec3 Feet { get; }
+
+        /// <summary>How far he goes toward the goal in a step of at most <paramref name="reach"/>; 0 or less once he has arrived.</summary>
+        float StepToward(Vec3 goal, float reach);
+
+        /// <summary>His own step where his spot is clear, swerving as his kind does.</summary>
+        /// <returns>False when every way he tries is blocked.</returns>
+        bool TryWalk(Vec3 ahead, float length);
+
+        /// <summary>Puts him there, facing along <paramref name="heading"/> unless it has none.</summary>
+        void Move(Vec3 feet, Vec3 heading);
+    }
 }

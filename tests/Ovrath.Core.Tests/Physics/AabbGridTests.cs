@@ -82,6 +82,39 @@ public class AabbGridTests
         Assert.Equal((gain > 0, gain), (leads, MathF.Round(gained, 3)));
     }
 
+    /// <summary>
+    /// A body of radius 0.5 at (2, 2), stuck in a wall whose south face is at z = 2.5 - depth and west face at x = 1.9 (0.6 m in),
+    /// with an item lying round his feet. Where he stands after a first step of up to 1 m.
+    /// </summary>
+    [Theory]
+    [InlineData("sliver", 0.00009f, 2, 1.99891f)]
+    [InlineData("deep", 0.3f, 2, 1.699f)]
+    // A crate that he touches to his south closes the short way out: he goes west along it.
+    [InlineData("wedged", 0.3f, 1.399f, 2)]
+    // 10 cm into the wall and into a post to his south, in the gap between them: west out of the wall, then north off the post.
+    [InlineData("gap", 0.1f, 1.399f, 2)]
+    [InlineData("nothing within reach", 0.3f, float.NaN, float.NaN)]
+    public void A_body_stuck_in_boxes_makes_for_the_nearest_clear_spot_by_a_way_that_goes_deeper_into_none(
+        string scene, float depth, float stepX, float stepZ)
+    {
+        var world = new WorldCollision();
+        world.SetDynamic("wall", [new Aabb(new Vec3(1.9f, 0, 2.5f - depth), new Vec3(9, 1, 9))]);
+        world.SetDynamic("item", [new Aabb(new Vec3(1, 0, 1), new Vec3(3, 0.3f, 3))], underfoot: true);
+        world.SetDynamic(scene, scene switch
+        {
+            "wedged" => [new Aabb(new Vec3(1, 0, 1.2f), new Vec3(3, 1, 1.5f))],
+            "gap" => [new Aabb(new Vec3(1.6f, 0, 0), new Vec3(2.2f, 1, 1.6f))],
+            "nothing within reach" => [new Aabb(new Vec3(-9, 0, -9), new Vec3(9, 1, 2.3f))],
+            _ => [],
+        });
+
+        var found = world.TryFindWayOut(new Vec3(2, 0, 2), 0.5f, 2, reach: 1, stride: 1, goal: new Vec3(2, 0, 6), out var next);
+
+        Assert.Equal(!float.IsNaN(stepX), found);
+        if (found)
+            Assert.True(GroundPlane.Distance(next, new Vec3(stepX, 0, stepZ)) < 1e-4f, $"He stands at {next}.");
+    }
+
     [Fact]
     public void A_ray_reports_the_face_it_enters_and_the_later_of_two_equal_hits()
     {

@@ -24,15 +24,21 @@ public class WorldCollisionTests
     }
 
     [Fact]
-    public void A_walker_steps_over_an_item_on_the_ground_that_still_stops_everything_else()
+    public void A_walker_steps_over_what_its_owner_says_lies_underfoot_which_still_stops_everything_else()
     {
-        world.SetDynamic(CollisionKeys.Item(7), [Crate]);
+        world.SetDynamic("crate", [Crate], underfoot: true);
         world.SetDynamic("gate:1", [AabbGrid.CapsuleBox(new Vec3(3, 0, 0), 1, 1)]);
 
         Assert.Equal((true, false), (world.IsBlocked(Vec3.Zero, 0.3f, 2), world.Obstructs(Vec3.Zero, 0.3f, 2)));
         Assert.True(world.Obstructs(new Vec3(1.8f, 0, 0), 0.3f, 2));
         // Out of the gate, and onto the item.
         Assert.True(world.LeadsOut(new Vec3(1.8f, 0, 0), new Vec3(1.2f, 0, 0), 0.3f, 2, out _));
+
+        // What lies underfoot is the owner's word, not the key's: an item's key alone makes nothing underfoot, and a set
+        // replaced without the word is solid again.
+        world.SetDynamic(CollisionKeys.Item(7), [AabbGrid.CapsuleBox(new Vec3(0, 0, 5), 1, 1)]);
+        world.SetDynamic("crate", [Crate]);
+        Assert.Equal((true, true), (world.Obstructs(new Vec3(0, 0, 5), 0.3f, 2), world.Obstructs(Vec3.Zero, 0.3f, 2)));
     }
 
     [Fact]

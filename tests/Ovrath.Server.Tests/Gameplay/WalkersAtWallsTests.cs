@@ -17,6 +17,9 @@ public sealed class WalkersAtWallsTests : IDisposable
 {
     private const float Radius = 0.35f;
 
+    /// <summary>The server's own frame, at which a stride is as long as it is in play.</summary>
+    private const double ServerFrame = 1 / 60.0;
+
     private readonly TestWorld world = TestWorld.Start();
     private readonly TestPlayer anna;
     private readonly List<Aabb> walls = [];
@@ -35,34 +38,88 @@ public sealed class WalkersAtWallsTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    [Theory]
-    [InlineData(Walker.Patrol, 0.05f)]
-    [InlineData(Walker.Patrol, 0.2f)]
-    [InlineData(Walker.Patrol, 0.45f)]
-    [InlineData(Walker.Npc, 0.05f)]
-    [InlineData(Walker.Npc, 0.2f)]
-    [InlineData(Walker.Npc, 0.45f)]
-    public void A_walker_caught_inside_a_wall_that_loads_in_front_of_him_gets_out_and_goes_on(Walker kind, float depth)
+    /// <summary>
+    /// Depths in metres, and whether his goal lies beyond the wall or behind him. A few hundredths of a millimetre, and the depths
+    /// that a stride at an angle leaves as such a sliver (a patrol strides 3.7 cm a frame, an NPC 3.3 cm), held walkers for good.
+    /// </summary>
+    public static TheoryData<Walker, float, bool> Depths() => new()
     {
-        var walker = Stage(kind, at: Field(), goal: Field(z: 4));
+        { Walker.Patrol, 0.05f, true }, { Walker.Patrol, 0.2f, true }, { Walker.Patrol, 0.45f, true },
+        { Walker.Patrol, 0.00003f, true }, { Walker.Patrol, 0.00003f, false }, { Walker.Patrol, 0.00009f, true },
+        { Walker.Patrol, 0.00009f, false }, { Walker.Patrol, 0.0339f, true }, { Walker.Patrol, 0.1073f, true },
+        { Walker.Npc, 0.05f, true }, { Walker.Npc, 0.2f, true }, { Walker.Npc, 0.45f, true },
+        { Walker.Npc, 0.00003f, false }, { Walker.Npc, 0.00009f, true }, { Walker.Npc, 0.0308f, true }, { Walker.Npc, 0.0975f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Depths))]
+    public void A_walker_caught_inside_a_wall_that_loads_in_front_of_him_gets_out_and_goes_on(Walker kind, float depth, bool goalBeyond)
+    {
+        var goal = Field(z: goalBeyond ? 4 : -4);
+        var walker = Stage(kind, at: Field(), goal);
         Wall(Field(-3, Radius - depth), Field(3, Radius - depth + 0.3f));
 
-        StepWatching(walker, () => !IsInWall(walker.Feet), withinSeconds: 10);
+        StepWatching(walker, () => !IsInWall(walker.Feet), withinSeconds: 10, frame: ServerFrame);
         Assert.True(walker.Feet.Z <= walls[0].Min.Z - Radius + 1e-4f, "He went through.");
 
-        walker.Aim(Field(x: -6, z: -2));
-        StepWatching(walker, () => GroundPlane.Distance(walker.Feet, Field(x: -6, z: -2)) < 0.5f, withinSeconds: 10);
+        if (goalBeyond)
+            walker.Aim(goal = Field(x: -6, z: -2));
+        StepWatching(walker, () => GroundPlane.Distance(walker.Feet, goal) < 0.5f, withinSeconds: 10, frame: ServerFrame);
+    }
+
+    /// <summary>
+    /// Walkers held on the map, each with the goal he was bound for, how far off the nearest clear spot lies, the goal he walks
+    /// on to (his own, or a reachable one where the booth or the platform stands between), and where the player stood who kept
+    /// the chunk loaded.
+    /// </summary>
+    public static TheoryData<string, int, (float X, float Z), (float X, float Z), float, (float X, float Z), (float X, float Z)> Wedges() => new()
+    {
+        // Stopped by the shut boom of gate 101 while the chunk was away, then 0.70 m into the camp entrance and 0.14 m into its
+        // post once it loaded: out of either way leads deeper into the other, or into the boom.
+        { "camp entrance", 0, (-57.44612f, -2.106855f), (-155, 1.68f), 0.745f, (-155, 1.68f), (-50, -12) },
+        // 7 cm into a car husk, touching a container; the short way out leads into the container.
+        { "car husk", OrderAxeman, (-72.43f, -18.04f), (-72.43f, -25), 1.262f, (-71, -21), (-64, -24) },
+        // In the 0.40 m gap between a car husk and the crate beside it, 15 cm into each: out along the gap, then off the husk.
+        { "gap", 15, (156.75f, 127.15f), (156.75f, 131), 0.915f, (156.75f, 131), (150, 134) },
+        // 5 cm into a low platform of a warehouse, touching the wall: along the wall to its doorway, then through it.
+        { "platform", 0, (21.5f, 84.25f), (20, 87), 0.257f, (22, 83.6f), (14, 92) },
+        // 0.09 mm inside a booth that stands across the garrison's round, bound for the waypoint beyond it.
+        { "booth", 0, (101.9442f, 82.35009f), (102, 86), 0.0011f, (102, 72), (94, 95) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wedges))]
+    public void A_walker_held_in_a_prop_of_the_map_gets_clear_on_the_near_side_and_goes_on(
+        string where, int npcId, (float X, float Z) at, (float X, float Z) bound, float nearest, (float X, float Z) then, (float X, float Z) player)
+    {
+        anna.StandAt(new Vec3(player.X, 0, player.Z));
+        world.Step(seconds: 1.5);
+        var (spot, goal, next) = (new Vec3(at.X, 0, at.Z), new Vec3(bound.X, 0, bound.Z), new Vec3(then.X, 0, then.Z));
+        var walker = npcId == 0 ? Walk(world.PostPatrol(FactionNpcRole.Guard, goal)) : Walk(world.Post(npcId, goal).Rooted());
+        var shut = GateCatalog.All(GameWorld.Seed).Select(GateCatalog.BoomBox).Where(boom => GameWorld.Collision.IsBlocked(boom.Center, 0.01f, 0.01f));
+        walls.AddRange(world.Runtime.World.LoadedChunkLayouts.SelectMany(chunk => chunk.CollisionBoxes).Concat(shut)
+            .Where(box => GroundPlane.Distance(box.Center, spot) < 12));
+        walker.Put(spot);
+        Assert.True(IsInWall(spot), $"Not held at the {where}.");
+
+        StepWatching(walker, () => !IsInWall(walker.Feet), withinSeconds: 10, frame: ServerFrame);
+        Assert.InRange(GroundPlane.Distance(walker.Feet, spot), 0, nearest);
+
+        walker.Aim(next);
+        var start = GroundPlane.Distance(walker.Feet, next);
+        StepWatching(walker, () => GroundPlane.Distance(walker.Feet, next) < Math.Max(0.5f, start - 1), withinSeconds: 10, frame: ServerFrame);
     }
 
     public static TheoryData<Walker, string> Spots() => new()
     {
-        { Walker.Patrol, "wall" }, { Walker.Patrol, "corner" }, { Walker.Patrol, "door" },
-        { Walker.Npc, "wall" }, { Walker.Npc, "corner" }, { Walker.Npc, "door" },
+        { Walker.Patrol, "wall" }, { Walker.Patrol, "corner" }, { Walker.Patrol, "door" }, { Walker.Patrol, "gate and crate" },
+        { Walker.Npc, "wall" }, { Walker.Npc, "corner" }, { Walker.Npc, "door" }, { Walker.Npc, "gate and crate" },
     };
 
     [Theory]
     [MemberData(nameof(Spots))]
-    public void Items_dropped_round_a_walker_s_feet_never_take_him_into_a_wall_a_corner_or_a_door(Walker kind, string spot)
+    public void Items_dropped_round_a_walker_s_feet_never_take_him_into_a_wall_a_corner_a_door_or_a_crate_and_he_walks_over_them(
+        Walker kind, string spot)
     {
         // He waits while the items fall, two behind him and one under him.
         var walker = Stage(kind, at: Field(), goal: Field());
@@ -78,17 +135,29 @@ public sealed class WalkersAtWallsTests : IDisposable
                 Wall(Field(-3, Radius), Field(3, Radius + 0.3f));
                 Wall(Field(Radius, -3), Field(Radius + 0.3f, Radius));
                 break;
-            default:
-                // A door that shuts on him as he walks through it, so that 10 cm of it is where he stands.
+            case "door":
+                // A door that shuts on him as he walks through it, so that 10 cm of it is where he stands. The way out is back
+                // over the items.
                 Wall(Field(-0.6f, Radius - 0.1f), Field(0.6f, Radius));
                 Wall(Field(-20, Radius - 0.1f), Field(-0.6f, Radius + 0.2f));
                 Wall(Field(0.6f, Radius - 0.1f), Field(20, Radius + 0.2f));
+                break;
+            default:
+                // A gate that shuts on him as a crate is set down behind him, 10 and 5 cm into him. Straight back toward the nearest
+                // clear spot would take him deeper into the crate: he goes along the gap first, then back out of the gate.
+                Wall(Field(-1.2f, Radius - 0.1f), Field(1.2f, Radius));
+                Wall(Field(-20, Radius - 0.1f), Field(-1.2f, Radius + 0.2f));
+                Wall(Field(1.2f, Radius - 0.1f), Field(20, Radius + 0.2f));
+                Wall(Field(-0.2f, -Radius - 0.3f), Field(0.4f, -Radius + 0.05f));
                 break;
         }
         walker.Aim(spot == "corner" ? Field(3, 4) : Field(z: 4));
 
         StepWatching(walker, () => false, withinSeconds: 5, allowTimeout: true);
-        Assert.True(walker.Feet.Z < Field(z: Radius - 0.1f).Z);
+        Assert.False(IsInWall(walker.Feet), $"Still in a wall at {walker.Feet - Field()}.");
+
+        walker.Aim(Field(-2, -3));
+        StepWatching(walker, () => GroundPlane.Distance(walker.Feet, Field(-2, -3)) < 0.5f, withinSeconds: 10);
     }
 
     [Fact]
@@ -140,18 +209,20 @@ public sealed class WalkersAtWallsTests : IDisposable
     }
 
     private static Agent Walk(PatrolAgent patrol) =>
-        new(() => patrol.Position, goal => (patrol.Route, patrol.Next) = ([goal], 0));
+        new(() => patrol.Position, goal => (patrol.Route, patrol.Next) = ([goal], 0), feet => patrol.Position = feet);
 
     private static Agent Walk(FactionNpcRecord npc) =>
-        new(() => npc.pos, goal => npc.post = npc.routeA = npc.routeB = goal);
+        new(() => npc.pos, goal => npc.post = npc.routeA = npc.routeB = goal, feet => npc.pos = feet);
 
     private Agent Stage(Walker kind, Vec3 at, Vec3 goal)
     {
         if (kind == Walker.Patrol)
         {
             var patrol = world.PostPatrol(FactionNpcRole.Guard, goal);
-            (patrol.Position, patrol.Yaw) = (at, GroundPlane.YawOf(goal - at));
-            return Walk(patrol);
+            patrol.Yaw = GroundPlane.YawOf(goal - at);
+            var agent = Walk(patrol);
+            agent.Put(at);
+            return agent;
         }
 
         // Posted, he faces +Z.
@@ -210,7 +281,7 @@ public sealed class WalkersAtWallsTests : IDisposable
             : 0;
     }
 
-    private sealed record Agent(Func<Vec3> Where, Action<Vec3> Aim)
+    private sealed record Agent(Func<Vec3> Where, Action<Vec3> Aim, Action<Vec3> Put)
     {
         public Vec3 Feet => Where();
     }

@@ -122,7 +122,7 @@ public sealed class WorldItemViewManager : Component
         if (!views.TryGetValue(netId, out var view))
             views[netId] = view = new WorldItemView(Node, mesh, netId, item);
         view.Update(itemId, count, position);
-        ViewCollision.Set(CollisionKeys.Item(netId), [WorldItemCollision.Box(PlayerNet.ToVec3(position))]);
+        ViewCollision.Set(CollisionKeys.Item(netId), [WorldItemCollision.Box(PlayerNet.ToVec3(position))], underfoot: true);
     }
 
     private void RemoveView(uint netId)

@@ -10,10 +10,10 @@ namespace Ovrath.Client.World.Kit;
 /// </summary>
 internal static class ViewCollision
 {
-    public static void Set(string key, IReadOnlyList<Aabb> boxes)
+    public static void Set(string key, IReadOnlyList<Aabb> boxes, bool underfoot = false)
     {
         if (!Net.ServerActive)
-            GameWorld.Collision.SetDynamic(key, boxes);
+            GameWorld.Collision.SetDynamic(key, boxes, underfoot);
     }
 
     public static void Remove(string key)

@@ -36,66 +36,7 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
     private static void Step(FactionNpcRecord npc, Vec3 goal, double now, float deltaSeconds)
     {
         var speed = npc.IsMelee && npc.state == NpcNet.StateFighting ? ChargeSpeed : NpcSpeed;
-        var reach = Math.Min((goal - npc.pos).Length, speed * deltaSeconds);
-        var strides = NpcBody.StepsFor(reach);
-        for (var stride = 0; stride < strides; stride++)
-        {
-            if (!TryStep(npc, goal, reach / strides, now))
-                return;
-        }
-    }
-
-    /// <returns>False when it did not move.</returns>
-    private static bool TryStep(FactionNpcRecord npc, Vec3 goal, float reach, double now)
-    {
-        var way = goal - npc.pos;
-        var distance = way.Length;
-        if (distance < ArrivalDistance)
-            return false;
-
-        var (direction, stride) = (way / distance, Math.Min(distance, reach));
-        if (NpcBody.IsBlocked(npc.pos))
-        {
-            if (!NpcBody.TryStepOut(npc.pos, direction, stride, out var outward))
-                return false;
-            Stride(npc, outward, stride);
-            return true;
-        }
-
-        if (TryStride(npc, direction, stride))
-        {
-            npc.avoidSign = 0;
-            return true;
-        }
-
-        if (npc.avoidSign == 0 || now >= npc.avoidUntil)
-            (npc.avoidSign, npc.avoidUntil) = ((sbyte)(int.IsOddInteger(npc.npcId) ? -1 : 1), now + VeerSeconds);
-        return TryVeer(npc, direction, stride, npc.avoidSign) || TryVeer(npc, direction, stride, -npc.avoidSign);
-    }
-
-    private static bool TryVeer(FactionNpcRecord npc, Vec3 direction, float stride, int side)
-    {
-        foreach (var degrees in VeerDegrees)
-        {
-            if (TryStride(npc, GroundPlane.RotateY(direction, degrees * side), stride))
-                return true;
-        }
-        return false;
-    }
-
-    private static bool TryStride(FactionNpcRecord npc, Vec3 direction, float stride)
-    {
-        if (NpcBody.IsBlocked(npc.pos + direction * stride))
-            return false;
-        Stride(npc, direction, stride);
-        return true;
-    }
-
-    private static void Stride(FactionNpcRecord npc, Vec3 direction, float stride)
-    {
-        npc.pos = OnGround(npc.pos + direction * stride);
-        if (NpcBody.HasHeading(direction))
-            npc.FaceAlong(direction);
+        NpcBody.Walk(new Walker(npc, now), goal, Math.Min((goal - npc.pos).Length, speed * deltaSeconds));
     }
 
     private Vec3 DesiredPoint(FactionNpcRecord npc, double now)
@@ -125,5 +66,55 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
 
         var feet = target.Feet;
         return !npc.IsMelee && sight.HasClearShot(npc, feet) ? npc.pos : OnGround(feet);
+    }
+
+    private readonly struct Walker(FactionNpcRecord npc, double now) : NpcBody.IWalker
+    {
+        public Vec3 Feet => npc.pos;
+
+        public float StepToward(Vec3 goal, float reach)
+        {
+            var distance = (goal - npc.pos).Length;
+            return distance < ArrivalDistance ? 0 : Math.Min(distance, reach);
+        }
+
+        public bool TryWalk(Vec3 ahead, float length)
+        {
+            if (TryStride(ahead, length))
+            {
+                npc.avoidSign = 0;
+                return true;
+            }
+
+            if (npc.avoidSign == 0 || now >= npc.avoidUntil)
+                (npc.avoidSign, npc.avoidUntil) = ((sbyte)(int.IsOddInteger(npc.npcId) ? -1 : 1), now + VeerSeconds);
+            return TryVeer(ahead, length, npc.avoidSign) || TryVeer(ahead, length, -npc.avoidSign);
+        }
+
+        public void Move(Vec3 feet, Vec3 heading)
+        {
+            npc.pos = OnGround(feet);
+            if (NpcBody.HasHeading(heading))
+                npc.FaceAlong(heading);
+        }
+
+        private bool TryVeer(Vec3 ahead, float length, int side)
+        {
+            foreach (var degrees in VeerDegrees)
+            {
+                if (TryStride(GroundPlane.RotateY(ahead, degrees * side), length))
+                    return true;
+            }
+            return false;
+        }
+
+        private bool TryStride(Vec3 direction, float length)
+        {
+            var next = npc.pos + direction * length;
+            if (NpcBody.IsBlocked(next))
+                return false;
+            Move(next, direction);
+            return true;
+        }
     }
 }

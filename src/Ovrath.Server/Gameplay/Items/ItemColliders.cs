@@ -14,7 +14,7 @@ internal sealed class ItemColliders
         foreach (var item in registry.Items)
         {
             if (registered.Add(item.NetId))
-                GameWorld.Collision.SetDynamic(CollisionKeys.Item(item.NetId), [WorldItemCollision.Box(item.Position)]);
+                GameWorld.Collision.SetDynamic(CollisionKeys.Item(item.NetId), [WorldItemCollision.Box(item.Position)], underfoot: true);
         }
         foreach (var netId in registered)
         {

@@ -67,7 +67,7 @@ public sealed class PatrolTests : IDisposable
         Raise("wall", Field(-20, 10), Field(40, 11));
 
         world.Step(seconds: 4);
-        Assert.Equal((8.7f, 90f), (MathF.Round(patrol.Position.X - Field().X, 1), MathF.Round(patrol.Yaw)));
+        Assert.Equal((8.6f, 90f), (MathF.Round(patrol.Position.X - Field().X, 1), MathF.Round(patrol.Yaw)));
 
         world.Step(seconds: 20);
         Assert.Equal(2, patrol.Next);

@@ -41,30 +41,7 @@ internal static class PatrolWalk
     public static bool TryStepPatrol(PatrolAgent patrol, Vec3 target, float speed, float delta, float stopDistance)
     {
         var reach = Math.Min(speed * delta, (target - patrol.Position).Length - stopDistance);
-        var steps = NpcBody.StepsFor(reach);
-        for (var step = 0; step < steps; step++)
-        {
-            if (!TryStep(patrol, target, reach / steps, stopDistance))
-                return false;
-        }
-        return true;
-    }
-
-    private static bool TryStep(PatrolAgent patrol, Vec3 target, float reach, float stopDistance)
-    {
-        var offset = target - patrol.Position;
-        var distance = offset.Length;
-        var step = Math.Min(reach, distance - stopDistance);
-        if (distance <= stopDistance + StopTolerance || step <= ShortestStep)
-            return true;
-
-        var ahead = offset / distance;
-        if (NpcBody.IsBlocked(patrol.Position))
-            return NpcBody.TryStepOut(patrol.Position, ahead, step, out var way) && Move(patrol, way, step);
-
-        return TryMove(patrol, ahead, step)
-            || TryMove(patrol, GroundPlane.RotateY(ahead, SwerveDegrees), step)
-            || TryMove(patrol, GroundPlane.RotateY(ahead, -SwerveDegrees), step);
+        return NpcBody.Walk(new Walker(patrol, stopDistance), target, reach);
     }
 
     private static void StepPatrol(PatrolAgent patrol, float delta)
@@ -100,14 +77,35 @@ internal static class PatrolWalk
         return nearest;
     }
 
-    private static bool TryMove(PatrolAgent patrol, Vec3 direction, float step) =>
-        !NpcBody.IsBlocked(patrol.Position + direction * step) && Move(patrol, direction, step);
-
-    private static bool Move(PatrolAgent patrol, Vec3 direction, float step)
+    private readonly struct Walker(PatrolAgent patrol, float stopDistance) : NpcBody.IWalker
     {
-        patrol.Position += direction * step;
-        if (NpcBody.HasHeading(direction))
-            patrol.Yaw = GroundPlane.YawOf(direction);
-        return true;
+        public Vec3 Feet => patrol.Position;
+
+        public float StepToward(Vec3 goal, float reach)
+        {
+            var distance = (goal - patrol.Position).Length;
+            var step = Math.Min(reach, distance - stopDistance);
+            return distance <= stopDistance + StopTolerance || step <= ShortestStep ? 0 : step;
+        }
+
+        public bool TryWalk(Vec3 ahead, float length) =>
+            TryMove(ahead, length) || TryMove(GroundPlane.RotateY(ahead, SwerveDegrees), length)
+            || TryMove(GroundPlane.RotateY(ahead, -SwerveDegrees), length);
+
+        public void Move(Vec3 feet, Vec3 heading)
+        {
+            patrol.Position = feet;
+            if (NpcBody.HasHeading(heading))
+                patrol.Yaw = GroundPlane.YawOf(heading);
+        }
+
+        private bool TryMove(Vec3 direction, float length)
+        {
+            var next = patrol.Position + direction * length;
+            if (NpcBody.IsBlocked(next))
+                return false;
+            Move(next, direction);
+            return true;
+        }
     }
 }
