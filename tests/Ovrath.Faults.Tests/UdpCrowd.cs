@@ -38,11 +38,10 @@ internal sealed class UdpCrowd(int port) : ITransport, IDisposable
 
     public IListener Listen(int port) => udp.Listen(port);
 
-    /// <summary>Each bot sends from an address of its own, as from its own machine: a server lets an address try a password a second.</summary>
+    /// <summary>Each bot sends from an address of its own, as from its own machine.</summary>
     public ILink Connect(string address, int port)
     {
-        var machine = new IPAddress([127, 0, (byte)(links.Count / 250), (byte)((links.Count % 250) + 2)]);
-        links.Add(new UdpTransport(machine).Connect(address, port));
+        links.Add(new UdpTransport(Machines.Next()).Connect(address, port));
         return links[^1];
     }
 
