@@ -99,9 +99,22 @@ public sealed class OvrathAuthenticator : Component
         if (pendingDisconnect.Contains(connection.Id) || pendingCheck.Contains(connection.Id) || connection.AuthenticationData is not null)
             return;
 
-        // Every way on from here ends in a welcome, a place in the queue or a refusal that closes the connection.
+        Task<AuthHook>? check;
+        try
+        {
+            check = NetServices.SlowAuthHandler?.Invoke(connection, request.PlayerId, request.Name ?? "", request.Password ?? "");
+        }
+        catch (Exception error)
+        {
+            Log.Warn($"[Auth] Исключение: {error}");
+            Reject(connection, "Внутренняя ошибка авторизации.");
+            return;
+        }
+
+        // Every way on from here ends in a welcome, a place in the queue or a refusal that closes the connection: the handlers'
+        // throws, and a check that fails, are refusals.
         connection.IsLoginUnderway = true;
-        if (NetServices.SlowAuthHandler?.Invoke(connection, request.PlayerId, request.Name ?? "", request.Password ?? "") is { } check)
+        if (check is not null)
             StartRoutine(AnswerWhenChecked(connection, request, check));
         else
             Answer(connection, request, NetServices.AuthHandler);

@@ -51,8 +51,16 @@ public class HandshakeTests : ProtocolTest
     [InlineData("no record", "")]
     [InlineData("refuses", "Неверный пароль.")]
     [InlineData("queue throws", "Внутренняя ошибка авторизации.")]
+    [InlineData("slow check throws", "Внутренняя ошибка авторизации.")]
+    [InlineData("slow check fails", "Внутренняя ошибка авторизации.")]
     public void A_refusal_gives_its_reason_once_and_closes_after_a_pause(string hook, string reason)
     {
+        NetServices.SlowAuthHandler = hook switch
+        {
+            "slow check throws" => (_, _, _, _) => throw new IOException(),
+            "slow check fails" => (_, _, _, _) => Task.FromException<AuthHook>(new IOException()),
+            _ => null,
+        };
         NetServices.AuthHandler = hook == "no hook" ? null : (_, _, _, _, _) => hook switch
         {
             "throws" => throw new IOException(),
