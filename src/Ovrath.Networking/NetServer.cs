@@ -42,6 +42,11 @@ public sealed class NetServer
     /// <summary>Raised for every connection, accepted or not, while its player object still exists.</summary>
     public event Action<NetConnection>? Disconnected;
 
+    /// <summary>
+    /// The connection did not log in within <see cref="NetLimits.Handshake"/> seconds, and is closed right after this.
+    /// </summary>
+    public event Action<NetConnection>? HandshakeExpired;
+
     public NetServerSettings Settings { get; } = new();
 
     public bool IsActive => listener is not null;
@@ -235,14 +240,16 @@ public sealed class NetServer
 
     private void CloseUnfinishedHandshakes(double now)
     {
-        foreach (var connection in connections)
+        // By index: a subscriber may stop the server, which empties the table.
+        for (var i = 0; i < connections.Count; i++)
         {
+            var connection = connections[i];
             if (!connection.IsOpen || connection.IsPastHandshake)
                 continue;
             connection.HandshakeDeadline ??= now + NetLimits.Handshake;
             if (now >= connection.HandshakeDeadline)
             {
-                log($"[Auth] Connection {connection.Id} ({connection.Address}) is closed: it did not log in within {NetLimits.Handshake} s.");
+                callbacks.Raise(HandshakeExpired, connection);
                 connection.Disconnect();
             }
         }

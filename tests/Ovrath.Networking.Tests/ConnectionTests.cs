@@ -108,6 +108,8 @@ public sealed class ConnectionTests : IDisposable
     public void A_connection_that_does_not_log_in_within_15_seconds_is_closed(bool udp)
     {
         using var rig = new Rig(udp);
+        var expired = new List<int>();
+        rig.Server.HandshakeExpired += connection => expired.Add(connection.Id);
         var (member, _, _) = rig.Join();
         var (queued, queuedConnection) = rig.Connect();
         queuedConnection.AuthenticationData = 2;
@@ -115,15 +117,18 @@ public sealed class ConnectionTests : IDisposable
         checkingConnection.IsLoginUnderway = true;
         var (idle, idleConnection) = rig.Connect();
 
-        rig.Step(745);
+        // Counted from the poll that first held it, since a connect over a real socket takes a real, and varying, time.
+        var arrived = rig.Arrivals[idleConnection];
+        rig.StepTo(arrived + NetLimits.Handshake - 0.1);
         Assert.True(idleConnection.IsOpen);
-        rig.Step(10);
+        rig.StepTo(arrived + NetLimits.Handshake + 0.1);
         Assert.False(idleConnection.IsOpen);
         Assert.True(checkingConnection.IsOpen);
         rig.Until(() => !idle.IsActive && rig.Server.Connections.Count == 3);
 
         Assert.True(member.IsActive && queued.IsActive && checking.IsActive);
-        Assert.Equal([$"[Auth] Connection {idleConnection.Id} (127.0.0.1) is closed: it did not log in within 15 s."], rig.Log);
+        Assert.Equal([idleConnection.Id], expired);
+        Assert.Empty(rig.Log);
     }
 
     [Fact]

@@ -20,12 +20,14 @@ public sealed class OvrathAuthenticator : Component
     internal void OnServerStarted()
     {
         Net.Server.RegisterHandler<AuthRequestMessage>(OnAuthRequest);
+        Net.Server.HandshakeExpired += OnHandshakeExpired;
         NetServices.AdmitQueuedConnection = Net.Server.Accept;
     }
 
     internal void OnServerStopped()
     {
         Net.Server.UnregisterHandler<AuthRequestMessage>();
+        Net.Server.HandshakeExpired -= OnHandshakeExpired;
         NetServices.AdmitQueuedConnection = null;
         pendingDisconnect.Clear();
         pendingCheck.Clear();
@@ -63,6 +65,9 @@ public sealed class OvrathAuthenticator : Component
                 break;
         }
     }
+
+    private static void OnHandshakeExpired(NetConnection connection) =>
+        Log.Info($"[Auth] Соединение {connection.Id} ({connection.Address}) закрыто: вход не выполнен за {NetLimits.Handshake} с.");
 
     private static AuthResult? Authenticate(NetConnection connection, AuthRequestMessage request, AuthHook? handler)
     {

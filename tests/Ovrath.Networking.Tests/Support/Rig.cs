@@ -36,6 +36,9 @@ public sealed class Rig : IDisposable
         return clients[^1];
     }
 
+    /// <summary>The time of the first poll that held each connection: the clock of its deadlines starts there.</summary>
+    public Dictionary<NetConnection, double> Arrivals { get; } = [];
+
     public (NetClient Client, NetConnection Connection) Connect(int? port = null, bool asHost = false)
     {
         var (client, before) = (NewClient(), Server.Connections.Count);
@@ -64,10 +67,19 @@ public sealed class Rig : IDisposable
         {
             now += Frame;
             Server.Receive();
+            foreach (var connection in Server.Connections)
+                Arrivals.TryAdd(connection, now);
             clients.ForEach(client => client.Receive());
             Server.Flush(now);
             clients.ForEach(client => client.Flush());
         }
+    }
+
+    /// <summary>Steps until the clock has reached that time.</summary>
+    public void StepTo(double time)
+    {
+        while (now < time - (Frame / 2))
+            Step(1);
     }
 
     public void Until(Func<bool> done)

@@ -1,3 +1,4 @@
+using Ovrath.Core;
 using Ovrath.Core.Model;
 using Ovrath.Networking;
 using Ovrath.Protocol.Messages;
@@ -96,6 +97,21 @@ public class HandshakeTests : ProtocolTest
         check.SetResult((id, _, _, _, _) => AuthResult.Accept(new PlayerRecord { Id = id }));
         Until(() => bot.Player is not null);
         Assert.Equal(5, bot.Responses.Single().PlayerId);
+    }
+
+    [Fact]
+    public void A_connection_that_does_not_log_in_is_closed_after_15_seconds_with_a_line_in_Russian()
+    {
+        List<string> lines = [];
+        Log.InfoSink = lines.Add;
+        var idle = Connect(credentials: null);
+        Step();
+        var id = Net.Server.Connections.Single().Id;
+
+        Step(frames: 160, seconds: 0.1);
+
+        Assert.False(idle.Client.IsActive);
+        Assert.Contains($"[Auth] Соединение {id} (127.0.0.1) закрыто: вход не выполнен за 15 с.", lines);
     }
 
     [Fact]
