@@ -43,6 +43,12 @@ public sealed class NetServer
     public event Action<NetConnection>? Disconnected;
 
     /// <summary>
+    /// A newcomer was turned away at once, holding no place, because its address already has
+    /// <see cref="NetServerSettings.MaxWaitingPerAddress"/> connections that have not logged in. Gets the address.
+    /// </summary>
+    public event Action<string>? AddressRefused;
+
+    /// <summary>
     /// The connection did not log in within <see cref="NetLimits.Handshake"/> seconds, and is closed right after this.
     /// </summary>
     public event Action<NetConnection>? HandshakeExpired;
@@ -126,7 +132,12 @@ public sealed class NetServer
     {
         while (listener?.Accept() is { } link)
         {
-            if (connections.Count < Settings.MaxConnections)
+            if (WaitingFrom(link.Address) >= Settings.MaxWaitingPerAddress)
+            {
+                link.Close();
+                callbacks.Raise(AddressRefused, link.Address);
+            }
+            else if (connections.Count < Settings.MaxConnections)
                 Add(link, isHost: false);
             else
                 link.Close();
@@ -253,6 +264,17 @@ public sealed class NetServer
                 connection.Disconnect();
             }
         }
+    }
+
+    private int WaitingFrom(string address)
+    {
+        var count = 0;
+        foreach (var connection in connections)
+        {
+            if (connection.IsWaiting && connection.Address == address)
+                count++;
+        }
+        return count;
     }
 
     private void Drop(NetConnection connection, string reason)

@@ -131,6 +131,36 @@ public sealed class ConnectionTests : IDisposable
         Assert.Empty(rig.Log);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void One_address_holds_a_few_connections_that_have_not_logged_in_and_a_further_one_no_place(bool udp)
+    {
+        using var rig = new Rig(udp);
+        var refused = new List<string>();
+        rig.Server.AddressRefused += refused.Add;
+        var crowd = Enumerable.Range(0, rig.Server.Settings.MaxWaitingPerAddress).Select(_ => rig.Connect(from: "127.0.0.5")).ToList();
+        crowd[0].Connection.IsLoginUnderway = true;
+
+        var turnedAway = rig.Knock(from: "127.0.0.5");
+        rig.Until(() => !turnedAway.IsActive);
+        Assert.Equal(4, rig.Server.Connections.Count);
+        Assert.Equal(["127.0.0.5"], refused);
+        var (neighbour, _) = rig.Connect(from: "127.0.0.6");
+
+        // A login that is accepted, or bound and queued, no longer counts against its address.
+        rig.Server.Accept(crowd[1].Connection);
+        crowd[2].Connection.AuthenticationData = 7;
+        rig.Connect(from: "127.0.0.5");
+        rig.Connect(from: "127.0.0.5");
+        var again = rig.Knock(from: "127.0.0.5");
+        rig.Until(() => !again.IsActive);
+
+        Assert.Equal(7, rig.Server.Connections.Count);
+        Assert.Equal(["127.0.0.5", "127.0.0.5"], refused);
+        Assert.True(neighbour.IsActive && crowd.TrueForAll(member => member.Client.IsActive));
+    }
+
     [Fact]
     public void A_disconnect_changes_the_table_only_at_the_next_poll()
     {

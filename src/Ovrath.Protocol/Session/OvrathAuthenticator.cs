@@ -16,11 +16,13 @@ public sealed class OvrathAuthenticator : Component
 
     private readonly HashSet<int> pendingDisconnect = [];
     private readonly HashSet<int> pendingCheck = [];
+    private readonly RefusedAddresses refused = new();
 
     internal void OnServerStarted()
     {
         Net.Server.RegisterHandler<AuthRequestMessage>(OnAuthRequest);
         Net.Server.HandshakeExpired += OnHandshakeExpired;
+        Net.Server.AddressRefused += OnAddressRefused;
         NetServices.AdmitQueuedConnection = Net.Server.Accept;
     }
 
@@ -28,9 +30,11 @@ public sealed class OvrathAuthenticator : Component
     {
         Net.Server.UnregisterHandler<AuthRequestMessage>();
         Net.Server.HandshakeExpired -= OnHandshakeExpired;
+        Net.Server.AddressRefused -= OnAddressRefused;
         NetServices.AdmitQueuedConnection = null;
         pendingDisconnect.Clear();
         pendingCheck.Clear();
+        refused.Clear();
     }
 
     internal static void OnClientStarted() => Net.Client.RegisterHandler<AuthResponseMessage>(OnAuthResponse);
@@ -68,6 +72,14 @@ public sealed class OvrathAuthenticator : Component
 
     private static void OnHandshakeExpired(NetConnection connection) =>
         Log.Info($"[Auth] Соединение {connection.Id} ({connection.Address}) закрыто: вход не выполнен за {NetLimits.Handshake} с.");
+
+    private void OnAddressRefused(string address)
+    {
+        refused.Limit = Net.Server.Settings.MaxWaitingPerAddress;
+        refused.Add(address, Time.UnscaledNow);
+    }
+
+    protected override void OnFrame() => refused.Sweep(Time.UnscaledNow);
 
     private static AuthResult? Authenticate(NetConnection connection, AuthRequestMessage request, AuthHook? handler)
     {

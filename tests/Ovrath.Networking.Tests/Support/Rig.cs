@@ -36,18 +36,28 @@ public sealed class Rig : IDisposable
         return clients[^1];
     }
 
+    /// <summary>The clock of the stepped frames, in seconds.</summary>
+    public double Now => now;
+
     /// <summary>The time of the first poll that held each connection: the clock of its deadlines starts there.</summary>
     public Dictionary<NetConnection, double> Arrivals { get; } = [];
 
-    public (NetClient Client, NetConnection Connection) Connect(int? port = null, bool asHost = false)
+    /// <param name="from">The client's own address; by default 127.0.0.1.</param>
+    public (NetClient Client, NetConnection Connection) Connect(int? port = null, bool asHost = false, string? from = null)
     {
-        var (client, before) = (NewClient(), Server.Connections.Count);
-        if (asHost)
-            client.StartAsHost(Server);
-        else
-            client.Start(Transport, "127.0.0.1", port ?? Server.Port);
+        var before = Server.Connections.Count;
+        var client = Open(from, asHost, port);
         Until(() => client.IsConnected && Server.Connections.Count > before);
         return (client, Server.Connections[^1]);
+    }
+
+    /// <summary>Connects a client that the server may turn away, and returns it once the server has let it in or not.</summary>
+    public NetClient Knock(string from)
+    {
+        var before = Server.Connections.Count;
+        var client = Open(from, asHost: false, port: null);
+        Until(() => !client.IsActive || Server.Connections.Count > before);
+        return client;
     }
 
     /// <summary>Connects a client, accepts it and gives it a player object.</summary>
@@ -92,6 +102,21 @@ public sealed class Rig : IDisposable
             if (udp)
                 Thread.Sleep(2);
         }
+    }
+
+    private NetClient Open(string? from, bool asHost, int? port)
+    {
+        var client = NewClient();
+        if (asHost)
+            client.StartAsHost(Server);
+        else if (udp)
+            client.Start(from is null ? Transport : new UdpTransport(IPAddress.Parse(from)), "127.0.0.1", port ?? Server.Port);
+        else
+        {
+            Memory.ClientAddress = from ?? "127.0.0.1";
+            client.Start(Transport, "127.0.0.1", port ?? Server.Port);
+        }
+        return client;
     }
 
     public void Dispose()

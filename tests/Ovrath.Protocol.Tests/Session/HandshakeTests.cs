@@ -115,6 +115,22 @@ public class HandshakeTests : ProtocolTest
     }
 
     [Fact]
+    public void The_operator_hears_of_an_address_turned_away_at_once_and_then_once_a_minute_with_the_count()
+    {
+        var limit = Net.Server.Settings.MaxWaitingPerAddress;
+        var crowd = Enumerable.Range(0, limit + 11).Select(_ => Connect(credentials: null)).ToList();
+        Step();
+        var refused = $"[Auth] Адрес 127.0.0.1: отклонено соединений: {{0}}. Одному адресу можно не больше {limit} соединений без входа.";
+        Assert.Equal([string.Format(null, refused, 1)], Warnings);
+        Assert.Equal(11, crowd.Count(bot => !bot.Client.IsActive));
+
+        Step(frames: 65, seconds: 1);
+        Assert.Equal([string.Format(null, refused, 1), string.Format(null, refused, 10)], Warnings);
+        Step(frames: 70, seconds: 1);
+        Assert.Equal(2, Warnings.Count);
+    }
+
+    [Fact]
     public void A_record_without_settings_is_welcomed_with_the_defaults()
     {
         NetServices.AuthHandler = (id, _, _, _, _) => AuthResult.Accept(new PlayerRecord { Id = id, Settings = null! });
