@@ -20,6 +20,7 @@ public sealed class NetServer
     private readonly ServerObjects objects;
     private readonly List<NetConnection> connections = [];
     private readonly Dictionary<int, NetConnection> connectionsById = [];
+    private readonly Dictionary<string, int> waitingByAddress = [];
     private IListener? listener;
     private int lastConnectionId;
 
@@ -132,12 +133,13 @@ public sealed class NetServer
     {
         while (listener?.Accept() is { } link)
         {
-            if (WaitingFrom(link.Address) >= Settings.MaxWaitingPerAddress)
+            var waiting = WaitingFrom(link.Address);
+            if (waiting >= Settings.MaxWaitingPerAddress)
             {
                 link.Close();
                 callbacks.Raise(AddressRefused, link.Address);
             }
-            else if (connections.Count < Settings.MaxConnections)
+            else if (connections.Count < Settings.MaxConnections || MakeRoom(waiting))
                 Add(link, isHost: false);
             else
                 link.Close();
@@ -264,6 +266,33 @@ public sealed class NetServer
                 connection.Disconnect();
             }
         }
+    }
+
+    /// <summary>
+    /// In a full table, a newcomer takes the place of the oldest connection that has not logged in of the address that holds the
+    /// most of them, if that is at least two more than the newcomer's address holds. So many addresses together cannot keep everyone
+    /// else out, and no address loses a place to one that would then hold as many as it.
+    /// </summary>
+    private bool MakeRoom(int newcomersWaiting)
+    {
+        waitingByAddress.Clear();
+        foreach (var connection in connections)
+        {
+            if (connection.IsWaiting)
+                waitingByAddress[connection.Address] = waitingByAddress.GetValueOrDefault(connection.Address) + 1;
+        }
+
+        var (oldest, most) = ((NetConnection?)null, newcomersWaiting + 1);
+        foreach (var connection in connections)
+        {
+            if (connection.IsWaiting && waitingByAddress[connection.Address] > most)
+                (oldest, most) = (connection, waitingByAddress[connection.Address]);
+        }
+        if (oldest is null)
+            return false;
+        oldest.Disconnect();
+        Retire(oldest);
+        return true;
     }
 
     private int WaitingFrom(string address)

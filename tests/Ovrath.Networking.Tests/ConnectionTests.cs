@@ -162,6 +162,31 @@ public sealed class ConnectionTests : IDisposable
     }
 
     [Fact]
+    public void In_a_full_table_a_newcomer_takes_the_place_of_the_oldest_waiting_connection_of_a_larger_crowd()
+    {
+        rig.Server.Settings.MaxConnections = 6;
+        var (_, member, _) = rig.Join();
+        var crowd = Enumerable.Range(0, 3).Select(_ => rig.Connect(from: "127.0.0.5").Connection).ToList();
+        var pair = Enumerable.Range(0, 2).Select(_ => rig.Connect(from: "127.0.0.6").Connection).ToList();
+
+        rig.Connect(from: "127.0.0.7");
+        Assert.False(crowd[0].IsOpen);
+
+        // Two more than the newcomer's would hold: the pair's address would then hold as many as the largest crowd.
+        var turnedAway = rig.Knock(from: "127.0.0.6");
+        rig.Until(() => !turnedAway.IsActive);
+        rig.Connect(from: "127.0.0.8");
+        Assert.False(crowd[1].IsOpen);
+        rig.Connect(from: "127.0.0.9");
+        Assert.False(pair[0].IsOpen);
+        var late = rig.Knock(from: "127.0.0.10");
+        rig.Until(() => !late.IsActive);
+
+        Assert.Equal([member, crowd[2], pair[1]], rig.Server.Connections.Take(3));
+        Assert.Equal(["127.0.0.7", "127.0.0.8", "127.0.0.9"], rig.Server.Connections.Skip(3).Select(connection => connection.Address));
+    }
+
+    [Fact]
     public void A_disconnect_changes_the_table_only_at_the_next_poll()
     {
         var (_, first, pawn) = rig.Join();

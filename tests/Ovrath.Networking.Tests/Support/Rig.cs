@@ -36,6 +36,9 @@ public sealed class Rig : IDisposable
         return clients[^1];
     }
 
+    /// <summary>Ids only grow, and the table is in order of arrival.</summary>
+    private int NewestId => Server.Connections.Count == 0 ? 0 : Server.Connections[^1].Id;
+
     /// <summary>The clock of the stepped frames, in seconds.</summary>
     public double Now => now;
 
@@ -45,18 +48,18 @@ public sealed class Rig : IDisposable
     /// <param name="from">The client's own address; by default 127.0.0.1.</param>
     public (NetClient Client, NetConnection Connection) Connect(int? port = null, bool asHost = false, string? from = null)
     {
-        var before = Server.Connections.Count;
+        var before = NewestId;
         var client = Open(from, asHost, port);
-        Until(() => client.IsConnected && Server.Connections.Count > before);
+        Until(() => client.IsConnected && NewestId > before);
         return (client, Server.Connections[^1]);
     }
 
     /// <summary>Connects a client that the server may turn away, and returns it once the server has let it in or not.</summary>
     public NetClient Knock(string from)
     {
-        var before = Server.Connections.Count;
+        var before = NewestId;
         var client = Open(from, asHost: false, port: null);
-        Until(() => !client.IsActive || Server.Connections.Count > before);
+        Until(() => !client.IsActive || NewestId > before);
         return client;
     }
 
