@@ -59,6 +59,9 @@ public sealed class NetConnection
     /// <summary>Accepted, or a login has arrived and decides when it is.</summary>
     internal bool IsPastHandshake => IsAuthenticated || AuthenticationData is not null || IsLoginUnderway;
 
+    /// <summary>Neither accepted nor holding a bound login: it counts against its address's share of the table.</summary>
+    internal bool IsWaiting => IsOpen && !IsHost && !IsAuthenticated && AuthenticationData is null;
+
     /// <summary>Does nothing on a closed connection.</summary>
     public void Send<T>(in T message)
         where T : struct, INetMessage =>

@@ -20,6 +20,7 @@ public sealed class NetServer
     private readonly ServerObjects objects;
     private readonly List<NetConnection> connections = [];
     private readonly Dictionary<int, NetConnection> connectionsById = [];
+    private readonly Dictionary<string, int> waitingByAddress = [];
     private IListener? listener;
     private int lastConnectionId;
 
@@ -41,6 +42,17 @@ public sealed class NetServer
 
     /// <summary>Raised for every connection, accepted or not, while its player object still exists.</summary>
     public event Action<NetConnection>? Disconnected;
+
+    /// <summary>
+    /// A newcomer was turned away at once, holding no place, because its address already has
+    /// <see cref="NetServerSettings.MaxWaitingPerAddress"/> connections that have not logged in. Gets the address.
+    /// </summary>
+    public event Action<string>? AddressRefused;
+
+    /// <summary>
+    /// The connection did not log in within <see cref="NetLimits.Handshake"/> seconds, and is closed right after this.
+    /// </summary>
+    public event Action<NetConnection>? HandshakeExpired;
 
     public NetServerSettings Settings { get; } = new();
 
@@ -121,7 +133,13 @@ public sealed class NetServer
     {
         while (listener?.Accept() is { } link)
         {
-            if (connections.Count < Settings.MaxConnections)
+            var waiting = WaitingFrom(link.Address);
+            if (waiting >= Settings.MaxWaitingPerAddress)
+            {
+                link.Close();
+                callbacks.Raise(AddressRefused, link.Address);
+            }
+            else if (connections.Count < Settings.MaxConnections || MakeRoom(waiting))
                 Add(link, isHost: false);
             else
                 link.Close();
@@ -235,17 +253,57 @@ public sealed class NetServer
 
     private void CloseUnfinishedHandshakes(double now)
     {
-        foreach (var connection in connections)
+        // By index: a subscriber may stop the server, which empties the table.
+        for (var i = 0; i < connections.Count; i++)
         {
+            var connection = connections[i];
             if (!connection.IsOpen || connection.IsPastHandshake)
                 continue;
             connection.HandshakeDeadline ??= now + NetLimits.Handshake;
             if (now >= connection.HandshakeDeadline)
             {
-                log($"[Auth] Connection {connection.Id} ({connection.Address}) is closed: it did not log in within {NetLimits.Handshake} s.");
+                callbacks.Raise(HandshakeExpired, connection);
                 connection.Disconnect();
             }
         }
+    }
+
+    /// <summary>
+    /// In a full table, a newcomer takes the place of the oldest connection that has not logged in of the address that holds the
+    /// most of them, if that is at least two more than the newcomer's address holds. So many addresses together cannot keep everyone
+    /// else out, and no address loses a place to one that would then hold as many as it.
+    /// </summary>
+    private bool MakeRoom(int newcomersWaiting)
+    {
+        waitingByAddress.Clear();
+        foreach (var connection in connections)
+        {
+            if (connection.IsWaiting)
+                waitingByAddress[connection.Address] = waitingByAddress.GetValueOrDefault(connection.Address) + 1;
+        }
+
+        var (oldest, most) = ((NetConnection?)null, newcomersWaiting + 1);
+        foreach (var connection in connections)
+        {
+            if (connection.IsWaiting && waitingByAddress[connection.Address] > most)
+                (oldest, most) = (connection, waitingByAddress[connection.Address]);
+        }
+        if (oldest is null)
+            return false;
+        oldest.Disconnect();
+        Retire(oldest);
+        return true;
+    }
+
+    private int WaitingFrom(string address)
+    {
+        var count = 0;
+        foreach (var connection in connections)
+        {
+            if (connection.IsWaiting && connection.Address == address)
+                count++;
+        }
+        return count;
     }
 
     private void Drop(NetConnection connection, string reason)

@@ -6,6 +6,12 @@ public sealed class NetServerSettings
     /// <summary>Counts the connections that are not yet accepted too.</summary>
     public int MaxConnections { get; set; } = 96;
 
+    /// <summary>
+    /// Connections of one address that have not logged in, a refused login's among them; a further one is turned away at once. Enough
+    /// for a household behind one router to log in together, and few enough that one machine cannot fill the table.
+    /// </summary>
+    public int MaxWaitingPerAddress { get; set; } = 4;
+
     /// <summary>How often a second the changed fields are sent: 10 to 60.</summary>
     public int SendRate { get; set => field = Math.Clamp(value, 10, 60); } = 30;
 

@@ -16,12 +16,22 @@ internal sealed class UdpCrowd(int port) : ITransport, IDisposable
     private readonly SceneGraph scene = SceneGraph.StartNew();
     private readonly UdpTransport udp = new(IPAddress.Loopback);
     private readonly List<ILink> links = [];
+    private IPAddress? sender;
 
     /// <summary>Starts a login without waiting for it; with no name, the bot never logs in.</summary>
-    public BotClient Add(string? name)
+    /// <param name="from">The bot's address; by default one of its own.</param>
+    public BotClient Add(string? name, IPAddress? from = null)
     {
         var bot = BotClient.Create();
-        bot.Connect(this, "127.0.0.1", port, name is null ? null : new AuthRequestMessage { Name = name, Password = TestWorld.Password });
+        sender = from;
+        try
+        {
+            bot.Connect(this, "127.0.0.1", port, name is null ? null : new AuthRequestMessage { Name = name, Password = TestWorld.Password });
+        }
+        finally
+        {
+            sender = null;
+        }
         return bot;
     }
 
@@ -38,11 +48,10 @@ internal sealed class UdpCrowd(int port) : ITransport, IDisposable
 
     public IListener Listen(int port) => udp.Listen(port);
 
-    /// <summary>Each bot sends from an address of its own, as from its own machine: a server lets an address try a password a second.</summary>
+    /// <summary>Each bot sends from an address of its own, as from its own machine, unless it was given one.</summary>
     public ILink Connect(string address, int port)
     {
-        var machine = new IPAddress([127, 0, (byte)(links.Count / 250), (byte)((links.Count % 250) + 2)]);
-        links.Add(new UdpTransport(machine).Connect(address, port));
+        links.Add(new UdpTransport(sender ?? Machines.Next()).Connect(address, port));
         return links[^1];
     }
 

@@ -108,6 +108,8 @@ public sealed class ConnectionTests : IDisposable
     public void A_connection_that_does_not_log_in_within_15_seconds_is_closed(bool udp)
     {
         using var rig = new Rig(udp);
+        var expired = new List<int>();
+        rig.Server.HandshakeExpired += connection => expired.Add(connection.Id);
         var (member, _, _) = rig.Join();
         var (queued, queuedConnection) = rig.Connect();
         queuedConnection.AuthenticationData = 2;
@@ -115,15 +117,73 @@ public sealed class ConnectionTests : IDisposable
         checkingConnection.IsLoginUnderway = true;
         var (idle, idleConnection) = rig.Connect();
 
-        rig.Step(745);
+        // Counted from the poll that first held it, since a connect over a real socket takes a real, and varying, time.
+        var arrived = rig.Arrivals[idleConnection];
+        rig.StepTo(arrived + NetLimits.Handshake - 0.1);
         Assert.True(idleConnection.IsOpen);
-        rig.Step(10);
+        rig.StepTo(arrived + NetLimits.Handshake + 0.1);
         Assert.False(idleConnection.IsOpen);
         Assert.True(checkingConnection.IsOpen);
         rig.Until(() => !idle.IsActive && rig.Server.Connections.Count == 3);
 
         Assert.True(member.IsActive && queued.IsActive && checking.IsActive);
-        Assert.Equal([$"[Auth] Connection {idleConnection.Id} (127.0.0.1) is closed: it did not log in within 15 s."], rig.Log);
+        Assert.Equal([idleConnection.Id], expired);
+        Assert.Empty(rig.Log);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void One_address_holds_a_few_connections_that_have_not_logged_in_and_a_further_one_no_place(bool udp)
+    {
+        using var rig = new Rig(udp);
+        var refused = new List<string>();
+        rig.Server.AddressRefused += refused.Add;
+        var crowd = Enumerable.Range(0, rig.Server.Settings.MaxWaitingPerAddress).Select(_ => rig.Connect(from: "127.0.0.5")).ToList();
+        crowd[0].Connection.IsLoginUnderway = true;
+
+        var turnedAway = rig.Knock(from: "127.0.0.5");
+        rig.Until(() => !turnedAway.IsActive);
+        Assert.Equal(4, rig.Server.Connections.Count);
+        Assert.Equal(["127.0.0.5"], refused);
+        var (neighbour, _) = rig.Connect(from: "127.0.0.6");
+
+        // A login that is accepted, or bound and queued, no longer counts against its address.
+        rig.Server.Accept(crowd[1].Connection);
+        crowd[2].Connection.AuthenticationData = 7;
+        rig.Connect(from: "127.0.0.5");
+        rig.Connect(from: "127.0.0.5");
+        var again = rig.Knock(from: "127.0.0.5");
+        rig.Until(() => !again.IsActive);
+
+        Assert.Equal(7, rig.Server.Connections.Count);
+        Assert.Equal(["127.0.0.5", "127.0.0.5"], refused);
+        Assert.True(neighbour.IsActive && crowd.TrueForAll(member => member.Client.IsActive));
+    }
+
+    [Fact]
+    public void In_a_full_table_a_newcomer_takes_the_place_of_the_oldest_waiting_connection_of_a_larger_crowd()
+    {
+        rig.Server.Settings.MaxConnections = 6;
+        var (_, member, _) = rig.Join();
+        var crowd = Enumerable.Range(0, 3).Select(_ => rig.Connect(from: "127.0.0.5").Connection).ToList();
+        var pair = Enumerable.Range(0, 2).Select(_ => rig.Connect(from: "127.0.0.6").Connection).ToList();
+
+        rig.Connect(from: "127.0.0.7");
+        Assert.False(crowd[0].IsOpen);
+
+        // Two more than the newcomer's would hold: the pair's address would then hold as many as the largest crowd.
+        var turnedAway = rig.Knock(from: "127.0.0.6");
+        rig.Until(() => !turnedAway.IsActive);
+        rig.Connect(from: "127.0.0.8");
+        Assert.False(crowd[1].IsOpen);
+        rig.Connect(from: "127.0.0.9");
+        Assert.False(pair[0].IsOpen);
+        var late = rig.Knock(from: "127.0.0.10");
+        rig.Until(() => !late.IsActive);
+
+        Assert.Equal([member, crowd[2], pair[1]], rig.Server.Connections.Take(3));
+        Assert.Equal(["127.0.0.7", "127.0.0.8", "127.0.0.9"], rig.Server.Connections.Skip(3).Select(connection => connection.Address));
     }
 
     [Fact]

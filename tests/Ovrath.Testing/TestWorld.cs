@@ -28,7 +28,6 @@ public sealed class TestWorld : IDisposable
     private const int RoundTripFrames = 4;
 
     private readonly Action<LogSeverity, string> previousSink = EngineLog.Sink;
-    private int machines;
 
     private TestWorld(Action<ServerConfig>? configure)
     {
@@ -79,7 +78,7 @@ public sealed class TestWorld : IDisposable
     {
         var account = Account(name);
         account.Role = role ?? account.Role;
-        return Connect(new AuthRequestMessage { Name = name, Password = Password }, NewMachine());
+        return Connect(new AuthRequestMessage { Name = name, Password = Password }, Machines.Next().ToString());
     }
 
     /// <summary>Connects with any credentials; with none it never logs in.</summary>
@@ -98,13 +97,6 @@ public sealed class TestWorld : IDisposable
             Transport.ClientAddress = shared;
         }
         return player;
-    }
-
-    /// <summary>An address that no client has used yet.</summary>
-    public string NewMachine()
-    {
-        machines++;
-        return $"10.0.{machines / 250}.{(machines % 250) + 1}";
     }
 
     /// <summary>The account of that name, created with <see cref="Password"/> if there is none.</summary>

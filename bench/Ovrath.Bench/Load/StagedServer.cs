@@ -61,8 +61,11 @@ internal sealed class StagedServer
     private void HostVisitor(Part[] cast)
     {
         server.Runtime.FindRecord(cast[0].PlayerId)!.Role = PlayerRole.Admin;
+
+        // Left open: the process is ended from outside.
+        var visitors = new BotNetwork();
         foreach (var part in cast[1..])
-            Bot.Join(transport, transport.Port, part);
+            Bot.Join(visitors, transport.Port, part);
         Tell(new Opening(transport.Port, cast));
         ServerLoop.Pace(Step, CancellationToken.None);
     }

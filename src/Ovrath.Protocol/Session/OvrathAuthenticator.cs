@@ -16,19 +16,25 @@ public sealed class OvrathAuthenticator : Component
 
     private readonly HashSet<int> pendingDisconnect = [];
     private readonly HashSet<int> pendingCheck = [];
+    private readonly RefusedAddresses refused = new();
 
     internal void OnServerStarted()
     {
         Net.Server.RegisterHandler<AuthRequestMessage>(OnAuthRequest);
+        Net.Server.HandshakeExpired += OnHandshakeExpired;
+        Net.Server.AddressRefused += OnAddressRefused;
         NetServices.AdmitQueuedConnection = Net.Server.Accept;
     }
 
     internal void OnServerStopped()
     {
         Net.Server.UnregisterHandler<AuthRequestMessage>();
+        Net.Server.HandshakeExpired -= OnHandshakeExpired;
+        Net.Server.AddressRefused -= OnAddressRefused;
         NetServices.AdmitQueuedConnection = null;
         pendingDisconnect.Clear();
         pendingCheck.Clear();
+        refused.Clear();
     }
 
     internal static void OnClientStarted() => Net.Client.RegisterHandler<AuthResponseMessage>(OnAuthResponse);
@@ -63,6 +69,17 @@ public sealed class OvrathAuthenticator : Component
                 break;
         }
     }
+
+    private static void OnHandshakeExpired(NetConnection connection) =>
+        Log.Info($"[Auth] Соединение {connection.Id} ({connection.Address}) закрыто: вход не выполнен за {NetLimits.Handshake} с.");
+
+    private void OnAddressRefused(string address)
+    {
+        refused.Limit = Net.Server.Settings.MaxWaitingPerAddress;
+        refused.Add(address, Time.UnscaledNow);
+    }
+
+    protected override void OnFrame() => refused.Sweep(Time.UnscaledNow);
 
     private static AuthResult? Authenticate(NetConnection connection, AuthRequestMessage request, AuthHook? handler)
     {
@@ -99,9 +116,22 @@ public sealed class OvrathAuthenticator : Component
         if (pendingDisconnect.Contains(connection.Id) || pendingCheck.Contains(connection.Id) || connection.AuthenticationData is not null)
             return;
 
-        // Every way on from here ends in a welcome, a place in the queue or a refusal that closes the connection.
+        Task<AuthHook>? check;
+        try
+        {
+            check = NetServices.SlowAuthHandler?.Invoke(connection, request.PlayerId, request.Name ?? "", request.Password ?? "");
+        }
+        catch (Exception error)
+        {
+            Log.Warn($"[Auth] Исключение: {error}");
+            Reject(connection, "Внутренняя ошибка авторизации.");
+            return;
+        }
+
+        // Every way on from here ends in a welcome, a place in the queue or a refusal that closes the connection: the handlers'
+        // throws, and a check that fails, are refusals.
         connection.IsLoginUnderway = true;
-        if (NetServices.SlowAuthHandler?.Invoke(connection, request.PlayerId, request.Name ?? "", request.Password ?? "") is { } check)
+        if (check is not null)
             StartRoutine(AnswerWhenChecked(connection, request, check));
         else
             Answer(connection, request, NetServices.AuthHandler);

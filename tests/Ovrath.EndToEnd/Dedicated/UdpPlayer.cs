@@ -1,11 +1,11 @@
 using System.Diagnostics;
-using System.Net;
 using System.Numerics;
 using Ovrath.Engine.Scene;
 using Ovrath.Networking.Transport.Udp;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
+using Ovrath.Testing;
 
 namespace Ovrath.EndToEnd.Dedicated;
 
@@ -13,7 +13,6 @@ namespace Ovrath.EndToEnd.Dedicated;
 internal sealed class UdpPlayer : IDisposable
 {
     private static readonly TimeSpan Frame = TimeSpan.FromSeconds(1 / 60.0);
-    private static int machines;
 
     private readonly SceneGraph scene = SceneGraph.StartNew();
     private readonly BotClient bot = BotClient.Create();
@@ -25,7 +24,7 @@ internal sealed class UdpPlayer : IDisposable
         bot.Client.RegisterHandler<WorldItemEventMessage>(item => ground.Add((item.ItemId, item.Count, item.Position)));
         bot.Client.RegisterHandler<WorldItemsSnapshotMessage>(
             all => ground.AddRange((all.ItemIds ?? []).Zip(all.Counts ?? [], all.Positions ?? [])));
-        bot.Connect(new UdpTransport(NewMachine()), "127.0.0.1", port, new AuthRequestMessage { Name = name, Password = password });
+        bot.Connect(new UdpTransport(Machines.Next()), "127.0.0.1", port, new AuthRequestMessage { Name = name, Password = password });
         Await(() => bot.Player is { InvCounts.Length: > 0, HasCorrection: true });
     }
 
@@ -73,9 +72,6 @@ internal sealed class UdpPlayer : IDisposable
     public void AwaitDisconnect() => Await(() => !bot.Client.IsActive);
 
     public void Dispose() => scene.Clear();
-
-    // As from a machine of its own: a server lets one address try a password a second, and the browser used this one.
-    private static IPAddress NewMachine() => new([127, 0, 1, (byte)((Interlocked.Increment(ref machines) % 250) + 1)]);
 
     private void Await(Func<bool> condition, Action? eachFrame = null)
     {

@@ -101,9 +101,10 @@ public sealed class HostileClientTests : IDisposable
         world.AwaitsPasswordChecks = false;
         world.Connect("Slow");
         var right = new AuthRequestMessage { Name = "Victim", Password = TestWorld.Password };
-        var guessers = Enumerable.Range(0, 5).Select(i => world.Connect(right with { Password = $"guess {i}" }, world.NewMachine())).ToList();
+        var guessers = Enumerable.Range(0, 5).Select(i => world.Connect(right with { Password = $"guess {i}" }, Machines.Next().ToString())).ToList();
         world.Account("Leaver");
-        var (leaver, owner) = (world.Connect(right with { Name = "Leaver" }, world.NewMachine()), world.Connect(right, world.NewMachine()));
+        var leaver = world.Connect(right with { Name = "Leaver" }, Machines.Next().ToString());
+        var owner = world.Connect(right, Machines.Next().ToString());
 
         // A second request, sent while the first is being checked, is not a second chance.
         world.Step(TestWorld.FrameSeconds);

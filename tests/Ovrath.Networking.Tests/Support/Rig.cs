@@ -36,15 +36,31 @@ public sealed class Rig : IDisposable
         return clients[^1];
     }
 
-    public (NetClient Client, NetConnection Connection) Connect(int? port = null, bool asHost = false)
+    /// <summary>Ids only grow, and the table is in order of arrival.</summary>
+    private int NewestId => Server.Connections.Count == 0 ? 0 : Server.Connections[^1].Id;
+
+    /// <summary>The clock of the stepped frames, in seconds.</summary>
+    public double Now => now;
+
+    /// <summary>The time of the first poll that held each connection: the clock of its deadlines starts there.</summary>
+    public Dictionary<NetConnection, double> Arrivals { get; } = [];
+
+    /// <param name="from">The client's own address; by default 127.0.0.1.</param>
+    public (NetClient Client, NetConnection Connection) Connect(int? port = null, bool asHost = false, string? from = null)
     {
-        var (client, before) = (NewClient(), Server.Connections.Count);
-        if (asHost)
-            client.StartAsHost(Server);
-        else
-            client.Start(Transport, "127.0.0.1", port ?? Server.Port);
-        Until(() => client.IsConnected && Server.Connections.Count > before);
+        var before = NewestId;
+        var client = Open(from, asHost, port);
+        Until(() => client.IsConnected && NewestId > before);
         return (client, Server.Connections[^1]);
+    }
+
+    /// <summary>Connects a client that the server may turn away, and returns it once the server has let it in or not.</summary>
+    public NetClient Knock(string from)
+    {
+        var before = NewestId;
+        var client = Open(from, asHost: false, port: null);
+        Until(() => !client.IsActive || NewestId > before);
+        return client;
     }
 
     /// <summary>Connects a client, accepts it and gives it a player object.</summary>
@@ -64,10 +80,19 @@ public sealed class Rig : IDisposable
         {
             now += Frame;
             Server.Receive();
+            foreach (var connection in Server.Connections)
+                Arrivals.TryAdd(connection, now);
             clients.ForEach(client => client.Receive());
             Server.Flush(now);
             clients.ForEach(client => client.Flush());
         }
+    }
+
+    /// <summary>Steps until the clock has reached that time.</summary>
+    public void StepTo(double time)
+    {
+        while (now < time - (Frame / 2))
+            Step(1);
     }
 
     public void Until(Func<bool> done)
@@ -80,6 +105,21 @@ public sealed class Rig : IDisposable
             if (udp)
                 Thread.Sleep(2);
         }
+    }
+
+    private NetClient Open(string? from, bool asHost, int? port)
+    {
+        var client = NewClient();
+        if (asHost)
+            client.StartAsHost(Server);
+        else if (udp)
+            client.Start(from is null ? Transport : new UdpTransport(IPAddress.Parse(from)), "127.0.0.1", port ?? Server.Port);
+        else
+        {
+            Memory.ClientAddress = from ?? "127.0.0.1";
+            client.Start(Transport, "127.0.0.1", port ?? Server.Port);
+        }
+        return client;
     }
 
     public void Dispose()

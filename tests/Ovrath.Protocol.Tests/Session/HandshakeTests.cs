@@ -1,3 +1,4 @@
+using Ovrath.Core;
 using Ovrath.Core.Model;
 using Ovrath.Networking;
 using Ovrath.Protocol.Messages;
@@ -51,8 +52,16 @@ public class HandshakeTests : ProtocolTest
     [InlineData("no record", "")]
     [InlineData("refuses", "Неверный пароль.")]
     [InlineData("queue throws", "Внутренняя ошибка авторизации.")]
+    [InlineData("slow check throws", "Внутренняя ошибка авторизации.")]
+    [InlineData("slow check fails", "Внутренняя ошибка авторизации.")]
     public void A_refusal_gives_its_reason_once_and_closes_after_a_pause(string hook, string reason)
     {
+        NetServices.SlowAuthHandler = hook switch
+        {
+            "slow check throws" => (_, _, _, _) => throw new IOException(),
+            "slow check fails" => (_, _, _, _) => Task.FromException<AuthHook>(new IOException()),
+            _ => null,
+        };
         NetServices.AuthHandler = hook == "no hook" ? null : (_, _, _, _, _) => hook switch
         {
             "throws" => throw new IOException(),
@@ -88,6 +97,37 @@ public class HandshakeTests : ProtocolTest
         check.SetResult((id, _, _, _, _) => AuthResult.Accept(new PlayerRecord { Id = id }));
         Until(() => bot.Player is not null);
         Assert.Equal(5, bot.Responses.Single().PlayerId);
+    }
+
+    [Fact]
+    public void A_connection_that_does_not_log_in_is_closed_after_15_seconds_with_a_line_in_Russian()
+    {
+        List<string> lines = [];
+        Log.InfoSink = lines.Add;
+        var idle = Connect(credentials: null);
+        Step();
+        var id = Net.Server.Connections.Single().Id;
+
+        Step(frames: 160, seconds: 0.1);
+
+        Assert.False(idle.Client.IsActive);
+        Assert.Contains($"[Auth] Соединение {id} (127.0.0.1) закрыто: вход не выполнен за 15 с.", lines);
+    }
+
+    [Fact]
+    public void The_operator_hears_of_an_address_turned_away_at_once_and_then_once_a_minute_with_the_count()
+    {
+        var limit = Net.Server.Settings.MaxWaitingPerAddress;
+        var crowd = Enumerable.Range(0, limit + 11).Select(_ => Connect(credentials: null)).ToList();
+        Step();
+        var refused = $"[Auth] Адрес 127.0.0.1: отклонено соединений: {{0}}. Одному адресу можно не больше {limit} соединений без входа.";
+        Assert.Equal([string.Format(null, refused, 1)], Warnings);
+        Assert.Equal(11, crowd.Count(bot => !bot.Client.IsActive));
+
+        Step(frames: 65, seconds: 1);
+        Assert.Equal([string.Format(null, refused, 1), string.Format(null, refused, 10)], Warnings);
+        Step(frames: 70, seconds: 1);
+        Assert.Equal(2, Warnings.Count);
     }
 
     [Fact]

@@ -17,14 +17,17 @@ public sealed class PasswordGuessingTests
         var borisToken = world.Runtime.Players.TakeIssuedToken(boris.Id);
         world.Transport.ClientAddress = "203.0.113.7";
 
+        // The address holds four connections before they log in, so the rest of the burst is turned away at the door.
+        var byToken = world.Connect(new AuthRequestMessage { PlayerId = boris.Id, Token = borisToken });
         var guesses = Enumerable.Range(0, 20)
             .Select(i => world.Connect(new AuthRequestMessage { Name = "Anna", Password = $"guess {i}" }))
             .ToList();
-        var byToken = world.Connect(new AuthRequestMessage { PlayerId = boris.Id, Token = borisToken });
         world.Step(seconds: 1.5);
 
-        var answers = guesses.Select(Answer).CountBy(answer => answer).Select(pair => (pair.Key.Code, pair.Key.Text, pair.Value));
-        Assert.Equal([(200, Wrong, 1), (200, TooOften, 19)], answers.OrderBy(answer => answer.Value));
+        var answers = guesses.Select(guess => guess.Bot.Responses.Count == 0 ? (0, null) : Answer(guess))
+            .CountBy(answer => answer)
+            .Select(pair => (pair.Key.Item1, pair.Key.Item2, pair.Value));
+        Assert.Equal([(200, Wrong, 1), (200, TooOften, 2), (0, null, 17)], answers.OrderBy(answer => answer.Value));
         Assert.DoesNotContain(guesses, guess => guess.IsConnected);
         Assert.True(byToken.IsInWorld);
 
