@@ -32,7 +32,7 @@ stamp=$output/.built
 # Even a build with nothing to do takes seconds. Folders are compared too, which catches a deleted file.
 is_current() {
   [ -f "$stamp" ] && [ -f "$output/$program.dll" ] &&
-    [ -z "$(cd "$root" && find src assets Directory.*.props global.json -newer "$stamp" -print -quit 2>/dev/null)" ]
+    [ -z "$(cd "$root" && find src assets build Directory.*.props Directory.*.targets global.json -newer "$stamp" -print -quit 2>/dev/null)" ]
 }
 
 if ! is_current; then

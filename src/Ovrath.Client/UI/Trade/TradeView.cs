@@ -10,6 +10,7 @@ namespace Ovrath.Client.UI.Trade;
 /// <summary>The widgets of the trade window, drawn from one state of the server's.</summary>
 internal sealed class TradeView
 {
+    // Up to eighteen lines keep fixed places, nine a column; a longer list is shared evenly by the two columns.
     private const int RowsPerColumn = 9;
     private const int MaxRows = RowsPerColumn * 2;
     private const float PanelHeight = 716;
@@ -19,7 +20,7 @@ internal sealed class TradeView
     private const float EconomyHeight = 32;
     private const float RowsWidth = TradeRow.ColumnPitch + TradeRow.Width;
 
-    // The rows have the panel from below the tabs down to the economy line: ten lines a column.
+    // The rows have the panel from below the tabs down to the economy line, which holds ten lines a column.
     private const float Room = PanelHeight - RowsTop - EconomyUp - EconomyHeight;
     private const int LinesThatFit = (int)((Room - TradeRow.Height) / TradeRow.Pitch) + 1;
 
