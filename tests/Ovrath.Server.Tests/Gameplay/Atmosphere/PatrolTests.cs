@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovrath.Core.Combat;
 using Ovrath.Core.Numerics;
+using Ovrath.Core.Physics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Start;
 using Ovrath.Protocol.Messages;
@@ -12,6 +13,11 @@ namespace Ovrath.Server.Tests.Gameplay.Atmosphere;
 
 public sealed class PatrolTests : IDisposable
 {
+    // The monument in the middle of the square is scenery: only the client draws it and nothing collides with it, so the server
+    // cannot see it. Its base is 4.2 m square about (94, 78) and 0.3 m high; a patrol keeps this much more room to it.
+    private const float MonumentRoom = 0.1f;
+    private static readonly Aabb MonumentBase = new(new Vec3(91.9f, 0, 75.9f), new Vec3(96.1f, 0.3f, 80.1f));
+
     private readonly TestWorld world = TestWorld.Start();
 
     public void Dispose() => world.Dispose();
@@ -202,11 +208,14 @@ public sealed class PatrolTests : IDisposable
 
     private List<PatrolAgent> Roaming() => world.Patrols().FindAll(patrol => patrol.Roaming);
 
-    /// <summary>Where a walker must never be: in a wall, a prop or a building.</summary>
+    /// <summary>Where a walker must never be: in a wall, a prop, a building or the monument.</summary>
     private string? WhereHeStands(Vec3 feet)
     {
-        if (GameWorld.Collision.IsBlocked(feet with { Y = 0.1f }, radius: 0.35f, height: 1.7f))
+        var body = feet with { Y = 0.1f };
+        if (GameWorld.Collision.IsBlocked(body, radius: 0.35f, height: 1.7f))
             return "in a box";
+        if (AabbGrid.CapsuleBox(body, radius: 0.35f + MonumentRoom, height: 1.7f).Overlaps(MonumentBase))
+            return "on the monument";
         foreach (var chunk in world.Runtime.World.LoadedChunkLayouts)
         {
             var building = chunk.Buildings.Find(building => building.Footprint.Contains((int)MathF.Floor(feet.X), (int)MathF.Floor(feet.Z)));

@@ -13,15 +13,18 @@ internal static class PatrolRoutes
     private const int MinWaypoints = 3;
 
     /// <summary>
-    /// Two rounds of the square, drawn round its fixed buildings and props. The outer one keeps north of the barrier by the Block's
-    /// east wall, where the start village's yards may reach, passes in front of the shack, west of the booth and along the south
-    /// side of the barrier row, and rounds the Block's north-east corner; the inner one goes round the well. Patrols find no paths,
-    /// so every leg is straight and clear for a walker of 0.35 m radius who turns 0.35 m short of each point.
+    /// Two beats of the square, drawn round its fixed buildings and props and the monument in its middle. The monument's base reaches
+    /// the Block's east wall, so no round can pass between them or go about the two: each patrolman walks round the monument's east
+    /// end, from the strip between its base and the barrier beside the Block to the Block's north wall, and back the same way. The
+    /// outer one keeps north of that barrier, where the start village's yards may reach, passes in front of the shack and west of the
+    /// booth and follows the south side of the barrier row; the inner one passes close round the well, short of where the village's
+    /// fences may stand. Nothing collides with the monument, which is only drawn, so these lines alone keep the patrols off it.
+    /// Patrols find no paths, so every leg is straight and clear for a walker of 0.35 m radius who turns 0.35 m short of each point.
     /// </summary>
     public static Vec3[][] Garrisons() =>
     [
-        [new(92.9f, 0, 75), new(100.6f, 0, 75), new(100, 0, 85.15f), new(86, 0, 85.15f), new(86, 0, 79.9f), new(93.2f, 0, 79.9f)],
-        [new(93, 0, 76), new(98, 0, 76), new(98, 0, 82), new(90, 0, 82), new(90, 0, 79.9f), new(93.3f, 0, 79.9f)],
+        Beat(new(92.9f, 0, 75), new(100.6f, 0, 75), new(100, 0, 85.15f), new(86, 0, 85.15f), new(86, 0, 79.9f)),
+        Beat(new(93, 0, 75), new(97.5f, 0, 75), new(97.5f, 0, 82), new(90, 0, 82), new(90, 0, 79.9f)),
     ];
 
     public static Vec3[] BuildPatrolRoute(bool inside, int index) => inside ? BuildInsideRoute(index) : BuildOutsideRoute(index);
@@ -97,6 +100,9 @@ internal static class PatrolRoutes
             _ => new Vec3(EastX + gap, 0, north - span * (share - 0.67f) / 0.33f),
         };
     }
+
+    /// <summary>Out along the points and back along them, so that the walk closes without a leg across the ends.</summary>
+    private static Vec3[] Beat(params Vec3[] points) => [.. points, .. points[1..^1].Reverse()];
 
     private static bool IsInnerLand(Vec3 point) => !IsWater(point) && IsInsideFence(point);
 
