@@ -17,21 +17,6 @@ public sealed class AabbGrid(float cellSize)
     private const float MaxCoordinate = 1e8f;
     private const int MaxCells = 1 << 22;
 
-    // A spot that leaves this much room to every box is clear of them whatever the rounding.
-    private const float Clearance = 1e-3f;
-
-    // Ways out that differ in length only by rounding are equally short.
-    private const float SameLength = 1e-4f;
-
-    // How many of the nearest places across, along each axis, and of the nearest clear spots among them, are weighed as ways out.
-    // They bound the work for a walker held in clutter, such as a stair where every step is a box; one who finds no way among
-    // them works his way out step by step.
-    private const int MostOffsets = 24;
-    private const int MostSpotsWeighed = 48;
-
-    private static readonly Comparison<float> ByMagnitude = (a, b) => MathF.Abs(a).CompareTo(MathF.Abs(b));
-    private static readonly Comparison<Spot> NearerFirst = (a, b) => a.Straight.CompareTo(b.Straight);
-
     // The walk and the box test round differently, so a ray looks this far past its best hit for one that ties with it.
     private const float RaySlack = 0.5f;
 
@@ -41,11 +26,7 @@ public sealed class AabbGrid(float cellSize)
     private readonly Dictionary<long, List<int>> cells = new(128, GridKey.Comparer);
     private readonly Stack<List<int>> spareCells = [];
     private readonly List<int> candidates = new(256);
-    private readonly List<Aabb> near = new(64);
-    private readonly List<Aabb> column = new(64);
-    private readonly List<Spot> clearSpots = new(256);
-    private readonly List<float> offsetsX = new(128);
-    private readonly List<float> offsetsZ = new(128);
+    private readonly WayOutSearch wayOut = new();
     private long query;
 
     /// <summary>The body of a character: an upright square prism standing on <paramref name="feet"/>.</summary>
@@ -106,91 +87,18 @@ public sealed class AabbGrid(float cellSize)
     /// </summary>
     /// <param name="stride">The longest first step.</param>
     /// <returns>False when no clear spot within reach can be got to that way.</returns>
-    public bool TryFindWayOut(Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next)
+    public bool TryFindWayOut(Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next) =>
+        wayOut.TryFind(this, feet, radius, height, reach, stride, goal, out next);
+
+    /// <summary>Fills <paramref name="into"/> with the boxes under the area that a body between those heights meets, not what lies underfoot.</summary>
+    internal void GatherSolid(in Aabb area, float bottom, float top, List<Aabb> into)
     {
-        next = feet;
-        var body = CapsuleBox(feet, radius, height);
-        var area = new Aabb(body.Min - new Vec3(reach, 0, reach), body.Max + new Vec3(reach, 0, reach));
-        near.Clear();
+        into.Clear();
         foreach (var index in Gather(area))
         {
             ref var entry = ref EntryAt(index);
-            if (!entry.Underfoot && entry.Box.Min.Y < body.Max.Y && entry.Box.Max.Y > body.Min.Y)
-                near.Add(entry.Box);
-        }
-
-        // The nearest clear spot lies on the edge of some box, straight across from the body or at a corner where two edges meet,
-        // so it lies as far across as his own place or a place just clear of a box's side.
-        offsetsX.Clear();
-        offsetsZ.Clear();
-        offsetsX.Add(0);
-        offsetsZ.Add(0);
-        foreach (var box in near)
-        {
-            AddWithin(offsetsX, box.Min.X - radius - Clearance - feet.X, reach);
-            AddWithin(offsetsX, box.Max.X + radius + Clearance - feet.X, reach);
-            AddWithin(offsetsZ, box.Min.Z - radius - Clearance - feet.Z, reach);
-            AddWithin(offsetsZ, box.Max.Z + radius + Clearance - feet.Z, reach);
-        }
-        SortByMagnitude(offsetsX);
-        SortByMagnitude(offsetsZ);
-
-        clearSpots.Clear();
-        foreach (var dx in offsetsX)
-        {
-            var x = feet.X + dx;
-            column.Clear();
-            foreach (var box in near)
-            {
-                if (x - radius < box.Max.X && x + radius > box.Min.X)
-                    column.Add(box);
-            }
-
-            foreach (var dz in offsetsZ)
-            {
-                var straight = MathF.Sqrt(dx * dx + dz * dz);
-                if (straight > 0 && straight <= reach && IsClearInColumn(feet.Z + dz, radius))
-                    clearSpots.Add(new Spot(dx, dz, straight));
-            }
-        }
-        var spots = CollectionsMarshal.AsSpan(clearSpots);
-        spots.Sort(NearerFirst);
-
-        // No way to a spot is shorter than the straight line to it. The farthest spots are not worth the time.
-        var (shortest, nearestGoal, found, first) = (float.MaxValue, float.MaxValue, false, feet);
-        foreach (var (dx, dz, straight) in spots[..Math.Min(spots.Length, MostSpotsWeighed)])
-        {
-            if (straight > shortest + SameLength)
-                break;
-            var spot = new Vec3(feet.X + dx, feet.Y, feet.Z + dz);
-            var toGoal = GroundDistance(spot, goal);
-            if (IsWayOut(feet, spot, radius))
-                Weigh(spot, straight, toGoal);
-            else if (dx != 0 && dz != 0)
-            {
-                var (acrossFirst, alongFirst) = (feet with { X = spot.X }, feet with { Z = spot.Z });
-                var legs = MathF.Abs(dx) + MathF.Abs(dz);
-                if (IsWayOut(feet, acrossFirst, radius) && IsWayOut(acrossFirst, spot, radius))
-                    Weigh(acrossFirst, legs, toGoal);
-                if (IsWayOut(feet, alongFirst, radius) && IsWayOut(alongFirst, spot, radius))
-                    Weigh(alongFirst, legs, toGoal);
-            }
-        }
-
-        next = first;
-        return found;
-
-        void Weigh(Vec3 turn, float length, float toGoal)
-        {
-            if (length > shortest + SameLength || (length >= shortest - SameLength && toGoal >= nearestGoal))
-                return;
-
-            // The first step is taken as the way is, so it is checked as the walker will take it.
-            var leg = GroundDistance(feet, turn);
-            var step = leg <= stride ? turn : feet + (turn - feet) * (stride / leg);
-            if (!GoesNoDeeper(feet, step, radius, height, out _))
-                return;
-            (shortest, nearestGoal, found, first) = (length, toGoal, true, step);
+            if (!entry.Underfoot && entry.Box.Min.Y < top && entry.Box.Max.Y > bottom)
+                into.Add(entry.Box);
         }
     }
 
@@ -285,41 +193,16 @@ public sealed class AabbGrid(float cellSize)
     private static bool InRange(Vec3 point) =>
         MathF.Abs(point.X) <= MaxCoordinate && MathF.Abs(point.Z) <= MaxCoordinate && float.IsFinite(point.Y);
 
-    private static void AddWithin(List<float> offsets, float offset, float reach)
-    {
-        if (MathF.Abs(offset) <= reach)
-            offsets.Add(offset);
-    }
-
-    /// <summary>The nearest, without the repeats that boxes in a row give as they share their sides.</summary>
-    private static void SortByMagnitude(List<float> offsets)
-    {
-        var span = CollectionsMarshal.AsSpan(offsets);
-        span.Sort(ByMagnitude);
-        var kept = 0;
-        foreach (var offset in span)
-        {
-            // Equal magnitudes sort together, so a repeat is one of the last two kept.
-            if ((kept > 0 && span[kept - 1] == offset) || (kept > 1 && span[kept - 2] == offset))
-                continue;
-            span[kept++] = offset;
-        }
-        kept = Math.Min(kept, MostOffsets);
-        offsets.RemoveRange(kept, offsets.Count - kept);
-    }
-
-    private static float GroundDistance(Vec3 a, Vec3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
-
     /// <summary>How far the body must move across the ground to leave the box; 0 when they do not overlap.</summary>
     private static float DepthIn(in Aabb body, in Aabb box) => body.Overlaps(box)
         ? MathF.Min(MathF.Min(box.Max.X - body.Min.X, body.Max.X - box.Min.X), MathF.Min(box.Max.Z - body.Min.Z, body.Max.Z - box.Min.Z))
         : 0;
 
-    private static bool OverlapsXZ(in Aabb a, in Aabb b) =>
+    internal static bool OverlapsXZ(in Aabb a, in Aabb b) =>
         a.Min.X < b.Max.X && a.Max.X > b.Min.X && a.Min.Z < b.Max.Z && a.Max.Z > b.Min.Z;
 
     /// <summary>As <see cref="LeadsOut"/>, but true also for a move that gains nothing.</summary>
-    private bool GoesNoDeeper(Vec3 feet, Vec3 next, float radius, float height, out float gain)
+    internal bool GoesNoDeeper(Vec3 feet, Vec3 next, float radius, float height, out float gain)
     {
         var (before, after) = (CapsuleBox(feet, radius, height), CapsuleBox(next, radius, height));
         var area = new Aabb(
@@ -341,63 +224,6 @@ public sealed class AabbGrid(float cellSize)
         }
 
         return true;
-    }
-
-    /// <summary>Whether a body at that Z is clear of the gathered boxes that its X range overlaps.</summary>
-    private bool IsClearInColumn(float z, float radius)
-    {
-        foreach (var box in column)
-        {
-            if (z - radius < box.Max.Z && z + radius > box.Min.Z)
-                return false;
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// Whether the straight move goes deeper into none of the gathered boxes and touches none that the body was clear of. Within
-    /// a box, the shortest way out along the move can only grow and then shrink, so the move goes no deeper anywhere when its
-    /// first bit goes no deeper: when it runs along, or back from, a side that is nearest.
-    /// </summary>
-    private bool IsWayOut(Vec3 from, Vec3 to, float radius)
-    {
-        var body = CapsuleBox(from, radius, 0);
-        var (dx, dz) = (to.X - from.X, to.Z - from.Z);
-        foreach (var box in near)
-        {
-            if (!OverlapsXZ(body, box))
-            {
-                if (Sweeps(from, dx, dz, radius, box))
-                    return false;
-                continue;
-            }
-
-            var (west, east) = (body.Max.X - box.Min.X, box.Max.X - body.Min.X);
-            var (south, north) = (body.Max.Z - box.Min.Z, box.Max.Z - body.Min.Z);
-            var depth = MathF.Min(MathF.Min(west, east), MathF.Min(south, north));
-            if (!((west == depth && dx <= 0) || (east == depth && dx >= 0) || (south == depth && dz <= 0) || (north == depth && dz >= 0)))
-                return false;
-        }
-        return true;
-    }
-
-    /// <summary>Whether a body moved from <paramref name="from"/> by (dx, dz) overlaps the box somewhere on the way.</summary>
-    private static bool Sweeps(Vec3 from, float dx, float dz, float radius, in Aabb box)
-    {
-        var (enter, leave) = (0f, 1f);
-        return Slab(from.X, dx, box.Min.X - radius, box.Max.X + radius, ref enter, ref leave)
-            && Slab(from.Z, dz, box.Min.Z - radius, box.Max.Z + radius, ref enter, ref leave)
-            && enter < leave;
-
-        // Narrows the share of the move during which the centre lies strictly between the two sides.
-        static bool Slab(float start, float move, float low, float high, ref float enter, ref float leave)
-        {
-            if (move == 0)
-                return start > low && start < high;
-            var (a, b) = ((low - start) / move, (high - start) / move);
-            (enter, leave) = (MathF.Max(enter, MathF.Min(a, b)), MathF.Min(leave, MathF.Max(a, b)));
-            return true;
-        }
     }
 
     private ref Entry EntryAt(int index) => ref CollectionsMarshal.AsSpan(entries)[index];
@@ -482,9 +308,6 @@ public sealed class AabbGrid(float cellSize)
         public long LastQuery;
         public bool Underfoot;
     }
-
-    /// <summary>A clear spot this far across from the body, and the straight distance to it.</summary>
-    private readonly record struct Spot(float Dx, float Dz, float Straight);
 
     /// <summary>Inclusive at both ends: a box that ends on a border also lies in the cell beyond it.</summary>
     private readonly record struct CellRange(int MinX, int MinZ, int MaxX, int MaxZ)

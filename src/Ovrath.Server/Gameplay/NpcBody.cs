@@ -92,6 +92,17 @@ internal static class NpcBody
         return found;
     }
 
+    /// <summary>Takes the walker's own step that way where he can stand at its end.</summary>
+    public static bool TryStride<TWalker>(TWalker walker, Vec3 direction, float length)
+        where TWalker : IWalker
+    {
+        var next = walker.Feet + direction * length;
+        if (IsBlocked(next))
+            return false;
+        walker.Move(next, direction);
+        return true;
+    }
+
     /// <summary>False for a step straight up or down, which leaves the facing as it was.</summary>
     public static bool HasHeading(Vec3 direction) => Math.Abs(direction.X) > Negligible || Math.Abs(direction.Z) > Negligible;
 

@@ -80,7 +80,7 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
 
         public bool TryWalk(Vec3 ahead, float length)
         {
-            if (TryStride(ahead, length))
+            if (NpcBody.TryStride(this, ahead, length))
             {
                 npc.avoidSign = 0;
                 return true;
@@ -102,19 +102,10 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
         {
             foreach (var degrees in VeerDegrees)
             {
-                if (TryStride(GroundPlane.RotateY(ahead, degrees * side), length))
+                if (NpcBody.TryStride(this, GroundPlane.RotateY(ahead, degrees * side), length))
                     return true;
             }
             return false;
-        }
-
-        private bool TryStride(Vec3 direction, float length)
-        {
-            var next = npc.pos + direction * length;
-            if (NpcBody.IsBlocked(next))
-                return false;
-            Move(next, direction);
-            return true;
         }
     }
 }

@@ -89,23 +89,14 @@ internal static class PatrolWalk
         }
 
         public bool TryWalk(Vec3 ahead, float length) =>
-            TryMove(ahead, length) || TryMove(GroundPlane.RotateY(ahead, SwerveDegrees), length)
-            || TryMove(GroundPlane.RotateY(ahead, -SwerveDegrees), length);
+            NpcBody.TryStride(this, ahead, length) || NpcBody.TryStride(this, GroundPlane.RotateY(ahead, SwerveDegrees), length)
+            || NpcBody.TryStride(this, GroundPlane.RotateY(ahead, -SwerveDegrees), length);
 
         public void Move(Vec3 feet, Vec3 heading)
         {
             patrol.Position = feet;
             if (NpcBody.HasHeading(heading))
                 patrol.Yaw = GroundPlane.YawOf(heading);
-        }
-
-        private bool TryMove(Vec3 direction, float length)
-        {
-            var next = patrol.Position + direction * length;
-            if (NpcBody.IsBlocked(next))
-                return false;
-            Move(next, direction);
-            return true;
         }
     }
 }

@@ -1,0 +1,207 @@
+using System.Runtime.InteropServices;
+using Ovrath.Core.Numerics;
+
+namespace Ovrath.Core.Physics;
+
+/// <summary>
+/// The shortest way out for a body stuck in boxes, among the boxes near it. It allocates nothing, and its scratch space belongs to
+/// one grid.
+/// </summary>
+internal sealed class WayOutSearch
+{
+    // A spot that leaves this much room to every box is clear of them whatever the rounding.
+    private const float Clearance = 1e-3f;
+
+    // Ways out that differ in length only by rounding are equally short.
+    private const float SameLength = 1e-4f;
+
+    // How many of the nearest places across, along each axis, and of the nearest clear spots among them, are weighed as ways out.
+    // They bound the work for a walker held in clutter, such as a stair where every step is a box; one who finds no way among
+    // them works his way out step by step.
+    private const int MostOffsets = 24;
+    private const int MostSpotsWeighed = 48;
+
+    private static readonly Comparison<float> ByMagnitude = (a, b) => MathF.Abs(a).CompareTo(MathF.Abs(b));
+    private static readonly Comparison<Spot> NearerFirst = (a, b) => a.Straight.CompareTo(b.Straight);
+
+    private readonly List<Aabb> near = new(64);
+    private readonly List<Aabb> column = new(64);
+    private readonly List<Spot> clearSpots = new(256);
+    private readonly List<float> offsetsX = new(128);
+    private readonly List<float> offsetsZ = new(128);
+
+    /// <summary>
+    /// Where a body stuck in boxes stands after the first step of its shortest way out, toward the nearest spot within
+    /// <paramref name="reach"/> across the ground where it is clear. The way is a straight line or one leg along each axis; it goes
+    /// deeper into no box, enters none that the body was clear of, and so crosses none. Of ways equally short, the one that ends
+    /// nearest <paramref name="goal"/> wins. What lies underfoot does not count.
+    /// </summary>
+    /// <param name="stride">The longest first step.</param>
+    /// <returns>False when no clear spot within reach can be got to that way.</returns>
+    public bool TryFind(AabbGrid grid, Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next)
+    {
+        next = feet;
+        var body = AabbGrid.CapsuleBox(feet, radius, height);
+        var area = new Aabb(body.Min - new Vec3(reach, 0, reach), body.Max + new Vec3(reach, 0, reach));
+        grid.GatherSolid(area, body.Min.Y, body.Max.Y, near);
+
+        // The nearest clear spot lies on the edge of some box, straight across from the body or at a corner where two edges meet,
+        // so it lies as far across as his own place or a place just clear of a box's side.
+        offsetsX.Clear();
+        offsetsZ.Clear();
+        offsetsX.Add(0);
+        offsetsZ.Add(0);
+        foreach (var box in near)
+        {
+            AddWithin(offsetsX, box.Min.X - radius - Clearance - feet.X, reach);
+            AddWithin(offsetsX, box.Max.X + radius + Clearance - feet.X, reach);
+            AddWithin(offsetsZ, box.Min.Z - radius - Clearance - feet.Z, reach);
+            AddWithin(offsetsZ, box.Max.Z + radius + Clearance - feet.Z, reach);
+        }
+        SortByMagnitude(offsetsX);
+        SortByMagnitude(offsetsZ);
+
+        clearSpots.Clear();
+        foreach (var dx in offsetsX)
+        {
+            var x = feet.X + dx;
+            column.Clear();
+            foreach (var box in near)
+            {
+                if (x - radius < box.Max.X && x + radius > box.Min.X)
+                    column.Add(box);
+            }
+
+            foreach (var dz in offsetsZ)
+            {
+                var straight = MathF.Sqrt(dx * dx + dz * dz);
+                if (straight > 0 && straight <= reach && IsClearInColumn(feet.Z + dz, radius))
+                    clearSpots.Add(new Spot(dx, dz, straight));
+            }
+        }
+        var spots = CollectionsMarshal.AsSpan(clearSpots);
+        spots.Sort(NearerFirst);
+
+        // No way to a spot is shorter than the straight line to it. The farthest spots are not worth the time.
+        var (shortest, nearestGoal, found, first) = (float.MaxValue, float.MaxValue, false, feet);
+        foreach (var (dx, dz, straight) in spots[..Math.Min(spots.Length, MostSpotsWeighed)])
+        {
+            if (straight > shortest + SameLength)
+                break;
+            var spot = new Vec3(feet.X + dx, feet.Y, feet.Z + dz);
+            var toGoal = GroundDistance(spot, goal);
+            if (IsWayOut(feet, spot, radius))
+                Weigh(spot, straight, toGoal);
+            else if (dx != 0 && dz != 0)
+            {
+                var (acrossFirst, alongFirst) = (feet with { X = spot.X }, feet with { Z = spot.Z });
+                var legs = MathF.Abs(dx) + MathF.Abs(dz);
+                if (IsWayOut(feet, acrossFirst, radius) && IsWayOut(acrossFirst, spot, radius))
+                    Weigh(acrossFirst, legs, toGoal);
+                if (IsWayOut(feet, alongFirst, radius) && IsWayOut(alongFirst, spot, radius))
+                    Weigh(alongFirst, legs, toGoal);
+            }
+        }
+
+        next = first;
+        return found;
+
+        void Weigh(Vec3 turn, float length, float toGoal)
+        {
+            if (length > shortest + SameLength || (length >= shortest - SameLength && toGoal >= nearestGoal))
+                return;
+
+            // The first step is taken as the way is, so it is checked as the walker will take it.
+            var leg = GroundDistance(feet, turn);
+            var step = leg <= stride ? turn : feet + (turn - feet) * (stride / leg);
+            if (!grid.GoesNoDeeper(feet, step, radius, height, out _))
+                return;
+            (shortest, nearestGoal, found, first) = (length, toGoal, true, step);
+        }
+    }
+
+    /// <summary>Whether a body at that Z is clear of the gathered boxes that its X range overlaps.</summary>
+    private bool IsClearInColumn(float z, float radius)
+    {
+        foreach (var box in column)
+        {
+            if (z - radius < box.Max.Z && z + radius > box.Min.Z)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the straight move goes deeper into none of the gathered boxes and touches none that the body was clear of. Within
+    /// a box, the shortest way out along the move can only grow and then shrink, so the move goes no deeper anywhere when its
+    /// first bit goes no deeper: when it runs along, or back from, a side that is nearest.
+    /// </summary>
+    private bool IsWayOut(Vec3 from, Vec3 to, float radius)
+    {
+        var body = AabbGrid.CapsuleBox(from, radius, 0);
+        var (dx, dz) = (to.X - from.X, to.Z - from.Z);
+        foreach (var box in near)
+        {
+            if (!AabbGrid.OverlapsXZ(body, box))
+            {
+                if (Sweeps(from, dx, dz, radius, box))
+                    return false;
+                continue;
+            }
+
+            var (west, east) = (body.Max.X - box.Min.X, box.Max.X - body.Min.X);
+            var (south, north) = (body.Max.Z - box.Min.Z, box.Max.Z - body.Min.Z);
+            var depth = MathF.Min(MathF.Min(west, east), MathF.Min(south, north));
+            if (!((west == depth && dx <= 0) || (east == depth && dx >= 0) || (south == depth && dz <= 0) || (north == depth && dz >= 0)))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether a body moved from <paramref name="from"/> by (dx, dz) overlaps the box somewhere on the way.</summary>
+    private static bool Sweeps(Vec3 from, float dx, float dz, float radius, in Aabb box)
+    {
+        var (enter, leave) = (0f, 1f);
+        return Slab(from.X, dx, box.Min.X - radius, box.Max.X + radius, ref enter, ref leave)
+            && Slab(from.Z, dz, box.Min.Z - radius, box.Max.Z + radius, ref enter, ref leave)
+            && enter < leave;
+
+        // Narrows the share of the move during which the centre lies strictly between the two sides.
+        static bool Slab(float start, float move, float low, float high, ref float enter, ref float leave)
+        {
+            if (move == 0)
+                return start > low && start < high;
+            var (a, b) = ((low - start) / move, (high - start) / move);
+            (enter, leave) = (MathF.Max(enter, MathF.Min(a, b)), MathF.Min(leave, MathF.Max(a, b)));
+            return true;
+        }
+    }
+
+    private static void AddWithin(List<float> offsets, float offset, float reach)
+    {
+        if (MathF.Abs(offset) <= reach)
+            offsets.Add(offset);
+    }
+
+    /// <summary>The nearest, without the repeats that boxes in a row give as they share their sides.</summary>
+    private static void SortByMagnitude(List<float> offsets)
+    {
+        var span = CollectionsMarshal.AsSpan(offsets);
+        span.Sort(ByMagnitude);
+        var kept = 0;
+        foreach (var offset in span)
+        {
+            // Equal magnitudes sort together, so a repeat is one of the last two kept.
+            if ((kept > 0 && span[kept - 1] == offset) || (kept > 1 && span[kept - 2] == offset))
+                continue;
+            span[kept++] = offset;
+        }
+        kept = Math.Min(kept, MostOffsets);
+        offsets.RemoveRange(kept, offsets.Count - kept);
+    }
+
+    private static float GroundDistance(Vec3 a, Vec3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+
+    /// <summary>A clear spot this far across from the body, and the straight distance to it.</summary>
+    private readonly record struct Spot(float Dx, float Dz, float Straight);
+}
