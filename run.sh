@@ -29,7 +29,8 @@ command -v dotnet >/dev/null || { echo "Install the .NET 10 SDK first: https://d
 output=$root/artifacts/bin/$project/release
 stamp=$output/.built
 
-# Even a build with nothing to do takes seconds. Folders are compared too, which catches a deleted file.
+# Even a build with nothing to do takes seconds. Folders are compared too, which catches a deleted file. Every build of the
+# program writes the stamp (Directory.Build.targets).
 is_current() {
   [ -f "$stamp" ] && [ -f "$output/$program.dll" ] &&
     [ -z "$(cd "$root" && find src assets build Directory.*.props Directory.*.targets global.json -newer "$stamp" -print -quit 2>/dev/null)" ]
@@ -37,11 +38,8 @@ is_current() {
 
 if ! is_current; then
   echo "Building ${program}..." >&2
-  mkdir -p "$output"
-  # Dated before the build, so that an edit made during it is not missed.
-  touch "$stamp.new"
-  (cd "$root" && dotnet build "src/$project" -c Release -v quiet --disable-build-servers </dev/null >&2)
-  mv "$stamp.new" "$stamp"
+  # The build writes the stamp. Its quiet log would keep a player from hearing that it waits for the compiler to be fetched.
+  (cd "$root" && dotnet build "src/$project" -c Release -v quiet --disable-build-servers "-p:AheadNotice=/proc/$$/fd/2" </dev/null >&2)
 fi
 
 exec dotnet "$output/$program.dll" "$@"

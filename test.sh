@@ -10,6 +10,12 @@ install_packages "${game_packages[@]}" \
   chromium chromium-driver \
   gcc libc6-dev libgl-dev libx11-dev libopenxr-loader1 libopenxr-dev openxr-layer-corevalidation
 
+# The build, the tests and the benchmarks keep their temporary files here, and none outlives the run.
+scratch=$(mktemp -d -t ovrath-test.XXXXXX)
+trap 'rm -rf "$scratch"' EXIT
+mkdir -m 700 "$scratch/runtime"
+export TMPDIR=$scratch XDG_RUNTIME_DIR=$scratch/runtime
+
 # Style rules and analysers are part of the build; this checks the layout of the text.
 dotnet format whitespace --folder --verify-no-changes --exclude artifacts
 dotnet build -c Release

@@ -15,11 +15,13 @@ internal sealed class ChildProcess : IDisposable
 
     /// <param name="program">A path, or a name on the PATH.</param>
     /// <param name="arguments">Passed as they are, with no shell.</param>
-    /// <param name="environment">Variables to set; a null value removes one.</param>
+    /// <param name="environment">Variables to set, over those that give it the folders of <see cref="RunFolder"/>; a null value removes one.</param>
     public ChildProcess(string program, IEnumerable<string> arguments, params ReadOnlySpan<(string Name, string? Value)> environment)
     {
         var start = new ProcessStartInfo(program, arguments);
         start.RedirectStandardInput = start.RedirectStandardOutput = start.RedirectStandardError = true;
+        foreach (var (name, value) in RunFolder.Environment)
+            start.Environment[name] = value;
         foreach (var (name, value) in environment)
             start.Environment[name] = value;
         process = new Process { StartInfo = start };

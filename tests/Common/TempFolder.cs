@@ -1,9 +1,12 @@
 namespace Ovrath.Tests.Common;
 
-/// <summary>A fresh folder that is deleted, with all it holds, on disposal.</summary>
+/// <summary>A fresh folder, in the <see cref="RunFolder"/>, that is deleted with all it holds on disposal.</summary>
 internal sealed class TempFolder : IDisposable
 {
-    public string Path { get; } = Directory.CreateTempSubdirectory("ovrath-").FullName;
+    private static int made;
+
+    public string Path { get; } =
+        Directory.CreateDirectory(System.IO.Path.Combine(RunFolder.Temp, $"ovrath-{Interlocked.Increment(ref made)}")).FullName;
 
     public string PathOf(params ReadOnlySpan<string> names) => System.IO.Path.Combine([Path, .. names]);
 

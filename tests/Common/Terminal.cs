@@ -24,9 +24,18 @@ internal sealed class Terminal : IDisposable
     {
         PidFile = folder.PathOf("pid");
 
-        // An ignored signal stays ignored through every exec, and neither the shell's trap nor the runtime's handler can undo it.
-        string[] arguments = ["--default-signal=HUP", "script", "--quiet", "--command", line(PidFile), "/dev/null"];
-        script = start("env", arguments, [(MarkName, mark)]);
+        try
+        {
+            // An ignored signal stays ignored through every exec, and neither the shell's trap nor the runtime's handler can undo it.
+            string[] arguments = ["--default-signal=HUP", "script", "--quiet", "--command", line(PidFile), "/dev/null"];
+            script = start("env", arguments, [(MarkName, mark)]);
+        }
+        catch
+        {
+            // Nobody will dispose of a terminal that was never made.
+            folder.Dispose();
+            throw;
+        }
     }
 
     public Terminal(Func<string, string> line)
