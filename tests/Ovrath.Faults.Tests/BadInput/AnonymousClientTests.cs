@@ -53,7 +53,7 @@ public sealed class AnonymousClientTests
         var failedRequests = server.Lines.Where(line => line.Contains("[Status] request: "));
         Assert.All(failedRequests, line => Assert.Matches("transport connection|время ожидания", line));
         Assert.Single(server.Lines, line => line.Contains("[Auth] Подключён"));
-        var dropped = server.Lines.Count(line => line.Contains("[Net] Connection"));
+        var dropped = server.Lines.Count(line => line.Contains("закрыто соединений до входа"));
         Assert.True(dropped > 0, "No datagram got past the handshake.");
         Assert.All(["200", "400", "404", "405"], status => Assert.Contains(status, statuses.Keys));
         Assert.Empty(install.SavedGoods.FindAll(stock => stock.Holder <= 1).Minus(goods));
@@ -61,7 +61,7 @@ public sealed class AnonymousClientTests
         using var again = install.Launch();
         install.AwaitListening(again);
         ServerInstall.AssertSound(again);
-        Effort.Report($"Statuses {string.Join(' ', statuses)}; {dropped} peers dropped; "
+        Effort.Report($"Statuses {string.Join(' ', statuses)}; {dropped} lines of peers dropped before a login; "
             + $"slowest answer to the player {slowest.TotalMilliseconds:0} ms.");
     }
 }
