@@ -210,6 +210,7 @@ public sealed class ServerRuntime
             Bodies.TickBodies(BodyStepSeconds);
         Deaths.TickDeaths();
         Queue.Tick();
+        Status.Sweep();
         if (worldStateTimer.Advance(deltaTime))
             BroadcastWorldState();
         if (retryTimer.Advance(deltaTime))

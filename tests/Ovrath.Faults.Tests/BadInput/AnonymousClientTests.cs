@@ -50,8 +50,8 @@ public sealed class AnonymousClientTests
         Assert.DoesNotContain(server.Lines, line => line.Contains("Exception") || line.Contains("Ошибка"));
 
         // The web service logs only the message of what a request threw. A connection may break or stall; nothing else may.
-        var failedRequests = server.Lines.Where(line => line.Contains("[Status] request: "));
-        Assert.All(failedRequests, line => Assert.Matches("transport connection|время ожидания", line));
+        var failedRequests = server.Lines.Where(line => line.Contains(": оборвано запросов: "));
+        Assert.All(failedRequests, line => Assert.Matches("Причина последнего: (клиент оборвал соединение|время ожидания истекло)\\.$", line));
         Assert.Single(server.Lines, line => line.Contains("[Auth] Подключён"));
         var dropped = server.Lines.Count(line => line.Contains("закрыто соединений до входа"));
         Assert.True(dropped > 0, "No datagram got past the handshake.");
