@@ -108,6 +108,8 @@ public sealed class PlayerRegistry
         {
             if (FindByName(name) is not null)
                 return Fail(NameTaken);
+            if (FindLookalike(name, ownerId: 0) is { } twin)
+                return Fail(AccountForm.LooksTaken(twin.Name));
             if (FindByEmail(email) is not null)
                 return Fail(EmailTaken);
 
@@ -245,6 +247,7 @@ public sealed class PlayerRegistry
         {
             error = SameText(name, record.Name) ? null : AccountForm.CheckNotReserved(name, reservedName);
             error ??= NamesOfOthers(record.Id).Contains(name) ? NameTaken : null;
+            error ??= FindLookalike(name, record.Id) is { } twin ? AccountForm.LooksTaken(twin.Name) : null;
             if (error is not null)
                 return false;
 
@@ -312,6 +315,14 @@ public sealed class PlayerRegistry
             : adminName;
 
     private AuthResult? RefuseIfBanned(PlayerRecord record) => IsBanned(record, out var reason) ? Fail($"Вы забанены: {reason}") : null;
+
+    /// <summary>Another's record whose name reads the same once lookalike letters are read as Cyrillic. Stored names stay as they are.</summary>
+    private PlayerRecord? FindLookalike(string name, int ownerId)
+    {
+        var unmasked = AccountForm.Unmasked(name);
+        return All.FirstOrDefault(record =>
+            record.Id != ownerId && AccountForm.Unmasked(record.Name).Equals(unmasked, StringComparison.OrdinalIgnoreCase));
+    }
 
     private HashSet<string> NamesOfOthers(int ownerId) =>
         All.Where(record => record.Id != ownerId).Select(record => record.Name).ToHashSet(StringComparer.OrdinalIgnoreCase);

@@ -28,6 +28,12 @@ public class PlayerRegistryTests : DataFolderTest
     [InlineData("Борис", "x@y.z", 7, "Пароль: от 8 до 128 символов.")]
     [InlineData("Борис", "x@y.z", 129, "Пароль: от 8 до 128 символов.")]
     [InlineData("АННА", "x@y.z", 8, "Этот ник уже занят.")]
+    [InlineData("Воевoда", "x@y.z", 8, "Этот ник похож на зарезервированный администрацией: латинские буквы, похожие на русские, считаются русскими.")]
+    [InlineData("BOEBOДA", "x@y.z", 8, "Этот ник похож на зарезервированный администрацией: латинские буквы, похожие на русские, считаются русскими.")]
+    [InlineData("Aннa", "x@y.z", 8, "Этот ник похож на занятый «Анна»: латинские буквы, похожие на русские, считаются русскими.")]
+    [InlineData("aHHA", "x@y.z", 8, "Этот ник похож на занятый «Анна»: латинские буквы, похожие на русские, считаются русскими.")]
+    [InlineData("Anna", "x@y.z", 8, "")]
+    [InlineData("Аннушка", "x@y.z", 8, "")]
     [InlineData("Борис", " ANNA@MAIL.RU", 8, "Эта почта уже используется.")]
     [InlineData(" Борис_2-й сын ", "x@y.z", 128, "")]
     public void Registration_answers_with_the_first_fault(string name, string email, int passwordLength, string error)
@@ -211,6 +217,9 @@ public class PlayerRegistryTests : DataFolderTest
     [InlineData("борис", "Этот ник уже занят.", "Анна")]
     [InlineData(" воевода\u0001", "Этот ник зарезервирован администрацией.", "Анна")]
     [InlineData("АННА", null, "АННА")]
+    [InlineData("Бoрис", "Этот ник похож на занятый «Борис»: латинские буквы, похожие на русские, считаются русскими.", "Анна")]
+    [InlineData("Вoевода", "Этот ник похож на зарезервированный администрацией: латинские буквы, похожие на русские, считаются русскими.", "Анна")]
+    [InlineData("Aннa", null, "Aннa")]
     [InlineData(" Вера ", null, "Вера")]
     public void A_rename_refuses_taken_and_reserved_names(string wanted, string? refusal, string savedName)
     {
