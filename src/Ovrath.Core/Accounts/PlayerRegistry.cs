@@ -26,6 +26,12 @@ public sealed class PlayerRegistry
     private readonly TimeProvider clock;
     private (int PlayerId, string Token)? lastIssued;
 
+    // Anyone can knock with the staff name, as often as his connections close: an address's first refusal is told at once, the
+    // rest a line a minute.
+    private readonly AddressTally refusedStaff = new((address, count, name) => Log.Warn(count == 1
+        ? $"[Auth] Отказ «{name}»: адрес {address} не в белом списке."
+        : $"[Auth] Отказ «{name}»: адрес {address} не в белом списке, попыток за минуту: {count}."));
+
     public PlayerRegistry(ISaveBackend backend, ServerMetaStore meta, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(backend);
@@ -259,6 +265,9 @@ public sealed class PlayerRegistry
         }
     }
 
+    /// <summary>Tells the log what the last minute's refusals gathered; called each frame, it costs nothing between seconds.</summary>
+    public void Sweep() => refusedStaff.Sweep(Now);
+
     public bool IsBanned(PlayerRecord? record, out string reason)
     {
         reason = record?.BanReason ?? "";
@@ -285,16 +294,19 @@ public sealed class PlayerRegistry
         return true;
     }
 
+    /// <summary>Seconds on the steady clock.</summary>
+    private double Now => clock.GetTimestamp() / (double)clock.TimestampFrequency;
+
     private static bool SameText(string text, [NotNullWhen(true)] string? other) => text.Equals(other, StringComparison.OrdinalIgnoreCase);
 
     private static bool NeedsListedAddress(PlayerRecord record, string? adminName) =>
         !record.HasPassword && (SameText(record.Name, adminName) || record.RenamedStaff == true);
 
-    private static AuthResult? RefuseAddress(string adminName, string? remoteAddress, string? whitelist)
+    private AuthResult? RefuseAddress(string adminName, string? remoteAddress, string? whitelist)
     {
         if (AddressAllowList.IsAddressAllowed(remoteAddress, whitelist))
             return null;
-        Log.Warn($"[Auth] Отказ «{adminName}»: адрес {remoteAddress} не в белом списке.");
+        refusedStaff.Add(remoteAddress ?? "", adminName, Now);
         return Fail("Неверный адрес. Профиль «Воевода» доступен только с разрешённого IP.");
     }
 

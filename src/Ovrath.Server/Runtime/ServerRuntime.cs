@@ -211,6 +211,7 @@ public sealed class ServerRuntime
         Deaths.TickDeaths();
         Queue.Tick();
         Status.Sweep();
+        Players.Sweep();
         if (worldStateTimer.Advance(deltaTime))
             BroadcastWorldState();
         if (retryTimer.Advance(deltaTime))

@@ -176,6 +176,19 @@ public class PlayerRegistryTests : DataFolderTest
     }
 
     [Fact]
+    public void Knocking_with_the_staff_name_from_an_unlisted_address_is_told_at_once_and_then_once_a_minute()
+    {
+        for (var i = 0; i < 5; i++)
+            LogIn(Staff);
+        registry.Sweep();
+        Assert.Equal(["[Auth] Отказ «Воевода»: адрес 8.8.8.8 не в белом списке."], Warnings);
+
+        Clock.Advance(TimeSpan.FromSeconds(61));
+        registry.Sweep();
+        Assert.Equal("[Auth] Отказ «Воевода»: адрес 8.8.8.8 не в белом списке, попыток за минуту: 4.", Warnings[^1]);
+    }
+
+    [Fact]
     public void A_staff_account_with_a_password_logs_in_like_any_other()
     {
         registry.LinkAccount(LogIn(Staff, from: Office).PlainToken, "staff@mail.ru", Password);
