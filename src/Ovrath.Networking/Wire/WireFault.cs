@@ -38,21 +38,4 @@ public enum WireFaultKind : byte
 }
 
 /// <summary>A fault of the wire format, with the figures that say how far off it was.</summary>
-public readonly record struct WireFault(WireFaultKind Kind, long Size = 0, long Left = 0)
-{
-    /// <summary>For developers, in exceptions; the log gets its owner's words.</summary>
-    public string Describe() => Kind switch
-    {
-        WireFaultKind.UnreliablePacketCut => "An unreliable packet ends inside a frame.",
-        WireFaultKind.FrameTooLong => $"A frame of {Size} bytes is too long.",
-        WireFaultKind.FrameTooBig => $"{Size} bytes are too many.",
-        WireFaultKind.TextTooLong => $"A text of {Size} bytes is too long.",
-        WireFaultKind.ArrayTooLong => $"An array of {Size} elements is too long.",
-        WireFaultKind.UnpairedSurrogate => "A text holds an unpaired surrogate.",
-        WireFaultKind.TextNotUtf8 => "A text is not valid UTF-8.",
-        WireFaultKind.ArrayOverrun => $"An array announces {Size} elements with {Left} bytes left.",
-        WireFaultKind.PayloadCut => "The payload ends inside a field.",
-        WireFaultKind.BytesAfterPayload => $"{Size} bytes follow the end of the payload.",
-        _ => $"A frame of kind {Size} cannot be sent from that end.",
-    };
-}
+public readonly record struct WireFault(WireFaultKind Kind, long Size = 0, long Left = 0);
