@@ -165,7 +165,7 @@ public sealed class OvrathAuthenticator : Component
             return;
         if (result is not { Success: true, Record: { } record })
         {
-            Refuse(connection, request, result is null ? "Авторизация отклонена." : result.Error ?? "Авторизация отклонена.");
+            Refuse(connection, request, result?.Error ?? "Авторизация отклонена.");
             return;
         }
 
