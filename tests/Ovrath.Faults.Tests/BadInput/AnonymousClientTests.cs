@@ -17,6 +17,7 @@ public sealed class AnonymousClientTests
         var goods = install.SavedGoods;
         using var server = install.Launch();
         install.AwaitListening(server);
+        var running = Stopwatch.StartNew();
         using var crowd = new UdpCrowd(install.GamePort);
         using var noise = new Noise(install.GamePort, install.WebPort, new Random(Effort.Seed));
         var anna = crowd.Add("Anna");
@@ -48,6 +49,11 @@ public sealed class AnonymousClientTests
 
         Assert.Equal(0, server.Terminate());
         Assert.DoesNotContain(server.Lines, line => line.Contains("Exception") || line.Contains("Ошибка"));
+
+        // Strangers are told of by address, a line a minute, in the log's language, whatever they send.
+        Assert.DoesNotContain(server.Lines, line => !line.Any(letter => letter is >= 'А' and <= 'я'));
+        var minutes = (int)Math.Ceiling(running.Elapsed.TotalMinutes);
+        Assert.InRange(server.Lines.Count(line => line.StartsWith("[Auth] Адрес ", StringComparison.Ordinal)), 1, 4 * (minutes + 1));
 
         // The web service logs only the message of what a request threw. A connection may break or stall; nothing else may.
         var failedRequests = server.Lines.Where(line => line.Contains(": оборвано запросов: "));
