@@ -12,7 +12,7 @@ namespace Ovrath.Networking;
 /// </summary>
 public sealed class NetClient
 {
-    private readonly Action<string> log;
+    private readonly INetLog log;
     private readonly Callbacks callbacks;
     private readonly FrameComposer frames;
     private readonly HandlerTable<NetClient> messages;
@@ -20,8 +20,8 @@ public sealed class NetClient
     private readonly ClientObjects objects;
     private Pipe? pipe;
 
-    /// <param name="log">Gets a line for everything that goes wrong.</param>
-    public NetClient(Action<string> log)
+    /// <param name="log">Told of everything that goes wrong.</param>
+    public NetClient(INetLog log)
     {
         this.log = log;
         callbacks = new Callbacks(log);
@@ -152,7 +152,7 @@ public sealed class NetClient
         }
         catch (WireException error)
         {
-            log($"[Net] The connection to the server is closed: {error.Message}");
+            log.ServerBroke(error.Fault);
             Stop();
         }
 
@@ -191,7 +191,7 @@ public sealed class NetClient
                 objects.ReadDespawn(ref frame);
                 break;
             case var kind:
-                throw new WireException($"A server cannot send a frame of kind {kind}.");
+                throw new WireException(new(WireFaultKind.FrameKindNotAllowed, (byte)kind));
         }
     }
 }

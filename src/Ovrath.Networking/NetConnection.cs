@@ -67,12 +67,20 @@ public sealed class NetConnection
         where T : struct, INetMessage =>
         SendFrame(Server.Frames.Message(message), Serializers.Of<T>().Channel);
 
+    /// <summary>None while open.</summary>
+    public NetCloseReason CloseReason { get; private set; }
+
+    /// <summary>How the client broke the wire format, when that is the <see cref="CloseReason"/>.</summary>
+    public WireFault Fault { get; private set; }
+
     /// <summary>What was sent is still delivered, but nothing more is read. The server reports the close at its next poll.</summary>
-    public void Disconnect()
+    public void Disconnect() => Close(NetCloseReason.Closed);
+
+    internal void Close(NetCloseReason reason, WireFault fault = default)
     {
         if (!IsOpen)
             return;
-        IsOpen = false;
+        (IsOpen, CloseReason, Fault) = (false, reason, fault);
         Pipe.Close();
     }
 

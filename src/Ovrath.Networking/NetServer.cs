@@ -13,7 +13,6 @@ namespace Ovrath.Networking;
 /// </summary>
 public sealed class NetServer
 {
-    private readonly Action<string> log;
     private readonly Callbacks callbacks;
     private readonly HandlerTable<NetConnection> messages;
     private readonly HandlerTable<NetObject> commands;
@@ -24,10 +23,9 @@ public sealed class NetServer
     private IListener? listener;
     private int lastConnectionId;
 
-    /// <param name="log">Gets a line for everything that goes wrong.</param>
-    public NetServer(Action<string> log)
+    /// <param name="log">Told of everything that goes wrong but a closed connection.</param>
+    public NetServer(INetLog log)
     {
-        this.log = log;
         callbacks = new Callbacks(log);
         messages = new HandlerTable<NetConnection>(log);
         commands = new HandlerTable<NetObject>(log);
@@ -40,7 +38,7 @@ public sealed class NetServer
     /// <summary>An accepted connection without a player object asks for one; answer with <see cref="AddPlayer"/>.</summary>
     public event Action<NetConnection>? PlayerRequested;
 
-    /// <summary>Raised for every connection, accepted or not, while its player object still exists.</summary>
+    /// <summary>Raised for every connection, accepted or not, while its player object still exists; see its close reason.</summary>
     public event Action<NetConnection>? Disconnected;
 
     /// <summary>
@@ -48,11 +46,6 @@ public sealed class NetServer
     /// <see cref="NetServerSettings.MaxWaitingPerAddress"/> connections that have not logged in. Gets the address.
     /// </summary>
     public event Action<string>? AddressRefused;
-
-    /// <summary>
-    /// The connection did not log in within <see cref="NetLimits.Handshake"/> seconds, and is closed right after this.
-    /// </summary>
-    public event Action<NetConnection>? HandshakeExpired;
 
     public NetServerSettings Settings { get; } = new();
 
@@ -76,7 +69,7 @@ public sealed class NetServer
     {
         foreach (var connection in connections.ToArray())
         {
-            connection.Disconnect();
+            connection.Close(NetCloseReason.Stopped);
             Retire(connection);
         }
         listener?.Dispose();
@@ -169,7 +162,7 @@ public sealed class NetServer
             if (!connection.Pipe.HasOutput)
                 continue;
             if (connection.Pipe.UnsentBytes > NetLimits.UnsentReliable)
-                Drop(connection, $"it has not taken {connection.Pipe.UnsentBytes} bytes.");
+                connection.Close(NetCloseReason.Unsent);
             else
                 connection.Pipe.Flush();
         }
@@ -200,11 +193,11 @@ public sealed class NetServer
         try
         {
             if (DispatchWaiting(connection) && connection.Pipe.Link.State == LinkState.Closed)
-                connection.Disconnect();
+                connection.Close(NetCloseReason.Left);
         }
         catch (WireException error)
         {
-            Drop(connection, error.Message);
+            connection.Close(NetCloseReason.Broke, error.Fault);
         }
     }
 
@@ -247,7 +240,7 @@ public sealed class NetServer
                     callbacks.Raise(PlayerRequested, sender);
                 break;
             case var kind:
-                throw new WireException($"A client cannot send a frame of kind {kind}.");
+                throw new WireException(new(WireFaultKind.FrameKindNotAllowed, (byte)kind));
         }
     }
 
@@ -261,10 +254,7 @@ public sealed class NetServer
                 continue;
             connection.HandshakeDeadline ??= now + NetLimits.Handshake;
             if (now >= connection.HandshakeDeadline)
-            {
-                callbacks.Raise(HandshakeExpired, connection);
-                connection.Disconnect();
-            }
+                connection.Close(NetCloseReason.HandshakeExpired);
         }
     }
 
@@ -290,7 +280,7 @@ public sealed class NetServer
         }
         if (oldest is null)
             return false;
-        oldest.Disconnect();
+        oldest.Close(NetCloseReason.Displaced);
         Retire(oldest);
         return true;
     }
@@ -304,12 +294,6 @@ public sealed class NetServer
                 count++;
         }
         return count;
-    }
-
-    private void Drop(NetConnection connection, string reason)
-    {
-        log($"[Net] Connection {connection.Id} ({connection.Address}) is closed: {reason}");
-        connection.Disconnect();
     }
 
     private void Retire(NetConnection connection)

@@ -30,7 +30,7 @@ public sealed class ConnectionTests : IDisposable
     public void Throwing_callbacks_are_logged_and_stop_nothing()
     {
         var (client, connection, pawn) = rig.Join();
-        rig.Server.RegisterHandler<Blob>((_, _) => throw new WireException("from a handler"));
+        rig.Server.RegisterHandler<Blob>((_, _) => throw new InvalidOperationException("from a handler"));
         rig.Server.Disconnected += _ => throw new InvalidOperationException("from an event");
         var notes = rig.Server.Record<Note>();
 
@@ -108,8 +108,6 @@ public sealed class ConnectionTests : IDisposable
     public void A_connection_that_does_not_log_in_within_15_seconds_is_closed(bool udp)
     {
         using var rig = new Rig(udp);
-        var expired = new List<int>();
-        rig.Server.HandshakeExpired += connection => expired.Add(connection.Id);
         var (member, _, _) = rig.Join();
         var (queued, queuedConnection) = rig.Connect();
         queuedConnection.AuthenticationData = 2;
@@ -127,7 +125,7 @@ public sealed class ConnectionTests : IDisposable
         rig.Until(() => !idle.IsActive && rig.Server.Connections.Count == 3);
 
         Assert.True(member.IsActive && queued.IsActive && checking.IsActive);
-        Assert.Equal([idleConnection.Id], expired);
+        Assert.Equal([(idleConnection.Id, NetCloseReason.HandshakeExpired, default(WireFault))], rig.Closed);
         Assert.Empty(rig.Log);
     }
 
@@ -285,6 +283,7 @@ public sealed class ConnectionTests : IDisposable
         }
 
         Assert.Equal(9, sent);
-        Assert.Contains("has not taken", Assert.Single(rig.Log));
+        Assert.Equal(NetCloseReason.Unsent, connection.CloseReason);
+        Assert.Empty(rig.Log);
     }
 }

@@ -26,6 +26,12 @@ public sealed class PlayerRegistry
     private readonly TimeProvider clock;
     private (int PlayerId, string Token)? lastIssued;
 
+    // Anyone can knock with the staff name, as often as his connections close: an address's first refusal is told at once, the
+    // rest a line a minute.
+    private readonly AddressTally refusedStaff = new((address, count, name) => Log.Warn(count == 1
+        ? $"[Auth] Отказ «{name}»: адрес {address} не в белом списке."
+        : $"[Auth] Отказ «{name}»: адрес {address} не в белом списке, попыток за минуту: {count}."));
+
     public PlayerRegistry(ISaveBackend backend, ServerMetaStore meta, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(backend);
@@ -108,6 +114,8 @@ public sealed class PlayerRegistry
         {
             if (FindByName(name) is not null)
                 return Fail(NameTaken);
+            if (FindLookalike(name, ownerId: 0) is { } twin)
+                return Fail(AccountForm.LooksTaken(twin.Name));
             if (FindByEmail(email) is not null)
                 return Fail(EmailTaken);
 
@@ -245,6 +253,7 @@ public sealed class PlayerRegistry
         {
             error = SameText(name, record.Name) ? null : AccountForm.CheckNotReserved(name, reservedName);
             error ??= NamesOfOthers(record.Id).Contains(name) ? NameTaken : null;
+            error ??= FindLookalike(name, record.Id) is { } twin ? AccountForm.LooksTaken(twin.Name) : null;
             if (error is not null)
                 return false;
 
@@ -255,6 +264,9 @@ public sealed class PlayerRegistry
             return true;
         }
     }
+
+    /// <summary>Tells the log what the last minute's refusals gathered; called each frame, it costs nothing between seconds.</summary>
+    public void Sweep() => refusedStaff.Sweep(Now);
 
     public bool IsBanned(PlayerRecord? record, out string reason)
     {
@@ -282,16 +294,19 @@ public sealed class PlayerRegistry
         return true;
     }
 
+    /// <summary>Seconds on the steady clock.</summary>
+    private double Now => clock.GetTimestamp() / (double)clock.TimestampFrequency;
+
     private static bool SameText(string text, [NotNullWhen(true)] string? other) => text.Equals(other, StringComparison.OrdinalIgnoreCase);
 
     private static bool NeedsListedAddress(PlayerRecord record, string? adminName) =>
         !record.HasPassword && (SameText(record.Name, adminName) || record.RenamedStaff == true);
 
-    private static AuthResult? RefuseAddress(string adminName, string? remoteAddress, string? whitelist)
+    private AuthResult? RefuseAddress(string adminName, string? remoteAddress, string? whitelist)
     {
         if (AddressAllowList.IsAddressAllowed(remoteAddress, whitelist))
             return null;
-        Log.Warn($"[Auth] Отказ «{adminName}»: адрес {remoteAddress} не в белом списке.");
+        refusedStaff.Add(remoteAddress ?? "", adminName, Now);
         return Fail("Неверный адрес. Профиль «Воевода» доступен только с разрешённого IP.");
     }
 
@@ -312,6 +327,14 @@ public sealed class PlayerRegistry
             : adminName;
 
     private AuthResult? RefuseIfBanned(PlayerRecord record) => IsBanned(record, out var reason) ? Fail($"Вы забанены: {reason}") : null;
+
+    /// <summary>Another's record whose name reads the same once lookalike letters are read as Cyrillic. Stored names stay as they are.</summary>
+    private PlayerRecord? FindLookalike(string name, int ownerId)
+    {
+        var unmasked = AccountForm.Unmasked(name);
+        return All.FirstOrDefault(record =>
+            record.Id != ownerId && AccountForm.Unmasked(record.Name).Equals(unmasked, StringComparison.OrdinalIgnoreCase));
+    }
 
     private HashSet<string> NamesOfOthers(int ownerId) =>
         All.Where(record => record.Id != ownerId).Select(record => record.Name).ToHashSet(StringComparer.OrdinalIgnoreCase);

@@ -1,7 +1,7 @@
 namespace Ovrath.Networking.Dispatch;
 
 /// <summary>Calls into the application without letting its exceptions break off the layer's own work.</summary>
-internal sealed class Callbacks(Action<string> log)
+internal sealed class Callbacks(INetLog log)
 {
     public void Raise(Action? subscribers)
     {
@@ -23,7 +23,7 @@ internal sealed class Callbacks(Action<string> log)
         }
         catch (Exception error)
         {
-            log($"[Net] A callback threw: {error}");
+            log.Threw(null, error);
         }
     }
 }

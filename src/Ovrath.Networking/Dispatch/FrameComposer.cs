@@ -7,7 +7,7 @@ namespace Ovrath.Networking.Dispatch;
 /// Builds one frame at a time in a reused buffer, so a broadcast is serialised once. A frame that cannot be written is logged and comes
 /// back empty, and sending an empty frame does nothing: one bad text costs that frame only.
 /// </summary>
-internal sealed class FrameComposer(int maxFrameBytes, Action<string> log)
+internal sealed class FrameComposer(int maxFrameBytes, INetLog log)
 {
     private readonly NetWriter writer = new();
 
@@ -70,12 +70,12 @@ internal sealed class FrameComposer(int maxFrameBytes, Action<string> log)
         try
         {
             write(writer, body);
-            return writer.Length <= maxBytes ? writer.Written : throw new WireException($"{writer.Length} bytes are too many.");
+            return writer.Length <= maxBytes ? writer.Written : throw new WireException(new(WireFaultKind.FrameTooBig, writer.Length));
         }
         catch (WireException error)
         {
             if (!quiet)
-                log($"[Net] {typeof(T).Name} was not sent: {error.Message}");
+                log.NotSent(typeof(T).Name, error.Fault);
             return default;
         }
     }

@@ -6,7 +6,7 @@ namespace Ovrath.Networking.Dispatch;
 /// Routes payloads by type id. A handler sees only a payload that was read whole, and what it throws goes no further than the log.
 /// </summary>
 /// <typeparam name="TSource">What a handler gets beside the payload: the sender, or the object addressed.</typeparam>
-internal sealed class HandlerTable<TSource>(Action<string> log)
+internal sealed class HandlerTable<TSource>(INetLog log)
 {
     private readonly Dictionary<ushort, IRoute> routes = [];
 
@@ -30,7 +30,7 @@ internal sealed class HandlerTable<TSource>(Action<string> log)
             route.Deliver(source, ref frame);
     }
 
-    private sealed class Route<T>(Action<TSource, T> handler, Action<string> log) : IRoute
+    private sealed class Route<T>(Action<TSource, T> handler, INetLog log) : IRoute
     {
         private readonly ReadValue<T> read = Serializers.Of<T>().Read;
 
@@ -46,7 +46,7 @@ internal sealed class HandlerTable<TSource>(Action<string> log)
             }
             catch (Exception error)
             {
-                log($"[Net] The handler of {typeof(T).Name} threw: {error}");
+                log.Threw(typeof(T).Name, error);
             }
         }
     }

@@ -79,7 +79,7 @@ internal sealed class Pipe(ILink link, int maxInboundFrame)
         if (TrySplit(unreliableIn.Written, ref unreliableRead, out frame))
             return true;
         if (unreliableRead < unreliableIn.Length)
-            throw new WireException("An unreliable packet ends inside a frame.");
+            throw new WireException(new(WireFaultKind.UnreliablePacketCut));
         return TrySplit(reliableIn.Written, ref reliableRead, out frame);
     }
 
@@ -97,7 +97,7 @@ internal sealed class Pipe(ILink link, int maxInboundFrame)
         if (header == LongHeader)
             length = BinaryPrimitives.ReadUInt32LittleEndian(rest[ShortHeader..]);
         if (length > maxInboundFrame)
-            throw new WireException($"A frame of {length} bytes is too long.");
+            throw new WireException(new(WireFaultKind.FrameTooLong, length));
         if (rest.Length < header + length)
             return false;
 

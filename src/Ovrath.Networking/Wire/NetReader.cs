@@ -57,7 +57,7 @@ public ref struct NetReader(ReadOnlySpan<byte> bytes)
         if (prefix == 0)
             return null;
         var text = ReadBytes(prefix - 1);
-        return System.Text.Unicode.Utf8.IsValid(text) ? Utf8.GetString(text) : throw new WireException("A text is not valid UTF-8.");
+        return System.Text.Unicode.Utf8.IsValid(text) ? Utf8.GetString(text) : throw new WireException(new(WireFaultKind.TextNotUtf8));
     }
 
     /// <summary>Reads the prefix of an array: its length, or null for a null array.</summary>
@@ -71,13 +71,13 @@ public ref struct NetReader(ReadOnlySpan<byte> bytes)
         var count = prefix - 1;
         return count <= (ulong)Math.Min(Remaining, MaxArrayLength)
             ? (int)count
-            : throw new WireException($"An array announces {count} elements with {Remaining} bytes left.");
+            : throw new WireException(new(WireFaultKind.ArrayOverrun, (long)Math.Min(count, (ulong)long.MaxValue), Remaining));
     }
 
     public ReadOnlySpan<byte> ReadBytes(int count)
     {
         if (count > rest.Length)
-            throw new WireException("The payload ends inside a field.");
+            throw new WireException(new(WireFaultKind.PayloadCut));
         var taken = rest[..count];
         rest = rest[count..];
         return taken;
@@ -86,7 +86,7 @@ public ref struct NetReader(ReadOnlySpan<byte> bytes)
     public readonly void ExpectEnd()
     {
         if (Remaining > 0)
-            throw new WireException($"{Remaining} bytes follow the end of the payload.");
+            throw new WireException(new(WireFaultKind.BytesAfterPayload, Remaining));
     }
 
     private static ulong LittleEndian(ReadOnlySpan<byte> digits)

@@ -88,7 +88,7 @@ public sealed class NetWriter
 
         var count = Utf8Length(value);
         if (count > MaxTextBytes)
-            throw new WireException($"A text of {count} bytes is too long.");
+            throw new WireException(new(WireFaultKind.TextTooLong, count));
         WriteUShort((ushort)(count + 1));
         Utf8.GetBytes(value, Take(count));
     }
@@ -97,7 +97,7 @@ public sealed class NetWriter
     public void WriteCount<T>(T[]? items)
     {
         if (items?.Length > MaxArrayLength)
-            throw new WireException($"An array of {items.Length} elements is too long.");
+            throw new WireException(new(WireFaultKind.ArrayTooLong, items.Length));
         WriteUInt(items is null ? 0 : (uint)items.Length + 1);
     }
 
@@ -118,7 +118,7 @@ public sealed class NetWriter
         }
         catch (EncoderFallbackException)
         {
-            throw new WireException("A text holds an unpaired surrogate.");
+            throw new WireException(new(WireFaultKind.UnpairedSurrogate));
         }
     }
 

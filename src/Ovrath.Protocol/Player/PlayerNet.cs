@@ -346,7 +346,7 @@ public sealed class PlayerNet : Component, INetEntity
     {
         var active = Connection is { Server.IsActive: true };
         if (!active)
-            Log.Warn($"[Net] {operation} was called where no server is active.");
+            Log.Warn($"[Net] {operation} вызван там, где сервер не запущен.");
         return active;
     }
 }

@@ -1,4 +1,3 @@
-using Ovrath.Core;
 using Ovrath.Engine.Scene;
 using Ovrath.Networking;
 using Ovrath.Networking.Transport;
@@ -24,7 +23,7 @@ public sealed class BotClient : NetworkPump
     }
 
     /// <summary>For handlers, and for sending anything at all.</summary>
-    public NetClient Client { get; } = new(Log.Warn) { AutoCreatePlayer = true };
+    public NetClient Client { get; } = new(NetWording.Instance) { AutoCreatePlayer = true };
 
     public ObservedPlayers Players { get; }
 

@@ -87,7 +87,7 @@ public static class ClientNetEvents
         }
         catch (Exception error)
         {
-            Log.Warn($"[Net] A subscriber of {raised ?? typeof(T).Name} threw: {error}");
+            Log.Warn($"[Net] Подписчик {raised ?? typeof(T).Name} выбросил исключение: {error}");
         }
     }
 

@@ -1,4 +1,3 @@
-using Ovrath.Core;
 using Ovrath.Networking;
 using Ovrath.Protocol.Player;
 
@@ -10,9 +9,9 @@ namespace Ovrath.Protocol.Session;
 /// </summary>
 public static class Net
 {
-    public static NetServer Server { get; private set; } = new(Log.Warn);
+    public static NetServer Server { get; private set; } = new(NetWording.Instance);
 
-    public static NetClient Client { get; private set; } = new(Log.Warn);
+    public static NetClient Client { get; private set; } = new(NetWording.Instance);
 
     /// <summary>The players that <see cref="Client"/> observes.</summary>
     public static ObservedPlayers Players { get; private set; } = new(Client);
@@ -33,8 +32,8 @@ public static class Net
     {
         Client.Stop();
         Server.Stop();
-        Server = new NetServer(Log.Warn);
-        Client = new NetClient(Log.Warn);
+        Server = new NetServer(NetWording.Instance);
+        Client = new NetClient(NetWording.Instance);
         Players = new ObservedPlayers(Client);
         NetServices.Reset();
         AuthPayload.Reset();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovrath.Core;
+using Ovrath.Core.Accounts;
 using Ovrath.Core.Model;
 using Ovrath.Engine.Scene;
 using Ovrath.Networking;
@@ -12,29 +13,41 @@ public sealed class OvrathAuthenticator : Component
 {
     public const string WelcomeText = "Добро пожаловать в Оврат.";
 
+    /// <summary>The refusal of a login that failed on our side, not the player's.</summary>
+    public const string InternalErrorText = "Внутренняя ошибка авторизации.";
+
     private const double RejectDelay = 0.75;
 
     private readonly HashSet<int> pendingDisconnect = [];
     private readonly HashSet<int> pendingCheck = [];
-    private readonly RefusedAddresses refused = new();
+
+    // What happens before a login is told by address, so that no client can fill the log and an operator still sees who knocks.
+    private readonly AddressTally turnedAway = new((address, count, _) => Log.Warn(
+        $"[Auth] Адрес {address}: отклонено соединений: {count}. Одному адресу можно не больше {Net.Server.Settings.MaxWaitingPerAddress} соединений без входа."));
+    private readonly AddressTally closedEarly = new((address, count, reason) =>
+        Log.Warn($"[Auth] Адрес {address}: закрыто соединений до входа: {count}. Причина последнего: {reason}."));
+    private readonly AddressTally refusedLogins = new((address, count, detail) =>
+        Log.Warn($"[Auth] Адрес {address}: отказано во входе: {count}. Последний: {detail}"));
 
     internal void OnServerStarted()
     {
         Net.Server.RegisterHandler<AuthRequestMessage>(OnAuthRequest);
-        Net.Server.HandshakeExpired += OnHandshakeExpired;
         Net.Server.AddressRefused += OnAddressRefused;
+        Net.Server.Disconnected += OnConnectionClosed;
         NetServices.AdmitQueuedConnection = Net.Server.Accept;
     }
 
     internal void OnServerStopped()
     {
         Net.Server.UnregisterHandler<AuthRequestMessage>();
-        Net.Server.HandshakeExpired -= OnHandshakeExpired;
         Net.Server.AddressRefused -= OnAddressRefused;
+        Net.Server.Disconnected -= OnConnectionClosed;
         NetServices.AdmitQueuedConnection = null;
         pendingDisconnect.Clear();
         pendingCheck.Clear();
-        refused.Clear();
+        turnedAway.Clear();
+        closedEarly.Clear();
+        refusedLogins.Clear();
     }
 
     internal static void OnClientStarted() => Net.Client.RegisterHandler<AuthResponseMessage>(OnAuthResponse);
@@ -70,30 +83,30 @@ public sealed class OvrathAuthenticator : Component
         }
     }
 
-    private static void OnHandshakeExpired(NetConnection connection) =>
-        Log.Info($"[Auth] Соединение {connection.Id} ({connection.Address}) закрыто: вход не выполнен за {NetLimits.Handshake} с.");
+    private void OnAddressRefused(string address) => turnedAway.Add(address, "", Time.UnscaledNow);
 
-    private void OnAddressRefused(string address)
+    /// <summary>
+    /// A logged-in player's connection keeps its own line, from the session hooks, and this one when the client broke it. One that
+    /// never logged in is counted by address, unless its refused login was counted already.
+    /// </summary>
+    private void OnConnectionClosed(NetConnection connection)
     {
-        refused.Limit = Net.Server.Settings.MaxWaitingPerAddress;
-        refused.Add(address, Time.UnscaledNow);
+        var reason = connection.CloseReason;
+        if (connection.IsAuthenticated || connection.AuthenticationData is not null)
+        {
+            if (reason is NetCloseReason.Broke or NetCloseReason.Unsent)
+                Log.Warn($"[Net] Соединение {connection.Id} ({connection.Address}) закрыто: {NetWording.Reason(connection)}.");
+        }
+        else if (reason is not (NetCloseReason.Closed or NetCloseReason.Stopped) && !pendingDisconnect.Contains(connection.Id))
+            closedEarly.Add(connection.Address, NetWording.Reason(connection), Time.UnscaledNow);
     }
 
-    protected override void OnFrame() => refused.Sweep(Time.UnscaledNow);
-
-    private static AuthResult? Authenticate(NetConnection connection, AuthRequestMessage request, AuthHook? handler)
+    protected override void OnFrame()
     {
-        if (handler is null)
-            return AuthResult.Fail("Сервер ещё запускается. Повторите попытку.");
-        try
-        {
-            return handler(request.PlayerId, request.Token ?? "", request.Name ?? "", request.Password ?? "", connection.Address);
-        }
-        catch (Exception error)
-        {
-            Log.Warn($"[Auth] Исключение: {error}");
-            return AuthResult.Fail("Внутренняя ошибка авторизации.");
-        }
+        var now = Time.UnscaledNow;
+        turnedAway.Sweep(now);
+        closedEarly.Sweep(now);
+        refusedLogins.Sweep(now);
     }
 
     private static AuthResponseMessage Welcome(AuthResult result, PlayerRecord record) => new()
@@ -116,17 +129,9 @@ public sealed class OvrathAuthenticator : Component
         if (pendingDisconnect.Contains(connection.Id) || pendingCheck.Contains(connection.Id) || connection.AuthenticationData is not null)
             return;
 
-        Task<AuthHook>? check;
-        try
-        {
-            check = NetServices.SlowAuthHandler?.Invoke(connection, request.PlayerId, request.Name ?? "", request.Password ?? "");
-        }
-        catch (Exception error)
-        {
-            Log.Warn($"[Auth] Исключение: {error}");
-            Reject(connection, "Внутренняя ошибка авторизации.");
+        var slow = NetServices.SlowAuthHandler;
+        if (!TryHook(connection, request, () => slow?.Invoke(connection, request.PlayerId, request.Name ?? "", request.Password ?? ""), out var check))
             return;
-        }
 
         // Every way on from here ends in a welcome, a place in the queue or a refusal that closes the connection: the handlers'
         // throws, and a check that fails, are refusals.
@@ -151,33 +156,55 @@ public sealed class OvrathAuthenticator : Component
 
     private void Answer(NetConnection connection, AuthRequestMessage request, AuthHook? handler)
     {
-        var result = Authenticate(connection, request, handler);
+        if (handler is null)
+        {
+            Refuse(connection, request, "Сервер ещё запускается. Повторите попытку.");
+            return;
+        }
+        if (!TryHook(connection, request, () => handler(request.PlayerId, request.Token ?? "", request.Name ?? "", request.Password ?? "", connection.Address), out var result))
+            return;
         if (result is not { Success: true, Record: { } record })
         {
-            Reject(connection, result?.Error ?? "Авторизация отклонена.");
+            Refuse(connection, request, result?.Error ?? "Авторизация отклонена.");
             return;
         }
 
         // Bound before the queue sees it, and kept on a refusal: closing the connection is what takes the account offline again.
         connection.AuthenticationData = record.Id;
-        AuthResponseMessage response;
-        bool queued;
-        try
-        {
-            response = Welcome(result, record);
-            queued = NetServices.QueueHandler?.Invoke(connection, result, ref response) ?? false;
-        }
-        catch (Exception error)
-        {
-            Log.Warn($"[Auth] Исключение: {error}");
-            Reject(connection, "Внутренняя ошибка авторизации.");
+        var response = Welcome(result, record);
+        var queue = NetServices.QueueHandler;
+        if (!TryHook(connection, request, () => queue?.Invoke(connection, result, ref response) ?? false, out var queued))
             return;
-        }
         connection.Send(response);
         if (queued)
             return;
         Log.Info($"[Auth] Подключён {record.Name} #{record.Id} role={record.Role}");
         connection.Server.Accept(connection);
+    }
+
+    /// <summary>Runs a hook of the server's; one that throws refuses the login.</summary>
+    private bool TryHook<T>(NetConnection connection, AuthRequestMessage request, Func<T> hook, out T value)
+    {
+        try
+        {
+            value = hook();
+            return true;
+        }
+        catch (Exception error)
+        {
+            Log.Warn($"[Auth] Исключение: {error}");
+            Refuse(connection, request, InternalErrorText);
+            value = default!;
+            return false;
+        }
+    }
+
+    /// <summary>Tells the operator who was refused, by address, and closes the connection.</summary>
+    private void Refuse(NetConnection connection, AuthRequestMessage request, string reason)
+    {
+        var who = request.PlayerId > 0 ? $"#{request.PlayerId}" : $"«{Identity.SanitizeName(request.Name)}»";
+        refusedLogins.Add(connection.Address, $"{who} — {(reason.Length > 0 ? reason : "без причины.")}", Time.UnscaledNow);
+        Reject(connection, reason);
     }
 
     private void Reject(NetConnection connection, string reason)

@@ -47,11 +47,13 @@ public sealed class OvrathNetworkManager : NetworkPump
             return;
         Net.Server.Start(Transport, Port);
         server = Net.Server;
+
+        // First, so that why a player's connection broke is logged before the hooks log that it closed.
+        authenticator.OnServerStarted();
         server.Accepted += OnAccepted;
         server.PlayerRequested += OnPlayerRequested;
         server.Disconnected += OnDisconnected;
         CommandRoutes.Register(server);
-        authenticator.OnServerStarted();
     }
 
     /// <summary>

@@ -12,6 +12,9 @@ public sealed class ServerStatusService(ServerRuntime runtime, int port)
 {
     public const int MaxConcurrentRequests = 16;
 
+    /// <summary>Places that one address may hold at once, as for the game's port: one machine must not take the site away.</summary>
+    public const int MaxRequestsPerAddress = 4;
+
     private const int StopPatienceMilliseconds = 500;
 
     /// <summary>For a whole request, not for each read: a peer that trickles bytes must not keep its place.</summary>
@@ -22,6 +25,15 @@ public sealed class ServerStatusService(ServerRuntime runtime, int port)
     private Thread? acceptThread;
     private volatile bool running;
     private int activeRequests;
+
+    // Guarded by itself; the accept thread adds and the workers give back.
+    private readonly Dictionary<IPAddress, int> heldByAddress = [];
+
+    // Slow or broken peers are told of by address, a line a minute, so that none can fill the log.
+    private readonly AddressTally turnedAway = new((address, count, _) => Log.Warn(
+        $"[Status] Адрес {address}: отклонено соединений: {count}. Одному адресу можно не больше {MaxRequestsPerAddress} соединений сразу."));
+    private readonly AddressTally failed = new((address, count, reason) =>
+        Log.Warn($"[Status] Адрес {address}: оборвано запросов: {count}. Причина последнего: {reason}."));
 
     public bool IsRunning => running;
 
@@ -63,6 +75,14 @@ public sealed class ServerStatusService(ServerRuntime runtime, int port)
         (closeListener, acceptThread) = (null, null);
     }
 
+    /// <summary>Tells the log what the last minute's peers did; called each frame, it costs nothing between seconds.</summary>
+    public void Sweep()
+    {
+        var now = Now;
+        turnedAway.Sweep(now);
+        failed.Sweep(now);
+    }
+
     /// <summary>Closing over unread bytes resets the connection, and the peer could lose the refusal before it reads it.</summary>
     private static async Task DiscardRest(NetworkStream stream, CancellationToken deadline)
     {
@@ -95,28 +115,65 @@ public sealed class ServerStatusService(ServerRuntime runtime, int port)
 
     private void Admit(Socket peer)
     {
-        var deadline = NewDeadline();
+        var address = (peer.RemoteEndPoint as IPEndPoint)?.Address is { } remote
+            ? remote.IsIPv4MappedToIPv6 ? remote.MapToIPv4() : remote
+            : IPAddress.None;
+        if (!TryHold(address))
+        {
+            turnedAway.Add(address.ToString(), "", Now);
+            peer.Dispose();
+            return;
+        }
         if (Interlocked.Increment(ref activeRequests) > MaxConcurrentRequests)
-            Release(peer, deadline);
-        else
-            _ = Task.Run(() => HandleClient(peer, deadline));
+        {
+            Interlocked.Decrement(ref activeRequests);
+            GiveBack(address);
+            peer.Dispose();
+            return;
+        }
+        var deadline = NewDeadline();
+        _ = Task.Run(() => HandleClient(peer, address, deadline));
     }
 
-    private void Release(Socket peer, CancellationTokenSource deadline)
+    private bool TryHold(IPAddress address)
+    {
+        lock (heldByAddress)
+        {
+            var held = heldByAddress.GetValueOrDefault(address);
+            if (held >= MaxRequestsPerAddress)
+                return false;
+            heldByAddress[address] = held + 1;
+            return true;
+        }
+    }
+
+    private void GiveBack(IPAddress address)
+    {
+        lock (heldByAddress)
+        {
+            if (heldByAddress[address] > 1)
+                heldByAddress[address]--;
+            else
+                heldByAddress.Remove(address);
+        }
+    }
+
+    private void Release(Socket peer, IPAddress address, CancellationTokenSource deadline)
     {
         Interlocked.Decrement(ref activeRequests);
+        GiveBack(address);
         deadline.Dispose();
         peer.Dispose();
     }
 
     /// <summary>Asynchronous, so that slow peers hold no threads of the pool.</summary>
-    private async Task HandleClient(Socket peer, CancellationTokenSource deadline)
+    private async Task HandleClient(Socket peer, IPAddress address, CancellationTokenSource deadline)
     {
         try
         {
             peer.NoDelay = true;
             using var stream = new NetworkStream(peer);
-            var request = await RequestReader.ReadRequest(stream, (peer.RemoteEndPoint as IPEndPoint)?.Address, deadline.Token);
+            var request = await RequestReader.ReadRequest(stream, address, deadline.Token);
             var answer = request is null ? HttpResponse.Malformed.ToBytes() : routes.Answer(request);
 
             // Time spent on hashing a password is ours, and must not cost the peer its answer.
@@ -127,13 +184,21 @@ public sealed class ServerStatusService(ServerRuntime runtime, int port)
         }
         catch (Exception error)
         {
-            Log.Warn("[Status] request: " + (error is OperationCanceledException ? "время ожидания истекло." : error.Message));
+            failed.Add(address.ToString(), error switch
+            {
+                OperationCanceledException => "время ожидания истекло",
+                IOException or SocketException => "клиент оборвал соединение",
+                _ => error.Message.TrimEnd('.'),
+            }, Now);
         }
         finally
         {
-            Release(peer, deadline);
+            Release(peer, address, deadline);
         }
     }
+
+    /// <summary>Seconds on the server's steady clock.</summary>
+    private double Now => runtime.WallClock.GetTimestamp() / (double)runtime.WallClock.TimestampFrequency;
 
     private CancellationTokenSource NewDeadline() => new(PeerPatience, runtime.WallClock);
 }

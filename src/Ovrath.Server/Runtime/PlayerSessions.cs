@@ -11,7 +11,6 @@ namespace Ovrath.Server.Runtime;
 internal sealed class PlayerSessions(ServerRuntime runtime)
 {
     private const float LowestSpawnHeight = 0.05f;
-    private const string InternalError = "Внутренняя ошибка авторизации.";
 
     // One password at a time, in order of arrival: anybody can ask for a check, and a flood of them must leave the other cores alone.
     private readonly TaskFactory hashing = new(new ConcurrentExclusiveSchedulerPair().ExclusiveScheduler);
@@ -64,7 +63,7 @@ internal sealed class PlayerSessions(ServerRuntime runtime)
         {
             // The disk refused a new account, the staff's at his first login. The file and the reason are all an operator needs.
             Log.Warn($"[Auth] Вход «{Identity.SanitizeName(name)}» отклонён: профиль не записан. {error.Message}");
-            return AuthResult.Fail(InternalError);
+            return AuthResult.Fail(OvrathAuthenticator.InternalErrorText);
         }
 
         if (result is { Success: true, Record: { } record })
@@ -103,12 +102,13 @@ internal sealed class PlayerSessions(ServerRuntime runtime)
     private void OnConnectionClosed(int connectionId)
     {
         runtime.Queue.OnConnectionClosed(connectionId);
-        if (Net.Server.FindConnection(connectionId)?.AuthenticationData is int playerId
-            && !ConnectionsOf(playerId).Any(other => other.IsAuthenticated))
-        {
+        var closed = Net.Server.FindConnection(connectionId);
+        if (closed?.AuthenticationData is int playerId && !ConnectionsOf(playerId).Any(other => other.IsAuthenticated))
             runtime.Players.MarkOffline(playerId);
-        }
-        Log.Info($"[Server] Соединение закрыто: {connectionId}");
+
+        // Connections that never logged in are told by address, a line a minute, where the login is handled.
+        if (closed is null || closed.IsAuthenticated || closed.AuthenticationData is not null)
+            Log.Info($"[Server] Соединение закрыто: {connectionId}");
     }
 
     private void MarkIntroSeen(PlayerNet net)

@@ -210,6 +210,8 @@ public sealed class ServerRuntime
             Bodies.TickBodies(BodyStepSeconds);
         Deaths.TickDeaths();
         Queue.Tick();
+        Status.Sweep();
+        Players.Sweep();
         if (worldStateTimer.Advance(deltaTime))
             BroadcastWorldState();
         if (retryTimer.Advance(deltaTime))

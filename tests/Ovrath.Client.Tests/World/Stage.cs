@@ -6,6 +6,7 @@ using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 using Ovrath.Networking;
 using Ovrath.Networking.Transport.Memory;
+using Ovrath.Networking.Wire;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 using Ovrath.Protocol.Session;
@@ -80,7 +81,7 @@ internal sealed class Stage : IDisposable
 
     private static NetServer Visit(OvrathNetworkManager manager)
     {
-        var remote = new NetServer(Assert.Fail);
+        var remote = new NetServer(new FailingLog());
         remote.Start(manager.Transport, manager.Port);
         remote.RegisterHandler<AuthRequestMessage>((connection, _) =>
         {
@@ -106,5 +107,14 @@ internal sealed class Stage : IDisposable
         protected override void OnFrame() => server.Receive();
 
         protected override void OnLateFrame() => server.Flush(Time.Now);
+    }
+
+    private sealed class FailingLog : INetLog
+    {
+        public void Threw(string? payload, Exception error) => Assert.Fail($"{payload} threw: {error}");
+
+        public void NotSent(string payload, WireFault fault) => Assert.Fail($"{payload} was not sent: {fault}");
+
+        public void ServerBroke(WireFault fault) => Assert.Fail($"The server broke: {fault}");
     }
 }

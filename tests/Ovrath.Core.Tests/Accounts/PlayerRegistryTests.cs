@@ -28,6 +28,12 @@ public class PlayerRegistryTests : DataFolderTest
     [InlineData("Борис", "x@y.z", 7, "Пароль: от 8 до 128 символов.")]
     [InlineData("Борис", "x@y.z", 129, "Пароль: от 8 до 128 символов.")]
     [InlineData("АННА", "x@y.z", 8, "Этот ник уже занят.")]
+    [InlineData("Воевoда", "x@y.z", 8, "Этот ник похож на зарезервированный администрацией: латинские буквы, похожие на русские, считаются русскими.")]
+    [InlineData("BOEBOДA", "x@y.z", 8, "Этот ник похож на зарезервированный администрацией: латинские буквы, похожие на русские, считаются русскими.")]
+    [InlineData("Aннa", "x@y.z", 8, "Этот ник похож на занятый «Анна»: латинские буквы, похожие на русские, считаются русскими.")]
+    [InlineData("aHHA", "x@y.z", 8, "Этот ник похож на занятый «Анна»: латинские буквы, похожие на русские, считаются русскими.")]
+    [InlineData("Anna", "x@y.z", 8, "")]
+    [InlineData("Аннушка", "x@y.z", 8, "")]
     [InlineData("Борис", " ANNA@MAIL.RU", 8, "Эта почта уже используется.")]
     [InlineData(" Борис_2-й сын ", "x@y.z", 128, "")]
     public void Registration_answers_with_the_first_fault(string name, string email, int passwordLength, string error)
@@ -170,6 +176,19 @@ public class PlayerRegistryTests : DataFolderTest
     }
 
     [Fact]
+    public void Knocking_with_the_staff_name_from_an_unlisted_address_is_told_at_once_and_then_once_a_minute()
+    {
+        for (var i = 0; i < 5; i++)
+            LogIn(Staff);
+        registry.Sweep();
+        Assert.Equal(["[Auth] Отказ «Воевода»: адрес 8.8.8.8 не в белом списке."], Warnings);
+
+        Clock.Advance(TimeSpan.FromSeconds(61));
+        registry.Sweep();
+        Assert.Equal("[Auth] Отказ «Воевода»: адрес 8.8.8.8 не в белом списке, попыток за минуту: 4.", Warnings[^1]);
+    }
+
+    [Fact]
     public void A_staff_account_with_a_password_logs_in_like_any_other()
     {
         registry.LinkAccount(LogIn(Staff, from: Office).PlainToken, "staff@mail.ru", Password);
@@ -211,6 +230,9 @@ public class PlayerRegistryTests : DataFolderTest
     [InlineData("борис", "Этот ник уже занят.", "Анна")]
     [InlineData(" воевода\u0001", "Этот ник зарезервирован администрацией.", "Анна")]
     [InlineData("АННА", null, "АННА")]
+    [InlineData("Бoрис", "Этот ник похож на занятый «Борис»: латинские буквы, похожие на русские, считаются русскими.", "Анна")]
+    [InlineData("Вoевода", "Этот ник похож на зарезервированный администрацией: латинские буквы, похожие на русские, считаются русскими.", "Анна")]
+    [InlineData("Aннa", null, "Aннa")]
     [InlineData(" Вера ", null, "Вера")]
     public void A_rename_refuses_taken_and_reserved_names(string wanted, string? refusal, string savedName)
     {

@@ -17,6 +17,7 @@ public sealed class AnonymousClientTests
         var goods = install.SavedGoods;
         using var server = install.Launch();
         install.AwaitListening(server);
+        var running = Stopwatch.StartNew();
         using var crowd = new UdpCrowd(install.GamePort);
         using var noise = new Noise(install.GamePort, install.WebPort, new Random(Effort.Seed));
         var anna = crowd.Add("Anna");
@@ -49,11 +50,16 @@ public sealed class AnonymousClientTests
         Assert.Equal(0, server.Terminate());
         Assert.DoesNotContain(server.Lines, line => line.Contains("Exception") || line.Contains("Ошибка"));
 
+        // Strangers are told of by address, a line a minute, in the log's language, whatever they send.
+        Assert.DoesNotContain(server.Lines, line => !line.Any(letter => letter is >= 'А' and <= 'я'));
+        var minutes = (int)Math.Ceiling(running.Elapsed.TotalMinutes);
+        Assert.InRange(server.Lines.Count(line => line.StartsWith("[Auth] Адрес ", StringComparison.Ordinal)), 1, 4 * (minutes + 1));
+
         // The web service logs only the message of what a request threw. A connection may break or stall; nothing else may.
-        var failedRequests = server.Lines.Where(line => line.Contains("[Status] request: "));
-        Assert.All(failedRequests, line => Assert.Matches("transport connection|время ожидания", line));
+        var failedRequests = server.Lines.Where(line => line.Contains(": оборвано запросов: "));
+        Assert.All(failedRequests, line => Assert.Matches("Причина последнего: (клиент оборвал соединение|время ожидания истекло)\\.$", line));
         Assert.Single(server.Lines, line => line.Contains("[Auth] Подключён"));
-        var dropped = server.Lines.Count(line => line.Contains("[Net] Connection"));
+        var dropped = server.Lines.Count(line => line.Contains("закрыто соединений до входа"));
         Assert.True(dropped > 0, "No datagram got past the handshake.");
         Assert.All(["200", "400", "404", "405"], status => Assert.Contains(status, statuses.Keys));
         Assert.Empty(install.SavedGoods.FindAll(stock => stock.Holder <= 1).Minus(goods));
@@ -61,7 +67,7 @@ public sealed class AnonymousClientTests
         using var again = install.Launch();
         install.AwaitListening(again);
         ServerInstall.AssertSound(again);
-        Effort.Report($"Statuses {string.Join(' ', statuses)}; {dropped} peers dropped; "
+        Effort.Report($"Statuses {string.Join(' ', statuses)}; {dropped} lines of peers dropped before a login; "
             + $"slowest answer to the player {slowest.TotalMilliseconds:0} ms.");
     }
 }

@@ -218,7 +218,7 @@ public sealed class HostileClientTests : IDisposable
         var goods = Goods.In(world.Runtime);
         world.Restart();
 
-        Assert.All(world.Log.Warnings, line => Assert.Contains("[Net] Connection", line));
+        Assert.All(world.Log.Warnings, line => Assert.Matches(@"^\[Net\] Соединение \d+ \(.*\) закрыто: |^\[Auth\] Адрес ", line));
         Assert.Empty(Goods.In(world.Runtime).Minus(goods));
         Assert.DoesNotContain(goods, stock => stock.Count < 0);
         Effort.Report($"Slowest frame {slowestFrame.TotalMilliseconds:0} ms. {answers.Values.Sum()} answers of {answers.Count} kinds: "

@@ -3,6 +3,7 @@ using System.Net;
 using Ovrath.Networking.Transport;
 using Ovrath.Networking.Transport.Memory;
 using Ovrath.Networking.Transport.Udp;
+using Ovrath.Networking.Wire;
 
 namespace Ovrath.Networking.Tests.Support;
 
@@ -20,8 +21,9 @@ public sealed class Rig : IDisposable
         this.udp = udp;
         Memory = new MemoryTransport(() => now);
         Transport = udp ? new UdpTransport(IPAddress.Loopback) : Memory;
-        Server = new NetServer(Log.Add);
+        Server = new NetServer(new LogBook(Log));
         Server.PlayerRequested += connection => Server.AddPlayer(connection, new Pawn());
+        Server.Disconnected += connection => Closed.Add((connection.Id, connection.CloseReason, connection.Fault));
         Server.Start(Transport, port: 0);
     }
 
@@ -30,9 +32,12 @@ public sealed class Rig : IDisposable
     public NetServer Server { get; }
     public List<string> Log { get; } = [];
 
+    /// <summary>Every connection that closed, and why, in order.</summary>
+    public List<(int Id, NetCloseReason Reason, WireFault Fault)> Closed { get; } = [];
+
     public NetClient NewClient()
     {
-        clients.Add(new NetClient(Log.Add) { CreateEntity = () => new Pawn() });
+        clients.Add(new NetClient(new LogBook(Log)) { CreateEntity = () => new Pawn() });
         return clients[^1];
     }
 

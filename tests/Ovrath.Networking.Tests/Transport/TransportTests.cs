@@ -2,6 +2,7 @@ using System.Net;
 using LiteNetLib;
 using Ovrath.Networking.Tests.Support;
 using Ovrath.Networking.Transport;
+using Ovrath.Networking.Wire;
 
 namespace Ovrath.Networking.Tests.Transport;
 
@@ -111,7 +112,9 @@ public class TransportTests
             rig.Until(() => rig.Server.Connections.Count == 0);
 
             // The fragments never became a message: the first thing read was the stray frame behind them.
-            Assert.Contains("kind 255", Assert.Single(rig.Log));
+            var (_, reason, fault) = Assert.Single(rig.Closed);
+            Assert.Equal((NetCloseReason.Broke, new WireFault(WireFaultKind.FrameKindNotAllowed, 255)), (reason, fault));
+            Assert.Empty(rig.Log);
         }
         finally
         {

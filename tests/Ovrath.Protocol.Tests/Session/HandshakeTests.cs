@@ -1,6 +1,7 @@
-using Ovrath.Core;
 using Ovrath.Core.Model;
 using Ovrath.Networking;
+using Ovrath.Networking.Dispatch;
+using Ovrath.Networking.Wire;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Session;
 using Ovrath.Protocol.Tests.Support;
@@ -102,16 +103,71 @@ public class HandshakeTests : ProtocolTest
     [Fact]
     public void A_connection_that_does_not_log_in_is_closed_after_15_seconds_with_a_line_in_Russian()
     {
-        List<string> lines = [];
-        Log.InfoSink = lines.Add;
         var idle = Connect(credentials: null);
-        Step();
-        var id = Net.Server.Connections.Single().Id;
-
         Step(frames: 160, seconds: 0.1);
 
         Assert.False(idle.Client.IsActive);
-        Assert.Contains($"[Auth] Соединение {id} (127.0.0.1) закрыто: вход не выполнен за 15 с.", lines);
+        Assert.Equal(["[Auth] Адрес 127.0.0.1: закрыто соединений до входа: 1. Причина последнего: вход не выполнен за 15 с."], Warnings);
+    }
+
+    [Fact]
+    public void Connections_that_break_the_wire_before_logging_in_are_told_by_address_at_once_and_then_once_a_minute()
+    {
+        void Break(byte[] frame)
+        {
+            var bot = Connect(credentials: null);
+            Step();
+            bot.Client.SendFrame(frame);
+            Step();
+        }
+        var line = "[Auth] Адрес 127.0.0.1: закрыто соединений до входа: {0}. Причина последнего: {1}.";
+
+        Break([255]);
+        Assert.Equal([string.Format(null, line, 1, "кадр недопустимого вида 255")], Warnings);
+        for (var i = 0; i < 30; i++)
+            Break([(byte)FrameKind.Message, .. BitConverter.GetBytes(Serializers.Of<AuthRequestMessage>().TypeId)]);
+        Assert.Single(Warnings);
+        Assert.Empty(Net.Server.Connections);
+
+        Step(frames: 61, seconds: 1);
+        Assert.Equal(string.Format(null, line, 30, "данные обрываются посреди поля"), Warnings[^1]);
+        Step(frames: 70, seconds: 1);
+        Assert.Equal(2, Warnings.Count);
+    }
+
+    [Fact]
+    public void A_logged_in_player_who_breaks_the_wire_gets_a_line_of_his_own_in_Russian()
+    {
+        var (bot, player) = Join(1);
+        var id = player.Connection!.Id;
+
+        bot.Client.SendFrame([255]);
+        Step();
+
+        Assert.False(bot.Client.IsActive);
+        Assert.Equal([$"[Net] Соединение {id} (127.0.0.1) закрыто: кадр недопустимого вида 255."], Warnings);
+    }
+
+    [Fact]
+    public void Refused_logins_are_told_with_the_address_and_the_name_at_once_and_then_once_a_minute()
+    {
+        NetServices.AuthHandler = (_, _, _, _, _) => AuthResult.Fail("Неверный ник или пароль.");
+        void Guess(AuthRequestMessage login)
+        {
+            var bot = Connect(login);
+            Until(() => !bot.Client.IsActive && Net.Server.Connections.Count == 0);
+        }
+        var line = "[Auth] Адрес 127.0.0.1: отказано во входе: {0}. Последний: {1} — Неверный ник или пароль.";
+
+        Guess(new AuthRequestMessage { Name = "Анна\n[Server] ложь", Password = "1" });
+        Assert.Equal([string.Format(null, line, 1, "«Анна[Server] ложь»")], Warnings);
+        for (var i = 0; i < 5; i++)
+            Guess(new AuthRequestMessage { Name = "Анна", Password = $"{i}" });
+        Guess(new AuthRequestMessage { PlayerId = 12, Token = "stolen" });
+        Assert.Single(Warnings);
+
+        Step(frames: 61, seconds: 1);
+        Assert.Equal([string.Format(null, line, 1, "«Анна[Server] ложь»"), string.Format(null, line, 6, "#12")], Warnings);
     }
 
     [Fact]
@@ -124,10 +180,11 @@ public class HandshakeTests : ProtocolTest
         Assert.Equal([string.Format(null, refused, 1)], Warnings);
         Assert.Equal(11, crowd.Count(bot => !bot.Client.IsActive));
 
+        // The four that were let in are closed at 15 s: told of at once, and the other three a minute later.
         Step(frames: 65, seconds: 1);
-        Assert.Equal([string.Format(null, refused, 1), string.Format(null, refused, 10)], Warnings);
+        Assert.Equal([string.Format(null, refused, 1), string.Format(null, refused, 10)], Warnings.Where(line => line.Contains("отклонено")));
         Step(frames: 70, seconds: 1);
-        Assert.Equal(2, Warnings.Count);
+        Assert.Equal(4, Warnings.Count);
     }
 
     [Fact]

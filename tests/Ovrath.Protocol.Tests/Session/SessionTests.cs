@@ -91,7 +91,7 @@ public class SessionTests : ProtocolTest
         Step();
 
         Assert.Equal(["started", "hello"], heard);
-        Assert.Equal(2, Warnings.RemoveAll(line => line.StartsWith("[Net] A subscriber of ", StringComparison.Ordinal)));
+        Assert.Equal(2, Warnings.RemoveAll(line => line.StartsWith("[Net] Подписчик ", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class SessionTests : ProtocolTest
         Step();
 
         Assert.Equal(["ClientSpawned", "LocalPlayerStarted", "InventoryUpdated", "LocalStateUpdated"], heard);
-        Assert.Equal(4, Warnings.RemoveAll(line => line.StartsWith("[Net] A subscriber of ", StringComparison.Ordinal)));
+        Assert.Equal(4, Warnings.RemoveAll(line => line.StartsWith("[Net] Подписчик ", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public abstract class ProtocolTest : IDisposable
         SceneGraph.StartNew();
         Net.Reset();
         GC.SuppressFinalize(this);
-        Assert.DoesNotContain(Warnings, line => line.Contains(" threw: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(Warnings, line => line.Contains(" threw: ", StringComparison.Ordinal) || line.Contains(" выбросил исключение: ", StringComparison.Ordinal));
     }
 
     protected static void Step(int frames = 3, double seconds = Frame)

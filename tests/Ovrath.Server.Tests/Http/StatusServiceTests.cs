@@ -86,12 +86,14 @@ public sealed class StatusServiceTests
     }
 
     [Fact]
-    public void Sixteen_trickling_peers_shut_out_the_next_one_for_three_seconds_only()
+    public void Sixteen_trickling_peers_shut_out_the_next_one_for_three_seconds_only_and_are_told_of_by_address()
     {
         using var web = new WebWorld();
         var service = web.World.Runtime.Status;
-        var slow = Enumerable.Range(0, ServerStatusService.MaxConcurrentRequests).Select(_ => web.Connect()).ToList();
-        WebWorld.WaitUntil(() => service.ActiveRequests == slow.Count);
+        string[] addresses = ["127.0.0.21", "127.0.0.22", "127.0.0.23", "127.0.0.24"];
+        var slow = addresses.SelectMany(address => Enumerable.Range(0, ServerStatusService.MaxRequestsPerAddress).Select(_ => web.Connect(address)))
+            .ToList();
+        WebWorld.WaitUntil(() => service.ActiveRequests == ServerStatusService.MaxConcurrentRequests);
 
         web.Wait(seconds: 2.9);
         slow.ForEach(peer => peer.Send("G"u8));
@@ -101,10 +103,33 @@ public sealed class StatusServiceTests
 
         web.Wait(seconds: 0.1);
         WebWorld.WaitUntil(() => service.ActiveRequests == 0);
-
         Assert.Equal(200, web.Ask("GET /health").Code);
-        Assert.Equal(slow.Count, web.World.Log.Warnings.Count(line => line.StartsWith("[Status] request: ", StringComparison.Ordinal)));
+        var line = "[Status] Адрес {0}: оборвано запросов: {1}. Причина последнего: время ожидания истекло.";
+        Assert.Equal(addresses.Select(address => string.Format(null, line, address, 1)).Order(), web.World.Log.Warnings.Order());
+
+        web.World.Step(seconds: 61, frame: 1);
+        Assert.Equal(addresses.Select(address => string.Format(null, line, address, 3)).Order(), web.World.Log.Warnings.Skip(4).Order());
         slow.ForEach(peer => peer.Dispose());
+    }
+
+    [Fact]
+    public void One_address_holds_four_places_and_the_rest_of_its_crowd_is_turned_away_at_once()
+    {
+        using var web = new WebWorld();
+        var service = web.World.Runtime.Status;
+        var crowd = Enumerable.Range(0, 40).Select(_ => web.Connect("127.0.0.40")).ToList();
+        WebWorld.WaitUntil(() => service.ActiveRequests == ServerStatusService.MaxRequestsPerAddress);
+        WebWorld.WaitUntil(() => crowd.Count(peer => peer.Poll(0, SelectMode.SelectRead)) == crowd.Count - ServerStatusService.MaxRequestsPerAddress);
+
+        Assert.Equal(200, web.Ask("GET /status").Code);
+        Assert.Equal(200, web.Post("/register", """{"name":"Анна","email":"anna@example.org","password":"long enough"}""").Code);
+        var line = "[Status] Адрес 127.0.0.40: отклонено соединений: {0}. Одному адресу можно не больше 4 соединений сразу.";
+        Assert.Equal([string.Format(null, line, 1)], web.World.Log.Warnings);
+
+        crowd.ForEach(peer => peer.Dispose());
+        WebWorld.WaitUntil(() => service.ActiveRequests == 0);
+        web.World.Step(seconds: 61, frame: 1);
+        Assert.Contains(string.Format(null, line, 35), web.World.Log.Warnings);
     }
 
     [Fact]

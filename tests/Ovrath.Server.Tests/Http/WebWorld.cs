@@ -37,9 +37,12 @@ internal sealed class WebWorld : IDisposable
 
     public static void WaitUntil(Func<bool> condition) => Assert.True(SpinWait.SpinUntil(condition, ChildProcess.Patience));
 
-    public Socket Connect()
+    /// <param name="from">A loopback address to come from; by default 127.0.0.1.</param>
+    public Socket Connect(string? from = null)
     {
         var peer = new Socket(SocketType.Stream, ProtocolType.Tcp) { ReceiveTimeout = (int)ChildProcess.Patience.TotalMilliseconds };
+        if (from is not null)
+            peer.Bind(new IPEndPoint(IPAddress.Parse(from), 0));
         peer.Connect(IPAddress.Loopback, port);
         return peer;
     }

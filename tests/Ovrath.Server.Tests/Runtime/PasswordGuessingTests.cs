@@ -31,6 +31,12 @@ public sealed class PasswordGuessingTests
         Assert.DoesNotContain(guesses, guess => guess.IsConnected);
         Assert.True(byToken.IsInWorld);
 
+        // The operator sees who guesses, and which name, in a line a minute; the closed guesses add no line each.
+        Assert.Single(world.Log.Lines, line => line.StartsWith("[Auth] Адрес 203.0.113.7: отказано во входе: 1. Последний: «Anna» — ", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.Log.Lines, line => line.StartsWith("[Server] Соединение закрыто", StringComparison.Ordinal));
+        world.Step(seconds: 61);
+        Assert.Contains(world.Log.Lines, line => line.StartsWith("[Auth] Адрес 203.0.113.7: отказано во входе: 2. Последний: «Anna» — ", StringComparison.Ordinal));
+
         var owner = world.Connect(new AuthRequestMessage { Name = "Anna", Password = TestWorld.Password });
         world.StepUntil(() => owner.IsInWorld, withinSeconds: 1);
         Assert.Equal(100, owner.Bot.Responses.Single().Code);

@@ -84,7 +84,8 @@ public sealed class SavingTests
         world.StepUntil(() => staff.Bot.Responses.Count > 0);
 
         Assert.Equal("Внутренняя ошибка авторизации.", staff.Bot.Responses[^1].Message);
-        var line = Assert.Single(world.Log.Warnings.Skip(warned));
+        // Beside the refusal that every login refused gets, one line says what happened.
+        var line = Assert.Single(world.Log.Warnings.Skip(warned), line => !line.Contains(": отказано во входе: 1. "));
         Assert.StartsWith("[Auth] ", line, StringComparison.Ordinal);
         Assert.Contains($"'{players}' is denied", line);
         Assert.DoesNotContain('\n', line);
