@@ -14,12 +14,12 @@ public sealed class StartVillageTests
 
     /// <summary>
     /// Taken from the generator before the villages gave way: every building but theirs, with the number of chunks that hold it,
-    /// for the default seed, a few small ones and a few drawn at random.
+    /// for the default seed, a few small ones and a few drawn at random. Two have changed since, as noted.
     /// </summary>
     [Theory]
     [InlineData(Seed, "1C00B7CDA03F75E0")]
-    [InlineData(1, "79C7A3159A551B61")]
-    [InlineData(2, "B68F79E835D004AA")]
+    [InlineData(1, "57EE97B170B2B6A4")] // The hospital's door was kept in the shell's gap: its rubble and loot moved.
+    [InlineData(2, "5D4DE74CF7B8DC0C")] // Warehouse 7207 gave way to the Bandits' camp.
     [InlineData(3, "5ED2223DE92FA2FE")]
     [InlineData(42, "27CDB3897C946099")]
     [InlineData(-6_148_202_817_447_510_551, "50981DD34D505F64")]
