@@ -85,19 +85,7 @@ public sealed class StartVillageTests
     private static bool Stands(Aabb box, BuildingRecord building)
     {
         return Cross(box, (building.Footprint.X, building.Footprint.Z, building.Footprint.MaxX, building.Footprint.MaxZ))
-            || building.Doorways.Any(doorway => Cross(box, WayOut(doorway)));
-
-        static (float X0, float Z0, float X1, float Z1) WayOut(DoorwayRecord door)
-        {
-            var (x, z, half) = (door.Position.X, door.Position.Z, door.Width / 2);
-            return door.Facing switch
-            {
-                FacingCode.North => (x - half, z, x + half, z + 1),
-                FacingCode.South => (x - half, z - 1, x + half, z),
-                FacingCode.East => (x, z - half, x + 1, z + half),
-                _ => (x - 1, z - half, x, z + half),
-            };
-        }
+            || building.Doorways.Any(doorway => Cross(box, LayoutSurvey.WayOut(doorway)));
 
         static bool Cross(Aabb box, (float X0, float Z0, float X1, float Z1) area) =>
             box.Max.X > area.X0 && box.Min.X < area.X1 && box.Max.Z > area.Z0 && box.Min.Z < area.Z1;
