@@ -91,7 +91,7 @@ public static class DistrictGen
     }
 
     private static bool IsDistrictBuilding(BuildingRecord building) =>
-        building.Id is >= FirstBuildingId and < FirstBuildingId + 64 && building.SettlementId == 0;
+        building.SettlementId == 0 && building.Id >= FirstBuildingId && building.Id < FirstBuildingId + Buildings.Length;
 
     private static BuildingRecord Create(long seed, int id, BuildingSpec spec)
     {

@@ -62,7 +62,8 @@ internal sealed class HandPlacedGround
 
     /// <summary>
     /// A building gives way when it touches a footprint, stands in front of a doorway, has its own doorway blocked, or has a prop
-    /// standing in it. Touching counts between buildings, since walls on one line would merge.
+    /// standing in it. Touching counts between buildings, since walls on one line would merge, and before its own doorway, since a
+    /// wall a metre away leaves a body a few centimetres.
     /// </summary>
     public bool IsInTheWayOf(BuildingRecord building)
     {
