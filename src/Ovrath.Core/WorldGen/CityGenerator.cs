@@ -56,7 +56,7 @@ public static class CityGenerator
         StartVillageGen.Collect(seed, draft);
         RoadDecor.AddRoadDecor(seed, chunk, draft.StandingNear(HandPlacedGround.BuildingsOf(seed)));
 
-        // Read the camps only now: on the first chunk of a seed, building the start village is what rolls them.
+        // The districts have rolled the camps by now, on the first chunk of a seed too.
         TreePlacement.FilterChunk(seed, chunk, CampGen.Cached(seed), draft.ClearanceBuildings, draft.ClearanceProps);
         AddCollision(seed, chunk);
         return chunk;

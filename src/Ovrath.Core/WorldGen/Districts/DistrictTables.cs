@@ -78,7 +78,7 @@ internal static class DistrictTables
         ],
         Props:
         [
-            // The first three panels of the south row would stand on the house's north wall and in its room.
+            // The first three panels of the row at z 40 would stand on the house's south wall and in its room.
             new(PropKind.FenceSegment, 2.2f, 1.1f, [.. Row(-50, 40, step: 2.4f, count: 7).Skip(3), .. Row(-50, 56, step: 2.4f, count: 7)]),
             new(PropKind.Well, 1.4f, 1, [(-42, 48), (-30, 62)]),
             new(PropKind.Bench, 1, 1, [(-46, 44), (-38, 44), (-46, 52), (-38, 52), (-34, 60), (-26, 60), (-44, 68), (-36, 68)]),
