@@ -14,8 +14,8 @@ public sealed class LayoutMeetingTests
     /// The default seed, and seeds on which the layouts once met: the hospital's door outside its shell's gap (1, 15), the camp
     /// through two district buildings and the fence through three (15), two villages in each other (23, -3791686102888865831), the
     /// fence through the inn and the road's checkpoint in a warehouse (87), the fence through the lair's shack (918273645), yard
-    /// fences, props and logs before doors (44), the ruins' loot in a district shack (98), and a village door a metre from a
-    /// district wall (4242424242).
+    /// fences, props and logs before doors (44), the ruins' loot in a district shack (98), and a village door that opens 0.7 m
+    /// from a district wall, narrow but walkable (4242424242).
     /// </summary>
     [Theory]
     [InlineData(Seed)]

@@ -209,7 +209,8 @@ internal sealed class LayoutSurvey
     /// </summary>
     private bool CanWalkTo(BuildingRecord building, DoorwayRecord door)
     {
-        var (x0, z0) = (building.Footprint.X - Surroundings, building.Footprint.Z - Surroundings);
+        // Cells are centred on whole tenths: the middle of any gap between walls on whole-metre lines is a cell's centre.
+        var (x0, z0) = (building.Footprint.X - Surroundings - Cell / 2, building.Footprint.Z - Surroundings - Cell / 2);
         var (x1, z1) = (building.Footprint.MaxX + Surroundings, building.Footprint.MaxZ + Surroundings);
         var (columns, rows) = ((int)((x1 - x0) / Cell), (int)((z1 - z0) / Cell));
         var blocked = new bool[columns * rows];

@@ -62,8 +62,7 @@ internal sealed class HandPlacedGround
 
     /// <summary>
     /// A building gives way when it touches a footprint, stands in front of a doorway, has its own doorway blocked, or has a prop
-    /// standing in it. Touching counts between buildings, since walls on one line would merge, and before its own doorway, since a
-    /// wall a metre away leaves a body a few centimetres.
+    /// standing in it. Touching counts between buildings, since walls on one line would merge.
     /// </summary>
     public bool IsInTheWayOf(BuildingRecord building)
     {
@@ -72,7 +71,7 @@ internal sealed class HandPlacedGround
             return true;
 
         var ownWays = building.Doorways.Select(BuildingGround.ApproachTo).ToList();
-        return ownWays.Exists(way => footprints.Exists(other => Ground.Meet(way, other)))
+        return ownWays.Exists(way => footprints.Exists(other => Ground.Overlap(way, other)))
             || propBoxes.Exists(box => Ground.Overlap(box, own) || ownWays.Exists(way => Ground.Overlap(box, way)));
     }
 
