@@ -27,6 +27,7 @@ public sealed class AabbGrid(float cellSize)
     private readonly Stack<List<int>> spareCells = [];
     private readonly List<int> candidates = new(256);
     private readonly WayOutSearch wayOut = new();
+    private WaySearch? ways;
     private long query;
 
     /// <summary>The body of a character: an upright square prism standing on <paramref name="feet"/>.</summary>
@@ -81,7 +82,8 @@ public sealed class AabbGrid(float cellSize)
 
     /// <summary>
     /// Where a body stuck in boxes stands after the first step of its shortest way out, toward the nearest spot within
-    /// <paramref name="reach"/> across the ground where it is clear. The way is a straight line or one leg along each axis; it goes
+    /// <paramref name="reach"/> across the ground where it is clear and not shut in among boxes; where every such spot within reach
+    /// is shut in, toward an open one within twice the reach, and else the nearest shut one. The way is a straight line or one leg along each axis; it goes
     /// deeper into no box, enters none that the body was clear of, and so crosses none. Of ways equally short, the one that ends
     /// nearest <paramref name="goal"/> wins. What lies underfoot does not count.
     /// </summary>
@@ -89,6 +91,20 @@ public sealed class AabbGrid(float cellSize)
     /// <returns>False when no clear spot within reach can be got to that way.</returns>
     public bool TryFindWayOut(Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next) =>
         wayOut.TryFind(this, feet, radius, height, reach, stride, goal, out next);
+
+    /// <summary>
+    /// Fills <paramref name="way"/> with the turns of the shortest way that a body can walk from <paramref name="feet"/> round what
+    /// stands in its way, over the ground within 40 m of it: to the goal; where the goal cannot be stood on, to the nearest spot within
+    /// <paramref name="nearGoal"/> of it; and where no way reaches either, to the spot the body can reach nearest the goal, if that is
+    /// at least <paramref name="gain"/> nearer than it stands. The last point is where the way ends. The search allocates nothing and
+    /// does a bounded amount of work. What lies underfoot does not count.
+    /// </summary>
+    /// <returns>How many points; 0 when no way leads on.</returns>
+    public int FindWay(Vec3 feet, float radius, float height, Vec3 goal, float nearGoal, float gain, Span<Vec3> way) =>
+        Ways.TryFind(this, feet, radius, height, goal, nearGoal, gain, way);
+
+    /// <summary>Whether a body clear at <paramref name="feet"/> can walk <paramref name="room"/> away, not shut in among boxes.</summary>
+    internal bool IsOpen(Vec3 feet, float radius, float height, float room) => Ways.IsOpen(this, feet, radius, height, room);
 
     /// <summary>Fills <paramref name="into"/> with the boxes under the area that a body between those heights meets, not what lies underfoot.</summary>
     internal void GatherSolid(in Aabb area, float bottom, float top, List<Aabb> into)
@@ -189,6 +205,8 @@ public sealed class AabbGrid(float cellSize)
 
         freeIndices.Push(index);
     }
+
+    private WaySearch Ways => ways ??= new WaySearch();
 
     private static bool InRange(Vec3 point) =>
         MathF.Abs(point.X) <= MaxCoordinate && MathF.Abs(point.Z) <= MaxCoordinate && float.IsFinite(point.Y);

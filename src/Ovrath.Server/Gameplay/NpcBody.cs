@@ -32,32 +32,40 @@ internal static class NpcBody
 
     /// <summary>
     /// Moves him toward the goal by up to <paramref name="reach"/>, in checked steps: out of what holds him where his own spot is
-    /// blocked, and his own way where it is clear.
+    /// blocked, and his own way where it is clear; along his way round what stops him while he has one.
     /// </summary>
+    /// <param name="seconds">The frame's length, over which his headway is weighed.</param>
     /// <returns>False when a step found no way; true also when he has arrived.</returns>
-    public static bool Walk<TWalker>(TWalker walker, Vec3 goal, float reach)
+    public static bool Walk<TWalker>(TWalker walker, Detour way, Vec3 goal, float reach, float seconds)
         where TWalker : IWalker
     {
+        var (start, walked) = (walker.Feet, true);
+        var toward = way.Steer(start, goal);
         var steps = StepsFor(reach);
-        for (var step = 0; step < steps; step++)
+        for (var step = 0; step < steps && walked; step++)
         {
             var feet = walker.Feet;
             var length = walker.StepToward(goal, reach / steps);
             if (length <= 0)
-                return true;
-
-            var ahead = (goal - feet).Normalized;
-            if (!IsBlocked(feet))
             {
-                if (!walker.TryWalk(ahead, length))
-                    return false;
+                way.Rest();
+                return true;
             }
-            else if (TryStepOut(feet, goal, length, out var next))
+
+            var target = way.Steer(feet, goal);
+            if (way.IsOn)
+                length = Math.Min(length, (target - feet).Length);
+            var ahead = (target - feet).Normalized;
+            if (!IsBlocked(feet))
+                walked = walker.TryWalk(ahead, length);
+            else if (TryStepOut(feet, target, length, out var next))
                 walker.Move(next, (next - feet).Normalized);
             else
-                return false;
+                walked = false;
         }
-        return true;
+
+        way.Watch(start, walker.Feet, toward, goal, seconds, Radius, Height, GroundClearance);
+        return walked;
     }
 
     /// <summary>

@@ -61,6 +61,9 @@ public sealed class FactionNpcRecord
     public sbyte avoidSign;
     public double avoidUntil;
 
+    /// <summary>Its way round what stops it.</summary>
+    internal Detour Way { get; } = new();
+
     public FactionId Faction => (FactionId)factionId;
     public bool IsDead => state == NpcNet.StateDead;
     public bool IsLeader => role == FactionNpcRole.Leader;

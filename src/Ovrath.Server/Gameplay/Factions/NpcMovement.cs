@@ -6,7 +6,7 @@ using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Gameplay.Factions;
 
-/// <summary>Where an NPC wants to be, and its step there. Nobody finds paths: a blocked NPC only veers.</summary>
+/// <summary>Where an NPC wants to be, and its step there. A blocked NPC veers, and searches a way round what keeps stopping it.</summary>
 internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSight sight, CampSkirmishes skirmishes)
 {
     private const float NpcSpeed = 2;
@@ -36,10 +36,10 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
     private static void Step(FactionNpcRecord npc, Vec3 goal, double now, float deltaSeconds)
     {
         var speed = npc.IsMelee && npc.state == NpcNet.StateFighting ? ChargeSpeed : NpcSpeed;
-        NpcBody.Walk(new Walker(npc, now), goal, Math.Min((goal - npc.pos).Length, speed * deltaSeconds));
+        NpcBody.Walk(new Walker(npc, now), npc.Way, goal, Math.Min((goal - npc.pos).Length, speed * deltaSeconds), deltaSeconds);
     }
 
-    private Vec3 DesiredPoint(FactionNpcRecord npc, double now)
+    internal Vec3 DesiredPoint(FactionNpcRecord npc, double now)
     {
         if (skirmishes.IsUnderAttack(npc.Faction) && npc.state != NpcNet.StateFighting)
             return npc.pos;

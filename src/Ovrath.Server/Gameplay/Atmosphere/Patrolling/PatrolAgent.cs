@@ -56,6 +56,9 @@ public sealed class PatrolAgent(int id, byte role, Vec3[] route)
     /// <summary>For how long a roaming patrol has had no player near.</summary>
     public float FarSeconds { get; set; }
 
+    /// <summary>His way round what stops him on his round or his chase.</summary>
+    internal Detour Way { get; } = new();
+
     public bool IsStanding => DownUntilDay <= 0;
 
     public bool IsOfZone(bool inside) => !Roaming && !Garrison && Inside == inside;

@@ -83,6 +83,9 @@ internal sealed class PatrolPursuit(ServerRuntime runtime, AtmosphereClock clock
 
         var stopDistance = FactionNpcRules.IsMelee(patrol.Role) ? MeleeStopDistance : RangedStopDistance;
         PatrolWalk.TryStepPatrol(patrol, suspect.Feet, ChaseSpeed, delta, stopDistance);
+
+        // A suspect whom no way reaches is chased all the same, and costs him no waypoint of his round.
+        patrol.Way.TakeNoWay();
         if (patrol.ChaseSeconds >= MinChaseSeconds)
         {
             // A melee fighter stops at the very edge of the contact distance, and as often just beyond it as within.

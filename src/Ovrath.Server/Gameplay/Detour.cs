@@ -1,0 +1,117 @@
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Engine.Scene;
+
+namespace Ovrath.Server.Gameplay;
+
+/// <summary>
+/// A walker's way round what stops him. He walks as his kind does while that takes him on; once he has made no headway toward where
+/// he is going for a while, a search over the ground near him finds a way round, and he walks its turns one by one in his own checked
+/// steps, then on as before. A way is kept while he keeps to it and his goal stays where it was. Where no way leads on, his owner
+/// is told, so that he can give up that goal, and no search is made for him for a while.
+/// </summary>
+internal sealed class Detour
+{
+    /// <summary>Enough turns for a way round a yard or two; a longer way ends at its last turn, and is searched on from there.</summary>
+    private const int MostTurns = 32;
+
+    /// <summary>How long he is watched at a time, and how much nearer he must get in that time not to count as stopped.</summary>
+    private const float WatchSeconds = 1.5f;
+    private const float LeastHeadway = 0.3f;
+
+    private const float TurnReached = 0.2f;
+
+    /// <summary>A way holds while his goal stays this near the one it was found for.</summary>
+    private const float GoalDrift = 8;
+
+    private const float RestSecondsAfterNoWay = 5;
+
+    /// <summary>Where his goal cannot be stood on, a spot this near it will do: a patrol passes on from within 2.5 m.</summary>
+    private const float NearGoal = 2;
+
+    /// <summary>Where the goal is beyond the search, a way that leaves him at least this much nearer is worth walking.</summary>
+    private const float LeastGain = 3;
+
+    /// <summary>The searches of all walkers in one frame; another who needs one waits for the next frame.</summary>
+    private const int SearchesPerFrame = 1;
+
+    private static int frame = -1;
+    private static int searchesThisFrame;
+
+    private readonly Vec3[] turns = new Vec3[MostTurns];
+    private int count;
+    private int next;
+    private Vec3 foundFor;
+    private float watched;
+    private float headway;
+    private float restFor;
+    private bool noWay;
+
+    /// <summary>Whether he is walking a way round.</summary>
+    public bool IsOn => next < count;
+
+    /// <summary>Where he steps toward: the next turn of his way round, or else the goal.</summary>
+    public Vec3 Steer(Vec3 feet, Vec3 goal)
+    {
+        if (IsOn && GroundPlane.Distance(goal, foundFor) > GoalDrift)
+            Drop();
+        while (IsOn && GroundPlane.Distance(feet, turns[next]) < TurnReached)
+            next++;
+        return IsOn ? turns[next] : goal;
+    }
+
+    /// <summary>
+    /// Weighs what a frame's walk from <paramref name="before"/> to <paramref name="after"/> gained toward the point he stepped
+    /// toward, and searches a way round once he has gained too little for too long.
+    /// </summary>
+    public void Watch(Vec3 before, Vec3 after, Vec3 toward, Vec3 goal, float seconds, float radius, float height, float clearance)
+    {
+        restFor -= seconds;
+        watched += seconds;
+        headway += GroundPlane.Distance(before, toward) - GroundPlane.Distance(after, toward);
+        if (watched < WatchSeconds)
+            return;
+        if (headway >= LeastHeadway)
+        {
+            (watched, headway) = (0, 0);
+            return;
+        }
+
+        // A way that he cannot walk on is no longer his way.
+        Drop();
+        if (restFor > 0 || !TryTakeSearch())
+            return;
+        (watched, headway) = (0, 0);
+
+        var body = after with { Y = clearance };
+        count = GameWorld.Collision.FindWay(body, radius, height, goal with { Y = clearance }, NearGoal, LeastGain, turns);
+        for (var i = 0; i < count; i++)
+            turns[i].Y = after.Y;
+        (next, foundFor) = (0, goal);
+        if (count == 0)
+            (noWay, restFor) = (true, RestSecondsAfterNoWay);
+    }
+
+    /// <summary>He has arrived, or waits where he is: nothing to watch.</summary>
+    public void Rest() => (watched, headway) = (0, 0);
+
+    /// <summary>Whether a search has found no way on since this was last asked.</summary>
+    public bool TakeNoWay()
+    {
+        var was = noWay;
+        noWay = false;
+        return was;
+    }
+
+    private void Drop() => (count, next) = (0, 0);
+
+    private static bool TryTakeSearch()
+    {
+        if (Time.Frame != frame)
+            (frame, searchesThisFrame) = (Time.Frame, 0);
+        if (searchesThisFrame >= SearchesPerFrame)
+            return false;
+        searchesThisFrame++;
+        return true;
+    }
+}
