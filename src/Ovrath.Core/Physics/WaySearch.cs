@@ -12,11 +12,14 @@ internal sealed class WaySearch
     /// <summary>Between grid points of a way. A body fits through a gap 0.25 m wider than itself wherever the gap lies.</summary>
     private const float WaySpacing = 0.25f;
 
+    /// <summary>Between grid points of a way that reaches twice as far, through gaps half a metre wider than a body.</summary>
+    private const float FarSpacing = 0.5f;
+
     /// <summary>Between grid points of the test for a shut spot, fine enough to find a doorway a few centimetres wider than a body.</summary>
     private const float OpenSpacing = 0.1f;
 
-    /// <summary>How many points on either side of him the grid has: it reaches 40 m, and so does the way.</summary>
-    private const int Half = 160;
+    /// <summary>How many points on either side of him the grid has: it reaches 30 m, and the coarser one 60 m.</summary>
+    private const int Half = 120;
     private const int Side = 2 * Half + 1;
 
     /// <summary>The most points on either side of the test for a shut spot: 3 m.</summary>
@@ -25,83 +28,155 @@ internal sealed class WaySearch
     /// <summary>Bounds the work of one search where no way leads on: it then weighs what it has reached.</summary>
     private const int MostExpanded = 40_000;
 
+    /// <summary>
+    /// The estimate of the way still to go counts this many times over. The way found is then at most this much longer than the
+    /// shortest, and drawing it straight takes most of that back, while far fewer points are tried on the way round a long wall.
+    /// </summary>
+    private const float Eagerness = 2;
+
     private const float Diagonal = 1.41421356f;
 
     /// <summary>A straight line is tried at this spacing for what it would cross.</summary>
     private const float SightStep = 0.1f;
+
+    /// <summary>In grid spacings: a point this near a line of the grid lies on it.</summary>
+    private const float OnLine = 1e-3f;
 
     private static readonly (int X, int Z, float Cost)[] Moves =
     [
         (1, 0, 1), (-1, 0, 1), (0, 1, 1), (0, -1, 1), (1, 1, Diagonal), (1, -1, Diagonal), (-1, 1, Diagonal), (-1, -1, Diagonal),
     ];
 
-    private readonly bool[] blocked = new bool[Side * Side];
-    private readonly float[] cost = new float[Side * Side];
-    private readonly int[] cameFrom = new int[Side * Side];
-    private readonly int[] seen = new int[Side * Side];
-    private readonly int[] closed = new int[Side * Side];
+    private readonly bool[] blocked;
+    private readonly float[] cost;
+    private readonly int[] cameFrom;
+    private readonly int[] seen;
+    private readonly int[] closed;
+    private readonly int[] queue;
+    private readonly Heap open;
     private readonly List<Aabb> near = new(512);
     private readonly List<int> path = new(1024);
-    private readonly Heap open = new(MostExpanded * Moves.Length + 1);
-    private readonly int[] queue = new int[(2 * OpenHalf + 1) * (2 * OpenHalf + 1)];
     private int search;
     private int half, side;
     private float spacing;
     private float originX, originZ;
 
+    // The search under way, which goes on from frame to frame.
+    private int start, goalCell, best, expanded;
+    private bool goalStands;
+    private float bestDistance, nearGoal, feetY, radius, height, gain;
+    private Vec3 goal, feet;
+    private AabbGrid? grid;
+    private Aabb? keepOff;
+
+    /// <param name="forWays">Room for ways of 30 m; else only for the test of a shut spot.</param>
+    public WaySearch(bool forWays)
+    {
+        var points = forWays ? Side * Side : (2 * OpenHalf + 1) * (2 * OpenHalf + 1);
+        (blocked, seen, closed) = (new bool[points], new int[points], new int[points]);
+        (cost, cameFrom, open) = forWays ? (new float[points], new int[points], new Heap(MostExpanded * Moves.Length + 1)) : ([], [], new Heap(0));
+        queue = forWays ? [] : new int[points];
+    }
+
+    /// <summary>Whether a search is under way, begun and not yet finished.</summary>
+    public bool IsBusy { get; private set; }
+
     /// <inheritdoc cref="AabbGrid.FindWay"/>
     public int TryFind(AabbGrid grid, Vec3 feet, float radius, float height, Vec3 goal, float nearGoal, float gain, Span<Vec3> way)
     {
-        Lay(grid, feet, radius, height, Half, WaySpacing);
-        var start = Index(half, half);
-        var goalCell = CellOf(goal.X, goal.Z);
-        var goalStands = goalCell >= 0 && !blocked[goalCell];
-        var (best, bestDistance) = (-1, GroundDistance(feet, goal) - gain);
+        Begin(grid, feet, radius, height, goal, nearGoal, gain);
+        int count;
+        while (!TryGoOn(MostExpanded, way, out count))
+        {
+        }
+        return count;
+    }
 
-        open.Clear();
-        Open(start, 0, -1, goal);
-        var expanded = 0;
+    /// <summary>Starts a search as <see cref="TryFind"/> does, to be gone on with by <see cref="TryGoOn"/>; one under way is dropped.</summary>
+    public void Begin(AabbGrid grid, Vec3 feet, float radius, float height, Vec3 goal, float nearGoal, float gain, Aabb? keepOff = null)
+    {
+        (this.grid, this.feet, this.radius, this.height, this.gain, this.keepOff) = (grid, feet, radius, height, gain, keepOff);
+        (this.goal, this.nearGoal) = (goal, nearGoal);
+        Start(WaySpacing);
+        IsBusy = true;
+    }
+
+    /// <summary>Goes on with the search under way for up to <paramref name="budget"/> more grid points.</summary>
+    /// <param name="count">Once it has ended, how many points of the way it has filled in; 0 where no way leads on.</param>
+    /// <returns>Whether it has ended.</returns>
+    public bool TryGoOn(int budget, Span<Vec3> way, out int count)
+    {
+        count = 0;
+        if (!IsBusy)
+            return true;
         var end = -1;
-        while (open.TryPop(out var cell) && expanded < MostExpanded)
+        for (var spent = 0; end < 0 && spent < budget && expanded < MostExpanded && open.TryPop(out var cell); spent++)
         {
             if (closed[cell] == search)
                 continue;
             closed[cell] = search;
             expanded++;
 
-            var distance = GroundDistance(PointOf(cell, feet.Y), goal);
+            var distance = GroundDistance(PointOf(cell, feetY), goal);
             if (cell == goalCell || (!goalStands && distance <= nearGoal))
-            {
                 end = cell;
-                break;
-            }
-            if (distance < bestDistance)
-                (best, bestDistance) = (cell, distance);
-
-            var (x, z) = (cell % side, cell / side);
-            foreach (var (dx, dz, step) in Moves)
+            else
             {
-                var (nx, nz) = (x + dx, z + dz);
-                if (nx < 0 || nz < 0 || nx >= side || nz >= side)
-                    continue;
-                var next = Index(nx, nz);
-                // A diagonal that would cut a corner goes through what stands on it.
-                if (blocked[next] || (dx != 0 && dz != 0 && (blocked[Index(x + dx, z)] || blocked[Index(x, z + dz)])))
-                    continue;
-                Open(next, cost[cell] + step, cell, goal);
+                if (distance < bestDistance)
+                    (best, bestDistance) = (cell, distance);
+                OpenAround(cell);
             }
         }
+        if (end < 0 && expanded < MostExpanded && open.Count > 0)
+            return false;
 
         if (end < 0)
             end = best;
         if (end < 0 || end == start)
-            return 0;
+        {
+            // Where nothing near leads on, as from inside a yard whose gate lies on its far side, a coarser grid looks twice as far.
+            if (spacing == WaySpacing)
+            {
+                Start(FarSpacing);
+                return false;
+            }
+            IsBusy = false;
+            return true;
+        }
+        IsBusy = false;
 
         path.Clear();
         for (var cell = end; cell >= 0; cell = cameFrom[cell])
             path.Add(cell);
         path.Reverse();
-        return Straighten(feet, way);
+        count = Straighten(new Vec3(originX + half * spacing, feetY, originZ + half * spacing), way);
+        return true;
+    }
+
+    private void Start(float apart)
+    {
+        Lay(grid!, feet, radius, height, Half, apart);
+        (start, goalCell) = (Index(half, half), CellOf(goal.X, goal.Z));
+        (goalStands, feetY) = (goalCell >= 0 && !blocked[goalCell], feet.Y);
+        (best, bestDistance, expanded) = (-1, GroundDistance(feet, goal) - gain, 0);
+        open.Clear();
+        Open(start, 0, -1);
+    }
+
+    private void OpenAround(int cell)
+    {
+        var (x, z) = (cell % side, cell / side);
+        foreach (var (dx, dz, step) in Moves)
+        {
+            var (nx, nz) = (x + dx, z + dz);
+            if (nx < 0 || nz < 0 || nx >= side || nz >= side)
+                continue;
+            var next = Index(nx, nz);
+            // A diagonal that would cut a corner goes through what stands on it.
+            if (blocked[next] || (dx != 0 && dz != 0 && (blocked[Index(x + dx, z)] || blocked[Index(x, z + dz)])))
+                continue;
+            Open(next, cost[cell] + step, cell);
+        }
     }
 
     /// <summary>
@@ -110,6 +185,7 @@ internal sealed class WaySearch
     /// </summary>
     public bool IsOpen(AabbGrid grid, Vec3 feet, float radius, float height, float room)
     {
+        keepOff = null;
         Lay(grid, feet, radius, height, Math.Min(OpenHalf, (int)MathF.Ceiling(room / OpenSpacing) + 1), OpenSpacing);
         var (start, far) = (Index(half, half), MathF.Min(room / spacing, half - 1) * MathF.Min(room / spacing, half - 1));
         var (head, tail) = (0, 0);
@@ -176,7 +252,10 @@ internal sealed class WaySearch
             var (x0, z0) = ((int)MathF.Floor(gx), (int)MathF.Floor(gz));
             if (x0 < 0 || z0 < 0 || x0 + 1 >= side || z0 + 1 >= side)
                 return false;
-            if (blocked[Index(x0, z0)] || blocked[Index(x0 + 1, z0)] || blocked[Index(x0, z0 + 1)] || blocked[Index(x0 + 1, z0 + 1)])
+
+            // A point on a line of the grid lies between the points of that line alone.
+            var (x1, z1) = (gx - x0 < OnLine ? x0 : x0 + 1, gz - z0 < OnLine ? z0 : z0 + 1);
+            if (blocked[Index(x0, z0)] || blocked[Index(x1, z0)] || blocked[Index(x0, z1)] || blocked[Index(x1, z1)])
                 return false;
         }
         return true;
@@ -189,6 +268,8 @@ internal sealed class WaySearch
         var reach = half * spacing + radius;
         var area = new Aabb(new Vec3(feet.X - reach, feet.Y, feet.Z - reach), new Vec3(feet.X + reach, feet.Y + height, feet.Z + reach));
         grid.GatherSolid(area, feet.Y, feet.Y + height, near);
+        if (keepOff is { } extra && spacing != OpenSpacing)
+            near.Add(extra);
         foreach (var box in near)
         {
             var (x0, x1) = Span(box.Min.X - radius, box.Max.X + radius, originX);
@@ -213,7 +294,7 @@ internal sealed class WaySearch
         return (Math.Max(first, 0), Math.Min(last, side - 1));
     }
 
-    private void Open(int cell, float g, int from, Vec3 goal)
+    private void Open(int cell, float g, int from)
     {
         if (seen[cell] == search && cost[cell] <= g)
             return;
@@ -221,7 +302,7 @@ internal sealed class WaySearch
         var point = PointOf(cell, 0);
         var (dx, dz) = (MathF.Abs(point.X - goal.X) / spacing, MathF.Abs(point.Z - goal.Z) / spacing);
         var estimate = MathF.Max(dx, dz) + (Diagonal - 1) * MathF.Min(dx, dz);
-        open.Push(cell, g + estimate);
+        open.Push(cell, g + Eagerness * estimate);
     }
 
     private int Index(int x, int z) => z * side + x;
@@ -241,6 +322,8 @@ internal sealed class WaySearch
     {
         private readonly (int Cell, float Key)[] items = new (int, float)[capacity];
         private int count;
+
+        public int Count => count;
 
         public void Clear() => count = 0;
 

@@ -21,8 +21,12 @@ internal sealed class Detour
 
     private const float TurnReached = 0.2f;
 
-    /// <summary>A way holds while his goal stays this near the one it was found for.</summary>
-    private const float GoalDrift = 8;
+    /// <summary>
+    /// A way holds while his goal stays this near the one it was found for, or within this share of how far he has still to go: a
+    /// goal that moves along a road keeps its way, a new one does not.
+    /// </summary>
+    private const float GoalDrift = 2;
+    private const float GoalDriftShare = 0.25f;
 
     private const float RestSecondsAfterNoWay = 5;
 
@@ -32,11 +36,16 @@ internal sealed class Detour
     /// <summary>Where the goal is beyond the search, a way that leaves him at least this much nearer is worth walking.</summary>
     private const float LeastGain = 3;
 
-    /// <summary>The searches of all walkers in one frame; another who needs one waits for the next frame.</summary>
-    private const int SearchesPerFrame = 1;
+    /// <summary>
+    /// How many points of its grid the search may try in one frame, all walkers together: about a third of a millisecond. A search
+    /// tries at most 40,000, so the longest takes twenty frames, and a walker who needs one while another's goes on waits for it.
+    /// </summary>
+    private const int PointsPerFrame = 2000;
 
+    private static Detour? searcher;
+    private static int lastSearchFrame = -1;
     private static int frame = -1;
-    private static int searchesThisFrame;
+    private static int spent;
 
     private readonly Vec3[] turns = new Vec3[MostTurns];
     private int count;
@@ -53,7 +62,7 @@ internal sealed class Detour
     /// <summary>Where he steps toward: the next turn of his way round, or else the goal.</summary>
     public Vec3 Steer(Vec3 feet, Vec3 goal)
     {
-        if (IsOn && GroundPlane.Distance(goal, foundFor) > GoalDrift)
+        if (IsOn && GroundPlane.Distance(goal, foundFor) > Math.Max(GoalDrift, GoalDriftShare * GroundPlane.Distance(feet, goal)))
             Drop();
         while (IsOn && GroundPlane.Distance(feet, turns[next]) < TurnReached)
             next++;
@@ -62,11 +71,17 @@ internal sealed class Detour
 
     /// <summary>
     /// Weighs what a frame's walk from <paramref name="before"/> to <paramref name="after"/> gained toward the point he stepped
-    /// toward, and searches a way round once he has gained too little for too long.
+    /// toward, searches a way round once he has gained too little for too long, and goes on with his search while it lasts.
     /// </summary>
     public void Watch(Vec3 before, Vec3 after, Vec3 toward, Vec3 goal, float seconds, float radius, float height, float clearance)
     {
         restFor -= seconds;
+        if (searcher == this)
+        {
+            GoOn(after);
+            return;
+        }
+
         watched += seconds;
         headway += GroundPlane.Distance(before, toward) - GroundPlane.Distance(after, toward);
         if (watched < WatchSeconds)
@@ -79,21 +94,21 @@ internal sealed class Detour
 
         // A way that he cannot walk on is no longer his way.
         Drop();
-        if (restFor > 0 || !TryTakeSearch())
+        if (restFor > 0 || !TryTakeSearcher())
             return;
         (watched, headway) = (0, 0);
-
-        var body = after with { Y = clearance };
-        count = GameWorld.Collision.FindWay(body, radius, height, goal with { Y = clearance }, NearGoal, LeastGain, turns);
-        for (var i = 0; i < count; i++)
-            turns[i].Y = after.Y;
-        (next, foundFor) = (0, goal);
-        if (count == 0)
-            (noWay, restFor) = (true, RestSecondsAfterNoWay);
+        GameWorld.Collision.BeginWay(after with { Y = clearance }, radius, height, goal with { Y = clearance }, NearGoal, LeastGain, NpcBody.Monument);
+        foundFor = goal;
+        GoOn(after);
     }
 
-    /// <summary>He has arrived, or waits where he is: nothing to watch.</summary>
-    public void Rest() => (watched, headway) = (0, 0);
+    /// <summary>He has arrived, or waits where he is: nothing to watch, and no way to search.</summary>
+    public void Rest()
+    {
+        (watched, headway) = (0, 0);
+        if (searcher == this)
+            searcher = null;
+    }
 
     /// <summary>Whether a search has found no way on since this was last asked.</summary>
     public bool TakeNoWay()
@@ -105,13 +120,38 @@ internal sealed class Detour
 
     private void Drop() => (count, next) = (0, 0);
 
-    private static bool TryTakeSearch()
+    /// <summary>Goes on with his search with what is left of this frame's share, and takes its way once it has ended.</summary>
+    private void GoOn(Vec3 feet)
+    {
+        lastSearchFrame = Time.Frame;
+        var share = Math.Max(0, PointsPerFrame - SpentThisFrame());
+        spent += share;
+        if (share == 0 || !GameWorld.Collision.TryGoOnWithWay(share, turns, out count))
+            return;
+
+        searcher = null;
+        for (var i = 0; i < count; i++)
+            turns[i].Y = feet.Y;
+        next = 0;
+        if (count == 0)
+            (noWay, restFor) = (true, RestSecondsAfterNoWay);
+    }
+
+    /// <summary>
+    /// One walker's search at a time goes on. One whose walker has stopped walking, downed or taken away, is let go after a frame.
+    /// </summary>
+    private bool TryTakeSearcher()
+    {
+        if (searcher is not null && Time.Frame - lastSearchFrame is 0 or 1)
+            return false;
+        searcher = this;
+        return true;
+    }
+
+    private static int SpentThisFrame()
     {
         if (Time.Frame != frame)
-            (frame, searchesThisFrame) = (Time.Frame, 0);
-        if (searchesThisFrame >= SearchesPerFrame)
-            return false;
-        searchesThisFrame++;
-        return true;
+            (frame, spent) = (Time.Frame, 0);
+        return spent;
     }
 }

@@ -1,5 +1,7 @@
 using Ovrath.Core.Numerics;
+using Ovrath.Core.Physics;
 using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Districts;
 
 namespace Ovrath.Server.Gameplay;
 
@@ -16,6 +18,15 @@ internal static class NpcBody
 
     // Ways out that gain the same but for rounding are equal, and the one nearer the goal wins.
     private const float SameGain = 1e-4f;
+
+    private const float MonumentRoom = 0.2f;
+
+    /// <summary>
+    /// The base of the square's monument and a little room round it. Only the client draws the monument and nothing collides with it,
+    /// so walkers keep off it by themselves: no stride of theirs and no way round that they find enters it.
+    /// </summary>
+    public static readonly Aabb Monument = new(
+        SquareMonument.Base.Min - new Vec3(MonumentRoom, 0, MonumentRoom), SquareMonument.Base.Max + new Vec3(MonumentRoom, 0, MonumentRoom));
 
     // Every way round, the way to his goal first and then ever farther from it on either side, so that of equal ways out he takes
     // the one nearest his goal.
@@ -105,7 +116,7 @@ internal static class NpcBody
         where TWalker : IWalker
     {
         var next = walker.Feet + direction * length;
-        if (IsBlocked(next))
+        if (IsBlocked(next) || (IsOnMonument(next) && !IsOnMonument(walker.Feet)))
             return false;
         walker.Move(next, direction);
         return true;
@@ -115,6 +126,8 @@ internal static class NpcBody
     public static bool HasHeading(Vec3 direction) => Math.Abs(direction.X) > Negligible || Math.Abs(direction.Z) > Negligible;
 
     private static Vec3 Body(Vec3 feet) => feet with { Y = GroundClearance };
+
+    private static bool IsOnMonument(Vec3 feet) => AabbGrid.CapsuleBox(Body(feet), Radius, Height).Overlaps(Monument);
 
     /// <summary>A patrol or an NPC as <see cref="Walk"/> moves him. Each kind keeps its own speed, arrival and swerving.</summary>
     internal interface IWalker
