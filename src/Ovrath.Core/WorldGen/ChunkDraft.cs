@@ -12,6 +12,26 @@ internal sealed class ChunkDraft(ChunkLayout chunk)
 
     public List<PropRecord> ClearanceProps { get; } = new(48);
 
+    /// <summary>The settlements' buildings near the chunk, of every sector around it, which the sectors' nature keeps out of.</summary>
+    private readonly List<BuildingRecord> settled = new(16);
+
+    public void NoteSettlements(SectorData[] sectors)
+    {
+        var surroundings = chunk.Rect.Expanded(ClearanceMargin);
+        foreach (var sector in sectors)
+            settled.AddRange(sector.Settlement?.Buildings.Where(building => building.Footprint.Overlaps(surroundings)) ?? []);
+    }
+
+    /// <summary>
+    /// Every building that stands in or near the chunk, with those placed by hand that a chunk of their own holds: what the road
+    /// decor keeps out of.
+    /// </summary>
+    public List<BuildingRecord> StandingNear(List<BuildingRecord> handPlaced)
+    {
+        var surroundings = chunk.Rect.Expanded(ClearanceMargin);
+        return [.. ClearanceBuildings, .. handPlaced.Where(building => building.Footprint.Overlaps(surroundings))];
+    }
+
     public void CollectSector(SectorData sector, bool ownSector)
     {
         if (sector.Settlement is { } settlement)
@@ -22,7 +42,7 @@ internal sealed class ChunkDraft(ChunkLayout chunk)
             CollectLoot(settlement.Loot);
         }
 
-        CollectPropsWithRubble(sector.NatureProps);
+        CollectPropsWithRubble(sector.NatureProps, giveWayTo: settled);
         CollectTrees(sector.Trees);
         CollectLoot(sector.Loot);
         if (ownSector)
@@ -83,11 +103,12 @@ internal sealed class ChunkDraft(ChunkLayout chunk)
         }
     }
 
-    private void CollectPropsWithRubble(List<PropRecord> props)
+    /// <summary>A sector's nature is scattered without regard to the settlements of the sectors around it: it gives way here.</summary>
+    private void CollectPropsWithRubble(List<PropRecord> props, List<BuildingRecord>? giveWayTo = null)
     {
         foreach (var prop in props)
         {
-            if (!chunk.Contains(prop.Position))
+            if (!chunk.Contains(prop.Position) || (giveWayTo is { Count: > 0 } && BuildingGround.AnyHolds(giveWayTo, prop)))
                 continue;
 
             chunk.Props.Add(prop);

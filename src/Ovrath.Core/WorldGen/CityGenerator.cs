@@ -40,11 +40,12 @@ public static class CityGenerator
 
         // The order is part of the map: districts give way to the boxes that are already there.
         var draft = new ChunkDraft(chunk);
-        for (var dx = -1; dx <= 1; dx++)
-        {
-            for (var dz = -1; dz <= 1; dz++)
-                draft.CollectSector(GetSector(seed, sectorX + dx, sectorZ + dz), ownSector: dx == 0 && dz == 0);
-        }
+        var sectors = new SectorData[9];
+        for (var i = 0; i < sectors.Length; i++)
+            sectors[i] = GetSector(seed, sectorX + i / 3 - 1, sectorZ + i % 3 - 1);
+        draft.NoteSettlements(sectors);
+        for (var i = 0; i < sectors.Length; i++)
+            draft.CollectSector(sectors[i], ownSector: i == 4);
 
         AddFieldLoot(seed, chunk);
         PortGen.Collect(seed, draft);
@@ -53,9 +54,9 @@ public static class CityGenerator
         CheckpointGen.Collect(seed, draft);
         StartFenceGen.Collect(seed, draft);
         StartVillageGen.Collect(seed, draft);
-        RoadDecor.AddRoadDecor(seed, chunk);
+        RoadDecor.AddRoadDecor(seed, chunk, draft.StandingNear(HandPlacedGround.BuildingsOf(seed)));
 
-        // Read the camps only now: on the first chunk of a seed, building the start village is what rolls them.
+        // The districts have rolled the camps by now, on the first chunk of a seed too.
         TreePlacement.FilterChunk(seed, chunk, CampGen.Cached(seed), draft.ClearanceBuildings, draft.ClearanceProps);
         AddCollision(seed, chunk);
         return chunk;

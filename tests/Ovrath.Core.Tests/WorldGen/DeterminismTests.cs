@@ -23,7 +23,7 @@ public sealed class DeterminismTests
             Fingerprint(GateCatalog.All(Seed)),
         ];
 
-        Assert.Equal(["3B37F7966A5355D5", "404339FF31AE5F7E", "9A21C2832348743E", "4D82AAB5E6D5DA67"], found);
+        Assert.Equal(["A82C31CB7BEE5CE5", "B31FAEDBF300D363", "0D88F72E9D9BEBEB", "4D82AAB5E6D5DA67"], found);
     }
 
     [Theory]

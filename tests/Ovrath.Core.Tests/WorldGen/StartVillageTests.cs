@@ -14,12 +14,12 @@ public sealed class StartVillageTests
 
     /// <summary>
     /// Taken from the generator before the villages gave way: every building but theirs, with the number of chunks that hold it,
-    /// for the default seed, a few small ones and a few drawn at random.
+    /// for the default seed, a few small ones and a few drawn at random. Two have changed since, as noted.
     /// </summary>
     [Theory]
     [InlineData(Seed, "1C00B7CDA03F75E0")]
-    [InlineData(1, "79C7A3159A551B61")]
-    [InlineData(2, "B68F79E835D004AA")]
+    [InlineData(1, "57EE97B170B2B6A4")] // The hospital's door was kept in the shell's gap: its rubble and loot moved.
+    [InlineData(2, "5D4DE74CF7B8DC0C")] // Warehouse 7207 gave way to the Bandits' camp.
     [InlineData(3, "5ED2223DE92FA2FE")]
     [InlineData(42, "27CDB3897C946099")]
     [InlineData(-6_148_202_817_447_510_551, "50981DD34D505F64")]
@@ -85,19 +85,7 @@ public sealed class StartVillageTests
     private static bool Stands(Aabb box, BuildingRecord building)
     {
         return Cross(box, (building.Footprint.X, building.Footprint.Z, building.Footprint.MaxX, building.Footprint.MaxZ))
-            || building.Doorways.Any(doorway => Cross(box, WayOut(doorway)));
-
-        static (float X0, float Z0, float X1, float Z1) WayOut(DoorwayRecord door)
-        {
-            var (x, z, half) = (door.Position.X, door.Position.Z, door.Width / 2);
-            return door.Facing switch
-            {
-                FacingCode.North => (x - half, z, x + half, z + 1),
-                FacingCode.South => (x - half, z - 1, x + half, z),
-                FacingCode.East => (x, z - half, x + 1, z + half),
-                _ => (x - 1, z - half, x, z + half),
-            };
-        }
+            || building.Doorways.Any(doorway => Cross(box, LayoutSurvey.WayOut(doorway)));
 
         static bool Cross(Aabb box, (float X0, float Z0, float X1, float Z1) area) =>
             box.Max.X > area.X0 && box.Min.X < area.X1 && box.Max.Z > area.Z0 && box.Min.Z < area.Z1;

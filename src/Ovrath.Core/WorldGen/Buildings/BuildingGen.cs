@@ -14,7 +14,16 @@ public static class BuildingGen
     /// <summary>The yard is left to the caller. Both ends roll this from the seed: adding or skipping a draw changes the map.</summary>
     public static BuildingRecord Create(
         ref Pcg32 rng, uint id, BuildingArchetype archetype, IntRect footprint, int floors, byte doorFacing, bool ruined,
-        byte material, int settlementId, QuarterType quarter)
+        byte material, int settlementId, QuarterType quarter) =>
+        Create(ref rng, id, archetype, footprint, floors, doorFacing, ruined, material, settlementId, quarter, doorWithin: null);
+
+    /// <summary>
+    /// The same, with the door kept within <paramref name="doorWithin"/> as far as its wall allows, when the entrance lies on that
+    /// line: the way in through something that stands round the building. The draws are the same.
+    /// </summary>
+    internal static BuildingRecord Create(
+        ref Pcg32 rng, uint id, BuildingArchetype archetype, IntRect footprint, int floors, byte doorFacing, bool ruined,
+        byte material, int settlementId, QuarterType quarter, WallSpan? doorWithin)
     {
         var sections = FloorPlan.BuildSections(ref rng, archetype, footprint, floors, out var shape);
         var main = sections[0].Rect;
@@ -44,7 +53,7 @@ public static class BuildingGen
         };
 
         var boxes = new List<Aabb>(64);
-        var doorways = AddWalls(ref rng, building, boxes, sections, heights, doorFacing);
+        var doorways = AddWalls(ref rng, building, boxes, sections, heights, doorFacing, doorWithin);
         if (!ruined && sections[0].Floors >= 2)
             Staircase.AddStairWell(building, boxes, main);
 
@@ -69,12 +78,13 @@ public static class BuildingGen
     internal static Pcg32 HandPlacedStream(long seed, int number, int tag) => Pcg32.ForFeature(seed, number, tag, HandPlacedFeature);
 
     private static List<DoorwayRecord> AddWalls(
-        ref Pcg32 rng, BuildingRecord building, List<Aabb> boxes, Section[] sections, float[] heights, byte doorFacing)
+        ref Pcg32 rng, BuildingRecord building, List<Aabb> boxes, Section[] sections, float[] heights, byte doorFacing,
+        WallSpan? doorWithin)
     {
         var spans = FloorPlan.ComputeExposedSpans(sections);
         var entrance = FloorPlan.FindEntranceSpan(spans, doorFacing, sections);
         var connections = building.IsRuined ? [] : FloorPlan.ComputeConnections(sections);
-        var walls = new WallBuilder(boxes, connections, sections[0].Rect, building.Archetype, building.IsRuined);
+        var walls = new WallBuilder(boxes, connections, sections[0].Rect, building.Archetype, building.IsRuined) { DoorWithin = doorWithin };
         for (var i = 0; i < spans.Count; i++)
             walls.AddWall(ref rng, spans[i], heights[spans[i].Section], isEntrance: i == entrance);
         return walls.Doorways;

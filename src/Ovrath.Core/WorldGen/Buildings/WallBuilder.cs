@@ -16,6 +16,9 @@ internal sealed class WallBuilder(List<Aabb> boxes, List<Connection> connections
 
     public List<DoorwayRecord> Doorways { get; } = [];
 
+    /// <summary>Where the door must open when its wall lies on this line; none for most buildings.</summary>
+    public WallSpan? DoorWithin { get; init; }
+
     public void AddWall(ref Pcg32 rng, WallSpan span, float height, bool isEntrance)
     {
         var collapsed = ruined && !isEntrance && span.Length > 2.6f && rng.Chance(0.3f);
@@ -56,12 +59,25 @@ internal sealed class WallBuilder(List<Aabb> boxes, List<Connection> connections
         var width = wide ? WarehouseDoorWidth : DoorWidth;
         var center = TerrainNoise.Clamp(
             span.From + span.Length * rng.Range(35, 66) / 100f, span.From + width / 2 + 0.55f, span.To - width / 2 - 0.55f);
+        if (DoorWithin is { } within && span.LiesOn(within.AlongX, within.Line))
+            center = KeptWithin(within, span, center, width);
+
         openings.Add(new Opening(center - width / 2, center + width / 2, 0, DoorHeight));
 
         var (position, facing) = span.AlongX
             ? (new Vec3(center, 0, span.Line), span.Line == main.Z ? FacingCode.South : FacingCode.North)
             : (new Vec3(span.Line, 0, center), span.Line == main.X ? FacingCode.West : FacingCode.East);
         Doorways.Add(new DoorwayRecord(position, facing, width, DoorHeight));
+    }
+
+    /// <summary>Into the gap as far as the wall reaches: a wall that ends inside the gap takes the door to its end.</summary>
+    private static float KeptWithin(WallSpan gap, WallSpan span, float center, float width)
+    {
+        var least = MathF.Max(gap.From, span.From) + width / 2;
+        var most = MathF.Min(gap.To, span.To) - width / 2;
+        if (least <= most)
+            return TerrainNoise.Clamp(center, least, most);
+        return span.To < gap.To ? span.To - width / 2 : span.From + width / 2;
     }
 
     private bool TryAddBreach(ref Pcg32 rng, WallSpan span)

@@ -64,8 +64,9 @@ internal static class BanditLair
         camp.AddProp(PropKind.CarHusk, 11, 2, 2.4f, 0.9f);
         camp.AddProp(PropKind.IronSheet, -5.2f, 5.5f, 2.6f, SheetHeight, yaw: 90);
         camp.AddProp(PropKind.IronSheet, 5.2f, 5.5f, 2.6f, SheetHeight, yaw: 90);
-        camp.AddCache(4.2f, 1);
-        camp.AddBarrel(-4.2f, 1, variant: 1);
+        // Beside the shack's side walls (x -4 and 4), not through them.
+        camp.AddCache(4.9f, 1);
+        camp.AddBarrel(-4.9f, 1, variant: 1);
         camp.AddGateSandbags(5);
     }
 }

@@ -36,6 +36,12 @@ public static class CampGen
         return EnsureCamps(worldSeed, cityCenter);
     }
 
+    /// <summary>
+    /// The seed's camps, rolled now if need be, for the layouts that give way to them. Unlike the camps of the arrival point, this
+    /// generates no chunk, so any generator may ask.
+    /// </summary>
+    internal static CampRecord[] Rolled(long worldSeed) => EnsureCamps(worldSeed, Vec3.Zero);
+
     /// <summary>Empty until the seed's camps have been rolled.</summary>
     public static CampRecord[] Cached(long worldSeed) => Cache.GetValueOrDefault(worldSeed) ?? [];
 

@@ -46,16 +46,20 @@ internal static class DocksCamp
         camp.AddContainer(x, 13.5f, yaw: 90, variant: 3);
     }
 
+    /// <summary>
+    /// The two ruined warehouses stand at x -14..-8 and 8..14, z -8..-2: the containers of the row at z -6 that would run through
+    /// them and across the west one's door stand by the south wall instead, and the two at x 14 keep off their north walls.
+    /// </summary>
     private static void AddYardContainers(CampBuilder camp)
     {
-        camp.AddContainer(-13, -6, yaw: 0, variant: 2);
+        camp.AddContainer(-12, -15, yaw: 0, variant: 2);
         camp.AddContainer(-3, -6, yaw: 0, variant: 0);
-        camp.AddContainer(7, -6, yaw: 0, variant: 1);
+        camp.AddContainer(8, -15, yaw: 0, variant: 1);
         camp.AddContainer(-8, -12, yaw: 0, variant: 3);
         camp.AddContainer(2, -12, yaw: 0, variant: 2);
         camp.AddContainer(12, -12, yaw: 0, variant: 0);
-        camp.AddContainer(-14, 1, yaw: 90, variant: 1);
-        camp.AddContainer(14, 1, yaw: 90, variant: 2);
+        camp.AddContainer(-14, 1.1f, yaw: 90, variant: 1);
+        camp.AddContainer(14, 1.1f, yaw: 90, variant: 2);
     }
 
     private static void AddYardProps(CampBuilder camp)

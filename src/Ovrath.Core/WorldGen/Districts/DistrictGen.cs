@@ -1,5 +1,6 @@
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen.Buildings;
+using Ovrath.Core.WorldGen.Camps;
 using Ovrath.Core.WorldGen.Start;
 using Ovrath.Core.WorldGen.Terrain;
 
@@ -15,6 +16,12 @@ public static class DistrictGen
 
     public static readonly IntRect HospitalRect = new(84, 16, 15, 12);
 
+    /// <summary>The way in through the shell's south wall, where the hospital's own door is kept.</summary>
+    private static readonly WallSpan HospitalGap = new(AlongX: true, Line: 16, From: 90, To: 93, Section: 0);
+
+    private static readonly int HospitalId = FirstBuildingId + Array.FindIndex(
+        DistrictTables.All.SelectMany(district => district.Buildings).ToArray(), spec => spec.Rect == HospitalRect);
+
     private static readonly Aabb[] HospitalShell =
     [
         PropCatalog.Box(84, 0, 15.81f, 90, 1.95f, 16.19f), // the south wall, on both sides of the entrance
@@ -27,6 +34,8 @@ public static class DistrictGen
         PropCatalog.Box(99.18f, 1.12f, 21.475f, 99.28f, 1.38f, 22.525f), // the cross on the east face
         PropCatalog.Box(99.18f, 0.725f, 21.87f, 99.28f, 1.775f, 22.13f),
     ];
+
+    private static (CampRecord[] Camps, bool[] MakeWay)? campsSeen;
 
     private static readonly BuildingSpec[] Buildings = [.. DistrictTables.All.SelectMany(district => district.Buildings)];
 
@@ -41,46 +50,88 @@ public static class DistrictGen
            },
     ];
 
-    /// <summary>Every district building of a world, as a chunk would make it, whether or not the chunks around it leave it room.</summary>
-    internal static IEnumerable<BuildingRecord> AllBuildings(long seed) =>
-        Buildings.Select((spec, i) => Create(seed, FirstBuildingId + i, spec));
+    /// <summary>
+    /// Every district building of a world that a camp leaves room for, as a chunk would make it, whether or not the chunks around it
+    /// leave it room.
+    /// </summary>
+    internal static IEnumerable<BuildingRecord> AllBuildings(long seed)
+    {
+        var makeWay = MakingWayForCamps(seed);
+        return Buildings.Select((spec, i) => (spec, i)).Where(each => !makeWay[each.i])
+            .Select(each => Create(seed, FirstBuildingId + each.i, each.spec));
+    }
 
     /// <summary>The street props that no road or water keeps out; only the buildings of their own chunk may still do so.</summary>
-    internal static IEnumerable<PropRecord> PropsOnOpenGround(long seed) =>
-        Props.Where(prop => !StartRegion.IsWater(prop.Position.X, prop.Position.Z)
-            && !RoadNetwork.IsRoad(seed, prop.Position.X, prop.Position.Z));
+    internal static IEnumerable<PropRecord> PropsOnOpenGround(long seed) => Props.Where(prop => IsOpenGround(seed, prop.Position));
 
     internal static void Collect(long seed, ChunkDraft draft)
     {
         var chunk = draft.Chunk;
+        var makeWay = MakingWayForCamps(seed);
         for (var i = 0; i < Buildings.Length; i++)
         {
-            if (Buildings[i].Rect.Overlaps(chunk.Rect) && !OverlapsExisting(chunk, Ground.BoxOf(Buildings[i].Rect)))
+            if (Buildings[i].Rect.Overlaps(chunk.Rect) && !makeWay[i] && !OverlapsExisting(chunk, Ground.BoxOf(Buildings[i].Rect)))
                 draft.AddBuilding(Create(seed, FirstBuildingId + i, Buildings[i]));
         }
 
         if (HospitalRect.Overlaps(chunk.Rect))
             chunk.CollisionBoxes.AddRange(HospitalShell);
 
+        // A street prop gives way to the buildings of other layouts, and to the camps' that stand by it.
+        List<BuildingRecord>? others = null;
         foreach (var prop in Props)
         {
-            if (chunk.Contains(prop.Position) && !IsBlocked(seed, chunk, prop.Position))
+            if (!chunk.Contains(prop.Position) || IsBlocked(seed, chunk, prop.Position))
+                continue;
+
+            others ??= [.. draft.ClearanceBuildings.Where(building => !IsDistrictBuilding(building)), .. CampBuildings(seed)];
+            if (!BuildingGround.AnyHolds(others, prop))
                 chunk.Props.Add(prop);
         }
     }
+
+    private static bool IsDistrictBuilding(BuildingRecord building) =>
+        building.SettlementId == 0 && building.Id >= FirstBuildingId && building.Id < FirstBuildingId + Buildings.Length;
 
     private static BuildingRecord Create(long seed, int id, BuildingSpec spec)
     {
         var rng = BuildingGen.HandPlacedStream(seed, id, BuildingTag);
         return BuildingGen.Create(
             ref rng, (uint)id, spec.Archetype, spec.Rect, spec.Floors, spec.Door, spec.Ruined, spec.Material,
-            settlementId: 0, spec.Quarter);
+            settlementId: 0, spec.Quarter, doorWithin: id == HospitalId ? HospitalGap : null);
     }
 
+    private static bool IsOpenGround(long seed, Vec3 at) => !StartRegion.IsWater(at.X, at.Z) && !RoadNetwork.IsRoad(seed, at.X, at.Z);
+
     private static bool IsBlocked(long seed, ChunkLayout chunk, Vec3 at) =>
-        StartRegion.IsWater(at.X, at.Z)
-        || RoadNetwork.IsRoad(seed, at.X, at.Z)
-        || OverlapsExisting(chunk, new Aabb(at, at).ExpandedXZ(PropClearance));
+        !IsOpenGround(seed, at) || OverlapsExisting(chunk, new Aabb(at, at).ExpandedXZ(PropClearance));
+
+    private static IEnumerable<BuildingRecord> CampBuildings(long seed) => CampGen.Rolled(seed).SelectMany(camp => camp.buildings);
+
+    /// <summary>
+    /// A district building gives way to a camp: where a camp's wall, prop or building stands in its footprint or before its doorway,
+    /// the building is left out, since the camp holds its guards, gates and walkers. The camps depend on the seed alone, so every
+    /// chunk agrees.
+    /// </summary>
+    private static bool[] MakingWayForCamps(long seed)
+    {
+        var camps = CampGen.Rolled(seed);
+        if (campsSeen is { } seen && ReferenceEquals(seen.Camps, camps))
+            return seen.MakeWay;
+
+        var makeWay = new bool[Buildings.Length];
+        for (var i = 0; i < Buildings.Length; i++)
+        {
+            var building = Create(seed, FirstBuildingId + i, Buildings[i]);
+            makeWay[i] = camps.Any(camp =>
+                camp.bounds.Expanded(8).Overlaps(building.Footprint)
+                && (BuildingGround.AnyHolds([building], camp.props)
+                    || camp.buildings.Any(other => other.Footprint.Expanded(1).Overlaps(building.Footprint))));
+        }
+
+        campsSeen = (camps, makeWay);
+        return makeWay;
+    }
 
     /// <summary>At this stage the chunk holds the boxes of buildings only, so props never displace each other.</summary>
     private static bool OverlapsExisting(ChunkLayout chunk, Aabb area) => chunk.CollisionBoxes.Exists(box => Ground.Meet(box, area));

@@ -33,7 +33,9 @@ internal static class DistrictTables
             ], Yaw: 90),
             new(PropKind.Barrel, 1, 1, [(60, 118), (60, 121), (62, 124), (68, 124), (50, 136), (44, 112)]),
             new(PropKind.TrashPile, 1, 1, [(42, 112), (48, 124), (60, 130), (66, 134), (40, 138), (70, 110)]),
-            new(PropKind.Debris, 1, 1, [(52, 136), (56, 138), (60, 137), (50, 134), (62, 136)]),
+
+            // The ruin's rubble lies within its walls at x 52 and 60.
+            new(PropKind.Debris, 1, 1, [(53, 136), (56, 138), (59, 137), (50, 134), (62, 136)]),
             new(PropKind.WoodPile, 1, 1, [(42, 124), (48, 112), (66, 118)]),
             new(PropKind.TireStack, 1, 1, [(40, 120), (68, 136)]),
             new(PropKind.Awning, 2, 2.2f, [(46, 110), (65, 116)]),
@@ -48,19 +50,22 @@ internal static class DistrictTables
         ],
         Props:
         [
+            // The west row and the poles stand in the street, clear of the ruined block's east wall at x 96.
             new(PropKind.ConcreteBlock, 1.2f, 0.9f,
             [
-                (95, 100), (95, 104), (95, 108), (103, 100), (103, 104),
+                (97, 100), (97, 104), (97, 108), (103, 100), (103, 104),
                 (103, 108), (92, 94), (104, 94),
             ]),
             new(PropKind.Barrier, 1, 1, [(96, 110), (98, 110), (100, 110), (102, 110)]),
-            new(PropKind.Sandbags, 1.5f, 0.6f, [(104, 111), (105, 112), (103, 113)]),
+
+            // The second stands clear of the block's south-east corner.
+            new(PropKind.Sandbags, 1.5f, 0.6f, [(104, 111), (106.5f, 111), (103, 113)]),
             new(PropKind.Booth, 2, 2.4f, [(105, 108)], Yaw: 90),
-            new(PropKind.PowerPole, 0.3f, 5, [(94, 98), (94, 103), (94, 108)]),
+            new(PropKind.PowerPole, 0.3f, 5, [(98.5f, 98), (98.5f, 103), (98.5f, 108)]),
             new(PropKind.Signpost, 1, 2.2f, [(97, 94), (101, 94)]),
             new(PropKind.TrashPile, 1, 1, [(84, 94), (110, 104), (100, 120)]),
             new(PropKind.Debris, 1, 1, [(85, 100), (86, 105), (90, 108), (84, 111)]),
-            new(PropKind.LampPost, 0.3f, 3.2f, [(94, 96), (104, 96)]),
+            new(PropKind.LampPost, 0.3f, 3.2f, [(98.5f, 96), (104, 96)]),
         ]);
 
     private static District OldCourtyards => new(
@@ -73,11 +78,14 @@ internal static class DistrictTables
         ],
         Props:
         [
-            new(PropKind.FenceSegment, 2.2f, 1.1f, [.. Row(-50, 40, step: 2.4f, count: 7), .. Row(-50, 56, step: 2.4f, count: 7)]),
+            // The first three panels of the row at z 40 would stand on the house's south wall and in its room.
+            new(PropKind.FenceSegment, 2.2f, 1.1f, [.. Row(-50, 40, step: 2.4f, count: 7).Skip(3), .. Row(-50, 56, step: 2.4f, count: 7)]),
             new(PropKind.Well, 1.4f, 1, [(-42, 48), (-30, 62)]),
             new(PropKind.Bench, 1, 1, [(-46, 44), (-38, 44), (-46, 52), (-38, 52), (-34, 60), (-26, 60), (-44, 68), (-36, 68)]),
             new(PropKind.WoodPile, 1, 1, [(-52, 44), (-52, 52), (-34, 52), (-24, 48), (-58, 70), (-50, 72)]),
-            new(PropKind.TrashPile, 1, 1, [(-52, 56), (-36, 38), (-28, 44), (-24, 70), (-44, 76), (-58, 60)]),
+
+            // The ruin's trash lies within its south wall at z 70.
+            new(PropKind.TrashPile, 1, 1, [(-52, 56), (-36, 38), (-28, 44), (-24, 71), (-44, 76), (-58, 60)]),
             new(PropKind.Awning, 2, 2.2f, [(-42, 42), (-32, 40), (-56, 66), (-22, 46)]),
             new(PropKind.FenceRemnant, 1, 1, [(-48, 60), (-34, 64), (-26, 54), (-56, 54), (-20, 52), (-48, 70)]),
             new(PropKind.Crater, 2, 0.2f, [(-30, 50), (-50, 66)]),
@@ -93,10 +101,13 @@ internal static class DistrictTables
         ],
         Props:
         [
-            new(PropKind.MarketAwning, 2.5f, 2.4f, [(20, 64), (28, 64), (36, 64), (44, 64)]),
+            // North of the houses' walls at z 64: the posts stand 1.55 from the middle.
+            new(PropKind.MarketAwning, 2.5f, 2.4f, [(20, 66), (28, 66), (36, 66), (44, 66)]),
             new(PropKind.Awning, 2, 2.2f, [(12, 52), (18, 52), (24, 52), (30, 52), (38, 52), (44, 52)]),
             new(PropKind.Barrel, 1, 1, [(18, 70), (22, 70), (26, 70), (30, 70), (36, 70), (40, 70), (16, 62), (44, 72)]),
-            new(PropKind.Bench, 1, 1, [(22, 58), (28, 58), (34, 58), (40, 58), (20, 76), (38, 76)]),
+
+            // The last stands outside the ruin's east wall at x 38.
+            new(PropKind.Bench, 1, 1, [(22, 58), (28, 58), (34, 58), (40, 58), (20, 76), (39.5f, 76)]),
             new(PropKind.WoodPile, 1, 1, [(10, 54), (46, 54), (12, 72), (42, 80)]),
             new(PropKind.TrashPile, 1, 1, [(8, 64), (16, 74), (32, 62), (44, 58), (24, 80), (40, 48)]),
             new(PropKind.Shed, 2.2f, 2, [(18, 48), (38, 84)]),
@@ -133,11 +144,15 @@ internal static class DistrictTables
             new(PropKind.CarHusk, 4, 1.4f, [(92, 14)]),
             new(PropKind.CarHusk, 4, 1.4f, [(97, 14)], Yaw: 180),
             new(PropKind.Barrier, 1, 1, [(90, 30), (92, 30), (94, 30), (96, 30)]),
-            new(PropKind.Sandbags, 1.5f, 0.6f, [(98, 30), (99, 31)]),
+
+            // Clear of the shack's west door at x 100.
+            new(PropKind.Sandbags, 1.5f, 0.6f, [(98, 30), (97.5f, 31)]),
             new(PropKind.Bench, 1, 1, [(84, 24), (84, 28), (100, 26), (100, 24)]),
             new(PropKind.WaterTank, 1.6f, 1.6f, [(106, 26)]),
             new(PropKind.Awning, 2, 2.2f, [(88, 16), (92, 16)]),
-            new(PropKind.TrashPile, 1, 1, [(86, 38), (104, 34), (98, 14)]),
+
+            // The ruin's trash lies within its west wall at x 86.
+            new(PropKind.TrashPile, 1, 1, [(87, 38), (104, 34), (98, 14)]),
             new(PropKind.LampPost, 0.3f, 3.2f, [(94, 16), (98, 16)]),
         ]);
 

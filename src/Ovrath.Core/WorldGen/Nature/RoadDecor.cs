@@ -15,7 +15,8 @@ internal static class RoadDecor
         PropKind.Stump, PropKind.Log, PropKind.Boulder, PropKind.Shrub, PropKind.TireStack,
     ];
 
-    public static void AddRoadDecor(long seed, ChunkLayout chunk)
+    /// <summary>What would stand in one of <paramref name="standing"/> or before its doorways is left out, after its draw.</summary>
+    public static void AddRoadDecor(long seed, ChunkLayout chunk, IReadOnlyList<BuildingRecord> standing)
     {
         for (var row = 1; row < Size; row += SampleStep)
         {
@@ -28,8 +29,11 @@ internal static class RoadDecor
                 var (cellX, cellZ) = (chunk.Rect.X + column, chunk.Rect.Z + row);
                 var hash = TerrainNoise.Hash(seed + 8181, cellX, cellZ);
                 var center = new Vec3(cellX + 0.5f, 0, cellZ + 0.5f);
-                if (Choose(hash, road == RoadKind.Trunk, center, RunsAlongX(chunk.RoadCells, column, row)) is { } prop)
+                if (Choose(hash, road == RoadKind.Trunk, center, RunsAlongX(chunk.RoadCells, column, row)) is { } prop
+                    && !BuildingGround.AnyHolds(standing, prop))
+                {
                     chunk.Props.Add(prop);
+                }
             }
         }
     }

@@ -146,6 +146,7 @@ public static class SettlementGen
 
         Yards.PlaceYards(ref rng, settlement);
         Yards.PlaceYardProps(seed, ref rng, settlement);
+        Yards.GiveWay(settlement);
         return settlement;
     }
 }

@@ -44,6 +44,10 @@ public static class CheckpointGen
         Add(PropKind.Cache, x + 7.8f, z + 5.2f, 0.9f, 0.55f);
         Add(PropKind.ConcreteBlock, x + 9, z + 1, 1.2f, 1.6f, yaw: 90);
         Add(PropKind.ConcreteBlock, x - 9, z - 1, 1.2f, 1.6f, yaw: 90);
+
+        // The road's checkpoint moves with the seed; what of it would stand in a building placed by hand, or before its door, stays out.
+        var buildings = HandPlacedGround.BuildingsOf(seed);
+        props.RemoveAll(prop => BuildingGround.AnyHolds(buildings, prop));
     }
 
     internal static void Collect(long seed, ChunkDraft draft)

@@ -1,36 +1,54 @@
 using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen.Camps;
 using Ovrath.Core.WorldGen.Districts;
 
 namespace Ovrath.Core.WorldGen.Start;
 
 /// <summary>
-/// What the districts, the port and the inn hold of a world, seen from above: their footprints, the clear way in front of each
-/// doorway, and the boxes of their props. The start villages are rolled without regard to any of it, and give way to it afterwards.
+/// What the districts, the port, the inn and the camps hold of a world, seen from above: their footprints, the clear way in front of
+/// each doorway, and the boxes of their props and of the start fence. The start villages are rolled without regard to any of it, and
+/// give way to it afterwards.
 /// </summary>
 internal sealed class HandPlacedGround
 {
-    /// <summary>How far out from the wall a doorway must stay clear: a body (0.64 m) steps out, then may turn along whatever is beyond.</summary>
-    private const float DoorApproach = 1;
-
     private readonly List<Aabb> footprints = new(48);
     private readonly List<Aabb> approaches = new(48);
+    private readonly List<Aabb> waysOut = new(48);
     private readonly List<Aabb> propBoxes = new(320);
-    private readonly List<Aabb> scratch = new(8);
+
+    private static (long Seed, CampRecord[] Camps, List<BuildingRecord> Buildings)? handPlaced;
 
     private HandPlacedGround()
     {
     }
 
-    /// <summary>The same for every chunk of a seed: district footprints count whether or not each chunk has room for them.</summary>
-    public static HandPlacedGround Of(long seed)
+    /// <summary>The district buildings that the camps leave room for, the port's, the inn and the camps' own, once for a seed.</summary>
+    public static List<BuildingRecord> BuildingsOf(long seed)
     {
+        var camps = CampGen.Rolled(seed);
+        if (handPlaced is { } known && known.Seed == seed && ReferenceEquals(known.Camps, camps))
+            return known.Buildings;
+
         PortGen.EnsureLayout(seed);
+        List<BuildingRecord> buildings =
+        [
+            .. DistrictGen.AllBuildings(seed), .. PortGen.Buildings, MillHillGen.InnOf(seed), .. camps.SelectMany(camp => camp.buildings),
+        ];
+        handPlaced = (seed, camps, buildings);
+        return buildings;
+    }
+
+    /// <summary>The same for every chunk of a seed: district footprints count whether or not each chunk has room for them.</summary>
+    public static HandPlacedGround Of(long seed, CampRecord[] camps)
+    {
         var ground = new HandPlacedGround();
-        foreach (var building in DistrictGen.AllBuildings(seed).Concat(PortGen.Buildings).Append(MillHillGen.InnOf(seed)))
+        foreach (var building in BuildingsOf(seed))
             ground.Add(building);
 
-        foreach (var prop in DistrictGen.PropsOnOpenGround(seed).Concat(PortGen.Props))
-            ground.propBoxes.AddRange(ground.BoxesOf(prop));
+        var props = DistrictGen.PropsOnOpenGround(seed).Concat(PortGen.Props).Concat(StartFenceGen.Standing)
+            .Concat(camps.SelectMany(camp => camp.props));
+        foreach (var prop in props)
+            ground.propBoxes.AddRange(BuildingGround.BoxesOf(prop));
         return ground;
     }
 
@@ -38,22 +56,8 @@ internal sealed class HandPlacedGround
     public void Add(BuildingRecord building)
     {
         footprints.Add(Ground.BoxOf(building.Footprint));
-        approaches.AddRange(building.Doorways.Select(ApproachTo));
-    }
-
-    /// <summary>
-    /// The ground just outside a doorway, as wide as its opening. The facing is that of the wall, so it also says which way is out.
-    /// </summary>
-    private static Aabb ApproachTo(DoorwayRecord doorway)
-    {
-        var (x, z, half) = (doorway.Position.X, doorway.Position.Z, doorway.Width / 2);
-        return doorway.Facing switch
-        {
-            FacingCode.North => PropCatalog.Box(x - half, 0, z, x + half, 0, z + DoorApproach),
-            FacingCode.South => PropCatalog.Box(x - half, 0, z - DoorApproach, x + half, 0, z),
-            FacingCode.East => PropCatalog.Box(x, 0, z - half, x + DoorApproach, 0, z + half),
-            _ => PropCatalog.Box(x - DoorApproach, 0, z - half, x, 0, z + half),
-        };
+        approaches.AddRange(building.Doorways.Select(BuildingGround.ApproachTo));
+        waysOut.AddRange(building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway)));
     }
 
     /// <summary>
@@ -66,25 +70,23 @@ internal sealed class HandPlacedGround
         if (footprints.Exists(other => Ground.Meet(own, other)) || approaches.Exists(way => Ground.Overlap(own, way)))
             return true;
 
-        var ownWays = building.Doorways.Select(ApproachTo).ToList();
+        var ownWays = building.Doorways.Select(BuildingGround.ApproachTo).ToList();
         return ownWays.Exists(way => footprints.Exists(other => Ground.Overlap(way, other)))
             || propBoxes.Exists(box => Ground.Overlap(box, own) || ownWays.Exists(way => Ground.Overlap(box, way)));
     }
 
-    /// <summary>A prop gives way when it reaches into a footprint or a doorway's clear way; one without collision, when its foot does.</summary>
-    public bool IsInTheWayOf(PropRecord prop) => BoxesOf(prop).Exists(IsTaken);
+    /// <summary>A prop gives way when it reaches into a footprint or a doorway's way out; one without collision, when its foot does.</summary>
+    public bool IsInTheWayOf(PropRecord prop) => BuildingGround.BoxesOf(prop).Exists(IsTaken);
 
     public bool IsInTheWayOf(TreeRecord tree) => IsTaken(PropCatalog.TreeTrunkBox(tree));
 
-    private bool IsTaken(Aabb box) =>
-        footprints.Exists(footprint => Ground.Overlap(box, footprint)) || approaches.Exists(way => Ground.Overlap(box, way));
-
-    private List<Aabb> BoxesOf(PropRecord prop)
+    /// <summary>A loot point on the ground gives way where a building would.</summary>
+    public bool IsInTheWayOf(LootPoint point)
     {
-        scratch.Clear();
-        PropCatalog.AddCollision(prop, scratch);
-        if (scratch.Count == 0)
-            scratch.Add(new Aabb(prop.Position, prop.Position));
-        return scratch;
+        var at = new Aabb(point.Position, point.Position);
+        return footprints.Exists(footprint => Ground.Overlap(at, footprint)) || approaches.Exists(way => Ground.Overlap(at, way));
     }
+
+    private bool IsTaken(Aabb box) =>
+        footprints.Exists(footprint => Ground.Overlap(box, footprint)) || waysOut.Exists(way => Ground.Overlap(box, way));
 }

@@ -121,8 +121,13 @@ public static class PortGen
         {
             foreach (var (j, z) in ContainerRows.Index())
             {
-                if (IsFreeGround(seed, x, z, roadClearance: 4, campMargin: 3) && !SettlementGen.IsInsideAny(buildings, x, z, margin: 1))
-                    props.Add(PropRecord.At(PropKind.Container, x, z, 6.1f, 2.6f, AlternatingYaw(i + j), variant: (i + j) % 4));
+                if (!IsFreeGround(seed, x, z, roadClearance: 4, campMargin: 3) || SettlementGen.IsInsideAny(buildings, x, z, margin: 1))
+                    continue;
+
+                // A container is longer than the margin: one that would still reach into a building or its doorway stays out.
+                var container = PropRecord.At(PropKind.Container, x, z, 6.1f, 2.6f, AlternatingYaw(i + j), variant: (i + j) % 4);
+                if (!BuildingGround.AnyHolds(buildings, container))
+                    props.Add(container);
             }
         }
     }

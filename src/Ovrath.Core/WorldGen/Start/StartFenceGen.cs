@@ -16,13 +16,17 @@ public static class StartFenceGen
     private const float NorthGateHalfWidth = GateRecord.DefaultBoomLength / 2;
 
     private static readonly List<PropRecord> props = new(384);
+    private static readonly List<PropRecord> standing = new(384);
     private static readonly List<GateRecord> gates = new(2);
     private static long? layoutSeed;
     private static Vec3 westGate;
     private static Vec3 eastGate;
 
-    /// <summary>Empty until the layout is built.</summary>
+    /// <summary>The fence as it is laid out, which the villages keep their distance from; empty until the layout is built.</summary>
     public static IReadOnlyList<PropRecord> Props => props;
+
+    /// <summary>The panels and checkpoint props that the chunks get: those of <see cref="Props"/> that stand in no building.</summary>
+    internal static IReadOnlyList<PropRecord> Standing => standing;
 
     /// <summary>Empty until the layout is built.</summary>
     public static IReadOnlyList<GateRecord> Gates => gates;
@@ -75,6 +79,7 @@ public static class StartFenceGen
     public static void Reset()
     {
         props.Clear();
+        standing.Clear();
         gates.Clear();
         layoutSeed = null;
     }
@@ -99,12 +104,23 @@ public static class StartFenceGen
 
         AddPerimeterCheckpoint(westGate, inward: 1, gateId: 1003, controlPointId: 2);
         AddPerimeterCheckpoint(eastGate, inward: -1, gateId: 1004, controlPointId: 3);
+        GiveWay(seed);
     }
 
     internal static void Collect(long seed, ChunkDraft draft)
     {
         EnsureLayout(seed);
-        draft.CollectProps(props);
+        draft.CollectProps(standing);
+    }
+
+    /// <summary>
+    /// Where the line runs through a district, port, inn or camp building, or before its doorway, the panel is left out: the
+    /// building's own walls close the line there. The line still runs where it did, so nothing placed beside it moves.
+    /// </summary>
+    private static void GiveWay(long seed)
+    {
+        var buildings = HandPlacedGround.BuildingsOf(seed);
+        standing.AddRange(props.Where(prop => !BuildingGround.AnyHolds(buildings, prop)));
     }
 
     private static float SouthZ(float x) => StartRegion.TideShoreZ(x) + 0.45f;

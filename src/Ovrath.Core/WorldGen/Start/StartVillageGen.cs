@@ -98,8 +98,7 @@ public static class StartVillageGen
             AddStartDecor(seed, settlement);
         }
 
-        GrowForest(seed);
-        GiveWay(seed);
+        GiveWay(seed, GrowForest(seed));
     }
 
     internal static void Collect(long seed, ChunkDraft draft)
@@ -117,20 +116,28 @@ public static class StartVillageGen
     }
 
     /// <summary>
-    /// Leaves out what would stand in a district, port or inn building or its doorway, once everything is rolled: so nothing else
-    /// moves, and every chunk sees the same. Then the props and trees that would stand in one of the village buildings left, or in
-    /// its doorway, go too. A building's yard keeps whatever is not in the way.
+    /// Leaves out what would stand in a district, port, inn or camp building or its doorway, or on the start fence, once everything is
+    /// rolled: so nothing else moves, and every chunk sees the same. A village building also gives way to one of the villages kept
+    /// before it. Then the props, trees and ground loot that would stand in one of the buildings left, or in its doorway, go too. A
+    /// building's yard keeps whatever is not in the way.
     /// </summary>
-    private static void GiveWay(long seed)
+    private static void GiveWay(long seed, CampRecord[] camps)
     {
-        var ground = HandPlacedGround.Of(seed);
+        var ground = HandPlacedGround.Of(seed, camps);
         foreach (var settlement in settlements)
-            settlement.Buildings.RemoveAll(ground.IsInTheWayOf);
-        buildings.RemoveAll(ground.IsInTheWayOf);
+            settlement.Loot.RemoveAll(ground.IsInTheWayOf);
 
-        buildings.ForEach(ground.Add);
+        buildings.RemoveAll(building =>
+        {
+            if (ground.IsInTheWayOf(building))
+                return true;
+
+            ground.Add(building);
+            return false;
+        });
         foreach (var settlement in settlements)
         {
+            settlement.Buildings.RemoveAll(building => !buildings.Contains(building));
             settlement.Props.RemoveAll(ground.IsInTheWayOf);
             settlement.Trees.RemoveAll(ground.IsInTheWayOf);
         }
@@ -191,13 +198,15 @@ public static class StartVillageGen
         bool TooClose(Vec3 other, float distance) => Ground.DistanceSquared(at.X, at.Z, other) < distance * distance;
     }
 
-    private static void GrowForest(long seed)
+    /// <summary>Returns the camps that the groves kept clear of.</summary>
+    private static CampRecord[] GrowForest(long seed)
     {
         var rng = Pcg32.ForFeature(seed, 23063, 3854, ForestFeature);
         var camps = CampGen.EnsureCamps(seed);
         List<PropRecord> obstacles = [.. props, .. StartFenceGen.Props];
         foreach (var grove in Groves)
             GrowPatch(seed, ref rng, grove, obstacles, camps);
+        return camps;
     }
 
     private static void GrowPatch(long seed, ref Pcg32 rng, Grove grove, List<PropRecord> obstacles, CampRecord[] camps)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ovrath.Core;
 using Ovrath.Core.Houses;
 using Ovrath.Core.Model;
@@ -23,11 +24,26 @@ internal static class LostBuildings
         }
     }
 
-    /// <summary>The middle of the saved bounds lies on the building's footprint, so the chunk there holds the building if it stands.</summary>
+    /// <summary>
+    /// The house keeps its building's own chunk, the one that holds the footprint's low corner: that chunk holds the building if it
+    /// stands, wherever the saved bounds reach. An older record without it is looked for at the middle of its bounds.
+    /// </summary>
     private static bool Stands(HouseRecord house, long worldSeed)
     {
+        var (x, z) = OwnChunk(house);
+        return CityGenerator.GenerateChunk(worldSeed, x, z).Buildings.Exists(building => building.Id == house.BuildingId);
+    }
+
+    private static (int X, int Z) OwnChunk(HouseRecord house)
+    {
+        if (house.ChunkKey.Split('_') is [var x, var z]
+            && int.TryParse(x, NumberStyles.Integer, CultureInfo.InvariantCulture, out var chunkX)
+            && int.TryParse(z, NumberStyles.Integer, CultureInfo.InvariantCulture, out var chunkZ))
+        {
+            return (chunkX, chunkZ);
+        }
+
         var middle = house.Bounds.Center;
-        var chunk = CityGenerator.GenerateChunk(worldSeed, CityGenerator.ChunkOf(middle.X), CityGenerator.ChunkOf(middle.Z));
-        return chunk.Buildings.Exists(building => building.Id == house.BuildingId);
+        return (CityGenerator.ChunkOf(middle.X), CityGenerator.ChunkOf(middle.Z));
     }
 }

@@ -56,6 +56,22 @@ public sealed class HouseSavingTests
             world.Log.Warnings.Where(warning => warning.StartsWith("[Houses] Дом #", StringComparison.Ordinal)));
     }
 
+    /// <summary>The saved bounds may reach past the building's own chunk: the chunk named in the record decides.</summary>
+    [Fact]
+    public void A_house_whose_bounds_reach_past_its_building_s_chunk_is_not_named_as_lost()
+    {
+        using var world = TestWorld.Start();
+        var stored = RecordJson.Parse<HouseRecord>(RecordJson.ToLine(world.HouseOf(world.Join("Anna")).Record))!;
+        var shift = new Vec3(3 * ChunkLayout.ChunkSize, 0, 0);
+        stored.Bounds = new Aabb(stored.Bounds.Min + shift, stored.Bounds.Max + shift);
+        var path = world.Data.PathOf("world", "houses.jsonl");
+
+        world.Restart(whileStopped: () => File.WriteAllLines(path, [RecordJson.ToLine(stored)]));
+        world.Step(seconds: 6);
+
+        Assert.DoesNotContain(world.Log.Warnings, warning => warning.StartsWith("[Houses] Дом #", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("put")]
     [InlineData("take")]

@@ -1,0 +1,110 @@
+using Ovrath.Core.Numerics;
+
+namespace Ovrath.Core.WorldGen;
+
+/// <summary>
+/// The ground that a standing building keeps to itself: its footprint, and the clear way in front of each doorway. A layout placed
+/// after a building leaves out whatever of its own would stand there.
+/// </summary>
+internal static class BuildingGround
+{
+    /// <summary>How far out from the wall a doorway must stay clear: a body (0.64 m) steps out, then may turn along whatever is beyond.</summary>
+    public const float DoorApproach = 1;
+
+    /// <summary>
+    /// How far out no prop may stand: far enough to turn beside a fence or a pile that stands just beyond the first metre.
+    /// </summary>
+    private const float PropFreeWay = 2;
+
+    [ThreadStatic]
+    private static List<Aabb>? scratch;
+
+    /// <summary>The first metre outside a doorway, which another building must leave clear.</summary>
+    public static Aabb ApproachTo(DoorwayRecord doorway) => Outside(doorway, DoorApproach);
+
+    /// <summary>
+    /// The way out of a doorway that props keep clear: two metres, or through the building's own yard and a metre beyond it, so that
+    /// its fence opens before the door.
+    /// </summary>
+    public static Aabb WayOut(BuildingRecord building, DoorwayRecord doorway)
+    {
+        var (yard, footprint) = (building.Yard, building.Footprint);
+        var across = yard.Width == 0 ? 0 : doorway.Facing switch
+        {
+            FacingCode.North => yard.MaxZ - footprint.MaxZ,
+            FacingCode.South => footprint.Z - yard.Z,
+            FacingCode.East => yard.MaxX - footprint.MaxX,
+            _ => footprint.X - yard.X,
+        };
+        return Outside(doorway, MathF.Max(PropFreeWay, across + DoorApproach));
+    }
+
+    /// <summary>Whether a box, seen from above, reaches into the building's footprint or the way out of one of its doorways.</summary>
+    public static bool Holds(BuildingRecord building, in Aabb box)
+    {
+        if (Ground.Overlap(box, Ground.BoxOf(building.Footprint)))
+            return true;
+
+        foreach (var doorway in building.Doorways)
+        {
+            if (Ground.Overlap(box, WayOut(building, doorway)))
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether a prop's boxes reach into one of the buildings or their doorways; a prop without collision, by its foot.</summary>
+    public static bool AnyHolds(IReadOnlyList<BuildingRecord> buildings, PropRecord prop)
+    {
+        var boxes = BoxesOf(prop);
+        foreach (var building in buildings)
+        {
+            foreach (var box in boxes)
+            {
+                if (Holds(building, box))
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether one of the props stands in one of the buildings or before a doorway.</summary>
+    public static bool AnyHolds(IReadOnlyList<BuildingRecord> buildings, IEnumerable<PropRecord> props)
+    {
+        foreach (var prop in props)
+        {
+            if (AnyHolds(buildings, prop))
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The ground just outside a doorway, as wide as its opening. The facing is that of the wall, so it also says which way is out.
+    /// </summary>
+    private static Aabb Outside(DoorwayRecord doorway, float depth)
+    {
+        var (x, z, half) = (doorway.Position.X, doorway.Position.Z, doorway.Width / 2);
+        return doorway.Facing switch
+        {
+            FacingCode.North => PropCatalog.Box(x - half, 0, z, x + half, 0, z + depth),
+            FacingCode.South => PropCatalog.Box(x - half, 0, z - depth, x + half, 0, z),
+            FacingCode.East => PropCatalog.Box(x, 0, z - half, x + depth, 0, z + half),
+            _ => PropCatalog.Box(x - depth, 0, z - half, x, 0, z + half),
+        };
+    }
+
+    /// <summary>The boxes a prop will have, or a point at its foot when it has none.</summary>
+    public static List<Aabb> BoxesOf(PropRecord prop)
+    {
+        var boxes = scratch ??= new List<Aabb>(8);
+        boxes.Clear();
+        PropCatalog.AddCollision(prop, boxes);
+        if (boxes.Count == 0)
+            boxes.Add(new Aabb(prop.Position, prop.Position));
+        return boxes;
+    }
+}
