@@ -26,7 +26,7 @@ internal sealed class WaySearch
     private const int OpenHalf = 30;
 
     /// <summary>Bounds the work of one search where no way leads on: it then weighs what it has reached.</summary>
-    private const int MostExpanded = 40_000;
+    private const int MostExpanded = 24_000;
 
     /// <summary>
     /// The estimate of the way still to go counts this many times over. The way found is then at most this much longer than the

@@ -19,7 +19,11 @@ internal sealed class Detour
     private const float WatchSeconds = 1.5f;
     private const float LeastHeadway = 0.3f;
 
-    private const float TurnReached = 0.2f;
+    /// <summary>
+    /// He steps onto each turn, as his stride ends on it. The leg after a turn keeps clear from the turn itself; from a stride short
+    /// of it, it may cut the corner of the doorway or the wall that the turn goes round, and hold him there.
+    /// </summary>
+    private const float TurnReached = 1e-3f;
 
     /// <summary>
     /// A way holds while his goal stays this near the one it was found for, or within this share of how far he has still to go: a
@@ -28,7 +32,7 @@ internal sealed class Detour
     private const float GoalDrift = 2;
     private const float GoalDriftShare = 0.25f;
 
-    private const float RestSecondsAfterNoWay = 5;
+    private const float RestSecondsAfterNoWay = 10;
 
     /// <summary>Where his goal cannot be stood on, a spot this near it will do: a patrol passes on from within 2.5 m.</summary>
     private const float NearGoal = 2;
@@ -37,10 +41,11 @@ internal sealed class Detour
     private const float LeastGain = 3;
 
     /// <summary>
-    /// How many points of its grid the search may try in one frame, all walkers together: about a third of a millisecond. A search
-    /// tries at most 40,000, so the longest takes twenty frames, and a walker who needs one while another's goes on waits for it.
+    /// How many points of its grid the search may try in one frame, all walkers together. A way round a tree or a car takes a frame;
+    /// a search tries at most 24,000 points on each of its two grids, so the longest takes under a second, and a walker who needs
+    /// one while another's goes on waits for it: where several stand at one shut gate, each waits for the searches of the others.
     /// </summary>
-    private const int PointsPerFrame = 2000;
+    private const int PointsPerFrame = 1000;
 
     private static Detour? searcher;
     private static int lastSearchFrame = -1;
@@ -54,6 +59,7 @@ internal sealed class Detour
     private float watched;
     private float headway;
     private float restFor;
+    private Vec3 restFrom;
     private bool noWay;
 
     /// <summary>Whether he is walking a way round.</summary>
@@ -94,7 +100,8 @@ internal sealed class Detour
 
         // A way that he cannot walk on is no longer his way.
         Drop();
-        if (restFor > 0 || !TryTakeSearcher())
+        // Once no way has led to a goal he rests from searching for it; a new one, as the next waypoint, is searched at once.
+        if ((restFor > 0 && GroundPlane.Distance(goal, restFrom) <= GoalDrift) || !TryTakeSearcher())
             return;
         (watched, headway) = (0, 0);
         GameWorld.Collision.BeginWay(after with { Y = clearance }, radius, height, goal with { Y = clearance }, NearGoal, LeastGain, NpcBody.Monument);
@@ -134,7 +141,7 @@ internal sealed class Detour
             turns[i].Y = feet.Y;
         next = 0;
         if (count == 0)
-            (noWay, restFor) = (true, RestSecondsAfterNoWay);
+            (noWay, restFor, restFrom) = (true, RestSecondsAfterNoWay, foundFor);
     }
 
     /// <summary>

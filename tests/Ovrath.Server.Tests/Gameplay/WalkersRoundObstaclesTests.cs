@@ -90,6 +90,31 @@ public sealed class WalkersRoundObstaclesTests : IDisposable
         Assert.True(patrol.Next != 0, "He never came back to his beat.");
     }
 
+    [Fact]
+    public void An_expedition_shut_off_from_its_road_walks_back_rather_than_wait_at_the_wall()
+    {
+        // Its road runs 40 m either way through a yard shut on every side, as through a camp whose gates are shut.
+        Box(Field(-5, -5.3f), Field(5, -5), height: 3);
+        Box(Field(-5, 5), Field(5, 5.3f), height: 3);
+        Box(Field(-5.3f, -5), Field(-5, 5), height: 3);
+        Box(Field(5, -5), Field(5.3f, 5), height: 3);
+        var npc = world.Post(OrderScout, Field());
+        (npc.routeA, npc.routeB, npc.expedition) = (Field(z: 40), Field(z: -40), true);
+        var scout = new Agent(() => npc.pos);
+
+        // Its point on the road starts in the yard's middle, bound south: it passes the wall and goes on 35 m before it turns, and
+        // comes back to the wall a minute later.
+        var before = world.Runtime.Factions.GoalOf(npc);
+        world.Step(ServerFrame, ServerFrame);
+        var now = world.Runtime.Factions.GoalOf(npc);
+        var along = (Field().Z + 40 - now.Z) / 80;
+        var lap = now.Z < before.Z ? along : 2 - along;
+        npc.routePhase = ((0.5f + npc.routePhase - lap) % 2 + 2) % 2;
+
+        StepWatching(scout, () => scout.Feet.Z < Field().Z - 4, withinSeconds: 10);
+        StepWatching(scout, () => scout.Feet.Z > Field().Z + 4, withinSeconds: 25);
+    }
+
     private Agent Patrol(Vec3 at, Vec3 goal)
     {
         var patrol = world.PostPatrol(FactionNpcRole.Guard, goal);
