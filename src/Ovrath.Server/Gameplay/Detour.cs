@@ -47,8 +47,15 @@ internal sealed class Detour
     /// </summary>
     private const int PointsPerFrame = 1000;
 
+    /// <summary>
+    /// The fewest frames from the start of one search to the start of the next. Each begins by marking what stands on its grid, work
+    /// that no share of points bounds; a way round a tree is found in a frame, and without this one could begin every frame.
+    /// </summary>
+    private const int FramesBetweenSearches = 6;
+
     private static Detour? searcher;
     private static int lastSearchFrame = -1;
+    private static int lastBeginFrame = int.MinValue / 2;
     private static int frame = -1;
     private static int spent;
 
@@ -59,7 +66,6 @@ internal sealed class Detour
     private float watched;
     private float headway;
     private float restFor;
-    private Vec3 restFrom;
     private bool noWay;
 
     /// <summary>Whether he is walking a way round.</summary>
@@ -100,8 +106,7 @@ internal sealed class Detour
 
         // A way that he cannot walk on is no longer his way.
         Drop();
-        // Once no way has led to a goal he rests from searching for it; a new one, as the next waypoint, is searched at once.
-        if ((restFor > 0 && GroundPlane.Distance(goal, restFrom) <= GoalDrift) || !TryTakeSearcher())
+        if (restFor > 0 || !TryTakeSearcher())
             return;
         (watched, headway) = (0, 0);
         GameWorld.Collision.BeginWay(after with { Y = clearance }, radius, height, goal with { Y = clearance }, NearGoal, LeastGain, NpcBody.Monument);
@@ -125,6 +130,18 @@ internal sealed class Detour
         return was;
     }
 
+    /// <summary>
+    /// Whether a search has found no way on since this was last asked; if so, his owner gives up that goal for another, as a patrol
+    /// his waypoint for the next, and the new one is searched for at once rather than after a rest.
+    /// </summary>
+    public bool GiveUpGoal()
+    {
+        var was = TakeNoWay();
+        if (was)
+            restFor = 0;
+        return was;
+    }
+
     private void Drop() => (count, next) = (0, 0);
 
     /// <summary>Goes on with his search with what is left of this frame's share, and takes its way once it has ended.</summary>
@@ -141,7 +158,7 @@ internal sealed class Detour
             turns[i].Y = feet.Y;
         next = 0;
         if (count == 0)
-            (noWay, restFor, restFrom) = (true, RestSecondsAfterNoWay, foundFor);
+            (noWay, restFor) = (true, RestSecondsAfterNoWay);
     }
 
     /// <summary>
@@ -149,9 +166,9 @@ internal sealed class Detour
     /// </summary>
     private bool TryTakeSearcher()
     {
-        if (searcher is not null && Time.Frame - lastSearchFrame is 0 or 1)
+        if ((searcher is not null && Time.Frame - lastSearchFrame is 0 or 1) || (uint)(Time.Frame - lastBeginFrame) < FramesBetweenSearches)
             return false;
-        searcher = this;
+        (searcher, lastBeginFrame) = (this, Time.Frame);
         return true;
     }
 
