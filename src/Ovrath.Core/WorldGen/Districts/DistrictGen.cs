@@ -75,7 +75,7 @@ public static class DistrictGen
         }
 
         if (HospitalRect.Overlaps(chunk.Rect))
-            chunk.CollisionBoxes.AddRange(HospitalShell);
+            AddHospitalShellCollision(chunk);
 
         // A street prop gives way to the buildings of other layouts, and to the camps' that stand by it.
         List<BuildingRecord>? others = null;
@@ -89,6 +89,9 @@ public static class DistrictGen
                 chunk.Props.Add(prop);
         }
     }
+
+    /// <summary>The whole shell, whether or not each box falls inside the chunk.</summary>
+    private static void AddHospitalShellCollision(ChunkLayout chunk) => chunk.CollisionBoxes.AddRange(HospitalShell);
 
     private static bool IsDistrictBuilding(BuildingRecord building) =>
         building.SettlementId == 0 && building.Id >= FirstBuildingId && building.Id < FirstBuildingId + Buildings.Length;

@@ -115,13 +115,15 @@ public static class PortGen
             && Ground.DistanceSquared(x, z, StartRegion.BanditCampCenter(seed)) > reachSquared;
     }
 
+    private static bool InsideBuilding(float x, float z, float margin) => SettlementGen.IsInsideAny(buildings, x, z, margin);
+
     private static void AddContainers(long seed)
     {
         foreach (var (i, x) in ContainerColumns.Index())
         {
             foreach (var (j, z) in ContainerRows.Index())
             {
-                if (!IsFreeGround(seed, x, z, roadClearance: 4, campMargin: 3) || SettlementGen.IsInsideAny(buildings, x, z, margin: 1))
+                if (!IsFreeGround(seed, x, z, roadClearance: 4, campMargin: 3) || InsideBuilding(x, z, margin: 1))
                     continue;
 
                 // A container is longer than the margin: one that would still reach into a building or its doorway stays out.
