@@ -27,6 +27,8 @@ public sealed class AabbGrid(float cellSize)
     private readonly Stack<List<int>> spareCells = [];
     private readonly List<int> candidates = new(256);
     private readonly WayOutSearch wayOut = new();
+    private WaySearch? ways;
+    private WaySearch? shutTest;
     private long query;
 
     /// <summary>The body of a character: an upright square prism standing on <paramref name="feet"/>.</summary>
@@ -81,7 +83,8 @@ public sealed class AabbGrid(float cellSize)
 
     /// <summary>
     /// Where a body stuck in boxes stands after the first step of its shortest way out, toward the nearest spot within
-    /// <paramref name="reach"/> across the ground where it is clear. The way is a straight line or one leg along each axis; it goes
+    /// <paramref name="reach"/> across the ground where it is clear and not shut in among boxes; where every such spot within reach
+    /// is shut in, toward an open one within twice the reach, and else the nearest shut one. The way is a straight line or one leg along each axis; it goes
     /// deeper into no box, enters none that the body was clear of, and so crosses none. Of ways equally short, the one that ends
     /// nearest <paramref name="goal"/> wins. What lies underfoot does not count.
     /// </summary>
@@ -89,6 +92,34 @@ public sealed class AabbGrid(float cellSize)
     /// <returns>False when no clear spot within reach can be got to that way.</returns>
     public bool TryFindWayOut(Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next) =>
         wayOut.TryFind(this, feet, radius, height, reach, stride, goal, out next);
+
+    /// <summary>
+    /// Fills <paramref name="way"/> with the turns of the shortest way that a body can walk from <paramref name="feet"/> round what
+    /// stands in its way, over the ground within 30 m of it, or where no way leads on there, within 60 m: to the goal; where the goal cannot be stood on, to the nearest spot within
+    /// <paramref name="nearGoal"/> of it; and where no way reaches either, to the spot the body can reach nearest the goal, if that is
+    /// at least <paramref name="gain"/> nearer than it stands. The last point is where the way ends. The search allocates nothing and
+    /// does a bounded amount of work. What lies underfoot does not count.
+    /// </summary>
+    /// <returns>How many points; 0 when no way leads on.</returns>
+    public int FindWay(Vec3 feet, float radius, float height, Vec3 goal, float nearGoal, float gain, Span<Vec3> way) =>
+        Ways.TryFind(this, feet, radius, height, goal, nearGoal, gain, way);
+
+    /// <summary>Whether a body clear at <paramref name="feet"/> can walk <paramref name="room"/> away, not shut in among boxes.</summary>
+    internal bool IsOpen(Vec3 feet, float radius, float height, float room) =>
+        (shutTest ??= new WaySearch(forWays: false)).IsOpen(this, feet, radius, height, room);
+
+    /// <summary>
+    /// Starts a search as <see cref="FindWay"/> does, to be gone on with frame by frame by <see cref="TryGoOnWithWay"/>, so that no
+    /// frame does more than its share of the work. There is one search at a time: this drops one under way.
+    /// </summary>
+    /// <param name="keepOff">Ground that the way keeps off as if a box stood on it, though nothing collides with it there.</param>
+    public void BeginWay(Vec3 feet, float radius, float height, Vec3 goal, float nearGoal, float gain, Aabb? keepOff = null) =>
+        Ways.Begin(this, feet, radius, height, goal, nearGoal, gain, keepOff);
+
+    /// <summary>Goes on with the search under way over up to <paramref name="budget"/> more points of its grid.</summary>
+    /// <param name="count">Once it has ended, how many turns of the way it has filled in; 0 where no way leads on.</param>
+    /// <returns>Whether it has ended.</returns>
+    public bool TryGoOnWithWay(int budget, Span<Vec3> way, out int count) => Ways.TryGoOn(budget, way, out count);
 
     /// <summary>Fills <paramref name="into"/> with the boxes under the area that a body between those heights meets, not what lies underfoot.</summary>
     internal void GatherSolid(in Aabb area, float bottom, float top, List<Aabb> into)
@@ -189,6 +220,8 @@ public sealed class AabbGrid(float cellSize)
 
         freeIndices.Push(index);
     }
+
+    private WaySearch Ways => ways ??= new WaySearch(forWays: true);
 
     private static bool InRange(Vec3 point) =>
         MathF.Abs(point.X) <= MaxCoordinate && MathF.Abs(point.Z) <= MaxCoordinate && float.IsFinite(point.Y);

@@ -21,6 +21,11 @@ internal sealed class WayOutSearch
     private const int MostOffsets = 24;
     private const int MostSpotsWeighed = 48;
 
+    /// <summary>How far a walker must be able to go from a spot for it to count as open.</summary>
+    private const float OpenRoom = 2;
+
+    private const float FartherForOpen = 2;
+
     private static readonly Comparison<float> ByMagnitude = (a, b) => MathF.Abs(a).CompareTo(MathF.Abs(b));
     private static readonly Comparison<Spot> NearerFirst = (a, b) => a.Straight.CompareTo(b.Straight);
 
@@ -30,15 +35,23 @@ internal sealed class WayOutSearch
     private readonly List<float> offsetsX = new(128);
     private readonly List<float> offsetsZ = new(128);
 
-    /// <summary>
-    /// Where a body stuck in boxes stands after the first step of its shortest way out, toward the nearest spot within
-    /// <paramref name="reach"/> across the ground where it is clear. The way is a straight line or one leg along each axis; it goes
-    /// deeper into no box, enters none that the body was clear of, and so crosses none. Of ways equally short, the one that ends
-    /// nearest <paramref name="goal"/> wins. What lies underfoot does not count.
-    /// </summary>
-    /// <param name="stride">The longest first step.</param>
-    /// <returns>False when no clear spot within reach can be got to that way.</returns>
+    /// <inheritdoc cref="AabbGrid.TryFindWayOut"/>
     public bool TryFind(AabbGrid grid, Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next)
+    {
+        // Where every clear spot within reach is shut in, as between a crate, a car and a fence that all load round him at once, he
+        // looks as far again for an open one: from a shut spot he could never go on.
+        var found = TryFind(grid, feet, radius, height, reach, stride, goal, out next, out var open);
+        if (!found || open)
+            return found;
+        var shut = next;
+        if (TryFind(grid, feet, radius, height, reach * FartherForOpen, stride, goal, out next, out open) && open)
+            return true;
+        next = shut;
+        return true;
+    }
+
+    private bool TryFind(
+        AabbGrid grid, Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next, out bool isOpenSpot)
     {
         next = feet;
         var body = AabbGrid.CapsuleBox(feet, radius, height);
@@ -83,32 +96,34 @@ internal sealed class WayOutSearch
         spots.Sort(NearerFirst);
 
         // No way to a spot is shorter than the straight line to it. The farthest spots are not worth the time.
-        var (shortest, nearestGoal, found, first) = (float.MaxValue, float.MaxValue, false, feet);
+        // A spot shut in among boxes, from where he could go nowhere, is taken only where no open one lies within reach.
+        var (shortest, nearestGoal, found, open, first) = (float.MaxValue, float.MaxValue, false, false, feet);
         foreach (var (dx, dz, straight) in spots[..Math.Min(spots.Length, MostSpotsWeighed)])
         {
-            if (straight > shortest + SameLength)
+            if (open && straight > shortest + SameLength)
                 break;
             var spot = new Vec3(feet.X + dx, feet.Y, feet.Z + dz);
             var toGoal = GroundDistance(spot, goal);
             if (IsWayOut(feet, spot, radius))
-                Weigh(spot, straight, toGoal);
+                Weigh(spot, spot, straight, toGoal);
             else if (dx != 0 && dz != 0)
             {
                 var (acrossFirst, alongFirst) = (feet with { X = spot.X }, feet with { Z = spot.Z });
                 var legs = MathF.Abs(dx) + MathF.Abs(dz);
                 if (IsWayOut(feet, acrossFirst, radius) && IsWayOut(acrossFirst, spot, radius))
-                    Weigh(acrossFirst, legs, toGoal);
+                    Weigh(acrossFirst, spot, legs, toGoal);
                 if (IsWayOut(feet, alongFirst, radius) && IsWayOut(alongFirst, spot, radius))
-                    Weigh(alongFirst, legs, toGoal);
+                    Weigh(alongFirst, spot, legs, toGoal);
             }
         }
 
-        next = first;
+        (next, isOpenSpot) = (first, open);
         return found;
 
-        void Weigh(Vec3 turn, float length, float toGoal)
+        void Weigh(Vec3 turn, Vec3 spot, float length, float toGoal)
         {
-            if (length > shortest + SameLength || (length >= shortest - SameLength && toGoal >= nearestGoal))
+            var isBetter = length < shortest - SameLength || (length <= shortest + SameLength && toGoal < nearestGoal);
+            if (open && !isBetter)
                 return;
 
             // The first step is taken as the way is, so it is checked as the walker will take it.
@@ -116,7 +131,10 @@ internal sealed class WayOutSearch
             var step = leg <= stride ? turn : feet + (turn - feet) * (stride / leg);
             if (!grid.GoesNoDeeper(feet, step, radius, height, out _))
                 return;
-            (shortest, nearestGoal, found, first) = (length, toGoal, true, step);
+            var isOpen = grid.IsOpen(spot, radius, height, OpenRoom);
+            if ((open && !isOpen) || (!isOpen && found && !isBetter))
+                return;
+            (shortest, nearestGoal, found, open, first) = (length, toGoal, true, isOpen, step);
         }
     }
 

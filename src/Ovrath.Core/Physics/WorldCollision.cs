@@ -95,6 +95,23 @@ public sealed class WorldCollision
         return Grid.TryFindWayOut(feet, radius, height, reach, stride, goal, out next);
     }
 
+    /// <inheritdoc cref="AabbGrid.FindWay"/>
+    public int FindWay(Vec3 feet, float radius, float height, Vec3 goal, float nearGoal, float gain, Span<Vec3> way)
+    {
+        RebuildIfDirty();
+        return Grid.FindWay(feet, radius, height, goal, nearGoal, gain, way);
+    }
+
+    /// <inheritdoc cref="AabbGrid.BeginWay"/>
+    public void BeginWay(Vec3 feet, float radius, float height, Vec3 goal, float nearGoal, float gain, Aabb? keepOff = null)
+    {
+        RebuildIfDirty();
+        Grid.BeginWay(feet, radius, height, goal, nearGoal, gain, keepOff);
+    }
+
+    /// <inheritdoc cref="AabbGrid.TryGoOnWithWay"/>
+    public bool TryGoOnWithWay(int budget, Span<Vec3> way, out int count) => Grid.TryGoOnWithWay(budget, way, out count);
+
     private void Set<TKey>(Dictionary<TKey, BoxSet> sets, TKey key, IReadOnlyList<Aabb> boxes, long firstRank, bool underfoot)
         where TKey : notnull
     {

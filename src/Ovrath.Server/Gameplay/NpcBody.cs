@@ -1,5 +1,7 @@
 using Ovrath.Core.Numerics;
+using Ovrath.Core.Physics;
 using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Districts;
 
 namespace Ovrath.Server.Gameplay;
 
@@ -17,6 +19,15 @@ internal static class NpcBody
     // Ways out that gain the same but for rounding are equal, and the one nearer the goal wins.
     private const float SameGain = 1e-4f;
 
+    private const float MonumentRoom = 0.2f;
+
+    /// <summary>
+    /// The base of the square's monument and a little room round it. Only the client draws the monument and nothing collides with it,
+    /// so walkers keep off it by themselves: no stride of theirs and no way round that they find enters it.
+    /// </summary>
+    public static readonly Aabb Monument = new(
+        SquareMonument.Base.Min - new Vec3(MonumentRoom, 0, MonumentRoom), SquareMonument.Base.Max + new Vec3(MonumentRoom, 0, MonumentRoom));
+
     // Every way round, the way to his goal first and then ever farther from it on either side, so that of equal ways out he takes
     // the one nearest his goal.
     private static readonly float[] WaysOut = [0, 22.5f, -22.5f, 45, -45, 67.5f, -67.5f, 90, -90, 112.5f, -112.5f, 135, -135, 157.5f, -157.5f, 180];
@@ -32,32 +43,40 @@ internal static class NpcBody
 
     /// <summary>
     /// Moves him toward the goal by up to <paramref name="reach"/>, in checked steps: out of what holds him where his own spot is
-    /// blocked, and his own way where it is clear.
+    /// blocked, and his own way where it is clear; along his way round what stops him while he has one.
     /// </summary>
+    /// <param name="seconds">The frame's length, over which his headway is weighed.</param>
     /// <returns>False when a step found no way; true also when he has arrived.</returns>
-    public static bool Walk<TWalker>(TWalker walker, Vec3 goal, float reach)
+    public static bool Walk<TWalker>(TWalker walker, Detour way, Vec3 goal, float reach, float seconds)
         where TWalker : IWalker
     {
+        var (start, walked) = (walker.Feet, true);
+        var toward = way.Steer(start, goal);
         var steps = StepsFor(reach);
-        for (var step = 0; step < steps; step++)
+        for (var step = 0; step < steps && walked; step++)
         {
             var feet = walker.Feet;
             var length = walker.StepToward(goal, reach / steps);
             if (length <= 0)
-                return true;
-
-            var ahead = (goal - feet).Normalized;
-            if (!IsBlocked(feet))
             {
-                if (!walker.TryWalk(ahead, length))
-                    return false;
+                way.Rest();
+                return true;
             }
-            else if (TryStepOut(feet, goal, length, out var next))
+
+            var target = way.Steer(feet, goal);
+            if (way.IsOn)
+                length = Math.Min(length, (target - feet).Length);
+            var ahead = (target - feet).Normalized;
+            if (!IsBlocked(feet))
+                walked = walker.TryWalk(ahead, length);
+            else if (TryStepOut(feet, target, length, out var next))
                 walker.Move(next, (next - feet).Normalized);
             else
-                return false;
+                walked = false;
         }
-        return true;
+
+        way.Watch(start, walker.Feet, toward, goal, seconds, Radius, Height, GroundClearance);
+        return walked;
     }
 
     /// <summary>
@@ -97,7 +116,7 @@ internal static class NpcBody
         where TWalker : IWalker
     {
         var next = walker.Feet + direction * length;
-        if (IsBlocked(next))
+        if (IsBlocked(next) || (IsOnMonument(next) && !IsOnMonument(walker.Feet)))
             return false;
         walker.Move(next, direction);
         return true;
@@ -107,6 +126,8 @@ internal static class NpcBody
     public static bool HasHeading(Vec3 direction) => Math.Abs(direction.X) > Negligible || Math.Abs(direction.Z) > Negligible;
 
     private static Vec3 Body(Vec3 feet) => feet with { Y = GroundClearance };
+
+    private static bool IsOnMonument(Vec3 feet) => AabbGrid.CapsuleBox(Body(feet), Radius, Height).Overlaps(Monument);
 
     /// <summary>A patrol or an NPC as <see cref="Walk"/> moves him. Each kind keeps its own speed, arrival and swerving.</summary>
     internal interface IWalker

@@ -81,8 +81,9 @@ public sealed class WalkersAtWallsTests : IDisposable
         { "car husk", OrderAxeman, (-72.43f, -18.04f), (-72.43f, -25), 1.262f, (-71, -21), (-64, -24) },
         // In the 0.40 m gap between a car husk and the crate beside it, 15 cm into each: out along the gap, then off the husk.
         { "gap", 15, (156.75f, 127.15f), (156.75f, 131), 0.915f, (156.75f, 131), (150, 134) },
-        // 5 cm into a low platform of a warehouse, touching the wall: along the wall to its doorway, then through it.
-        { "platform", 0, (21.5f, 84.25f), (20, 87), 0.257f, (22, 83.6f), (14, 92) },
+        // 5 cm into a low platform of a warehouse, touching the wall. The nearest clear spot, 0.26 m off between the platform and the
+        // wall, is shut in there, so he takes the open one beyond.
+        { "platform", 0, (21.5f, 84.25f), (20, 87), 0.902f, (20, 87), (14, 92) },
         // 0.09 mm inside a booth that stands across the garrison's round, bound for the waypoint beyond it.
         { "booth", 0, (101.9442f, 82.35009f), (102, 86), 0.0011f, (102, 72), (94, 95) },
     };

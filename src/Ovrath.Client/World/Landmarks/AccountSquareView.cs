@@ -1,4 +1,5 @@
 using Ovrath.Client.World.Kit;
+using Ovrath.Core.WorldGen.Districts;
 using Ovrath.Engine.Rendering;
 using Ovrath.Engine.Scene;
 
@@ -7,8 +8,8 @@ namespace Ovrath.Client.World.Landmarks;
 /// <summary>The paved square with its monument, a broken amber ring on a bar. Scenery only: none of it is solid.</summary>
 public sealed class AccountSquareView : Component
 {
-    public const float CenterX = 94;
-    public const float CenterZ = 78;
+    public const float CenterX = SquareMonument.CenterX;
+    public const float CenterZ = SquareMonument.CenterZ;
 
     private const int RingSegments = 24;
     private const float RingRadius = 1.25f;
@@ -26,7 +27,9 @@ public sealed class AccountSquareView : Component
         var kit = new ShapeKit(Node);
         kit.Box("Paving", size: (22, 0.08f, 22), at: (CenterX, 0.04f, CenterZ), Stone);
         kit.Box("PavingRim", size: (23, 0.06f, 23), at: (CenterX, 0.045f, CenterZ), StoneDark);
-        kit.Box("MonumentBase", size: (4.2f, 0.3f, 4.2f), at: (CenterX, 0.15f, CenterZ), StoneDark);
+        kit.Box(
+            "MonumentBase", size: (SquareMonument.BaseSide, SquareMonument.BaseHeight, SquareMonument.BaseSide),
+            at: (CenterX, SquareMonument.BaseHeight / 2, CenterZ), StoneDark);
         kit.Box("MonumentPlinth", size: (3, 1.2f, 3), at: (CenterX, 0.75f, CenterZ), Stone);
         kit.Box("MonumentCap", size: (2.4f, 0.1f, 2.4f), at: (CenterX, 1.4f, CenterZ), StoneLight);
 

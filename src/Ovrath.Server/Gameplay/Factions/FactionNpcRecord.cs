@@ -61,6 +61,12 @@ public sealed class FactionNpcRecord
     public sbyte avoidSign;
     public double avoidUntil;
 
+    /// <summary>Its way round what stops it.</summary>
+    internal Detour Way { get; } = new();
+
+    /// <summary>Whether this expedition member has turned back where no way led on, and has not yet come back to its road.</summary>
+    internal bool TurnedBack { get; set; }
+
     public FactionId Faction => (FactionId)factionId;
     public bool IsDead => state == NpcNet.StateDead;
     public bool IsLeader => role == FactionNpcRole.Leader;

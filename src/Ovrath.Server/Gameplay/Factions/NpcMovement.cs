@@ -6,7 +6,7 @@ using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Gameplay.Factions;
 
-/// <summary>Where an NPC wants to be, and its step there. Nobody finds paths: a blocked NPC only veers.</summary>
+/// <summary>Where an NPC wants to be, and its step there. A blocked NPC veers, and searches a way round what keeps stopping it.</summary>
 internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSight sight, CampSkirmishes skirmishes)
 {
     private const float NpcSpeed = 2;
@@ -15,17 +15,53 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
     private const double VeerSeconds = 1.6;
     private const double RouteLegsPerSecond = 0.014;
 
+    /// <summary>How near its point on the road an expedition that has turned back must come to count as on its road again.</summary>
+    private const float BackOnRoad = 2;
+
     private static readonly float[] VeerDegrees = [32, 54, 76, 98, 120];
 
-    public void Move(FactionNpcRecord npc, double now, float deltaSeconds) => Step(npc, DesiredPoint(npc, now), now, deltaSeconds);
+    public void Move(FactionNpcRecord npc, double now, float deltaSeconds)
+    {
+        var goal = DesiredPoint(npc, now);
+        Step(npc, goal, now, deltaSeconds);
+
+        // An expedition shut off from the rest of its road, as inside a camp whose gates are shut, walks back the way it came rather
+        // than stand at the wall until its point on the road comes back to it. It turns once until it is back on its road: one that
+        // stands off the road, where no way leads to the point beside it either, waits for its point to come where it can go.
+        var noWay = npc.Way.TakeNoWay();
+        if (!WalksItsRoute(npc))
+            return;
+        if (npc.TurnedBack)
+            npc.TurnedBack = GroundPlane.Distance(npc.pos, goal) >= BackOnRoad;
+        else if (noWay)
+            (npc.TurnedBack, npc.routePhase) = (true, TurnedPhase(npc, now));
+    }
 
     private static Vec3 OnGround(Vec3 point) => point with { Y = 0 };
 
     private static Vec3 RoutePoint(FactionNpcRecord npc, double now)
     {
-        var lap = (now * RouteLegsPerSecond + npc.routePhase) % 2;
+        var lap = Lap(now, npc.routePhase);
         return Vec3.Lerp(npc.routeA, npc.routeB, (float)(lap <= 1 ? lap : 2 - lap));
     }
+
+    /// <summary>Whether the goal that <see cref="DesiredPoint"/> gives it is its point on the road.</summary>
+    private bool WalksItsRoute(FactionNpcRecord npc) =>
+        npc.expedition && !skirmishes.IsUnderAttack(npc.Faction) && npc.duelTargetId == 0 && npc.state != NpcNet.StateAlert
+        && !(npc.state == NpcNet.StateFighting && npc.targetId > 0);
+
+    /// <summary>The phase that puts its point on the road beside where it stands, going the other way.</summary>
+    private static float TurnedPhase(FactionNpcRecord npc, double now)
+    {
+        var road = OnGround(npc.routeB - npc.routeA);
+        if (road.LengthSquared < 1e-6f)
+            return npc.routePhase;
+        var along = Math.Clamp(Vec3.Dot(OnGround(npc.pos - npc.routeA), road) / road.LengthSquared, 0, 1);
+        var turned = Lap(now, npc.routePhase) <= 1 ? 2 - along : along;
+        return (float)(((turned - now * RouteLegsPerSecond) % 2 + 2) % 2);
+    }
+
+    private static double Lap(double now, float phase) => (now * RouteLegsPerSecond + phase) % 2;
 
     private static Vec3 StrollPoint(FactionNpcRecord npc, double now)
     {
@@ -36,10 +72,10 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
     private static void Step(FactionNpcRecord npc, Vec3 goal, double now, float deltaSeconds)
     {
         var speed = npc.IsMelee && npc.state == NpcNet.StateFighting ? ChargeSpeed : NpcSpeed;
-        NpcBody.Walk(new Walker(npc, now), goal, Math.Min((goal - npc.pos).Length, speed * deltaSeconds));
+        NpcBody.Walk(new Walker(npc, now), npc.Way, goal, Math.Min((goal - npc.pos).Length, speed * deltaSeconds), deltaSeconds);
     }
 
-    private Vec3 DesiredPoint(FactionNpcRecord npc, double now)
+    internal Vec3 DesiredPoint(FactionNpcRecord npc, double now)
     {
         if (skirmishes.IsUnderAttack(npc.Faction) && npc.state != NpcNet.StateFighting)
             return npc.pos;

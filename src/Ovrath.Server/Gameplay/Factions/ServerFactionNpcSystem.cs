@@ -2,6 +2,7 @@ using Ovrath.Core;
 using Ovrath.Core.Combat;
 using Ovrath.Core.Factions;
 using Ovrath.Core.Model;
+using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Camps;
 using Ovrath.Protocol.Messages;
@@ -112,6 +113,9 @@ public sealed class ServerFactionNpcSystem
     }
 
     public FactionNpcRecord? FindNpc(int npcId) => roster.Find(npcId);
+
+    /// <summary>Where the NPC is making for at this moment.</summary>
+    public Vec3 GoalOf(FactionNpcRecord npc) => movement.DesiredPoint(npc, nowSeconds);
 
     /// <summary>The faction's live camp or, failing that, the one the generator has for it.</summary>
     public CampRecord? CampRecordFor(byte factionId) =>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ovrath.Core.Combat;
 using Ovrath.Core.Numerics;
-using Ovrath.Core.Physics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Start;
 using Ovrath.Protocol.Messages;
@@ -13,11 +12,6 @@ namespace Ovrath.Server.Tests.Gameplay.Atmosphere;
 
 public sealed class PatrolTests : IDisposable
 {
-    // The monument in the middle of the square is scenery: only the client draws it and nothing collides with it, so the server
-    // cannot see it. Its base is 4.2 m square about (94, 78) and 0.3 m high; a patrol keeps this much more room to it.
-    private const float MonumentRoom = 0.1f;
-    private static readonly Aabb MonumentBase = new(new Vec3(91.9f, 0, 75.9f), new Vec3(96.1f, 0.3f, 80.1f));
-
     private readonly TestWorld world = TestWorld.Start();
 
     public void Dispose() => world.Dispose();
@@ -63,21 +57,31 @@ public sealed class PatrolTests : IDisposable
     }
 
     [Fact]
-    public void A_patrol_walks_his_round_stops_at_a_wall_and_leaves_one_that_closed_around_him()
+    public void A_patrol_walks_his_round_leaves_a_tower_that_rose_around_him_and_gives_up_a_waypoint_that_a_wall_cuts_off()
     {
         world.Join("Anna").StandAt(Field(z: -10));
         world.ClearStreets();
         var patrol = world.PostPatrol(FactionNpcRole.Guard, Field());
         patrol.Route = [Field(), Field(x: 11), Field(x: 11, z: 20)];
         Raise("tower", Field(-1, -1), Field(1, 1));
-        Raise("wall", Field(-20, 10), Field(40, 11));
+        // Longer than any way round that he looks for.
+        Raise("wall", Field(-100, 10), Field(100, 11));
 
+        // Out of the tower in a moment, he walks east along his round at 2.2 m/s: no farther than 8.8 m in 4 s.
         world.Step(seconds: 4);
-        Assert.Equal((8.6f, 90f), (MathF.Round(patrol.Position.X - Field().X, 1), MathF.Round(patrol.Yaw)));
+        Assert.InRange(patrol.Position.X - Field().X, 7.5f, 8.8f);
+        Assert.Equal(90f, MathF.Round(patrol.Yaw));
 
-        world.Step(seconds: 20);
-        Assert.Equal(2, patrol.Next);
-        Assert.InRange(patrol.Position.Z - Field().Z, 9.5f, 9.65f);
+        // He stops at the wall, and soon walks on to the waypoint after the one beyond it.
+        var (deepest, atWall) = (float.MinValue, false);
+        world.StepUntil(
+            () =>
+            {
+                (deepest, atWall) = (MathF.Max(deepest, patrol.Position.Z - Field().Z), atWall || patrol.Position.Z - Field().Z > 9.5f);
+                return atWall && patrol.Next == 0;
+            },
+            withinSeconds: 20);
+        Assert.InRange(deepest, 9.5f, 9.65f);
     }
 
     [Fact]
@@ -97,37 +101,6 @@ public sealed class PatrolTests : IDisposable
 
         Assert.True(GameWorld.Collision.IsBlocked(held with { Y = 0.1f }, radius: 0.35f, height: 1.7f));
         Assert.InRange(patrol.Position.Z, held.Z, Field(z: 2 - 0.35f).Z);
-    }
-
-    [Fact]
-    public void The_garrison_walks_whole_rounds_about_the_square_once_its_walls_stand_and_never_enters_them()
-    {
-        // Near enough to count as at a point; he stands by the square's north side, so that all of it is loaded round him.
-        const float reach = 2.5f;
-        world.Join("Anna").StandAt(new Vec3(95, 0, 91));
-        var garrison = world.Patrols().FindAll(patrol => patrol.Garrison);
-        var rounds = garrison.ConvertAll(patrol => new Round(patrol.Route.Length));
-        List<string> faults = [];
-
-        for (var time = 0.0; time < 240; time += TestWorld.FrameSeconds)
-        {
-            world.Step(TestWorld.FrameSeconds);
-            for (var i = 0; i < garrison.Count; i++)
-            {
-                var (patrol, round) = (garrison[i], rounds[i]);
-                if (faults.Count < 5 && WhereHeStands(patrol.Position) is { } fault)
-                    faults.Add($"#{patrol.Id} at {patrol.Position} after {time:0.00} s: {fault}");
-                for (var point = 0; point < patrol.Route.Length; point++)
-                {
-                    if (GroundPlane.Distance(patrol.Position, patrol.Route[point]) <= reach)
-                        round.Reach(point);
-                }
-            }
-        }
-
-        Assert.Multiple(
-            () => Assert.Empty(faults),
-            () => Assert.All(rounds, round => Assert.True(round.Laps >= 2, $"Reached {round}.")));
     }
 
     [Fact]
@@ -207,41 +180,4 @@ public sealed class PatrolTests : IDisposable
         (world.Patrols().Count(patrol => patrol.IsOfZone(inside: true)), world.Patrols().Count(patrol => patrol.IsOfZone(inside: false)));
 
     private List<PatrolAgent> Roaming() => world.Patrols().FindAll(patrol => patrol.Roaming);
-
-    /// <summary>Where a walker must never be: in a wall, a prop, a building or the monument.</summary>
-    private string? WhereHeStands(Vec3 feet)
-    {
-        var body = feet with { Y = 0.1f };
-        if (GameWorld.Collision.IsBlocked(body, radius: 0.35f, height: 1.7f))
-            return "in a box";
-        if (AabbGrid.CapsuleBox(body, radius: 0.35f + MonumentRoom, height: 1.7f).Overlaps(MonumentBase))
-            return "on the monument";
-        foreach (var chunk in world.Runtime.World.LoadedChunkLayouts)
-        {
-            var building = chunk.Buildings.Find(building => building.Footprint.Contains((int)MathF.Floor(feet.X), (int)MathF.Floor(feet.Z)));
-            if (building is not null)
-                return $"in building {building.Id}";
-        }
-        return null;
-    }
-
-    /// <summary>The points of a round that a patrol has come near, and how often he has come back to his first after all the others.</summary>
-    private sealed class Round(int points)
-    {
-        private readonly bool[] reached = new bool[points];
-
-        public int Laps { get; private set; }
-
-        public void Reach(int point)
-        {
-            if (point == 0 && Array.TrueForAll(reached, near => near))
-            {
-                Laps++;
-                Array.Clear(reached);
-            }
-            reached[point] = true;
-        }
-
-        public override string ToString() => $"{Laps} laps, then points {string.Join(", ", Enumerable.Range(0, points).Where(point => reached[point]))}";
-    }
 }

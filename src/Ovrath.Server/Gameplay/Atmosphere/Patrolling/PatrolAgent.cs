@@ -56,6 +56,14 @@ public sealed class PatrolAgent(int id, byte role, Vec3[] route)
     /// <summary>For how long a roaming patrol has had no player near.</summary>
     public float FarSeconds { get; set; }
 
+    /// <summary>His way round what stops him on his round or his chase.</summary>
+    internal Detour Way { get; } = new();
+
+    /// <summary>A suspect whom no way reaches, whom he lets be until the scan time <see cref="LetBeUntil"/>.</summary>
+    internal int OutOfReachId { get; set; }
+
+    internal double LetBeUntil { get; set; }
+
     public bool IsStanding => DownUntilDay <= 0;
 
     public bool IsOfZone(bool inside) => !Roaming && !Garrison && Inside == inside;

@@ -21,6 +21,7 @@ internal sealed class PatrolPursuit(ServerRuntime runtime, AtmosphereClock clock
     private const double ShotSeconds = 1.45;
     private const float MetresPerSuspicion = 0.05f;
     private const long AttackSalt = 0xA77AC;
+    private const double LetBeSeconds = 20;
 
     /// <summary>The players outdoors who are suspicious enough to chase, sifted once a frame for all the patrols.</summary>
     private readonly List<Suspect> suspects = new(24);
@@ -61,7 +62,7 @@ internal sealed class PatrolPursuit(ServerRuntime runtime, AtmosphereClock clock
         var best = float.MaxValue;
         foreach (var suspect in suspects)
         {
-            if (!DeathRules.CanAct(suspect.Record))
+            if (!DeathRules.CanAct(suspect.Record) || (suspect.Record.Id == patrol.OutOfReachId && clock.ScanTime < patrol.LetBeUntil))
                 continue;
 
             var (suspicion, distance) = (suspect.Record.Body.Suspicion, GroundPlane.Distance(patrol.Position, suspect.Feet));
@@ -83,6 +84,10 @@ internal sealed class PatrolPursuit(ServerRuntime runtime, AtmosphereClock clock
 
         var stopDistance = FactionNpcRules.IsMelee(patrol.Role) ? MeleeStopDistance : RangedStopDistance;
         PatrolWalk.TryStepPatrol(patrol, suspect.Feet, ChaseSpeed, delta, stopDistance);
+
+        // A suspect whom no way reaches, across the fence or in a yard, he lets be for a while rather than stand before him.
+        if (patrol.Way.GiveUpGoal())
+            (patrol.OutOfReachId, patrol.LetBeUntil) = (suspect.Record.Id, clock.ScanTime + LetBeSeconds);
         if (patrol.ChaseSeconds >= MinChaseSeconds)
         {
             // A melee fighter stops at the very edge of the contact distance, and as often just beyond it as within.

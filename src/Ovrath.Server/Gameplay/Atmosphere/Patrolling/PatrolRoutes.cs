@@ -1,6 +1,7 @@
 using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Districts;
 using Ovrath.Core.WorldGen.Start;
 using static Ovrath.Core.WorldGen.Start.StartFenceGen;
 using static Ovrath.Server.Gameplay.Atmosphere.StreetGeometry;
@@ -18,14 +19,18 @@ internal static class PatrolRoutes
     /// end, from the strip between its base and the barrier beside the Block to the Block's north wall, and back the same way. The
     /// outer one keeps north of that barrier, where the start village's yards may reach, passes in front of the shack and west of the
     /// booth and follows the south side of the barrier row; the inner one passes close round the well, short of where the village's
-    /// fences may stand. Nothing collides with the monument, which is only drawn, so these lines alone keep the patrols off it.
-    /// Patrols find no paths, so every leg is straight and clear for a walker of 0.35 m radius who turns 0.35 m short of each point.
+    /// fences may stand. Nothing collides with the monument, which is only drawn, so these lines alone keep the patrols off it: every
+    /// leg is straight and clear of it for a walker of 0.35 m radius who turns 0.35 m short of each point, and a patrol leaves his
+    /// line only for a way round what stops him.
     /// </summary>
     public static Vec3[][] Garrisons() =>
     [
-        Beat(new(92.9f, 0, 75), new(100.6f, 0, 75), new(100, 0, 85.15f), new(86, 0, 85.15f), new(86, 0, 79.9f)),
-        Beat(new(93, 0, 75), new(97.5f, 0, 75), new(97.5f, 0, 82), new(90, 0, 82), new(90, 0, 79.9f)),
+        Beat(new(92.9f, 0, SouthOfMonument), new(100.6f, 0, SouthOfMonument), new(100, 0, 85.15f), new(86, 0, 85.15f), new(86, 0, 79.9f)),
+        Beat(new(93, 0, SouthOfMonument), new(97.5f, 0, SouthOfMonument), new(97.5f, 0, 82), new(90, 0, 82), new(90, 0, 79.9f)),
     ];
+
+    /// <summary>The line of the legs south of the monument: 0.55 m clear of its base for a body of 0.35 m.</summary>
+    private static float SouthOfMonument => SquareMonument.CenterZ - SquareMonument.BaseSide / 2 - 0.9f;
 
     public static Vec3[] BuildPatrolRoute(bool inside, int index) => inside ? BuildInsideRoute(index) : BuildOutsideRoute(index);
 

@@ -2,7 +2,10 @@ using Ovrath.Core.Numerics;
 
 namespace Ovrath.Server.Gameplay.Atmosphere.Patrolling;
 
-/// <summary>How a patrol moves: straight at his goal, swerving a little around what is in the way. He finds no paths.</summary>
+/// <summary>
+/// How a patrol moves: straight at his goal, swerving a little around what is in the way, and round what stops him by a way that he
+/// searches once he has stood before it for a moment.
+/// </summary>
 internal static class PatrolWalk
 {
     /// <summary>How much farther than asked a patrol may stop.</summary>
@@ -41,13 +44,15 @@ internal static class PatrolWalk
     public static bool TryStepPatrol(PatrolAgent patrol, Vec3 target, float speed, float delta, float stopDistance)
     {
         var reach = Math.Min(speed * delta, (target - patrol.Position).Length - stopDistance);
-        return NpcBody.Walk(new Walker(patrol, stopDistance), target, reach);
+        return NpcBody.Walk(new Walker(patrol, stopDistance), patrol.Way, target, reach, delta);
     }
 
     private static void StepPatrol(PatrolAgent patrol, float delta)
     {
+        // Where no way leads to his waypoint, he walks on to the next rather than stand before it for good.
         var passed = DistanceToWaypoint(patrol) <= PassDistance
-            || (!TryStepToWaypoint(patrol, delta) && DistanceToWaypoint(patrol) < GiveUpDistance);
+            || (!TryStepToWaypoint(patrol, delta) && DistanceToWaypoint(patrol) < GiveUpDistance)
+            || patrol.Way.GiveUpGoal();
         if (passed)
             patrol.PassWaypoint();
     }
@@ -55,7 +60,7 @@ internal static class PatrolWalk
     private static void StepBack(PatrolAgent patrol, float delta)
     {
         TryStepToWaypoint(patrol, delta);
-        if (DistanceToWaypoint(patrol) >= RejoinDistance)
+        if (DistanceToWaypoint(patrol) >= RejoinDistance && !patrol.Way.GiveUpGoal())
             return;
         patrol.Mode = PatrolMode.Patrolling;
         patrol.PassWaypoint();

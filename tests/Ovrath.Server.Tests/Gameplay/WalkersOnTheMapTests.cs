@@ -1,0 +1,107 @@
+using Ovrath.Core.Factions;
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Start;
+using Ovrath.Protocol.Player;
+
+namespace Ovrath.Server.Tests.Gameplay;
+
+/// <summary>Every patrol and camp NPC of the real map, watched frame by frame while players stand where the walkers go.</summary>
+public sealed class WalkersOnTheMapTests
+{
+    /// <summary>The server's own frame, at which a stride is as long as it is in play.</summary>
+    private const double ServerFrame = 1 / 60.0;
+
+    private const double LongestStand = 60;
+
+    /// <summary>
+    /// Half of the time at noon and half in the curfew. The short run is the one the build runs; the long ones, 26 game minutes on
+    /// five seeds, are measured on request.
+    /// </summary>
+    [Theory]
+    [InlineData(GameWorld.DefaultSeed, 150)]
+    [InlineData(GameWorld.DefaultSeed, 1560, Explicit = true)]
+    [InlineData(1L, 1560, Explicit = true)]
+    [InlineData(2L, 1560, Explicit = true)]
+    [InlineData(3L, 1560, Explicit = true)]
+    [InlineData(42L, 1560, Explicit = true)]
+    public void No_walker_stands_for_good_stays_in_a_box_or_steps_through_one(long seed, double seconds)
+    {
+        using var world = TestWorld.Start(config => config.WorldSeed = seed);
+        var watch = new WalkerWatch(world);
+        var camps = new[] { FactionId.Order, FactionId.Bandits }.Select(faction => world.Runtime.Factions.CampRecordFor((byte)faction)!.center);
+        Vec3[] posts = [new(95, 0, 91), GameWorld.SpawnPoint, .. camps.Select(center => ClearSpotNear(center, 30))];
+        var players = posts.Select((_, i) => world.Join($"Walker{i}")).ToList();
+        var traveller = world.Join("Traveller");
+        Vec3[] villages =
+        [
+            StartVillageGen.VillageCenter, StartVillageGen.NorthVillageCenter, StartVillageGen.HamletCenter,
+            StartVillageGen.EastRuinsCenter, StartVillageGen.HamletCenter, StartVillageGen.NorthVillageCenter,
+            StartVillageGen.VillageCenter, StartVillageGen.RuinsCenter,
+        ];
+        var (journey, legs) = (0.0, Legs(villages));
+
+        world.Console("time 12");
+        for (var time = 0.0; time < seconds; time += ServerFrame)
+        {
+            if (time >= seconds / 2 && time - ServerFrame < seconds / 2)
+                world.Console("time 23");
+            if (Math.Floor(time / 30) != Math.Floor((time - ServerFrame) / 30) || time == 0)
+            {
+                foreach (var (player, post) in players.Zip(posts))
+                    Keep(player, post);
+                watch.Resync();
+            }
+            journey += ServerFrame;
+            if (Math.Floor(journey * 2) != Math.Floor((journey - ServerFrame) * 2))
+                Keep(traveller, Along(legs, journey * 2.2));
+
+            world.Step(ServerFrame, ServerFrame);
+            watch.Look(ServerFrame);
+        }
+        watch.Finish();
+
+        var report = watch.Describe(LongestStand);
+        TestContext.Current.TestOutputHelper?.WriteLine($"seed {seed}, {seconds} s: {report}");
+        Assert.True(
+            !watch.Stands.Exists(hold => hold.Seconds > LongestStand) && watch.BoxHolds.Count == 0 && watch.StepsThrough.Count == 0,
+            report);
+    }
+
+    /// <summary>Puts him back, alive; a respawn is answered over a few frames.</summary>
+    private static void Keep(TestPlayer player, Vec3 at)
+    {
+        if (player.Record.IsDead)
+            player.Do(default(CmdRespawn));
+        player.Record.Body.Hp = Math.Max(player.Record.Body.Hp, 50);
+        player.StandAt(at);
+    }
+
+    private static Vec3 ClearSpotNear(Vec3 center, float distance)
+    {
+        for (var degrees = 0; degrees < 360; degrees += 15)
+        {
+            var spot = GroundPlane.OnRing(center, degrees, distance);
+            if (!StartRegion.IsWater(spot.X, spot.Z) && !CityGenerator.IsBlocked(GameWorld.Seed, spot, 0.6f))
+                return spot;
+        }
+        return GroundPlane.OnRing(center, 0, distance);
+    }
+
+    private static List<(Vec3 From, Vec3 To)> Legs(Vec3[] stops) => [.. stops.Zip(stops.Skip(1).Append(stops[0]))];
+
+    /// <summary>Where a traveller stands who has gone that far round the legs.</summary>
+    private static Vec3 Along(List<(Vec3 From, Vec3 To)> legs, double metres)
+    {
+        var total = legs.Sum(leg => Vec3.Distance(leg.From, leg.To));
+        var left = (float)(metres % total);
+        foreach (var (from, to) in legs)
+        {
+            var length = Vec3.Distance(from, to);
+            if (left <= length)
+                return Vec3.Lerp(from, to, left / length);
+            left -= length;
+        }
+        return legs[0].From;
+    }
+}
