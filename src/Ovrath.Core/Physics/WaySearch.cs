@@ -64,7 +64,7 @@ internal sealed class WaySearch
     // The search under way, which goes on from frame to frame.
     private int start, goalCell, best, expanded;
     private bool goalStands;
-    private float bestDistance, nearGoal, feetY, radius, height, gain;
+    private float bestDistance, worthWalking, nearGoal, feetY, radius, height, gain;
     private Vec3 goal, feet;
     private AabbGrid? grid;
     private Aabb? keepOff;
@@ -118,7 +118,7 @@ internal sealed class WaySearch
             expanded++;
 
             var distance = GroundDistance(PointOf(cell, feetY), goal);
-            if (cell == goalCell || (!goalStands && distance <= nearGoal))
+            if (cell == goalCell || (!goalStands && distance <= nearGoal) || (goalCell < 0 && distance < worthWalking && IsOnEdge(cell)))
                 end = cell;
             else
             {
@@ -159,6 +159,7 @@ internal sealed class WaySearch
         (start, goalCell) = (Index(half, half), CellOf(goal.X, goal.Z));
         (goalStands, feetY) = (goalCell >= 0 && !blocked[goalCell], feet.Y);
         (best, bestDistance, expanded) = (-1, GroundDistance(feet, goal) - gain, 0);
+        worthWalking = bestDistance;
         open.Clear();
         Open(start, 0, -1);
     }
@@ -306,6 +307,13 @@ internal sealed class WaySearch
     }
 
     private int Index(int x, int z) => z * side + x;
+
+    /// <summary>
+    /// Whether the point lies on the grid's outer row. Where the goal is beyond the grid, the first such point that leaves him nearer
+    /// ends the search: the estimate leads there by about the straightest way, and weighing all the points within reach first would
+    /// cost tens of frames for a way that ends near the same spot.
+    /// </summary>
+    private bool IsOnEdge(int cell) => cell % side is 0 || cell % side == side - 1 || cell / side is 0 || cell / side == side - 1;
 
     private int CellOf(float x, float z)
     {

@@ -52,6 +52,25 @@ public class WaySearchTests
         }
     }
 
+    /// <summary>
+    /// Where the goal lies beyond the search, the way ends at the search's edge once it gets there nearer, rather than after the
+    /// search has weighed every point within reach, some tens of thousands: a few frames' shares of the work find it.
+    /// </summary>
+    [Theory]
+    [InlineData("open ground")]
+    [InlineData("wall across")]
+    public void A_way_toward_a_goal_beyond_the_search_is_found_within_a_few_frames_share(string scene)
+    {
+        world.SetDynamic(scene, scene == "wall across" ? [new Aabb(new Vec3(-6, 0, 2), new Vec3(6, 2, 2.3f))] : []);
+        var (feet, goal) = (new Vec3(0, 0.1f, 0), new Vec3(0, 0.1f, 100));
+
+        world.BeginWay(feet, Radius, Height, goal, nearGoal: 2, gain: 3);
+
+        Assert.True(world.TryGoOnWithWay(5000, way, out var count), "Five frames' shares of the work did not end the search.");
+        Assert.InRange(count, 1, way.Length);
+        Assert.InRange(GroundPlane.Distance(way[count - 1], goal), 0, 75);
+    }
+
     [Fact]
     public void A_body_stuck_in_a_box_takes_an_open_spot_over_a_nearer_one_shut_in_among_boxes()
     {
