@@ -103,7 +103,7 @@ internal sealed class WayOutSearch
             if (open && straight > shortest + SameLength)
                 break;
             var spot = new Vec3(feet.X + dx, feet.Y, feet.Z + dz);
-            var toGoal = GroundDistance(spot, goal);
+            var toGoal = GroundPlane.Distance(spot, goal);
             if (IsWayOut(feet, spot, radius))
                 Weigh(spot, spot, straight, toGoal);
             else if (dx != 0 && dz != 0)
@@ -127,7 +127,7 @@ internal sealed class WayOutSearch
                 return;
 
             // The first step is taken as the way is, so it is checked as the walker will take it.
-            var leg = GroundDistance(feet, turn);
+            var leg = GroundPlane.Distance(feet, turn);
             var step = leg <= stride ? turn : feet + (turn - feet) * (stride / leg);
             if (!grid.GoesNoDeeper(feet, step, radius, height, out _))
                 return;
@@ -217,8 +217,6 @@ internal sealed class WayOutSearch
         kept = Math.Min(kept, MostOffsets);
         offsets.RemoveRange(kept, offsets.Count - kept);
     }
-
-    private static float GroundDistance(Vec3 a, Vec3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
 
     /// <summary>A clear spot this far across from the body, and the straight distance to it.</summary>
     private readonly record struct Spot(float Dx, float Dz, float Straight);

@@ -117,7 +117,7 @@ internal sealed class WaySearch
             closed[cell] = search;
             expanded++;
 
-            var distance = GroundDistance(PointOf(cell, feetY), goal);
+            var distance = GroundPlane.Distance(PointOf(cell, feetY), goal);
             if (cell == goalCell || (!goalStands && distance <= nearGoal) || (goalCell < 0 && distance < worthWalking && IsOnEdge(cell)))
                 end = cell;
             else
@@ -158,7 +158,7 @@ internal sealed class WaySearch
         Lay(grid!, feet, radius, height, Half, apart);
         (start, goalCell) = (Index(half, half), CellOf(goal.X, goal.Z));
         (goalStands, feetY) = (goalCell >= 0 && !blocked[goalCell], feet.Y);
-        (best, bestDistance, expanded) = (-1, GroundDistance(feet, goal) - gain, 0);
+        (best, bestDistance, expanded) = (-1, GroundPlane.Distance(feet, goal) - gain, 0);
         worthWalking = bestDistance;
         open.Clear();
         Open(start, 0, -1);
@@ -245,7 +245,7 @@ internal sealed class WaySearch
     /// </summary>
     private bool IsInSight(Vec3 from, Vec3 to)
     {
-        var samples = Math.Max(1, (int)MathF.Ceiling(GroundDistance(from, to) / SightStep));
+        var samples = Math.Max(1, (int)MathF.Ceiling(GroundPlane.Distance(from, to) / SightStep));
         for (var i = 0; i <= samples; i++)
         {
             var t = (float)i / samples;
@@ -322,8 +322,6 @@ internal sealed class WaySearch
     }
 
     private Vec3 PointOf(int cell, float y) => new(originX + cell % side * spacing, y, originZ + cell / side * spacing);
-
-    private static float GroundDistance(Vec3 a, Vec3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
 
     /// <summary>The open grid points, cheapest estimate first; a point may be in it more than once, and the dearer copies are passed over.</summary>
     private sealed class Heap(int capacity)
