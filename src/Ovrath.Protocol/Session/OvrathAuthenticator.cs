@@ -87,7 +87,7 @@ public sealed class OvrathAuthenticator : Component
     {
         var settings = Net.Server.Settings;
         var why = reason == NetRefusal.TableFull
-            ? $"Заняты все {settings.MaxConnections} мест сервера: игроки, очередь и соединения до входа."
+            ? $"Все места сервера заняты ({settings.MaxConnections}): игроки, очередь и соединения до входа."
             : $"Одному адресу можно не больше {settings.MaxWaitingPerAddress} соединений без входа.";
         turnedAway.Add(address, why, Time.UnscaledNow);
     }

@@ -18,7 +18,7 @@ public sealed class ServerStatusService(ServerRuntime runtime, int port)
     private const int StopPatienceMilliseconds = 500;
 
     private static readonly string AddressBusy = $"Одному адресу можно не больше {MaxRequestsPerAddress} соединений сразу.";
-    private static readonly string AllPlacesTaken = $"Заняты все {MaxConcurrentRequests} мест сайта.";
+    private static readonly string AllPlacesTaken = $"Все места сайта заняты ({MaxConcurrentRequests}).";
 
     /// <summary>For a whole request, not for each read: a peer that trickles bytes must not keep its place.</summary>
     private static readonly TimeSpan PeerPatience = TimeSpan.FromSeconds(3);
