@@ -68,7 +68,7 @@ public sealed class OvrathAuthenticator : Component
         switch (response.Code)
         {
             case AuthResponseMessage.CodeQueued:
-                Log.Info($"[Auth] Очередь #{response.QueuePosition}/{response.QueueTotal}: {response.Message}");
+                Log.Info($"[Auth] Очередь #{response.QueuePosition}/{response.QueueTotal}: {Log.Escape(response.Message)}");
                 AuthPayload.Queued?.Invoke(response);
                 break;
             case AuthResponseMessage.CodeWelcome:
@@ -76,7 +76,7 @@ public sealed class OvrathAuthenticator : Component
                 Net.Client.Accept();
                 break;
             default:
-                Log.Warn($"[Auth] Отклонено: {response.Message}");
+                Log.Warn($"[Auth] Отклонено: {Log.Escape(response.Message)}");
                 AuthPayload.Failed?.Invoke(response.Message ?? "");
                 Net.Client.Stop();
                 break;
