@@ -5,7 +5,10 @@ namespace Ovrath.Core;
 /// address a minute with the count of the minute and the latest detail, however fast the events come. Any thread may call it; the
 /// owner calls <see cref="Sweep"/> often, so that a minute's count is told when the events stop.
 /// </summary>
-/// <param name="report">Gets the address, the count and the latest detail, and writes the line.</param>
+/// <param name="report">
+/// Gets the address, the count and the latest detail, and writes the line. Both texts come escaped as
+/// <see cref="Log.Escape"/> makes them, since what a stranger sent is often in them.
+/// </param>
 public sealed class AddressTally(Action<string, int, string> report)
 {
     /// <summary>Seconds between two lines about one address.</summary>
@@ -75,7 +78,7 @@ public sealed class AddressTally(Action<string, int, string> report)
     private void Report(string address, int count, string detail, double now)
     {
         addresses[address] = new Entry(now, 0, detail);
-        report(address, count, detail);
+        report(Log.Escape(address), count, Log.Escape(detail));
     }
 
     private readonly record struct Entry(double LastReport, int Unreported, string Detail);

@@ -41,11 +41,8 @@ public sealed class NetServer
     /// <summary>Raised for every connection, accepted or not, while its player object still exists; see its close reason.</summary>
     public event Action<NetConnection>? Disconnected;
 
-    /// <summary>
-    /// A newcomer was turned away at once, holding no place, because its address already has
-    /// <see cref="NetServerSettings.MaxWaitingPerAddress"/> connections that have not logged in. Gets the address.
-    /// </summary>
-    public event Action<string>? AddressRefused;
+    /// <summary>A newcomer was turned away at once, holding no place. Gets its address and why.</summary>
+    public event Action<string, NetRefusal>? AddressRefused;
 
     public NetServerSettings Settings { get; } = new();
 
@@ -128,14 +125,11 @@ public sealed class NetServer
         {
             var waiting = WaitingFrom(link.Address);
             if (waiting >= Settings.MaxWaitingPerAddress)
-            {
-                link.Close();
-                callbacks.Raise(AddressRefused, link.Address);
-            }
+                Refuse(link, NetRefusal.AddressBusy);
             else if (connections.Count < Settings.MaxConnections || MakeRoom(waiting))
                 Add(link, isHost: false);
             else
-                link.Close();
+                Refuse(link, NetRefusal.TableFull);
         }
 
         // By index: a handler may stop the server, which empties the table.
@@ -186,6 +180,12 @@ public sealed class NetServer
         var connection = new NetConnection(this, ++lastConnectionId, link, isHost);
         connections.Add(connection);
         connectionsById.Add(connection.Id, connection);
+    }
+
+    private void Refuse(ILink link, NetRefusal reason)
+    {
+        link.Close();
+        callbacks.Raise(AddressRefused, link.Address, reason);
     }
 
     private void ReceiveFrom(NetConnection connection)

@@ -136,14 +136,14 @@ public sealed class ConnectionTests : IDisposable
     {
         using var rig = new Rig(udp);
         var refused = new List<string>();
-        rig.Server.AddressRefused += refused.Add;
+        rig.Server.AddressRefused += (address, reason) => refused.Add($"{address} {reason}");
         var crowd = Enumerable.Range(0, rig.Server.Settings.MaxWaitingPerAddress).Select(_ => rig.Connect(from: "127.0.0.5")).ToList();
         crowd[0].Connection.IsLoginUnderway = true;
 
         var turnedAway = rig.Knock(from: "127.0.0.5");
         rig.Until(() => !turnedAway.IsActive);
         Assert.Equal(4, rig.Server.Connections.Count);
-        Assert.Equal(["127.0.0.5"], refused);
+        Assert.Equal(["127.0.0.5 AddressBusy"], refused);
         var (neighbour, _) = rig.Connect(from: "127.0.0.6");
 
         // A login that is accepted, or bound and queued, no longer counts against its address.
@@ -155,7 +155,7 @@ public sealed class ConnectionTests : IDisposable
         rig.Until(() => !again.IsActive);
 
         Assert.Equal(7, rig.Server.Connections.Count);
-        Assert.Equal(["127.0.0.5", "127.0.0.5"], refused);
+        Assert.Equal(["127.0.0.5 AddressBusy", "127.0.0.5 AddressBusy"], refused);
         Assert.True(neighbour.IsActive && crowd.TrueForAll(member => member.Client.IsActive));
     }
 
@@ -163,6 +163,8 @@ public sealed class ConnectionTests : IDisposable
     public void In_a_full_table_a_newcomer_takes_the_place_of_the_oldest_waiting_connection_of_a_larger_crowd()
     {
         rig.Server.Settings.MaxConnections = 6;
+        var refused = new List<string>();
+        rig.Server.AddressRefused += (address, reason) => refused.Add($"{address} {reason}");
         var (_, member, _) = rig.Join();
         var crowd = Enumerable.Range(0, 3).Select(_ => rig.Connect(from: "127.0.0.5").Connection).ToList();
         var pair = Enumerable.Range(0, 2).Select(_ => rig.Connect(from: "127.0.0.6").Connection).ToList();
@@ -180,6 +182,7 @@ public sealed class ConnectionTests : IDisposable
         var late = rig.Knock(from: "127.0.0.10");
         rig.Until(() => !late.IsActive);
 
+        Assert.Equal(["127.0.0.6 TableFull", "127.0.0.10 TableFull"], refused);
         Assert.Equal([member, crowd[2], pair[1]], rig.Server.Connections.Take(3));
         Assert.Equal(["127.0.0.7", "127.0.0.8", "127.0.0.9"], rig.Server.Connections.Skip(3).Select(connection => connection.Address));
     }

@@ -180,7 +180,7 @@ public sealed class PlayerRegistry
                 linked.Email = email;
                 stored.WriteTo(linked);
             });
-            Log.Info($"[Account] Пароль привязан к «{record.Name}» #{record.Id}");
+            Log.Info($"[Account] Пароль привязан к «{Log.Escape(record.Name)}» #{record.Id}");
             return Accept(record);
         }
     }

@@ -15,6 +15,12 @@ internal sealed class Callbacks(INetLog log)
             Run(subscriber, argument);
     }
 
+    public void Raise<T1, T2>(Action<T1, T2>? subscribers, T1 first, T2 second)
+    {
+        foreach (var subscriber in Delegate.EnumerateInvocationList(subscribers))
+            Run(static call => call.Subscriber(call.First, call.Second), (Subscriber: subscriber, First: first, Second: second));
+    }
+
     public void Run<T>(Action<T> callback, T argument)
     {
         try

@@ -2,6 +2,7 @@ using System.Collections;
 using Ovrath.Core;
 using Ovrath.Core.Accounts;
 using Ovrath.Core.Model;
+using Ovrath.Core.Text;
 using Ovrath.Engine.Scene;
 using Ovrath.Networking;
 using Ovrath.Protocol.Messages;
@@ -22,8 +23,7 @@ public sealed class OvrathAuthenticator : Component
     private readonly HashSet<int> pendingCheck = [];
 
     // What happens before a login is told by address, so that no client can fill the log and an operator still sees who knocks.
-    private readonly AddressTally turnedAway = new((address, count, _) => Log.Warn(
-        $"[Auth] Адрес {address}: отклонено соединений: {count}. Одному адресу можно не больше {Net.Server.Settings.MaxWaitingPerAddress} соединений без входа."));
+    private readonly AddressTally turnedAway = new((address, count, why) => Log.Warn($"[Auth] Адрес {address}: отклонено соединений: {count}. {why}"));
     private readonly AddressTally closedEarly = new((address, count, reason) =>
         Log.Warn($"[Auth] Адрес {address}: закрыто соединений до входа: {count}. Причина последнего: {reason}."));
     private readonly AddressTally refusedLogins = new((address, count, detail) =>
@@ -68,7 +68,7 @@ public sealed class OvrathAuthenticator : Component
         switch (response.Code)
         {
             case AuthResponseMessage.CodeQueued:
-                Log.Info($"[Auth] Очередь #{response.QueuePosition}/{response.QueueTotal}: {response.Message}");
+                Log.Info($"[Auth] Очередь #{response.QueuePosition}/{response.QueueTotal}: {Log.Escape(response.Message)}");
                 AuthPayload.Queued?.Invoke(response);
                 break;
             case AuthResponseMessage.CodeWelcome:
@@ -76,14 +76,21 @@ public sealed class OvrathAuthenticator : Component
                 Net.Client.Accept();
                 break;
             default:
-                Log.Warn($"[Auth] Отклонено: {response.Message}");
+                Log.Warn($"[Auth] Отклонено: {Log.Escape(response.Message)}");
                 AuthPayload.Failed?.Invoke(response.Message ?? "");
                 Net.Client.Stop();
                 break;
         }
     }
 
-    private void OnAddressRefused(string address) => turnedAway.Add(address, "", Time.UnscaledNow);
+    private void OnAddressRefused(string address, NetRefusal reason)
+    {
+        var settings = Net.Server.Settings;
+        var why = reason == NetRefusal.TableFull
+            ? $"Все места сервера заняты ({settings.MaxConnections}): игроки, очередь и соединения до входа."
+            : $"Одному адресу можно не больше {settings.MaxWaitingPerAddress} соединений без входа.";
+        turnedAway.Add(address, why, Time.UnscaledNow);
+    }
 
     /// <summary>
     /// A logged-in player's connection keeps its own line, from the session hooks, and this one when the client broke it. One that
@@ -178,7 +185,7 @@ public sealed class OvrathAuthenticator : Component
         connection.Send(response);
         if (queued)
             return;
-        Log.Info($"[Auth] Подключён {record.Name} #{record.Id} role={record.Role}");
+        Log.Info($"[Auth] Подключён {Log.Escape(record.Name)} #{record.Id} role={record.Role}");
         connection.Server.Accept(connection);
     }
 
@@ -202,10 +209,14 @@ public sealed class OvrathAuthenticator : Component
     /// <summary>Tells the operator who was refused, by address, and closes the connection.</summary>
     private void Refuse(NetConnection connection, AuthRequestMessage request, string reason)
     {
-        var who = request.PlayerId > 0 ? $"#{request.PlayerId}" : $"«{Identity.SanitizeName(request.Name)}»";
+        var who = request.PlayerId > 0 ? $"#{request.PlayerId}" : $"«{AsSent(request.Name)}»";
         refusedLogins.Add(connection.Address, $"{who} — {(reason.Length > 0 ? reason : "без причины.")}", Time.UnscaledNow);
         Reject(connection, reason);
     }
+
+    /// <summary>The name as its sender typed it, so that the operator sees what was tried; the tally escapes what could hide.</summary>
+    private static string AsSent(string? name) =>
+        name is { Length: > Identity.MaxNameLength } ? TextCut.Cut(name, Identity.MaxNameLength) + "…" : name ?? "";
 
     private void Reject(NetConnection connection, string reason)
     {

@@ -17,6 +17,9 @@ public sealed class ServerStatusService(ServerRuntime runtime, int port)
 
     private const int StopPatienceMilliseconds = 500;
 
+    private static readonly string AddressBusy = $"Одному адресу можно не больше {MaxRequestsPerAddress} соединений сразу.";
+    private static readonly string AllPlacesTaken = $"Все места сайта заняты ({MaxConcurrentRequests}).";
+
     /// <summary>For a whole request, not for each read: a peer that trickles bytes must not keep its place.</summary>
     private static readonly TimeSpan PeerPatience = TimeSpan.FromSeconds(3);
 
@@ -30,8 +33,7 @@ public sealed class ServerStatusService(ServerRuntime runtime, int port)
     private readonly Dictionary<IPAddress, int> heldByAddress = [];
 
     // Slow or broken peers are told of by address, a line a minute, so that none can fill the log.
-    private readonly AddressTally turnedAway = new((address, count, _) => Log.Warn(
-        $"[Status] Адрес {address}: отклонено соединений: {count}. Одному адресу можно не больше {MaxRequestsPerAddress} соединений сразу."));
+    private readonly AddressTally turnedAway = new((address, count, why) => Log.Warn($"[Status] Адрес {address}: отклонено соединений: {count}. {why}"));
     private readonly AddressTally failed = new((address, count, reason) =>
         Log.Warn($"[Status] Адрес {address}: оборвано запросов: {count}. Причина последнего: {reason}."));
 
@@ -120,7 +122,7 @@ public sealed class ServerStatusService(ServerRuntime runtime, int port)
             : IPAddress.None;
         if (!TryHold(address))
         {
-            turnedAway.Add(address.ToString(), "", Now);
+            turnedAway.Add(address.ToString(), AddressBusy, Now);
             peer.Dispose();
             return;
         }
@@ -128,6 +130,7 @@ public sealed class ServerStatusService(ServerRuntime runtime, int port)
         {
             Interlocked.Decrement(ref activeRequests);
             GiveBack(address);
+            turnedAway.Add(address.ToString(), AllPlacesTaken, Now);
             peer.Dispose();
             return;
         }

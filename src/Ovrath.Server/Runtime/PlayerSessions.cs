@@ -62,7 +62,7 @@ internal sealed class PlayerSessions(ServerRuntime runtime)
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             // The disk refused a new account, the staff's at his first login. The file and the reason are all an operator needs.
-            Log.Warn($"[Auth] Вход «{Identity.SanitizeName(name)}» отклонён: профиль не записан. {error.Message}");
+            Log.Warn($"[Auth] Вход «{Log.Escape(Identity.SanitizeName(name))}» отклонён: профиль не записан. {error.Message}");
             return AuthResult.Fail(OvrathAuthenticator.InternalErrorText);
         }
 
@@ -93,7 +93,7 @@ internal sealed class PlayerSessions(ServerRuntime runtime)
         {
             position = runtime.Deaths.RespawnPointOf(record);
             runtime.World.LoadAround(position);
-            Log.Info($"[Spawn] Позиция {record.Name} была занята стеной — перенос на точку прибытия.");
+            Log.Info($"[Spawn] Позиция {Log.Escape(record.Name)} была занята стеной — перенос на точку прибытия.");
         }
         return new(PlayerNet.ToVector3(position), record.Id, record.Name, (byte)record.Role, record.Yaw);
     }

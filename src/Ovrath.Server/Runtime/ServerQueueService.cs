@@ -89,7 +89,7 @@ public sealed class ServerQueueService(ServerRuntime runtime)
         runtime.Players.MarkOnline(client.PlayerId);
         client.Connection.Send(client.Accepted);
         NetServices.AdmitQueuedConnection?.Invoke(client.Connection);
-        Log.Info($"[Queue] Из очереди принят #{client.PlayerId} ({client.Accepted.Name}).");
+        Log.Info($"[Queue] Из очереди принят #{client.PlayerId} ({Log.Escape(client.Accepted.Name)}).");
     }
 
     private void SendQueuePositions(NetConnection? skip = null)

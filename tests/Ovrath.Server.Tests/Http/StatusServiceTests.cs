@@ -99,16 +99,16 @@ public sealed class StatusServiceTests
         slow.ForEach(peer => peer.Send("G"u8));
         using (var seventeenth = web.Connect())
             Assert.Equal("", WebWorld.ReadToEnd(seventeenth));
-        Assert.Empty(web.World.Log.Warnings);
+        Assert.Equal(["[Status] Адрес 127.0.0.1: отклонено соединений: 1. Все места сайта заняты (16)."], web.World.Log.Warnings);
 
         web.Wait(seconds: 0.1);
         WebWorld.WaitUntil(() => service.ActiveRequests == 0);
         Assert.Equal(200, web.Ask("GET /health").Code);
         var line = "[Status] Адрес {0}: оборвано запросов: {1}. Причина последнего: время ожидания истекло.";
-        Assert.Equal(addresses.Select(address => string.Format(null, line, address, 1)).Order(), web.World.Log.Warnings.Order());
+        Assert.Equal(addresses.Select(address => string.Format(null, line, address, 1)).Order(), web.World.Log.Warnings.Skip(1).Order());
 
         web.World.Step(seconds: 61, frame: 1);
-        Assert.Equal(addresses.Select(address => string.Format(null, line, address, 3)).Order(), web.World.Log.Warnings.Skip(4).Order());
+        Assert.Equal(addresses.Select(address => string.Format(null, line, address, 3)).Order(), web.World.Log.Warnings.Skip(5).Order());
         slow.ForEach(peer => peer.Dispose());
     }
 

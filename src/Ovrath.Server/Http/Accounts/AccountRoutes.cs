@@ -148,7 +148,8 @@ internal sealed class AccountRoutes
             if (form.Message is not null)
                 answer.Add("message", form.Message);
             var cookie = BuildSessionCookie(sessions.CreateSession(record), WebSessions.Lifetime);
-            Log.Info(form.SuccessLog(record.Name, address));
+            // The address may be a proxy's header, and the name a stored one from before names were checked.
+            Log.Info(form.SuccessLog(Log.Escape(record.Name), Log.Escape(address)));
             return new HttpResponse(HttpStatus.Ok, answer.ToString()) { ExtraHeaders = [cookie] };
         }
         catch (Exception error)
