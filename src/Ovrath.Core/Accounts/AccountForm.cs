@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Ovrath.Core.Accounts;
 
 /// <summary>The checks on what a player types into the account pages. Each gives the refusal's text, or null when all is well.</summary>
@@ -10,13 +8,7 @@ public static class AccountForm
     private const int MinPasswordLength = 8;
     private const int MaxPasswordLength = 128;
 
-    // Latin letters that look like Cyrillic ones, and the Cyrillic letters that names are compared as: «Воевoда» with a Latin o must
-    // not pass for the staff, nor «Aннa» for «Анна».
-    private const string Lookalikes = "aeopcyxABEKMHOPCTX";
-    private const string LookedLike = "аеорсухАВЕКМНОРСТХ";
-    private static readonly SearchValues<char> LookalikeLetters = SearchValues.Create(Lookalikes);
-
-    private const string ReadAsCyrillic = "латинские буквы, похожие на русские, считаются русскими.";
+    private const string ReadAlike = "похожие буквы и цифры считаются одинаковыми.";
 
     /// <param name="email">Already trimmed and in lower case.</param>
     public static bool IsValidEmail(string email) =>
@@ -35,32 +27,21 @@ public static class AccountForm
             return "Ник: только буквы, цифры, пробел, дефис и подчёркивание.";
         if (Identity.SanitizeName(name) != name)
             return "Ник содержит недопустимые символы.";
-        return CheckNotReserved(name, reservedName);
+        return CheckNotReserved(name, reservedName) ?? Lookalikes.CheckLetters(name);
     }
 
     internal static string? CheckNotReserved(string name, string? reservedName)
     {
-        if (name.Equals(reservedName?.Trim(), StringComparison.OrdinalIgnoreCase))
+        if (string.IsNullOrWhiteSpace(reservedName))
+            return null;
+        if (name.Equals(reservedName.Trim(), StringComparison.OrdinalIgnoreCase))
             return "Этот ник зарезервирован администрацией.";
-        return !string.IsNullOrWhiteSpace(reservedName) && LooksLike(name, reservedName.Trim())
-            ? $"Этот ник похож на зарезервированный администрацией: {ReadAsCyrillic}"
+        return Lookalikes.SkeletonOf(name).Meets(Lookalikes.SkeletonOf(reservedName.Trim()))
+            ? $"Этот ник похож на зарезервированный администрацией: {ReadAlike}"
             : null;
     }
 
-    internal static string LooksTaken(string takenName) => $"Этот ник похож на занятый «{takenName}»: {ReadAsCyrillic}";
-
-    /// <summary>The name with its lookalike Latin letters read as Cyrillic; compare these ignoring case.</summary>
-    internal static string Unmasked(string name) =>
-        name.AsSpan().IndexOfAny(LookalikeLetters) < 0
-            ? name
-            : string.Create(name.Length, name, static (letters, name) =>
-            {
-                for (var i = 0; i < letters.Length; i++)
-                    letters[i] = Lookalikes.IndexOf(name[i]) is >= 0 and var at ? LookedLike[at] : name[i];
-            });
-
-    internal static bool LooksLike(string name, string other) =>
-        Unmasked(name).Equals(Unmasked(other), StringComparison.OrdinalIgnoreCase);
+    internal static string LooksTaken(string takenName) => $"Этот ник похож на занятый «{takenName}»: {ReadAlike}";
 
     internal static string? CheckEmail(string email) => IsValidEmail(email) ? null : "Укажите корректный адрес почты.";
 

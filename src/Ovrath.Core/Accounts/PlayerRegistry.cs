@@ -251,7 +251,8 @@ public sealed class PlayerRegistry
         var name = Identity.SanitizeName(requestedName);
         lock (accountGate)
         {
-            error = SameText(name, record.Name) ? null : AccountForm.CheckNotReserved(name, reservedName);
+            // A stored name that would now be refused may still change its letter case.
+            error = SameText(name, record.Name) ? null : AccountForm.CheckNotReserved(name, reservedName) ?? Lookalikes.CheckLetters(name);
             error ??= NamesOfOthers(record.Id).Contains(name) ? NameTaken : null;
             error ??= FindLookalike(name, record.Id) is { } twin ? AccountForm.LooksTaken(twin.Name) : null;
             if (error is not null)
@@ -328,12 +329,11 @@ public sealed class PlayerRegistry
 
     private AuthResult? RefuseIfBanned(PlayerRecord record) => IsBanned(record, out var reason) ? Fail($"Вы забанены: {reason}") : null;
 
-    /// <summary>Another's record whose name reads the same once lookalike letters are read as Cyrillic. Stored names stay as they are.</summary>
+    /// <summary>Another's record whose name passes for this one. Stored names stay as they are.</summary>
     private PlayerRecord? FindLookalike(string name, int ownerId)
     {
-        var unmasked = AccountForm.Unmasked(name);
-        return All.FirstOrDefault(record =>
-            record.Id != ownerId && AccountForm.Unmasked(record.Name).Equals(unmasked, StringComparison.OrdinalIgnoreCase));
+        var skeleton = Lookalikes.SkeletonOf(name);
+        return All.FirstOrDefault(record => record.Id != ownerId && Lookalikes.SkeletonOf(record.Name).Meets(skeleton));
     }
 
     private HashSet<string> NamesOfOthers(int ownerId) =>
