@@ -14,6 +14,9 @@ internal static class ShutPlaces
     /// <summary>How often each walker is looked at.</summary>
     public const float LookSeconds = 1;
 
+    /// <summary>How long he may stand shut in before he is put outside.</summary>
+    public const float PatientSeconds = 20;
+
     /// <summary>How far beyond a camp's wall he is put: past the props that stand against it.</summary>
     private const float CampRoom = 3;
 
@@ -21,41 +24,60 @@ internal static class ShutPlaces
     private const float DoorProbe = 0.1f;
 
     private const float DoorProbeHeight = 1.6f;
+
+    /// <summary>
+    /// How far within the line of a camp's wall, or the edge of a building, he must stand to be inside it: one caught in the wall
+    /// itself gets out of it on the near side, as out of any box, while one who stands against it inside is within.
+    /// </summary>
+    private const float WallDepth = 0.2f;
     private const float Clearance = 0.1f;
 
-    /// <summary>Where he is put, if he stands in a camp or a building shut to him.</summary>
-    /// <param name="ownCampId">The camp he lives in, whose ground is his own; 0 for none.</param>
-    public static Vec3? WayOut(ServerRuntime runtime, Vec3 feet, int ownCampId)
+    /// <summary>
+    /// Looks at him once more: where he is to be put, once he has stood in a camp or a building that is shut to him for
+    /// <see cref="PatientSeconds"/>. A place is shut to him while its booms are down or its doors shut and he is bound for somewhere
+    /// outside it; a camp is never shut to those who live in it, nor are its buildings. He gets that long to find a way out by
+    /// himself, where a wall has given way or a door has opened.
+    /// </summary>
+    /// <param name="seconds">How long he has been found shut in; kept by his owner between looks.</param>
+    /// <param name="goal">Where he is making for.</param>
+    /// <param name="ownCampId">The camp he lives in; 0 for none.</param>
+    public static Vec3? Look(ServerRuntime runtime, ref float seconds, Vec3 feet, Vec3 goal, int ownCampId)
     {
-        if (WalkerGround.InCamp(feet) is { } camp && camp.campId != ownCampId)
-        {
-            if (!camp.gates.Any(gate => !gate.Door && runtime.Gates.IsOpen(gate.GateId)))
-                return WalkerGround.NearestStand(OutsideWall(camp, feet), IsOutside, WalkerGround.BodyRoom);
-        }
+        var (camp, building) = Holding(runtime, feet, goal, ownCampId);
+        seconds = camp is null && building is null ? 0 : seconds + LookSeconds;
+        if (seconds < PatientSeconds)
+            return null;
 
-        if (ShutBuilding(runtime, feet) is { } building)
-            return WalkerGround.NearestStand(OutsideWalls(building, feet), spot => !WalkerGround.IsIn(building, spot, 1), WalkerGround.BodyRoom);
-        return null;
-
-        bool IsOutside(Vec3 spot) => WalkerGround.InCamp(spot, 1) is null;
+        seconds = 0;
+        return camp is not null
+            ? WalkerGround.NearestStand(OutsideWall(camp, feet), spot => WalkerGround.InCamp(spot, 1) is null)
+            : WalkerGround.NearestStand(OutsideWalls(building!, feet), spot => !WalkerGround.IsIn(building!, spot, 1));
     }
 
-    /// <summary>A loaded building that holds him, whose every doorway is shut.</summary>
-    private static BuildingRecord? ShutBuilding(ServerRuntime runtime, Vec3 feet)
+    /// <summary>The camp, or else the building, that holds him and is shut to him.</summary>
+    private static (CampRecord? Camp, BuildingRecord? Building) Holding(ServerRuntime runtime, Vec3 feet, Vec3 goal, int ownCampId)
     {
+        var camp = WalkerGround.InCamp(feet, -WallDepth);
+        var isOwn = camp is not null && camp.campId == ownCampId;
+        if (camp is not null && !isOwn && !camp.bounds.Touches(goal.X, goal.Z, 0)
+            && !camp.gates.Any(gate => !gate.Door && runtime.Gates.IsOpen(gate.GateId)))
+            return (camp, null);
+
         IEnumerable<BuildingRecord> near = runtime.World.ChunkAt(feet)?.Buildings ?? [];
-        if (WalkerGround.InCamp(feet) is { } camp)
+        if (camp is not null && !isOwn)
             near = near.Concat(camp.buildings);
         foreach (var building in near)
         {
-            if (building.Doorways.Length > 0 && WalkerGround.IsIn(building, feet) && building.Doorways.All(IsShut))
-                return building;
+            if (WalkerGround.IsIn(building, feet, -WallDepth) && !WalkerGround.IsIn(building, goal) && IsShut(building))
+                return (null, building);
         }
-        return null;
-
-        static bool IsShut(DoorwayRecord doorway) =>
-            GameWorld.Collision.Obstructs(doorway.Position with { Y = Clearance }, DoorProbe, DoorProbeHeight);
+        return (null, null);
     }
+
+    /// <summary>Whether every doorway of the building is shut.</summary>
+    private static bool IsShut(BuildingRecord building) =>
+        building.Doorways.Length > 0 && building.Doorways.All(doorway =>
+            GameWorld.Collision.Obstructs(doorway.Position with { Y = Clearance }, DoorProbe, DoorProbeHeight));
 
     /// <summary>The nearest point beyond the wall that the camp's square runs along.</summary>
     private static Vec3 OutsideWall(CampRecord camp, Vec3 feet)

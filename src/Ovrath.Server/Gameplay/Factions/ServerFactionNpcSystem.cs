@@ -208,11 +208,11 @@ public sealed class ServerFactionNpcSystem
         watch.ObserveExpeditionPatrols(nowSeconds);
     }
 
-    /// <summary>A camp's own people live inside it; to everyone else its shut gates shut him in.</summary>
+    /// <summary>A camp's own people live inside it; to everyone else, its expedition too, its shut gates shut him in.</summary>
     private void LeaveShutPlace(FactionNpcRecord npc)
     {
         var ownCampId = npc.expedition ? 0 : camps.FindCampRecord(npc.factionId)?.campId ?? 0;
-        if (ShutPlaces.WayOut(runtime, npc.pos, ownCampId) is not { } outside)
+        if (ShutPlaces.Look(runtime, ref npc.ShutInSeconds, npc.pos, GoalOf(npc), ownCampId) is not { } outside)
             return;
         npc.pos = outside with { Y = 0 };
         npc.Way.Restart();

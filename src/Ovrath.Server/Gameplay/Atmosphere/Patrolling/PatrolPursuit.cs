@@ -39,7 +39,7 @@ internal sealed class PatrolPursuit(ServerRuntime runtime, AtmosphereClock clock
         {
             if (!patrol.IsStanding && !patrols.TryStandUp(patrol))
                 continue;
-            if (look && ShutPlaces.WayOut(runtime, patrol.Position, ownCampId: 0) is { } outside)
+            if (look && ShutPlaces.Look(runtime, ref patrol.ShutInSeconds, patrol.Position, patrol.Route[patrol.Next], ownCampId: 0) is { } outside)
             {
                 patrol.Position = outside;
                 patrol.Way.Restart();
