@@ -86,7 +86,7 @@ public sealed class WalkersShutInTests
     /// of OVRATH_WALKER_SEEDS (separated by commas), or else of its own list, so that each can run in a process of its own.
     /// </summary>
     [Fact(Explicit = true)]
-    public void On_fresh_seeds_nobody_stays_inside_a_camp_shut_to_him()
+    public void On_fresh_seeds_nobody_stays_inside_a_camp_or_building_shut_to_him()
     {
         var seeds = Environment.GetEnvironmentVariable("OVRATH_WALKER_SEEDS") is { Length: > 0 } list
             ? list.Split(',').Select(long.Parse)
@@ -110,13 +110,16 @@ public sealed class WalkersShutInTests
         });
 
         var report = string.Join("; ", longest.Where(entry => entry.Value.Seconds > 5).Select(entry => $"{entry.Key} {entry.Value.Seconds:0} s at {entry.Value.At}"));
-        TestContext.Current.TestOutputHelper?.WriteLine($"seed {seed}: inside a shut camp over 5 s: {(report.Length == 0 ? "nobody" : report)}");
+        TestContext.Current.TestOutputHelper?.WriteLine($"seed {seed}: inside a shut camp or building over 5 s: {(report.Length == 0 ? "nobody" : report)}");
         Assert.True(longest.Values.All(stay => stay.Seconds <= LongestInside), report);
 
         void Count(string who, Vec3 at, byte ownFaction)
         {
             var shut = camps.Any(camp => camp.factionId != ownFaction && camp.bounds.Touches(at.X, at.Z, 0)
                 && !camp.gates.Any(gate => !gate.Door && world.Runtime.Gates.IsOpen(gate.GateId)));
+            var buildings = (world.Runtime.World.ChunkAt(at)?.Buildings ?? []).Concat(camps.Where(camp => camp.factionId != ownFaction).SelectMany(camp => camp.buildings));
+            shut |= buildings.Any(building => building.Doorways.Length > 0 && building.Sections.Any(section => section.Touches(at.X, at.Z, -0.2f))
+                && building.Doorways.All(doorway => GameWorld.Collision.Obstructs(doorway.Position with { Y = 0.1f }, 0.1f, 1.6f)));
             inside[who] = shut ? inside.GetValueOrDefault(who) + ServerFrame : 0;
             if (inside[who] > longest.GetValueOrDefault(who).Seconds)
                 longest[who] = (inside[who], at);
