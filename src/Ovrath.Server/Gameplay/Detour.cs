@@ -122,6 +122,13 @@ internal sealed class Detour
             searcher = null;
     }
 
+    /// <summary>He has been put elsewhere: his way and what was watched of his headway no longer hold.</summary>
+    public void Restart()
+    {
+        Drop();
+        Rest();
+    }
+
     /// <summary>Whether a search has found no way on since this was last asked.</summary>
     public bool TakeNoWay()
     {

@@ -28,6 +28,12 @@ public sealed class WalkersOnTheMapTests
     public void No_walker_stands_for_good_stays_in_a_box_or_steps_through_one(long seed, double seconds)
     {
         using var world = TestWorld.Start(config => config.WorldSeed = seed);
+        Run(world, seed, seconds);
+    }
+
+    /// <summary>The run of that many seconds on a world of that seed, with something else looked at after each frame.</summary>
+    internal static void Run(TestWorld world, long seed, double seconds, Action<double>? afterFrame = null)
+    {
         var watch = new WalkerWatch(world);
         var camps = new[] { FactionId.Order, FactionId.Bandits }.Select(faction => world.Runtime.Factions.CampRecordFor((byte)faction)!.center);
         Vec3[] posts = [new(95, 0, 91), GameWorld.SpawnPoint, .. camps.Select(center => ClearSpotNear(center, 30))];
@@ -58,6 +64,7 @@ public sealed class WalkersOnTheMapTests
 
             world.Step(ServerFrame, ServerFrame);
             watch.Look(ServerFrame);
+            afterFrame?.Invoke(time);
         }
         watch.Finish();
 

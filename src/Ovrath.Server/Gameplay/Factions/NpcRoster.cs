@@ -3,6 +3,7 @@ using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Camps;
+using Ovrath.Core.WorldGen.Start;
 using Ovrath.Core.WorldGen.Terrain;
 using Ovrath.Server.Gameplay.Factions.Camps;
 using static Ovrath.Core.Combat.FactionNpcRole;
@@ -18,6 +19,14 @@ internal sealed class NpcRoster(FactionCamps camps)
     private const float ShortestRoute = 24;
     private const float RoutePhaseStep = 0.37f;
     private const float WallClearance = 0.55f;
+
+    /// <summary>How far outside a camp's wall an expedition's route keeps: beyond the props that stand against it.</summary>
+    private const float CampRoom = 3;
+
+    /// <summary>From a camp's middle to a route along its side.</summary>
+    private const float SideRoom = 5;
+
+    private const float RouteSample = 1;
 
     // Roles by slot.
     private static readonly byte[] OrderCamp = [.. Enumerable.Range(0, 5).Select(slot => FactionNpcRules.RoleForSlot(order: true, slot))];
@@ -78,19 +87,87 @@ internal sealed class NpcRoster(FactionCamps camps)
         return isInside ? new Vec3(camp.center.X, 0, camp.center.Z - CampGen.HalfExtentOf(camp) - 2) : point;
     }
 
-    /// <summary>Along the road at the camp's gate or, where that gives too short a walk, across the camp.</summary>
+    /// <summary>
+    /// Along the road at the camp's gate or, where that gives too short a walk, across the camp; kept outside every camp's walls,
+    /// whose gates it cannot work, and off the water, with its ends where a body can stand.
+    /// </summary>
     private static (Vec3 A, Vec3 B) RouteNear(CampRecord camp)
     {
         var entrance = CampGen.MainEntrance(camp);
         var road = RoadNetwork.DirectionNear(GameWorld.Seed, entrance.X, entrance.Z, out _);
         var half = (road.LengthSquared < 0.001f ? new Vec3(1, 0, 0) : road) * RouteHalfLength;
         var (a, b) = (OnRoad(entrance - half), OnRoad(entrance + half));
-        return Vec3.Distance(a, b) >= ShortestRoute
+        var route = Vec3.Distance(a, b) >= ShortestRoute
             ? (a, b)
             : (new Vec3(camp.center.X + 18, 0, camp.center.Z - 28), new Vec3(camp.center.X - 18, 0, camp.center.Z + 28));
+        if (IsWalkable(route))
+            return route;
+
+        // Else the longest stretch of it that is, or of a road's length along a side of the camp, outside its wall.
+        var (reach, side) = (CampGen.HalfExtentOf(camp) + SideRoom, new Vec3(RouteHalfLength / 2, 0, 0));
+        var (along, across) = (new Vec3(0, 0, reach), new Vec3(reach, 0, 0));
+        (Vec3 A, Vec3 B)[] tries =
+        [
+            route, (entrance + Off - side, entrance + Off + side), (camp.center - along - side, camp.center - along + side),
+            (camp.center - across - Turn(side), camp.center - across + Turn(side)), (camp.center + across - Turn(side), camp.center + across + Turn(side)),
+        ];
+        var best = (A: entrance + Off, B: entrance + Off);
+        foreach (var line in tries)
+        {
+            var stretch = WalkableStretch(line);
+            if (Vec3.Distance(stretch.A, stretch.B) >= ShortestRoute)
+                return stretch;
+            if (Vec3.Distance(stretch.A, stretch.B) > Vec3.Distance(best.A, best.B))
+                best = stretch;
+        }
+        return best;
 
         static Vec3 OnRoad(Vec3 point) => RoadNetwork.NearestCenterline(GameWorld.Seed, point.X, point.Z, out _);
+        static Vec3 Turn(Vec3 along) => new(along.Z, 0, along.X);
     }
+
+    /// <summary>Beyond the north gate, on the road that leads to it.</summary>
+    private static Vec3 Off => new(0, 0, SideRoom - 1.5f);
+
+    private static bool IsWalkable((Vec3 A, Vec3 B) route)
+    {
+        var stretch = WalkableStretch(route);
+        return stretch.A == route.A && stretch.B == route.B;
+    }
+
+    /// <summary>
+    /// The longest run of the line that keeps off the water and outside the camps, cut at each end to where a body can stand; the
+    /// line's own ends where it all does.
+    /// </summary>
+    private static (Vec3 A, Vec3 B) WalkableStretch((Vec3 A, Vec3 B) line)
+    {
+        var samples = Math.Max(1, (int)MathF.Ceiling(Vec3.Distance(line.A, line.B) / RouteSample));
+        var (runStart, bestStart, bestEnd) = (-1, 0, -1);
+        for (var i = 0; i <= samples + 1; i++)
+        {
+            var open = i <= samples && IsOpenRoute(At(i));
+            if (open && runStart < 0)
+                runStart = i;
+            if (open || runStart < 0)
+                continue;
+            if (i - 1 - runStart > bestEnd - bestStart)
+                (bestStart, bestEnd) = (runStart, i - 1);
+            runStart = -1;
+        }
+
+        while (bestStart < bestEnd && !WalkerGround.CanStand(At(bestStart)))
+            bestStart++;
+        while (bestEnd > bestStart && !WalkerGround.CanStand(At(bestEnd)))
+            bestEnd--;
+        if (bestEnd <= bestStart)
+            return (line.A, line.A);
+        return (bestStart == 0 ? line.A : At(bestStart), bestEnd == samples ? line.B : At(bestEnd));
+
+        Vec3 At(int i) => Vec3.Lerp(line.A, line.B, (float)i / samples) with { Y = 0 };
+    }
+
+    private static bool IsOpenRoute(Vec3 point) =>
+        !StartRegion.IsWater(point.X, point.Z) && WalkerGround.InCamp(point, CampRoom) is null;
 
     private void BuildExpedition(CampRuntime camp, byte[] roles)
     {
@@ -98,7 +175,8 @@ internal sealed class NpcRoster(FactionCamps camps)
         foreach (var npc in Enlist(camp, roles))
         {
             (npc.expedition, npc.routeA, npc.routeB, npc.routePhase) = (true, a, b, (npc.slot + 1) * RoutePhaseStep);
-            npc.post = Vec3.Lerp(a, b, (npc.slot + 0.5f) / roles.Length);
+            var post = Vec3.Lerp(a, b, (npc.slot + 0.5f) / roles.Length);
+            npc.post = WalkerGround.NearestStand(post, IsOpenRoute) ?? post;
             npc.FaceAlong(b - a);
         }
     }

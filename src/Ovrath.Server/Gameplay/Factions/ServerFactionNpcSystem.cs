@@ -199,11 +199,23 @@ public sealed class ServerFactionNpcSystem
                 NpcCasualties.RespawnIfDue(npc, nowSeconds);
             else if (!targeting.Update(npc, nowSeconds) && npc.expedition)
                 duels.UpdateDuelTarget(npc, nowSeconds);
+            if (!npc.IsDead)
+                LeaveShutPlace(npc);
         }
 
         watch.Look();
         skirmishes.ObservePatrols(nowSeconds);
         watch.ObserveExpeditionPatrols(nowSeconds);
+    }
+
+    /// <summary>A camp's own people live inside it; to everyone else, its expedition too, its shut gates shut him in.</summary>
+    private void LeaveShutPlace(FactionNpcRecord npc)
+    {
+        var ownCampId = npc.expedition ? 0 : camps.FindCampRecord(npc.factionId)?.campId ?? 0;
+        if (ShutPlaces.Look(runtime, ref npc.ShutInSeconds, npc.pos, GoalOf(npc), ownCampId) is not { } outside)
+            return;
+        npc.pos = outside with { Y = 0 };
+        npc.Way.Restart();
     }
 
     private void ReturnAllToPosts()

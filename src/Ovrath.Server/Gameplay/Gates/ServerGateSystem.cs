@@ -42,6 +42,9 @@ public sealed class ServerGateSystem(ServerRuntime runtime)
         gates.Clear();
     }
 
+    /// <summary>Whether the gate of that id stands open; false for none.</summary>
+    public bool IsOpen(int gateId) => gates.TryGetValue(gateId, out var gate) && gate.Open;
+
     /// <summary>Hands the point's gates to its new owner, closed.</summary>
     public void OnControlPointCaptured(ControlPointRecord point)
     {

@@ -64,6 +64,9 @@ public sealed class PatrolAgent(int id, byte role, Vec3[] route)
 
     internal double LetBeUntil { get; set; }
 
+    /// <summary>For how long he has been found inside a camp or a building shut to him.</summary>
+    internal float ShutInSeconds;
+
     public bool IsStanding => DownUntilDay <= 0;
 
     public bool IsOfZone(bool inside) => !Roaming && !Garrison && Inside == inside;

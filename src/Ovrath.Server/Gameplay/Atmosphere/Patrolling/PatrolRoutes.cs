@@ -44,12 +44,12 @@ internal static class PatrolRoutes
         {
             var point = SnapToRoad(anchor + direction * (step * i));
             var isCrowded = route.Exists(kept => Vec3.DistanceSquared(kept, point) < minSpacing * minSpacing);
-            if (!isCrowded && IsOuterLand(point) && Vec3.Distance(point, anchor) <= maxReach && !IsBlockedByMap(point, 0.4f))
+            if (!isCrowded && IsOuterLand(point) && Vec3.Distance(point, anchor) <= maxReach && WalkerGround.CanStand(point, 0.4f))
                 route.Add(point);
         }
 
         if (route.Count < MinWaypoints)
-            route = [.. Hexagon(anchor, 0, ringRadius).Where(point => !IsWater(point) && !IsBlockedByMap(point, 0.35f))];
+            route = [.. Hexagon(anchor, 0, ringRadius).Where(point => WalkerGround.CanStand(point, 0.35f))];
         return route.Count < 2 ? [anchor] : [.. route];
     }
 
@@ -65,7 +65,7 @@ internal static class PatrolRoutes
             _ => (new Vec3(EastX + standOff, 0, point.center.Z), new Vec3(0, 0, shift)),
         };
         var post = gate + side;
-        return [post + side * 0.35f, post - side * 0.35f, post + side];
+        return StandingOn([post + side * 0.35f, post - side * 0.35f, post + side], point => !IsInsideFence(point));
     }
 
     /// <summary>Over the streets around the middle of the start region.</summary>
@@ -82,7 +82,7 @@ internal static class PatrolRoutes
 
         if (route.Count < MinWaypoints)
             route = [.. Hexagon(center, firstAngle, fallbackRadius).Where(IsInnerLand)];
-        return route.Count < MinWaypoints ? [.. route, center] : [.. route];
+        return StandingOn(route.Count < MinWaypoints ? [.. route, center] : [.. route], IsInnerLand);
     }
 
     /// <summary>A U around the west, north and east sides of the fence.</summary>
@@ -91,12 +91,12 @@ internal static class PatrolRoutes
         const float fallbackGap = 16;
         var (shore, north) = (StartRegion.TideShoreZ(WestX) + 4, NorthZ(GameWorld.Seed));
         var (phase, gap, span) = (index * 0.17f % 1, index % 3 * 5 + 12, north - shore);
-        Vec3[] route = [.. Enumerable.Range(0, 8).Select(i => PointAt((phase + i * 0.125f) % 1)).Where(IsOuterLand)];
+        var route = StandingOn([.. Enumerable.Range(0, 8).Select(i => PointAt((phase + i * 0.125f) % 1)).Where(IsOuterLand)], IsOuterLand);
         if (route.Length >= MinWaypoints)
             return route;
 
         var (west, east, south, top) = (WestX - fallbackGap, EastX + fallbackGap, Center(GameWorld.Seed).Z, north + fallbackGap);
-        return [new(west, 0, south), new(west, 0, top), new(east, 0, top), new(east, 0, south)];
+        return StandingOn([new(west, 0, south), new(west, 0, top), new(east, 0, top), new(east, 0, south)], IsOuterLand);
 
         Vec3 PointAt(float share) => share switch
         {
@@ -104,6 +104,16 @@ internal static class PatrolRoutes
             < 0.67f => new Vec3(WestX + (EastX - WestX) * (share - 0.34f) / 0.33f, 0, north + gap),
             _ => new Vec3(EastX + gap, 0, north - span * (share - 0.67f) / 0.33f),
         };
+    }
+
+    /// <summary>
+    /// Each point where a body can stand, else the nearest spot that the zone allows where one can: not in the water, in a box, a camp
+    /// or a building. A point with no such spot near is left out, unless that leaves none.
+    /// </summary>
+    private static Vec3[] StandingOn(Vec3[] points, Func<Vec3, bool> inZone)
+    {
+        Vec3[] standing = [.. points.Select(point => WalkerGround.NearestStand(point, inZone)).OfType<Vec3>()];
+        return standing.Length > 0 ? standing : points;
     }
 
     /// <summary>Out along the points and back along them, so that the walk closes without a leg across the ends.</summary>

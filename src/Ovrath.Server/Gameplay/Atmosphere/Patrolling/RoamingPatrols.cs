@@ -120,5 +120,5 @@ internal sealed class RoamingPatrols(ServerRuntime runtime, Patrols patrols)
     private Vec3 DrawPoint(Vec3 player, float angle, float maxJitter) =>
         GroundPlane.OnRing(player, angle + rng.Range(0f, maxJitter), rng.Range(RoamingSpawnMin, RoamingSpawnMax));
 
-    private static bool IsFree(Vec3 point) => IsOuterLand(point) && !IsBlockedByMap(point, SpawnPadding);
+    private static bool IsFree(Vec3 point) => IsOuterLand(point) && WalkerGround.CanStand(point, SpawnPadding);
 }

@@ -1,0 +1,105 @@
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Server.Runtime;
+
+namespace Ovrath.Server.Gameplay;
+
+/// <summary>
+/// Gets a walker out of a camp or a building that is shut to him. He walks freely where no chunk is loaded, and walls load round
+/// him; a gate or a door is shut behind him. Walkers cannot work gates or doors, so once he is found inside he is put at the
+/// nearest spot outside where he can stand.
+/// </summary>
+internal static class ShutPlaces
+{
+    /// <summary>How often each walker is looked at.</summary>
+    public const float LookSeconds = 1;
+
+    /// <summary>How long he may stand shut in before he is put outside.</summary>
+    public const float PatientSeconds = 20;
+
+    /// <summary>How far beyond a camp's wall he is put: past the props that stand against it.</summary>
+    private const float CampRoom = 3;
+
+    /// <summary>A thin body in a doorway meets the door that shuts it, and nothing of the walls beside.</summary>
+    private const float DoorProbe = 0.1f;
+
+    private const float DoorProbeHeight = 1.6f;
+
+    /// <summary>
+    /// How far within the line of a camp's wall, or the edge of a building, he must stand to be inside it: one caught in the wall
+    /// itself gets out of it on the near side, as out of any box, while one who stands against it inside is within.
+    /// </summary>
+    private const float WallDepth = 0.2f;
+    private const float Clearance = 0.1f;
+
+    /// <summary>
+    /// Looks at him once more: where he is to be put, once he has stood in a camp or a building that is shut to him for
+    /// <see cref="PatientSeconds"/>. A place is shut to him while its booms are down or its doors shut and he is bound for somewhere
+    /// outside it; a camp is never shut to those who live in it, nor are its buildings. He gets that long to find a way out by
+    /// himself, where a wall has given way or a door has opened.
+    /// </summary>
+    /// <param name="seconds">How long he has been found shut in; kept by his owner between looks.</param>
+    /// <param name="goal">Where he is making for.</param>
+    /// <param name="ownCampId">The camp he lives in; 0 for none.</param>
+    public static Vec3? Look(ServerRuntime runtime, ref float seconds, Vec3 feet, Vec3 goal, int ownCampId)
+    {
+        var (camp, building) = Holding(runtime, feet, goal, ownCampId);
+        seconds = camp is null && building is null ? 0 : seconds + LookSeconds;
+        if (seconds < PatientSeconds)
+            return null;
+
+        seconds = 0;
+        return camp is not null
+            ? WalkerGround.NearestStand(OutsideWall(camp, feet), spot => WalkerGround.InCamp(spot, 1) is null)
+            : WalkerGround.NearestStand(OutsideWalls(building!, feet), spot => !WalkerGround.IsIn(building!, spot, 1));
+    }
+
+    /// <summary>The camp, or else the building, that holds him and is shut to him.</summary>
+    private static (CampRecord? Camp, BuildingRecord? Building) Holding(ServerRuntime runtime, Vec3 feet, Vec3 goal, int ownCampId)
+    {
+        var camp = WalkerGround.InCamp(feet, -WallDepth);
+        var isOwn = camp is not null && camp.campId == ownCampId;
+        if (camp is not null && !isOwn && !camp.bounds.Touches(goal.X, goal.Z, 0)
+            && !camp.gates.Any(gate => !gate.Door && runtime.Gates.IsOpen(gate.GateId)))
+            return (camp, null);
+
+        IEnumerable<BuildingRecord> near = runtime.World.ChunkAt(feet)?.Buildings ?? [];
+        if (camp is not null && !isOwn)
+            near = near.Concat(camp.buildings);
+        foreach (var building in near)
+        {
+            if (WalkerGround.IsIn(building, feet, -WallDepth) && !WalkerGround.IsIn(building, goal) && IsShut(building))
+                return (null, building);
+        }
+        return (null, null);
+    }
+
+    /// <summary>Whether every doorway of the building is shut.</summary>
+    private static bool IsShut(BuildingRecord building) =>
+        building.Doorways.Length > 0 && building.Doorways.All(doorway =>
+            GameWorld.Collision.Obstructs(doorway.Position with { Y = Clearance }, DoorProbe, DoorProbeHeight));
+
+    /// <summary>The nearest point beyond the wall that the camp's square runs along.</summary>
+    private static Vec3 OutsideWall(CampRecord camp, Vec3 feet)
+    {
+        var box = camp.bounds;
+        var (west, east, south, north) = (feet.X - box.X, box.MaxX - feet.X, feet.Z - box.Z, box.MaxZ - feet.Z);
+        var nearest = Math.Min(Math.Min(west, east), Math.Min(south, north));
+        return nearest == west ? feet with { X = box.X - CampRoom }
+            : nearest == east ? feet with { X = box.MaxX + CampRoom }
+            : nearest == south ? feet with { Z = box.Z - CampRoom }
+            : feet with { Z = box.MaxZ + CampRoom };
+    }
+
+    /// <summary>The nearest point a body's width beyond the building's bounds.</summary>
+    private static Vec3 OutsideWalls(BuildingRecord building, Vec3 feet)
+    {
+        var (min, max, room) = (building.Bounds.Min, building.Bounds.Max, 1 + WalkerGround.BodyRoom);
+        var (west, east, south, north) = (feet.X - min.X, max.X - feet.X, feet.Z - min.Z, max.Z - feet.Z);
+        var nearest = Math.Min(Math.Min(west, east), Math.Min(south, north));
+        return nearest == west ? feet with { X = min.X - room }
+            : nearest == east ? feet with { X = max.X + room }
+            : nearest == south ? feet with { Z = min.Z - room }
+            : feet with { Z = max.Z + room };
+    }
+}

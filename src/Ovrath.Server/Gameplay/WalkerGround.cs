@@ -1,0 +1,105 @@
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Camps;
+using Ovrath.Core.WorldGen.Start;
+
+namespace Ovrath.Server.Gameplay;
+
+/// <summary>
+/// Where a walker from outside may be put or sent: on land, clear of every box, and outside the camps and buildings, whose gates and
+/// doors he cannot work. True to the map whether or not its chunks are loaded.
+/// </summary>
+internal static class WalkerGround
+{
+    /// <summary>Room round the point for a body of 0.35 m, as roaming patrols are placed.</summary>
+    public const float BodyRoom = 0.45f;
+
+    /// <summary>How far from a spot where he cannot stand the nearest one where he can is looked for.</summary>
+    private const float FarthestMove = 12;
+
+    private const float RingStep = 0.5f;
+    private const float BodyHeight = 1.7f;
+    private const float Clearance = 0.1f;
+    private const int CachedChunks = 128;
+
+    private static readonly Dictionary<(long Seed, int X, int Z), ChunkLayout> Chunks = [];
+
+    /// <summary>Whether a body stands there clear of water, boxes, camps and buildings, with that much room round it.</summary>
+    public static bool CanStand(Vec3 point, float room = BodyRoom)
+    {
+        if (!point.IsFinite || StartRegion.IsWater(point.X, point.Z) || InCamp(point, room) is not null)
+            return false;
+
+        var body = new Aabb(new Vec3(point.X - room, Clearance, point.Z - room), new Vec3(point.X + room, Clearance + BodyHeight, point.Z + room));
+        var (chunkX, chunkZ) = (CityGenerator.ChunkOf(point.X), CityGenerator.ChunkOf(point.Z));
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                var chunk = Chunk(chunkX + dx, chunkZ + dz);
+                if (chunk.CollisionBoxes.Exists(box => box.Overlaps(body)) || chunk.Buildings.Exists(building => IsIn(building, point, room)))
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The point itself where he can stand there, else the nearest such spot within 12 m that <paramref name="alsoFits"/> allows;
+    /// null where there is none.
+    /// </summary>
+    public static Vec3? NearestStand(Vec3 point, Func<Vec3, bool> alsoFits, float room = BodyRoom)
+    {
+        if (CanStand(point, room) && alsoFits(point))
+            return point;
+        for (var radius = RingStep; radius <= FarthestMove; radius += RingStep)
+        {
+            var count = (int)MathF.Ceiling(2 * MathF.PI * radius / RingStep);
+            for (var i = 0; i < count; i++)
+            {
+                var spot = GroundPlane.OnRing(point, 360f * i / count, radius) with { Y = point.Y };
+                if (alsoFits(spot) && CanStand(spot, room))
+                    return spot;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The camp whose walls enclose the point, or that it lies within that much of.</summary>
+    public static CampRecord? InCamp(Vec3 point, float room = 0)
+    {
+        foreach (var camp in CampGen.EnsureCamps(GameWorld.Seed))
+        {
+            if (camp.bounds.Touches(point.X, point.Z, room))
+                return camp;
+        }
+        return null;
+    }
+
+    /// <summary>Whether the point lies within one of the building's sections, or that near one.</summary>
+    public static bool IsIn(BuildingRecord building, Vec3 point, float room = 0)
+    {
+        if (point.X < building.Bounds.Min.X - room || point.X > building.Bounds.Max.X + room
+            || point.Z < building.Bounds.Min.Z - room || point.Z > building.Bounds.Max.Z + room)
+            return false;
+        if (building.Sections.Length == 0)
+            return building.Footprint.Touches(point.X, point.Z, room);
+        foreach (var section in building.Sections)
+        {
+            if (section.Touches(point.X, point.Z, room))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Generated here and kept for a while: the chunks of the places asked about need not be loaded.</summary>
+    private static ChunkLayout Chunk(int x, int z)
+    {
+        var key = (GameWorld.Seed, x, z);
+        if (Chunks.TryGetValue(key, out var chunk))
+            return chunk;
+        if (Chunks.Count >= CachedChunks)
+            Chunks.Clear();
+        return Chunks[key] = CityGenerator.GenerateChunk(GameWorld.Seed, x, z);
+    }
+}
