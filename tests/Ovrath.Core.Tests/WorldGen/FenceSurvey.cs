@@ -17,12 +17,10 @@ internal sealed class FenceSurvey
     /// <summary>How far beyond the fence the flood starts: past the buildings that stand across its line.</summary>
     private const float Margin = 24;
 
-    /// <summary>The most ways in that a survey names, each with what stands near it.</summary>
-    private const int Named = 12;
-
     private static readonly MoveSettings Body = MoveSettings.Default;
 
     private readonly long seed;
+    private readonly bool gatesOpen;
     private readonly float x0;
     private readonly float z0;
     private readonly int columns;
@@ -32,9 +30,9 @@ internal sealed class FenceSurvey
     /// <summary>Ground strictly within the fence's lines.</summary>
     private readonly bool[] inside;
 
-    private FenceSurvey(long seed)
+    private FenceSurvey(long seed, bool gatesOpen)
     {
-        this.seed = seed;
+        (this.seed, this.gatesOpen) = (seed, gatesOpen);
         var northZ = StartFenceGen.NorthZ(seed);
         var southZ = float.PositiveInfinity;
         for (var x = StartFenceGen.WestX; x <= StartFenceGen.EastX; x += 0.5f)
@@ -55,6 +53,8 @@ internal sealed class FenceSurvey
         }
 
         Buildings = [.. chunks.SelectMany(chunk => chunk.Buildings).DistinctBy(building => (building.Id, building.Footprint))];
+        Props = [.. chunks.SelectMany(chunk => chunk.Props).Distinct(ReferenceEqualityComparer.Instance).Cast<PropRecord>()];
+        Trees = chunks.Sum(chunk => chunk.Trees.Count);
         foreach (var box in chunks.SelectMany(chunk => chunk.CollisionBoxes).Concat(Shut()))
         {
             if (box.Max.Y > Body.StepHeight && box.Min.Y < Body.Height)
@@ -71,20 +71,34 @@ internal sealed class FenceSurvey
 
     public List<BuildingRecord> Buildings { get; }
 
-    public static FenceSurvey Of(long seed)
+    /// <summary>The props of the chunks that the flood covers.</summary>
+    public List<PropRecord> Props { get; }
+
+    public int Trees { get; }
+
+    /// <summary>What stands of the fence: the panels and checkpoint props of its line as laid out, and every iron sheet.</summary>
+    public string Counts()
+    {
+        var laidOut = StartFenceGen.Props.ToHashSet(ReferenceEqualityComparer.Instance);
+        return $"buildings {Buildings.Count} props {Props.Count} trees {Trees} fence as laid out {Props.Count(laidOut.Contains)} "
+            + $"of {laidOut.Count} iron sheets {Props.Count(prop => prop.Kind == PropKind.IronSheet)}";
+    }
+
+    /// <summary>Configures the world for the seed; with <paramref name="gatesOpen"/>, the fence's gates and the road's checkpoint stand open.</summary>
+    public static FenceSurvey Of(long seed, bool gatesOpen = false)
     {
         GameWorld.Configure(seed);
-        return new FenceSurvey(seed);
+        return new FenceSurvey(seed, gatesOpen);
     }
 
     /// <summary>
     /// Where the body, walking in from beyond the fence, meets the ground that it reaches from deep inside the start region
-    /// without leaving it: one line for each 4 m square, with what stands near. Empty when the fence and the walls close the region.
+    /// without leaving it: one for each 4 m square, with what stands near. Empty when the fence and the walls close the region.
     /// </summary>
-    public List<string> WaysIn()
+    public List<WayIn> WaysIn()
     {
         var (queue, head, tail) = (new int[blocked.Length], 0, 0);
-        var entered = new SortedDictionary<(int X, int Z), (float X, float Z)>();
+        var entered = new SortedDictionary<(int X, int Z), WayIn>();
 
         // From deep inside, over ground within the fence's lines.
         var within = new bool[blocked.Length];
@@ -115,8 +129,7 @@ internal sealed class FenceSurvey
         }
 
         Spread(beyond, insideOnly: false, met: within);
-        var named = entered.Values.Take(Named).Select(at => $"({at.X:0.0}, {at.Z:0.0}){Near(at.X, at.Z)}");
-        return [.. named, .. entered.Count > Named ? [$"and {entered.Count - Named} more"] : Array.Empty<string>()];
+        return [.. entered.Values];
 
         void Spread(bool[] seen, bool insideOnly, bool[]? met)
         {
@@ -128,7 +141,7 @@ internal sealed class FenceSurvey
                 {
                     // Spread no further: each way in is named where it meets the inside.
                     var (x, z) = (x0 + (c + 0.5f) * Cell, z0 + (r + 0.5f) * Cell);
-                    entered.TryAdd(((int)MathF.Floor(x / 4), (int)MathF.Floor(z / 4)), (x, z));
+                    entered.TryAdd(((int)MathF.Floor(x / 4), (int)MathF.Floor(z / 4)), new WayIn(x, z, Near(x, z)));
                     continue;
                 }
 
@@ -165,8 +178,11 @@ internal sealed class FenceSurvey
     private IEnumerable<Aabb> Shut()
     {
         const float Half = 0.1f;
-        foreach (var gate in GateCatalog.All(seed))
+        var fenceGates = StartFenceGen.Gates.Concat(CheckpointGen.Gates).ToHashSet();
+        foreach (var gate in GateCatalog.All(seed).Where(gate => !(gatesOpen && fenceGates.Contains(gate))))
             yield return GateCatalog.BoomBox(gate);
+        if (gatesOpen)
+            yield break;
 
         var (north, northZ) = (StartFenceGen.NorthGateCenter(seed), StartFenceGen.NorthZ(seed));
         yield return PropCatalog.Box(north.X - 2.4f, 0, northZ - Half, north.X + 2.4f, Body.Height, northZ + Half);
@@ -177,7 +193,7 @@ internal sealed class FenceSurvey
     private string Near(float x, float z)
     {
         var near = Buildings.Where(building => building.Footprint.Touches(x, z, 3)).Select(LayoutSurvey.Describe);
-        return $" near: {string.Join("; ", near.DefaultIfEmpty("no building"))}";
+        return string.Join("; ", near.DefaultIfEmpty("no building"));
     }
 
     /// <summary>The cells whose centres lie strictly within the rectangle.</summary>
@@ -194,5 +210,10 @@ internal sealed class FenceSurvey
         // Cell i's centre lies at (i + 0.5) cells: the first whose centre is past the edge, and the last before the far edge.
         static int First(float from) => (int)MathF.Floor(from / Cell - 0.5f) + 1;
         static int Last(float to) => (int)MathF.Ceiling(to / Cell - 0.5f) - 1;
+    }
+
+    public readonly record struct WayIn(float X, float Z, string Near)
+    {
+        public override string ToString() => $"({X:0.0}, {Z:0.0}) near: {Near}";
     }
 }
