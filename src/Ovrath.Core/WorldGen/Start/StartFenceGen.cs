@@ -1,5 +1,6 @@
 using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen.Camps;
 using Ovrath.Core.WorldGen.Terrain;
 
 namespace Ovrath.Core.WorldGen.Start;
@@ -15,9 +16,19 @@ public static class StartFenceGen
     private const float SideGateHalfWidth = 2.5f;
     private const float NorthGateHalfWidth = GateRecord.DefaultBoomLength / 2;
 
+    /// <summary>Where the fence goes round a building, the room it leaves between the panels and the walls: a body walks there.</summary>
+    private const float WayRound = 1;
+
+    /// <summary>Half the thickness of a panel.</summary>
+    private const float PanelHalfThickness = 0.08f;
+
+    /// <summary>A shorter piece would stand at a whole panel's length.</summary>
+    private const float ShortestPiece = 0.25f;
+
     private static readonly List<PropRecord> props = new(384);
     private static readonly List<PropRecord> standing = new(384);
     private static readonly List<GateRecord> gates = new(2);
+    private static readonly List<Run> runs = new(6);
     private static long? layoutSeed;
     private static Vec3 westGate;
     private static Vec3 eastGate;
@@ -25,7 +36,10 @@ public static class StartFenceGen
     /// <summary>The fence as it is laid out, which the villages keep their distance from; empty until the layout is built.</summary>
     public static IReadOnlyList<PropRecord> Props => props;
 
-    /// <summary>The panels and checkpoint props that the chunks get: those of <see cref="Props"/> that stand in no building.</summary>
+    /// <summary>
+    /// The panels and checkpoint props that the chunks get: those of <see cref="Props"/> that stand in no building and before no
+    /// doorway, cut where the line goes round a building, and the panels that take it round.
+    /// </summary>
     internal static IReadOnlyList<PropRecord> Standing => standing;
 
     /// <summary>Empty until the layout is built.</summary>
@@ -81,6 +95,7 @@ public static class StartFenceGen
         props.Clear();
         standing.Clear();
         gates.Clear();
+        runs.Clear();
         layoutSeed = null;
     }
 
@@ -97,8 +112,8 @@ public static class StartFenceGen
 
         AddSide(westGate, northZ);
         AddSide(eastGate, northZ);
-        AddFenceRun(alongX: true, northZ, WestX, northGateX - NorthGateHalfWidth);
-        AddFenceRun(alongX: true, northZ, northGateX + NorthGateHalfWidth, EastX);
+        AddStraightRun(alongX: true, northZ, WestX, northGateX - NorthGateHalfWidth);
+        AddStraightRun(alongX: true, northZ, northGateX + NorthGateHalfWidth, EastX);
         for (var x = -136.9f; x < EastX; x += PanelLength)
             Add(PropKind.IronSheet, x, SouthZ(x), 2.35f, PanelHeight, yaw: 0);
 
@@ -114,32 +129,137 @@ public static class StartFenceGen
     }
 
     /// <summary>
-    /// Where the line runs through a district, port, inn or camp building, or before its doorway, the panel is left out: the
-    /// building's own walls close the line there. The line still runs where it did, so nothing placed beside it moves.
+    /// Where a straight run of the fence meets a district, port or inn building or the way out of one of its doorways, the run goes
+    /// round the building, a body's way clear of its walls, on the side of the line where less of it lies; buildings that stand
+    /// where it would go round are taken in too. So the building keeps its doorways, and stands wholly on one side of the fence.
+    /// Inside a camp, whose own walls and gates close it, and elsewhere, a panel or checkpoint prop that stands in such a building or
+    /// before its doorway is left out. The line as laid out stays in <see cref="Props"/>, so nothing placed beside it moves.
     /// </summary>
     private static void GiveWay(long seed)
     {
         var buildings = HandPlacedGround.BuildingsOf(seed);
-        standing.AddRange(props.Where(prop => !BuildingGround.AnyHolds(buildings, prop)));
+        var inCamps = CampGen.Rolled(seed).SelectMany(camp => camp.buildings).ToHashSet();
+        var around = buildings.FindAll(building => !inCamps.Contains(building));
+        var inRuns = 0;
+        var runPanels = new List<PropRecord>(props.Count);
+        foreach (var run in runs)
+        {
+            GoRound(around, run, runPanels);
+            inRuns += run.Count;
+        }
+
+        standing.AddRange(runPanels.Where(panel => !inCamps.Any(building => HoldsPanel(building, panel))));
+        standing.AddRange(props.Skip(inRuns).Where(prop => !BuildingGround.AnyHolds(buildings, prop)));
     }
+
+    private static void GoRound(List<BuildingRecord> buildings, Run run, List<PropRecord> standing)
+    {
+        var panels = props.GetRange(run.First, run.Count);
+        var taken = buildings.Where(building => panels.Exists(panel => HoldsPanel(building, panel))).ToList();
+        if (taken.Count == 0)
+        {
+            standing.AddRange(panels);
+            return;
+        }
+
+        var areas = taken.ConvertAll(building => Area.Of(building, run.AlongX).Grown(WayRound));
+        for (var changed = true; changed;)
+        {
+            changed = false;
+            for (var i = 0; i < areas.Count && !changed; i++)
+            {
+                for (var j = i + 1; j < areas.Count && !changed; j++)
+                {
+                    if (!areas[i].Meets(areas[j]))
+                        continue;
+                    (areas[i], changed) = (areas[i].With(areas[j]), true);
+                    areas.RemoveAt(j);
+                }
+            }
+
+            foreach (var building in buildings)
+            {
+                var ground = Area.Of(building, run.AlongX);
+                var at = areas.FindIndex(area => area.Grown(PanelHalfThickness * 2).Meets(ground));
+                if (at < 0 || taken.Contains(building))
+                    continue;
+                taken.Add(building);
+                (areas[at], changed) = (areas[at].With(ground.Grown(WayRound)), true);
+            }
+        }
+
+        foreach (var panel in panels)
+        {
+            var (along, half) = (run.AlongX ? panel.Position.X : panel.Position.Z, panel.Size / 2);
+            var pieces = new List<(float From, float To)> { (along - half, along + half) };
+            foreach (var area in areas)
+                pieces = [.. pieces.SelectMany(piece => Outside(piece, area))];
+            if (pieces is [var whole] && whole == (along - half, along + half))
+            {
+                standing.Add(panel);
+                continue;
+            }
+
+            foreach (var (from, to) in pieces.Where(piece => piece.To - piece.From >= ShortestPiece))
+                AddPanel(standing, run.AlongX, run.Line, (from + to) / 2, to - from);
+        }
+
+        foreach (var area in areas)
+        {
+            var far = (area.AcrossFrom + area.AcrossTo) / 2 >= run.Line ? area.AcrossFrom : area.AcrossTo;
+            var (near, away) = (MathF.Min(far, run.Line), MathF.Max(far, run.Line));
+            AddFenceRun(standing, run.AlongX, far, area.AlongFrom, area.AlongTo);
+            AddFenceRun(standing, !run.AlongX, area.AlongFrom, near, away);
+            AddFenceRun(standing, !run.AlongX, area.AlongTo, near, away);
+        }
+
+        static IEnumerable<(float From, float To)> Outside((float From, float To) piece, Area area)
+        {
+            if (piece.To <= area.AlongFrom || piece.From >= area.AlongTo)
+            {
+                yield return piece;
+                yield break;
+            }
+
+            if (piece.From < area.AlongFrom)
+                yield return (piece.From, area.AlongFrom);
+            if (piece.To > area.AlongTo)
+                yield return (area.AlongTo, piece.To);
+        }
+    }
+
+    private static bool HoldsPanel(BuildingRecord building, PropRecord panel) =>
+        BuildingGround.BoxesOf(panel).Exists(box => BuildingGround.Holds(building, box));
 
     private static float SouthZ(float x) => StartRegion.TideShoreZ(x) + 0.45f;
 
     private static void AddSide(Vec3 gate, float northZ)
     {
-        AddFenceRun(alongX: false, gate.X, SouthZ(gate.X), gate.Z - SideGateHalfWidth);
-        AddFenceRun(alongX: false, gate.X, gate.Z + SideGateHalfWidth, northZ);
+        AddStraightRun(alongX: false, gate.X, SouthZ(gate.X), gate.Z - SideGateHalfWidth);
+        AddStraightRun(alongX: false, gate.X, gate.Z + SideGateHalfWidth, northZ);
     }
 
-    private static void AddFenceRun(bool alongX, float line, float from, float to)
+    private static void AddStraightRun(bool alongX, float line, float from, float to)
+    {
+        var first = props.Count;
+        AddFenceRun(props, alongX, line, from, to);
+        runs.Add(new Run(alongX, line, first, props.Count - first));
+    }
+
+    private static void AddFenceRun(List<PropRecord> into, bool alongX, float line, float from, float to)
     {
         while (from < to - 0.05f)
         {
             var length = MathF.Min(PanelLength, to - from);
-            var (x, z, yaw) = alongX ? (from + length / 2, line, 0) : (line, from + length / 2, 90);
-            Add(PropKind.IronSheet, x, z, length + PanelOverlap, PanelHeight, yaw);
+            AddPanel(into, alongX, line, from + length / 2, length + PanelOverlap);
             from += length;
         }
+    }
+
+    private static void AddPanel(List<PropRecord> into, bool alongX, float line, float along, float length)
+    {
+        var (x, z, yaw) = alongX ? (along, line, 0) : (line, along, 90);
+        into.Add(PropRecord.At(PropKind.IronSheet, x, z, length, PanelHeight, yaw));
     }
 
     private static void AddPerimeterCheckpoint(Vec3 center, int inward, int gateId, int controlPointId)
@@ -168,4 +288,33 @@ public static class StartFenceGen
 
     private static void Add(PropKind kind, float x, float z, float size, float height, float yaw) =>
         props.Add(PropRecord.At(kind, x, z, size, height, yaw));
+
+    /// <summary>A straight run of panels along one line, and where in <see cref="props"/> they lie.</summary>
+    private readonly record struct Run(bool AlongX, float Line, int First, int Count);
+
+    /// <summary>Ground seen along a run: from and to along its line, and across it.</summary>
+    private readonly record struct Area(float AlongFrom, float AlongTo, float AcrossFrom, float AcrossTo)
+    {
+        /// <summary>A building's footprint with the way out of each of its doorways.</summary>
+        public static Area Of(BuildingRecord building, bool alongX)
+        {
+            var area = Along(Ground.BoxOf(building.Footprint), alongX);
+            foreach (var doorway in building.Doorways)
+                area = area.With(Along(BuildingGround.WayOut(building, doorway), alongX));
+            return area;
+        }
+
+        private static Area Along(Aabb box, bool alongX) => alongX
+            ? new Area(box.Min.X, box.Max.X, box.Min.Z, box.Max.Z)
+            : new Area(box.Min.Z, box.Max.Z, box.Min.X, box.Max.X);
+
+        public Area Grown(float by) => new(AlongFrom - by, AlongTo + by, AcrossFrom - by, AcrossTo + by);
+
+        public bool Meets(Area other) =>
+            AlongFrom < other.AlongTo && other.AlongFrom < AlongTo && AcrossFrom < other.AcrossTo && other.AcrossFrom < AcrossTo;
+
+        public Area With(Area other) => new(
+            MathF.Min(AlongFrom, other.AlongFrom), MathF.Max(AlongTo, other.AlongTo),
+            MathF.Min(AcrossFrom, other.AcrossFrom), MathF.Max(AcrossTo, other.AcrossTo));
+    }
 }

@@ -1,0 +1,81 @@
+using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Start;
+using static Ovrath.Core.Tests.WorldGen.Maps;
+
+namespace Ovrath.Core.Tests.WorldGen;
+
+/// <summary>The start fence and the walls of the buildings on its line leave a player no way into the start region but its gates.</summary>
+public sealed class FenceCrossingTests
+{
+    /// <summary>
+    /// The default seed, and seeds whose north line runs through district buildings or before their doors: house 7203, ruin 7204 and
+    /// shack 7202 (6), the inn (18), warehouse 7200, shack 7201 and block 7208 (28), the warehouse and shack 7205 (41), the ruin's
+    /// north doorway (53), and the ruin astride the line, entered at its door and left through its breach (91).
+    /// </summary>
+    [Theory]
+    [InlineData(Seed)]
+    [InlineData(6)]
+    [InlineData(18)]
+    [InlineData(28)]
+    [InlineData(41)]
+    [InlineData(53)]
+    [InlineData(91)]
+    public void The_fence_and_the_walls_on_its_line_leave_no_way_in(long seed) => Assert.Empty(FenceSurvey.Of(seed).WaysIn());
+
+    /// <summary>
+    /// With the booms up, the body walks in at the gates and nowhere else, wherever the line goes round a building. On seed 6 the road
+    /// meets the east side north of the fence's corner, so that side has no gate on the line.
+    /// </summary>
+    [Theory]
+    [InlineData(6)]
+    [InlineData(28)]
+    public void The_gates_are_the_ways_in(long seed)
+    {
+        var ways = FenceSurvey.Of(seed, gatesOpen: true).WaysIn();
+
+        var gates = new[] { StartFenceGen.WestGateCenter(seed), StartFenceGen.NorthGateCenter(seed), StartFenceGen.EastGateCenter(seed) }
+            .Where(gate => gate.Z < StartFenceGen.NorthZ(seed)).ToList();
+        Assert.All(ways, way => Assert.Contains(gates, gate => MathF.Abs(gate.X - way.X) < 6 && MathF.Abs(gate.Z - way.Z) < 6));
+        Assert.All(gates, gate => Assert.Contains(ways, way => MathF.Abs(gate.X - way.X) < 6 && MathF.Abs(gate.Z - way.Z) < 6));
+    }
+
+    /// <summary>
+    /// Where the line runs through the Bandits' lair, the lair's walls and gates close it, and the fence leaves its shack's door free
+    /// rather than going round the shack inside the lair.
+    /// </summary>
+    [Fact]
+    public void A_camp_building_on_the_line_keeps_its_door()
+    {
+        const long OnTheLair = 35;
+        var survey = LayoutSurvey.Of(OnTheLair, new IntRect(-2, 2, 8, 4));
+
+        Assert.Contains(survey.Buildings, building => LayoutSurvey.LayoutOf(building) == "camp"
+            && building.Footprint.Z < StartFenceGen.NorthZ(OnTheLair) && StartFenceGen.NorthZ(OnTheLair) < building.Footprint.MaxZ);
+        Assert.Empty(survey.Unreachable());
+        Assert.Empty(FenceSurvey.Of(OnTheLair).WaysIn());
+    }
+
+    /// <summary>The fence survey over the seeds in OVRATH_SURVEY_SEEDS, written to OVRATH_SURVEY_OUT.</summary>
+    [Fact(Explicit = true)]
+    public void Fence_survey_of_many_seeds()
+    {
+        const int Named = 12;
+        var seeds = (Environment.GetEnvironmentVariable("OVRATH_SURVEY_SEEDS") ?? $"{Seed}")
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(long.Parse);
+        var output = Environment.GetEnvironmentVariable("OVRATH_SURVEY_OUT") ?? Path.Combine(Path.GetTempPath(), "fence-survey.txt");
+        using var writer = new StreamWriter(output);
+        foreach (var seed in seeds)
+        {
+            var started = DateTime.UtcNow;
+            var survey = FenceSurvey.Of(seed);
+            var ways = survey.WaysIn();
+            writer.WriteLine($"seed {seed}: ways in {ways.Count} {survey.Counts()} ({(DateTime.UtcNow - started).TotalSeconds:0.0} s)");
+            writer.WriteLine($"  buildings: {string.Join(' ', survey.Buildings.Select(building => building.Id).Order())}");
+            foreach (var way in ways.Take(Named))
+                writer.WriteLine($"  way in: {way}");
+            if (ways.Count > Named)
+                writer.WriteLine($"  and {ways.Count - Named} more");
+            writer.Flush();
+        }
+    }
+}
