@@ -26,12 +26,12 @@ internal sealed class Browser : IDisposable
 
     public Browser()
     {
-        var port = FreePort.Tcp();
-        http.BaseAddress = new Uri($"http://127.0.0.1:{port}/");
-        driver = new ChildProcess("chromedriver", [$"--port={port}"]);
+        // The driver binds a port that the system chooses, and names it: no other program can take it first.
+        driver = new ChildProcess("chromedriver", ["--port=0"]);
         try
         {
-            driver.WaitForLine("started successfully");
+            var started = driver.WaitForLine("started successfully on port ");
+            http.BaseAddress = new Uri($"http://127.0.0.1:{started.Split("on port ")[1].TrimEnd('.')}/");
             var options = new Dictionary<string, object>
             {
                 ["goog:chromeOptions"] = new { args = Flags.Append($"--user-data-dir={profile.Path}") },
