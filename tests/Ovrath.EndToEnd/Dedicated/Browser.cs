@@ -19,7 +19,16 @@ internal sealed class Browser : IDisposable
         .. Environment.IsPrivilegedProcess ? ["--no-sandbox"] : Array.Empty<string>(),
     ];
 
+    /// <summary>
+    /// The browser's own sockets are made in its temporary folder, and a socket's path holds at most 107 bytes: under a temporary
+    /// folder a few levels deep it cannot start. Then it is given a short one of its own, removed with it.
+    /// </summary>
+    private const int LongestTemp = 48;
+
     private readonly TempFolder profile = new();
+    private readonly string temp = RunFolder.Temp.Length <= LongestTemp
+        ? RunFolder.Temp
+        : Directory.CreateDirectory(Path.Combine("/tmp", "ovrath-browser-" + Path.GetRandomFileName())).FullName;
     private readonly HttpClient http = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = ChildProcess.Patience };
     private readonly ChildProcess driver;
     private readonly string session;
@@ -27,7 +36,7 @@ internal sealed class Browser : IDisposable
     public Browser()
     {
         // The driver binds a port that the system chooses, and names it: no other program can take it first.
-        driver = new ChildProcess("chromedriver", ["--port=0"]);
+        driver = new ChildProcess("chromedriver", ["--port=0"], ("TMPDIR", temp));
         try
         {
             var started = driver.WaitForLine("started successfully on port ");
@@ -88,6 +97,8 @@ internal sealed class Browser : IDisposable
         driver.Dispose();
         http.Dispose();
         profile.Dispose();
+        if (temp != RunFolder.Temp)
+            Directory.Delete(temp, recursive: true);
     }
 
     private string TextOf(string element) => $"{Call(HttpMethod.Get, $"{element}/text")}";
