@@ -14,8 +14,10 @@ internal sealed class RunningGame : IDisposable
 
     private const int DefaultWidth = 1280;
 
+    /// <summary>What a game that hosts says, and ends with, when the port that it was given is taken.</summary>
+    public const string PortTaken = "занят или недоступен.";
+
     private const string NoHeadset = "[VR] Управление XR не настроено";
-    private const string PortTaken = "занят или недоступен.";
 
     /// <summary>
     /// Of an area, the most that a share of it may change between two pictures of a view at rest, where someone idles and rain
