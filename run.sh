@@ -38,8 +38,14 @@ is_current() {
 
 if ! is_current; then
   echo "Building ${program}..." >&2
-  # The build writes the stamp. Its quiet log would keep a player from hearing that it waits for the compiler to be fetched.
-  (cd "$root" && dotnet build "src/$project" -c Release -v quiet --disable-build-servers "-p:AheadNotice=/proc/$$/fd/2" </dev/null >&2)
+  # The build writes the stamp. Its quiet log would keep a player from hearing that it waits for the compiler to be fetched, so
+  # it writes that to a pipe, which passes it on through this script's own standard error: a file reopened by its name would be
+  # written from its start, and the build's later output would write over the notice.
+  exec 3> >(exec cat >&2)
+  notices=$!
+  (cd "$root" && dotnet build "src/$project" -c Release -v quiet --disable-build-servers "-p:AheadNotice=/proc/$$/fd/3" </dev/null 3>&- >&2)
+  exec 3>&-
+  wait $notices || true
 fi
 
 exec dotnet "$output/$program.dll" "$@"

@@ -1,10 +1,12 @@
 using System.Runtime.InteropServices;
 using Ovrath.App.Game;
 using Ovrath.Client.Session;
+using Ovrath.Client.Vr;
 using Ovrath.Engine.Desktop.Windowing;
 using Ovrath.Engine.Diagnostics;
 using Ovrath.Engine.OpenXr;
 using Ovrath.Engine.Storage;
+using Ovrath.Engine.Xr;
 using Ovrath.Protocol.Session;
 using Ovrath.Server.Runtime.Hosting;
 
@@ -19,6 +21,7 @@ UserFolder.Use(UserFolder.StandardFor(Application));
 _ = ClientCode.Precompile(typeof(GameWindow), typeof(OpenXrHeadset));
 using var window = GameWindow.Open("Оврат");
 using var loop = new FrameLoop(window);
+Tracking.Log = HeadsetWording.Instance;
 if (!args.Contains("-desktop"))
     loop.FindHeadset(OpenXrHeadset.TryOpen, Application);
 

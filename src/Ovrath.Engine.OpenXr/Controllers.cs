@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ovrath.Engine.Diagnostics;
 using Ovrath.Engine.Input;
 using Ovrath.Engine.OpenXr.Native;
 using Ovrath.Engine.Xr;
@@ -110,7 +109,7 @@ internal sealed unsafe class Controllers
             var request = new XrProfileBindings { Profile = runtime.PathOf(profile.Path), Count = (uint)bindings.Length, Bindings = first };
             var result = Xr.SuggestInteractionProfileBindings(runtime.Instance, &request);
             if (result < 0)
-                EngineLog.Info($"[OpenXR] The runtime refused {profile.Path}: {result}");
+                Tracking.Log?.ProfileRefused(profile.Path, result.Name());
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Ovrath.Engine.Diagnostics;
 using Ovrath.Engine.Input;
 using Ovrath.Engine.OpenXr.Graphics;
 using Ovrath.Engine.OpenXr.Native;
@@ -59,7 +58,7 @@ public sealed class OpenXrHeadset : IHeadsetDisplay
         }
         catch (XrException error)
         {
-            EngineLog.Info($"[OpenXR] The headset did not start. {error.Message}");
+            Tracking.Log?.DidNotStart(error.Fault);
         }
         session?.Dispose();
         runtime?.Dispose();
@@ -104,7 +103,7 @@ public sealed class OpenXrHeadset : IHeadsetDisplay
                 display.BeginFrame();
                 return true;
             case SessionPhase.Lost:
-                throw new XrException("The runtime gave up the session.");
+                throw new XrException(HeadsetFaultKind.SessionLost);
             case SessionPhase.Exited:
                 Dispose();
                 Shell.Quit();
@@ -138,7 +137,7 @@ public sealed class OpenXrHeadset : IHeadsetDisplay
         }
         catch (XrException error)
         {
-            EngineLog.Warning($"[OpenXR] The headset is lost; the game goes on in the window. {error.Message}");
+            Tracking.Log?.Lost(error.Fault);
             Dispose();
             return default;
         }

@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Text;
-using Ovrath.Engine.Diagnostics;
 using Ovrath.Engine.OpenXr.Native;
 using Ovrath.Engine.Xr;
 
@@ -46,12 +45,8 @@ internal sealed unsafe class RuntimeConnection : IDisposable
         // Only a runtime that the loader has loaded can list its extensions.
         answer = result.Name();
         if (result == XrResult.RuntimeUnavailable && !ListsExtensions(loader))
-        {
-            EngineLog.Info($"[OpenXR] No OpenXR runtime is selected, or it will not load: xrCreateInstance answered {answer}.");
             return null;
-        }
         absence = HeadsetAbsence.RuntimeRefused;
-        EngineLog.Warning($"[OpenXR] The OpenXR runtime refused to start: xrCreateInstance answered {answer}.");
         return null;
     }
 

@@ -31,7 +31,7 @@ internal sealed unsafe class StereoDisplay : IDisposable
         var formats = XrCalls.Enumerate<long>((capacity, count, items) =>
             Xr.EnumerateSwapchainFormats(session.Handle, capacity, count, items));
         if (views.Length != EyeCount || blendModes.Length == 0)
-            throw new XrException("The headset has no stereo display.");
+            throw new XrException(HeadsetFaultKind.NoStereoDisplay);
 
         blendMode = blendModes.Contains(XrBlendMode.Opaque) ? XrBlendMode.Opaque : blendModes[0];
         (var format, isLinear) = ColorFormats.Choose(formats);

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Numerics;
 using System.Text;
 
 namespace Ovrath.Tests.Common;
@@ -37,6 +39,35 @@ internal sealed class Picture
         return new Picture(width, height, file[^(3 * width * height)..]);
     }
 
+    /// <summary>A dump of the X server's screen, as xwd writes it: a header of 32-bit fields, a colour map, then rows of pixels.</summary>
+    public static Picture LoadDump(string path)
+    {
+        var file = File.ReadAllBytes(path);
+        uint Field(int index) => BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(4 * index));
+        var (headerSize, width, height, littleEndian) = ((int)Field(0), (int)Field(4), (int)Field(5), Field(7) == 0);
+        var (bitsPerPixel, bytesPerLine, colours) = ((int)Field(11), (int)Field(12), (int)Field(19));
+        if (Field(2) != 2 || bitsPerPixel is not (24 or 32))
+            throw new InvalidDataException($"{path} is not a true-colour dump of 24 or 32 bits a pixel.");
+
+        var masks = (Red: Field(14), Green: Field(15), Blue: Field(16));
+        var data = file.AsSpan(headerSize + 12 * colours);
+        var rgb = new byte[3 * width * height];
+        var bytesPerPixel = bitsPerPixel / 8;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var bytes = data.Slice(y * bytesPerLine + x * bytesPerPixel, bytesPerPixel);
+                uint value = 0;
+                for (var i = 0; i < bytesPerPixel; i++)
+                    value |= (uint)bytes[littleEndian ? i : bytesPerPixel - 1 - i] << (8 * i);
+                var at = 3 * (y * width + x);
+                (rgb[at], rgb[at + 1], rgb[at + 2]) = (Channel(value, masks.Red), Channel(value, masks.Green), Channel(value, masks.Blue));
+            }
+        }
+        return new Picture(width, height, rgb);
+    }
+
     /// <summary>The places inside a rectangle whose pixels match.</summary>
     public List<(int X, int Y)> Find(Func<Pixel, bool> matches, int left = 0, int top = 0, int? width = null, int? height = null) =>
     [
@@ -45,4 +76,7 @@ internal sealed class Picture
            where matches(this[x, y])
            select (x, y),
     ];
+
+    private static byte Channel(uint value, uint mask) =>
+        mask == 0 ? (byte)0 : (byte)(((value & mask) >> BitOperations.TrailingZeroCount(mask)) * 255 / (mask >> BitOperations.TrailingZeroCount(mask)));
 }

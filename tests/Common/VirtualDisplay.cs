@@ -55,14 +55,25 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>Takes screenshots until one satisfies the condition.</summary>
+    /// <remarks>
+    /// The screen is looked at in raw dumps, which take a fraction of the time of an encoded picture on a busy machine, so that what
+    /// shows for a few seconds only, such as a line spoken, is seen; the picture that satisfied the condition, or the last one, is kept.
+    /// </remarks>
     public Picture WaitForPicture(string name, Func<Picture, bool> condition)
     {
-        for (var waited = Stopwatch.StartNew(); waited.Elapsed < ChildProcess.Patience;)
+        using var folder = new TempFolder();
+        var dump = folder.PathOf("screen.xwd");
+        for (var waited = Stopwatch.StartNew(); ;)
         {
-            if (Screenshot(name) is var picture && condition(picture))
-                return picture;
+            Run("xwd", ["-root", "-silent", "-out", dump]);
+            var picture = Picture.LoadDump(dump);
+            var done = condition(picture);
+            if (done || waited.Elapsed > ChildProcess.Patience)
+            {
+                Run("convert", ["xwd:" + dump, "PNG24:" + Repository.Screenshot(name)]);
+                return done ? picture : throw new TimeoutException($"The screen never looked as expected; see {Repository.Screenshot(name)}.");
+            }
         }
-        throw new TimeoutException($"The screen never looked as expected; see {Repository.Screenshot(name)}.");
     }
 
     public void Dispose()

@@ -6,14 +6,13 @@ namespace Ovrath.Engine.Desktop.Tests;
 public sealed class DeviceTests
 {
     [Fact]
-    public void With_no_headset_runtime_and_no_sound_device_it_starts_with_one_line_on_the_runtime()
+    public void With_no_headset_runtime_and_no_sound_device_it_starts_silently_and_reports_the_runtime_by_code()
     {
         using var probe = new ProbeWindow();
 
+        // The program says it, in its own words.
         Assert.Equal("NoRuntime XR_ERROR_RUNTIME_UNAVAILABLE", probe.Ask("headset"));
-        Assert.Equal(
-            "[OpenXR] No OpenXR runtime is selected, or it will not load: xrCreateInstance answered XR_ERROR_RUNTIME_UNAVAILABLE.",
-            Assert.Single(probe.Process.Lines, line => !line.StartsWith("1> ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(probe.Process.Lines, line => !line.StartsWith("1> ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -192,7 +192,7 @@ public sealed class HeadsetTests : IDisposable
         probe = new ProbeWindow(headset, [("XR_ENABLE_API_LAYERS", null), ("XR_LOADER_DEBUG", null)]);
 
         Assert.Equal($"RuntimeRefused {name}", probe.Ask("headset"));
-        Assert.Contains($"[OpenXR] The OpenXR runtime refused to start: xrCreateInstance answered {name}.", probe.Process.Lines);
+        Assert.DoesNotContain(probe.Process.Lines, line => line.Contains("OpenXR", StringComparison.Ordinal));
         probe.Display.WaitForPicture("headset-refused", window => window[320, 350].IsNear(Floor));
     }
 

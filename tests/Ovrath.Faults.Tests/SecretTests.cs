@@ -18,14 +18,17 @@ public sealed class SecretTests : IDisposable
     // Every invented secret holds this word, so that a part of one is found too.
     private const string Mark = "hunter2";
 
-    private readonly int webPort = FreePort.Tcp();
     private readonly TestWorld world;
     private readonly Site site;
+    private int webPort;
 
     public SecretTests()
     {
-        world = TestWorld.Start(config =>
-            (config.StatusPort, config.AdminIpWhitelist, config.BackupEverySaves) = (webPort, $"{Office}, host", 1));
+        // Where another program took the port first, the world is started again on another.
+        world = FreePort.Retry(
+            () => TestWorld.Start(config =>
+                (config.StatusPort, config.AdminIpWhitelist, config.BackupEverySaves) = (webPort = FreePort.Tcp(), $"{Office}, host", 1)),
+            world => !world.Log.Warnings.Any(line => line.StartsWith($"[Status] Не удалось открыть порт {webPort}:", StringComparison.Ordinal)));
         site = new Site(webPort);
     }
 

@@ -41,27 +41,52 @@ internal sealed class ServerInstall : IDisposable
 
     public string DataDirectory => data.Path;
 
-    public ChildProcess Launch()
+    /// <summary>Returns it once it listens, on ports of its own: where another program took one first, it is started again on others.</summary>
+    /// <param name="listening">False to return it at once, as it starts.</param>
+    public ChildProcess Launch(bool listening = true)
     {
-        TakeNewPorts();
-        return new ChildProcess(Program, ["-dataDir", data.Path]);
+        if (!listening)
+        {
+            TakeNewPorts();
+            return new ChildProcess(Program, ["-dataDir", data.Path]);
+        }
+        return FreePort.Retry(
+            () =>
+            {
+                TakeNewPorts();
+                return new ChildProcess(Program, ["-dataDir", data.Path]);
+            },
+            Listens);
     }
 
     /// <summary>Leaves config.json as it is, whatever it holds.</summary>
     public ChildProcess LaunchAsItIs(params string[] flags) => new(Program, ["-dataDir", data.Path, .. flags]);
 
     /// <summary>Runs the server in a terminal of its own.</summary>
-    public Terminal LaunchInTerminal()
-    {
-        TakeNewPorts();
-        return new Terminal(pidFile => $"echo $$ > '{pidFile}'; exec '{Program}' -dataDir '{data.Path}'");
-    }
+    public Terminal LaunchInTerminal() => FreePort.Retry(
+        () =>
+        {
+            TakeNewPorts();
+            return new Terminal(pidFile => $"echo $$ > '{pidFile}'; exec '{Program}' -dataDir '{data.Path}'");
+        },
+        terminal => Listens(terminal.Script));
 
     public void AwaitListening(ChildProcess server) => server.WaitForLine($"слушает порт {GamePort}.");
 
     public void Dispose() => data.Dispose();
 
     private static string Program => Repository.Program("Ovrath.App.Server", "ovrath-server");
+
+    /// <summary>False when it said that one of its ports was taken.</summary>
+    private bool Listens(ChildProcess server)
+    {
+        var listening = $"слушает порт {GamePort}.";
+        var line = server.WaitForLine(
+            line => line.Contains(listening, StringComparison.Ordinal) || line.Contains("занят или недоступен.", StringComparison.Ordinal),
+            $"\"{listening}\"");
+        return line.Contains(listening, StringComparison.Ordinal) &&
+            !server.Lines.Any(line => line.Contains("[Status] Не удалось открыть порт", StringComparison.Ordinal));
+    }
 
     private void TakeNewPorts()
     {

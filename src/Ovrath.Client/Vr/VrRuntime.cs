@@ -67,7 +67,11 @@ public static class VrRuntime
         (events.MouseEnabled, events.Ray) = (true, null);
     }
 
-    internal static void Reset() => (XrActive, LastError) = (false, "");
+    internal static void Reset()
+    {
+        (XrActive, LastError) = (false, "");
+        HeadsetWording.Reset();
+    }
 
     private static void Fail(HeadsetAbsence absence)
     {
@@ -77,6 +81,7 @@ public static class VrRuntime
             HeadsetAbsence.NoRuntime => "Загрузчик OpenXR не активен: для игры в шлеме установите и выберите среду выполнения OpenXR.",
             HeadsetAbsence.RuntimeRefused =>
                 $"Среда выполнения OpenXR выбрана, но не запустилась ({Tracking.AbsenceDetail}): проверьте, что её служба работает.",
+            _ when HeadsetWording.StartFault is { } fault => $"XR-дисплей не активен: сеанс шлема не открылся ({HeadsetWording.Reason(fault)}).",
             _ => "XR-дисплей не активен: шлем не подключён или OpenXR не запустился.",
         };
         Log.Warn("[VR] " + LastError);

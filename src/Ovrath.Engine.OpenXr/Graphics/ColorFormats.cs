@@ -1,4 +1,5 @@
 using Ovrath.Engine.OpenXr.Native;
+using Ovrath.Engine.Xr;
 
 namespace Ovrath.Engine.OpenXr.Graphics;
 
@@ -26,6 +27,6 @@ internal static class ColorFormats
             if (offered.Contains(candidate.Format))
                 return candidate;
         }
-        throw new XrException("The runtime offers no usable colour format.");
+        throw new XrException(HeadsetFaultKind.NoColourFormat);
     }
 }

@@ -1,4 +1,5 @@
 using Ovrath.Engine.OpenXr.Native;
+using Ovrath.Engine.Xr;
 
 namespace Ovrath.Engine.OpenXr.Graphics;
 
@@ -11,7 +12,7 @@ internal abstract unsafe class GlContext
     public static GlContext Current() =>
         OperatingSystem.IsWindows() ? new WglContext()
         : OperatingSystem.IsLinux() ? new GlxContext()
-        : throw new XrException("OpenXR cannot use OpenGL on this system.");
+        : throw new XrException(HeadsetFaultKind.NoOpenGl);
 
     public abstract ulong CreateSession(RuntimeConnection runtime, ulong system);
 

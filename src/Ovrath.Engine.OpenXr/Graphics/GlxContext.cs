@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Ovrath.Engine.OpenXr.Native;
+using Ovrath.Engine.Xr;
 
 namespace Ovrath.Engine.OpenXr.Graphics;
 
@@ -16,14 +17,14 @@ internal sealed unsafe partial class GlxContext : GlContext
     public GlxContext()
     {
         if (context == 0)
-            throw new XrException("No GLX context is current.");
+            throw new XrException(HeadsetFaultKind.NoContext);
     }
 
     public override ulong CreateSession(RuntimeConnection runtime, ulong system)
     {
         var config = FindFramebufferConfig();
         if (glXGetFBConfigAttrib(display, config, VisualId, out var visual) != 0)
-            throw new XrException("The window's framebuffer configuration has no visual.");
+            throw new XrException(HeadsetFaultKind.NoFramebufferConfig);
 
         var binding = new XrXlibBinding
         {
@@ -59,7 +60,7 @@ internal sealed unsafe partial class GlxContext : GlContext
                     return config;
             }
         }
-        throw new XrException("The window's framebuffer configuration was not found.");
+        throw new XrException(HeadsetFaultKind.NoFramebufferConfig);
     }
 
     [LibraryImport(Library)]

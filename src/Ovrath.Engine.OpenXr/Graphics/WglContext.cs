@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Ovrath.Engine.OpenXr.Native;
+using Ovrath.Engine.Xr;
 
 namespace Ovrath.Engine.OpenXr.Graphics;
 
@@ -14,7 +15,7 @@ internal sealed unsafe partial class WglContext : GlContext
     public WglContext()
     {
         if (context == 0)
-            throw new XrException("No OpenGL context is current.");
+            throw new XrException(HeadsetFaultKind.NoContext);
     }
 
     public override ulong CreateSession(RuntimeConnection runtime, ulong system)

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Unicode;
+using Ovrath.Engine.Xr;
 
 namespace Ovrath.Engine.OpenXr.Native;
 
@@ -11,7 +12,7 @@ internal static unsafe class XrCalls
 
     /// <summary>Throws on a failure; passes on which kind of success it was.</summary>
     public static XrResult Check(this XrResult result, [CallerMemberName] string step = "") =>
-        result >= 0 ? result : throw new XrException($"{step}: {result}");
+        result >= 0 ? result : throw new XrException(new HeadsetFault(HeadsetFaultKind.CallFailed, step, result.Name()));
 
     /// <summary>The result's name in the standard, such as XR_ERROR_RUNTIME_FAILURE, or its number where this backend lacks it.</summary>
     public static string Name(this XrResult result)

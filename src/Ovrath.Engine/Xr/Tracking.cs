@@ -16,6 +16,9 @@ public static class Tracking
     /// <summary>The answer of a runtime, or of its loader, that failed to start, by its name in the standard; otherwise empty.</summary>
     public static string AbsenceDetail { get; private set; } = "";
 
+    /// <summary>Hears what the headset layer reports besides <see cref="Absence"/>; the program sets it before a headset is looked for.</summary>
+    public static IHeadsetLog? Log { get; set; }
+
     public static bool HasHeadset => Headset is not null;
 
     public static bool IsHeadsetActive => Headset is { IsActive: true };

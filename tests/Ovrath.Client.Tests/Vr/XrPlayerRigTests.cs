@@ -53,6 +53,21 @@ public sealed class XrPlayerRigTests : IDisposable
     }
 
     [Fact]
+    public void A_session_that_would_not_open_is_told_once_with_its_cause()
+    {
+        TestGame.Launch(world);
+        HeadsetWording.Instance.DidNotStart(new HeadsetFault(HeadsetFaultKind.CallFailed, "CreateSession", "XR_ERROR_GRAPHICS_DEVICE_INVALID"));
+        Devices.UseNoHeadset(HeadsetAbsence.NoDisplay);
+
+        for (var routine = VrRuntime.InitializeRoutine(); routine.MoveNext();)
+            continue;
+
+        const string error = "XR-дисплей не активен: сеанс шлема не открылся (шаг CreateSession получил ответ XR_ERROR_GRAPHICS_DEVICE_INVALID).";
+        Assert.Equal(error, VrRuntime.LastError);
+        Assert.Single(world.Log.Warnings, line => line == "[VR] " + error);
+    }
+
+    [Fact]
     public void A_headset_starts_with_twelve_actions_and_attacks_along_the_right_hand()
     {
         var game = Enter();

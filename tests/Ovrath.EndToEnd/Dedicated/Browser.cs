@@ -19,19 +19,28 @@ internal sealed class Browser : IDisposable
         .. Environment.IsPrivilegedProcess ? ["--no-sandbox"] : Array.Empty<string>(),
     ];
 
+    /// <summary>
+    /// The browser's own sockets are made in its temporary folder, and a socket's path holds at most 107 bytes: under a temporary
+    /// folder a few levels deep it cannot start. Then it is given a short one of its own, removed with it.
+    /// </summary>
+    private const int LongestTemp = 48;
+
     private readonly TempFolder profile = new();
+    private readonly string temp = RunFolder.Temp.Length <= LongestTemp
+        ? RunFolder.Temp
+        : Directory.CreateDirectory(Path.Combine("/tmp", "ovrath-browser-" + Path.GetRandomFileName())).FullName;
     private readonly HttpClient http = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = ChildProcess.Patience };
     private readonly ChildProcess driver;
     private readonly string session;
 
     public Browser()
     {
-        var port = FreePort.Tcp();
-        http.BaseAddress = new Uri($"http://127.0.0.1:{port}/");
-        driver = new ChildProcess("chromedriver", [$"--port={port}"]);
+        // The driver binds a port that the system chooses, and names it: no other program can take it first.
+        driver = new ChildProcess("chromedriver", ["--port=0"], ("TMPDIR", temp));
         try
         {
-            driver.WaitForLine("started successfully");
+            var started = driver.WaitForLine("started successfully on port ");
+            http.BaseAddress = new Uri($"http://127.0.0.1:{started.Split("on port ")[1].TrimEnd('.')}/");
             var options = new Dictionary<string, object>
             {
                 ["goog:chromeOptions"] = new { args = Flags.Append($"--user-data-dir={profile.Path}") },
@@ -88,6 +97,8 @@ internal sealed class Browser : IDisposable
         driver.Dispose();
         http.Dispose();
         profile.Dispose();
+        if (temp != RunFolder.Temp)
+            Directory.Delete(temp, recursive: true);
     }
 
     private string TextOf(string element) => $"{Call(HttpMethod.Get, $"{element}/text")}";

@@ -12,12 +12,14 @@ public sealed class DedicatedServerTests : IDisposable
 {
     private const string Name = "Анна";
     private const string Password = "correct \"horse\"";
+    private const string PortTaken = "занят или недоступен.";
+    private const string StatusPortTaken = "[Status] Не удалось открыть порт";
 
     private static readonly string Program = Repository.Program("Ovrath.App.Server", "ovrath-server");
 
     private readonly TempFolder data = new();
-    private readonly int port = FreePort.Udp();
     private readonly ServerConfig config = new() { StatusPort = FreePort.Tcp() };
+    private int port = FreePort.Udp();
 
     public DedicatedServerTests() => config.Save(data.PathOf("config.json"));
 
@@ -29,9 +31,8 @@ public sealed class DedicatedServerTests : IDisposable
     public void A_player_registers_in_a_browser_plays_over_UDP_and_finds_everything_in_place_after_a_restart()
     {
         Vector3 stoodAt, droppedAt;
-        using (var server = StartAsAnOperatorWould())
+        using (var server = StartListening(StartAsAnOperatorWould))
         {
-            AwaitListening(server);
             Register();
             using var player = new UdpPlayer(port, Name, Password);
             player.Walk(metres: 3);
@@ -46,8 +47,7 @@ public sealed class DedicatedServerTests : IDisposable
         var settings = JsonNode.Parse(File.ReadAllText(data.PathOf("config.json")))!.AsObject();
         Assert.Equal((28, port), (settings.Count, (int)settings["Port"]!));
 
-        using var restarted = new ChildProcess(Program, Arguments);
-        AwaitListening(restarted);
+        using var restarted = StartListening(() => new ChildProcess(Program, Arguments));
         using var returned = new UdpPlayer(port, Name, Password);
         Assert.True(Vector3.Distance(stoodAt, returned.Position) < 0.05f, $"She left at {stoodAt} and is back at {returned.Position}.");
         Assert.Equal((6, droppedAt), (returned.CountOf("scrap"), returned.AwaitStackNearby("scrap", 4)));
@@ -58,8 +58,7 @@ public sealed class DedicatedServerTests : IDisposable
     public void An_old_profile_is_linked_in_a_browser_and_then_opens_by_password()
     {
         var code = CreateProfileWithoutPassword();
-        using var server = new ChildProcess(Program, Arguments);
-        AwaitListening(server);
+        using var server = StartListening(() => new ChildProcess(Program, Arguments));
 
         using (var browser = new Browser())
         {
@@ -75,9 +74,10 @@ public sealed class DedicatedServerTests : IDisposable
     [Fact]
     public void A_taken_port_ends_it_with_one_clear_line()
     {
-        using var squatter = new UdpClient(new IPEndPoint(IPAddress.Any, port));
+        using var squatter = new UdpClient(new IPEndPoint(IPAddress.Any, 0));
+        var taken = ((IPEndPoint)squatter.Client.LocalEndPoint!).Port;
 
-        AssertRefusesToStart(Arguments, $"[Server] Порт {port} занят или недоступен.");
+        AssertRefusesToStart(["-dataDir", data.Path, "-port", $"{taken}"], $"[Server] Порт {taken} занят или недоступен.");
     }
 
     [Fact]
@@ -118,7 +118,26 @@ public sealed class DedicatedServerTests : IDisposable
         ? new ChildProcess(Path.Combine(Repository.Root, "run.sh"), ["server", .. Arguments])
         : new ChildProcess(Program, Arguments);
 
-    private void AwaitListening(ChildProcess server) => server.WaitForLine($"[Server] «Ovrath-01» слушает порт {port}. Сцена: ");
+    /// <summary>
+    /// Returns the server once it listens on both its ports. Where another program took one of them after it was chosen, the server is
+    /// started again on new ones, and the data folder's settings name them.
+    /// </summary>
+    private ChildProcess StartListening(Func<ChildProcess> start) => FreePort.Retry(start, server =>
+    {
+        var listening = $"[Server] «Ovrath-01» слушает порт {port}. Сцена: ";
+        var line = server.WaitForLine(
+            line => line.Contains(listening, StringComparison.Ordinal) || line.Contains(PortTaken, StringComparison.Ordinal),
+            $"\"{listening}\"");
+        if (line.Contains(listening, StringComparison.Ordinal) && !server.Lines.Any(line => line.Contains(StatusPortTaken, StringComparison.Ordinal)))
+            return true;
+
+        port = FreePort.Udp();
+        var path = data.PathOf("config.json");
+        var saved = RecordJson.Parse<ServerConfig>(File.ReadAllText(path))!;
+        saved.StatusPort = config.StatusPort = FreePort.Tcp();
+        saved.Save(path);
+        return false;
+    });
 
     private string PageUrl(string page) => $"http://127.0.0.1:{config.StatusPort}/{page}";
 

@@ -26,17 +26,26 @@ public sealed class ClosedTerminalTests : IDisposable
         File.WriteAllLines(players, [anna, anna]);
         var status = Path.Combine(install.ConfigHome, "status");
         var program = Repository.Program("Ovrath.App.Game", "ovrath");
-        using (var terminal = new Terminal(
-            pidFile => $"""
-                trap 'kill -HUP $game' HUP
-                '{program}' -desktop {flags} -port {FreePort.Udp()} </dev/null & game=$!
-                echo $game > '{pidFile}'
-                wait $game; wait $game; echo $? > '{status}'
-                """,
-            (name, arguments, environment) => display.Start(
-                name, arguments, [.. environment, ("XDG_CONFIG_HOME", install.ConfigHome), ("SHELL", "/bin/sh")])))
+        // Where another program took the port first, the game ends at once and is started again on another.
+        using (var terminal = FreePort.Retry(
+            () =>
+            {
+                File.Delete(status);
+                return new Terminal(
+                    pidFile => $"""
+                    trap 'kill -HUP $game' HUP
+                    '{program}' -desktop {flags} -port {FreePort.Udp()} </dev/null & game=$!
+                    echo $game > '{pidFile}'
+                    wait $game; wait $game; echo $? > '{status}'
+                    """,
+                    (name, arguments, environment) => display.Start(
+                        name, arguments, [.. environment, ("XDG_CONFIG_HOME", install.ConfigHome), ("SHELL", "/bin/sh")]));
+            },
+            terminal => !terminal.Script.WaitForLine(
+                line => line.Contains("[VR] Управление XR не настроено", StringComparison.Ordinal) ||
+                    line.Contains(RunningGame.PortTaken, StringComparison.Ordinal),
+                "that it plays without a headset").Contains(RunningGame.PortTaken, StringComparison.Ordinal)))
         {
-            terminal.Script.WaitForLine("[VR] Управление XR не настроено");
             if (hosting)
                 terminal.Script.WaitForLine("слушает порт");
             terminal.Close();

@@ -14,6 +14,11 @@ internal sealed class RunningGame : IDisposable
 
     private const int DefaultWidth = 1280;
 
+    /// <summary>What a game that hosts says, and ends with, when the port that it was given is taken.</summary>
+    public const string PortTaken = "занят или недоступен.";
+
+    private const string NoHeadset = "[VR] Управление XR не настроено";
+
     /// <summary>
     /// Of an area, the most that a share of it may change between two pictures of a view at rest, where someone idles and rain
     /// falls. A step seen late, or a turn, changes a nearby figure or the street by more.
@@ -25,7 +30,10 @@ internal sealed class RunningGame : IDisposable
 
     /// <param name="name">Begins the name of each of its screenshots.</param>
     /// <param name="install">The player's files.</param>
-    /// <param name="arguments">The command line, without "-desktop".</param>
+    /// <param name="arguments">
+    /// The command line, without "-desktop". A game that hosts on a port named by "-port" is started again on another while it finds
+    /// the one it was given taken.
+    /// </param>
     /// <param name="width">Of the window, in pixels; it is 16:9.</param>
     public RunningGame(string name, GameInstall install, string[] arguments, int width = DefaultWidth)
     {
@@ -34,9 +42,21 @@ internal sealed class RunningGame : IDisposable
         try
         {
             var program = Repository.Program("Ovrath.App.Game", "ovrath");
-            Process = Display.Start(program, ["-desktop", .. arguments], ("XDG_CONFIG_HOME", install.ConfigHome));
-            // Its first frame says that it plays without a headset.
-            Process.WaitForLine("[VR] Управление XR не настроено");
+            Process = FreePort.Retry(
+                () => Display.Start(program, ["-desktop", .. arguments], ("XDG_CONFIG_HOME", install.ConfigHome)),
+                game =>
+                {
+                    // Its first frame says that it plays without a headset; a world that it hosts has found its port before.
+                    var line = game.WaitForLine(
+                        line => line.Contains(NoHeadset, StringComparison.Ordinal) || line.Contains(PortTaken, StringComparison.Ordinal),
+                        $"\"{NoHeadset}\"");
+                    var port = Array.IndexOf(arguments, "-port") + 1;
+                    if (!line.Contains(PortTaken, StringComparison.Ordinal) || port == 0)
+                        return true;
+
+                    arguments = [.. arguments[..port], $"{FreePort.Udp()}", .. arguments[(port + 1)..]];
+                    return false;
+                });
             if (width != DefaultWidth)
                 Display.Xdotool("search", "--name", ".", "windowmove", "0", "0", "windowsize", $"{width}", $"{width * 9 / 16}");
         }

@@ -32,9 +32,14 @@ public sealed class HeadsetGameTests : IDisposable
     [Fact]
     public void A_player_in_a_headset_connects_by_the_ray_reads_his_panels_and_plays_on_in_the_window_when_it_is_lost()
     {
-        using var game = headset.Start(
-            display, Repository.Program("Ovrath.App.Game", "ovrath"), ["-host", "-port", $"{FreePort.Udp()}"],
-            ("XDG_CONFIG_HOME", install.ConfigHome));
+        // Where another program took the port first, the game ends at once and is started again on another.
+        using var game = FreePort.Retry(
+            () => headset.Start(
+                display, Repository.Program("Ovrath.App.Game", "ovrath"), ["-host", "-port", $"{FreePort.Udp()}"],
+                ("XDG_CONFIG_HOME", install.ConfigHome)),
+            game => !game.WaitForLine(
+                line => line.Contains("[VR] OpenXR готов", StringComparison.Ordinal) || line.Contains(RunningGame.PortTaken, StringComparison.Ordinal),
+                "that the headset is ready").Contains(RunningGame.PortTaken, StringComparison.Ordinal));
         Assert.EndsWith("renderMode=MultiPass, eye=1120x1232", game.WaitForLine("[VR] OpenXR готов"));
         display.MovePointer(640, 10);
 

@@ -48,7 +48,7 @@ public sealed class KillTests : IDisposable
 
     private Worker[] KillWhileStarting()
     {
-        using var server = install.Launch();
+        using var server = install.Launch(listening: false);
         server.WaitForLine("[Persistence] Загружено записей");
         Thread.Sleep(random.Next(300));
         return [];

@@ -8,14 +8,17 @@ namespace Ovrath.Server.Tests.Http;
 /// <summary>A test world with its HTTP service on, spoken to in raw bytes. Time-outs and limits go by the stepped clock.</summary>
 internal sealed class WebWorld : IDisposable
 {
-    private readonly int port = FreePort.Tcp();
+    private int port;
     private int addressesUsed;
 
-    public WebWorld(Action<ServerConfig>? configure = null) => World = TestWorld.Start(config =>
-    {
-        config.StatusPort = port;
-        configure?.Invoke(config);
-    });
+    /// <summary>Where another program took the port first, the world is started again on another.</summary>
+    public WebWorld(Action<ServerConfig>? configure = null) => World = FreePort.Retry(
+        () => TestWorld.Start(config =>
+        {
+            config.StatusPort = port = FreePort.Tcp();
+            configure?.Invoke(config);
+        }),
+        world => !world.Log.Warnings.Any(line => line.StartsWith($"[Status] Не удалось открыть порт {port}:", StringComparison.Ordinal)));
 
     public sealed record Answer(string Head, string Body)
     {
