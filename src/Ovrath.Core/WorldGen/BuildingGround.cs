@@ -24,17 +24,17 @@ internal static class BuildingGround
 
     /// <summary>
     /// The way out of a doorway that props keep clear: two metres, or through the building's own yard and a metre beyond it, so that
-    /// its fence opens before the door.
+    /// its fence opens before the door. The yard is measured from the door, which need not lie on the footprint's edge.
     /// </summary>
     public static Aabb WayOut(BuildingRecord building, DoorwayRecord doorway)
     {
-        var (yard, footprint) = (building.Yard, building.Footprint);
+        var (yard, door) = (building.Yard, doorway.Position);
         var across = yard.Width == 0 ? 0 : doorway.Facing switch
         {
-            FacingCode.North => yard.MaxZ - footprint.MaxZ,
-            FacingCode.South => footprint.Z - yard.Z,
-            FacingCode.East => yard.MaxX - footprint.MaxX,
-            _ => footprint.X - yard.X,
+            FacingCode.North => yard.MaxZ - door.Z,
+            FacingCode.South => door.Z - yard.Z,
+            FacingCode.East => yard.MaxX - door.X,
+            _ => door.X - yard.X,
         };
         return Outside(doorway, MathF.Max(PropFreeWay, across + DoorApproach));
     }

@@ -21,13 +21,15 @@ internal static class RuinDebris
         }
     }
 
-    public static void AddRuinDebris(ref Pcg32 rng, List<Aabb> boxes, IntRect main, List<DoorwayRecord> doorways)
+    /// <summary>Nothing falls near a doorway, nor near a passage to another section, which would be shut off behind it.</summary>
+    public static void AddRuinDebris(ref Pcg32 rng, List<Aabb> boxes, IntRect main, List<DoorwayRecord> doorways, List<Connection> passages)
     {
         for (var left = rng.Range(3, 9); left > 0; left--)
         {
             var (cellX, cellZ) = RollCell(ref rng, main);
             var (x, z) = (main.X + 1.2f + cellX, main.Z + 1.2f + cellZ);
-            if (doorways.Exists(door => Ground.DistanceSquared(x, z, door.Position) < DoorClearance * DoorClearance))
+            if (doorways.Exists(door => Ground.DistanceSquared(x, z, door.Position) < DoorClearance * DoorClearance)
+                || passages.Exists(passage => Ground.DistanceSquared(x, z, Middle(passage)) < DoorClearance * DoorClearance))
                 continue;
 
             var half = rng.Range(0, 9) * 0.09f + 0.4f;
@@ -42,6 +44,9 @@ internal static class RuinDebris
             boxes.AddBox(x, 0, z, x + 0.9f, 0.45f, z + 0.8f);
         }
     }
+
+    private static Vec3 Middle(Connection passage) =>
+        passage.AlongX ? new Vec3(passage.Center, 0, passage.Line) : new Vec3(passage.Line, 0, passage.Center);
 
     private static (int X, int Z) RollCell(ref Pcg32 rng, IntRect rect) =>
         (rng.Range(0, Math.Max(1, rect.Width - 3)), rng.Range(0, Math.Max(1, rect.Depth - 3)));

@@ -12,7 +12,19 @@ internal static class Staircase
     private const float LandingHeight = 1.6f;
     private const float UpperFloorTop = BuildingGen.StoreyHeight + BuildingGen.SlabThickness;
 
+    private const float LandingDepth = 0.85f;
+    private const float BothFlightsWidth = 2.22f;
+
     public static bool Fits(IntRect section) => section.Width >= 4 && section.Depth >= 5;
+
+    /// <summary>The ground that both flights and the landing take in the section, up to the landing's top.</summary>
+    public static Aabb GroundOf(IntRect section)
+    {
+        var (firstX, footZ) = (section.X + 1 + 0.35f, section.Z + 1 + 0.3f);
+        return new Aabb(
+            new Vec3(firstX, 0, footZ),
+            new Vec3(firstX + BothFlightsWidth, LandingHeight, footZ + StepsPerFlight * Tread + LandingDepth));
+    }
 
     public static void AddStairWell(BuildingRecord building, List<Aabb> boxes, IntRect section)
     {
@@ -26,7 +38,7 @@ internal static class Staircase
             boxes.AddBox(firstX, 0, z, firstX + FlightWidth, (k + 1) * Rise, z + Tread);
         }
 
-        boxes.AddBox(firstX, 0, landingZ, firstX + 2.22f, LandingHeight, landingZ + 0.85f);
+        boxes.AddBox(firstX, 0, landingZ, firstX + BothFlightsWidth, LandingHeight, landingZ + LandingDepth);
         for (var k = 0; k < StepsPerFlight; k++)
         {
             var z = landingZ - Tread * k;
