@@ -13,7 +13,7 @@ public sealed class RoomReachTests
     /// <summary>
     /// The default seed, where district house 7203's east room lay behind its stair landing and a ruined house's wing had no
     /// passage; seeds where the districts' own props stood before their doors (the hospital lane's car husk on 1, a barrier before
-    /// block 7216 on 8), where fence sheets stood two metres before a village block's door and its ruined wing had no passage (3),
+    /// block 7216 on 8), where fence sheets stood two metres before a village block's door (3),
     /// and where a ruin's rubble fell before its passage (46).
     /// </summary>
     [Theory]
@@ -33,13 +33,13 @@ public sealed class RoomReachTests
 
     /// <summary>
     /// The hospital's door opens whole within its shell's gap at x 90..93, with no wall of the building or the shell across it, also
-    /// where the wall that holds the door ends inside the gap (1).
+    /// where the wall that holds the door ends inside the gap, less than a door's width into it (66, 94).
     /// </summary>
     [Theory]
     [InlineData(Seed)]
     [InlineData(1)]
-    [InlineData(4)]
-    [InlineData(15)]
+    [InlineData(66)]
+    [InlineData(94)]
     public void The_hospital_s_door_is_open_within_its_shell_s_gap(long seed)
     {
         GameWorld.Configure(seed);
