@@ -66,8 +66,11 @@ public static class DistrictGen
     /// <summary>
     /// The street props that no road, water or district door keeps out; only the buildings of their own chunk may still do so.
     /// </summary>
-    internal static IEnumerable<PropRecord> PropsOnOpenGround(long seed) =>
-        Props.Where(prop => IsOpenGround(seed, prop.Position) && !StandsBeforeADoor(OwnBuildings(seed), prop));
+    internal static IEnumerable<PropRecord> PropsOnOpenGround(long seed)
+    {
+        var own = OwnBuildings(seed);
+        return Props.Where(prop => IsOpenGround(seed, prop.Position) && !StandsBeforeADoor(own, prop));
+    }
 
     internal static void Collect(long seed, ChunkDraft draft)
     {
@@ -85,13 +88,15 @@ public static class DistrictGen
         // A street prop gives way to the buildings of other layouts, and to the camps' that stand by it; and to the way out of the
         // districts' own doors, wherever the seed put them.
         List<BuildingRecord>? others = null;
+        BuildingRecord[]? own = null;
         foreach (var prop in Props)
         {
             if (!chunk.Contains(prop.Position) || IsBlocked(seed, chunk, prop.Position))
                 continue;
 
             others ??= [.. draft.ClearanceBuildings.Where(building => !IsDistrictBuilding(building)), .. CampBuildings(seed)];
-            if (!BuildingGround.AnyHolds(others, prop) && !StandsBeforeADoor(OwnBuildings(seed), prop))
+            own ??= OwnBuildings(seed);
+            if (!BuildingGround.AnyHolds(others, prop) && !StandsBeforeADoor(own, prop))
                 chunk.Props.Add(prop);
         }
     }
