@@ -14,17 +14,16 @@ public sealed class StartVillageTests
 
     /// <summary>
     /// Taken from the generator before the villages gave way: every building but theirs, with the number of chunks that hold it,
-    /// for the default seed, a few small ones and a few drawn at random. Some have changed since: two as noted, and five when
-    /// passages were kept clear of the stairs and ruins kept theirs.
+    /// for the default seed, a few small ones and a few drawn at random. Two have changed since, as noted.
     /// </summary>
     [Theory]
-    [InlineData(Seed, "5219CFDDC08D0A1D")]
-    [InlineData(1, "0F24D03C3B32CDAF")] // The hospital's door was kept in the shell's gap: its rubble and loot moved.
+    [InlineData(Seed, "1C00B7CDA03F75E0")]
+    [InlineData(1, "57EE97B170B2B6A4")] // The hospital's door was kept in the shell's gap: its rubble and loot moved.
     [InlineData(2, "5D4DE74CF7B8DC0C")] // Warehouse 7207 gave way to the Bandits' camp.
-    [InlineData(3, "1514D2FF7ABE06B8")]
+    [InlineData(3, "5ED2223DE92FA2FE")]
     [InlineData(42, "27CDB3897C946099")]
-    [InlineData(-6_148_202_817_447_510_551, "2C90CBDF1EBD1958")]
-    [InlineData(5_203_981_127_330, "761B4BA6496B3955")]
+    [InlineData(-6_148_202_817_447_510_551, "50981DD34D505F64")]
+    [InlineData(5_203_981_127_330, "EDDBE9605C21EDF3")]
     [InlineData(918_273_645, "3B05EA1C14135B93")]
     public void Giving_way_moves_no_other_building_and_changes_none_of_its_loot(long seed, string expected)
     {

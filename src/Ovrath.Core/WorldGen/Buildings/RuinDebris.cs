@@ -21,20 +21,23 @@ internal static class RuinDebris
         }
     }
 
-    /// <summary>Nothing falls near a doorway, nor near a passage to another section, which would be shut off behind it.</summary>
+    /// <summary>
+    /// Nothing falls near a doorway, nor near a passage to another section, which would be shut off behind it. A piece by a passage
+    /// is still rolled whole, so that the draws after it, which a settlement's other buildings and yards share, stay where they were.
+    /// </summary>
     public static void AddRuinDebris(ref Pcg32 rng, List<Aabb> boxes, IntRect main, List<DoorwayRecord> doorways, List<Connection> passages)
     {
         for (var left = rng.Range(3, 9); left > 0; left--)
         {
             var (cellX, cellZ) = RollCell(ref rng, main);
             var (x, z) = (main.X + 1.2f + cellX, main.Z + 1.2f + cellZ);
-            if (doorways.Exists(door => Ground.DistanceSquared(x, z, door.Position) < DoorClearance * DoorClearance)
-                || passages.Exists(passage => Ground.DistanceSquared(x, z, Middle(passage)) < DoorClearance * DoorClearance))
+            if (doorways.Exists(door => Ground.DistanceSquared(x, z, door.Position) < DoorClearance * DoorClearance))
                 continue;
 
             var half = rng.Range(0, 9) * 0.09f + 0.4f;
             var height = half * (rng.Range(0, 8) * 0.1f + 0.5f);
-            boxes.AddBox(x - half, 0, z - half, x + half, height, z + half);
+            if (!passages.Exists(passage => Ground.DistanceSquared(x, z, Middle(passage)) < DoorClearance * DoorClearance))
+                boxes.AddBox(x - half, 0, z - half, x + half, height, z + half);
         }
 
         // A ruin that has lost nearly every wall must still read as one.
