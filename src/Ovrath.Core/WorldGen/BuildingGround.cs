@@ -1,4 +1,5 @@
 using Ovrath.Core.Numerics;
+using Ovrath.Core.Physics;
 
 namespace Ovrath.Core.WorldGen;
 
@@ -15,6 +16,8 @@ internal static class BuildingGround
     /// How far out no prop may stand: far enough to turn beside a fence or a pile that stands just beyond the first metre.
     /// </summary>
     private const float PropFreeWay = 2;
+
+    private static readonly float StepHeight = MoveSettings.Default.StepHeight;
 
     [ThreadStatic]
     private static List<Aabb>? scratch;
@@ -64,6 +67,30 @@ internal static class BuildingGround
             {
                 if (Holds(building, box))
                     return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a body that comes out of one of the doorways would meet the prop within the way out: a box of it higher than a step.
+    /// What a body steps over or walks through may lie there.
+    /// </summary>
+    public static bool StandsInAWayOut(IReadOnlyList<BuildingRecord> buildings, PropRecord prop)
+    {
+        foreach (var box in BoxesOf(prop))
+        {
+            if (box.Max.Y <= StepHeight)
+                continue;
+
+            foreach (var building in buildings)
+            {
+                foreach (var doorway in building.Doorways)
+                {
+                    if (Ground.Overlap(box, WayOut(building, doorway)))
+                        return true;
+                }
             }
         }
 

@@ -69,7 +69,7 @@ public static class DistrictGen
     internal static IEnumerable<PropRecord> PropsOnOpenGround(long seed)
     {
         var own = OwnBuildings(seed);
-        return Props.Where(prop => IsOpenGround(seed, prop.Position) && !StandsBeforeADoor(own, prop));
+        return Props.Where(prop => IsOpenGround(seed, prop.Position) && !BuildingGround.StandsInAWayOut(own, prop));
     }
 
     internal static void Collect(long seed, ChunkDraft draft)
@@ -85,8 +85,8 @@ public static class DistrictGen
         if (HospitalRect.Overlaps(chunk.Rect))
             AddHospitalShellCollision(chunk);
 
-        // A street prop gives way to the buildings of other layouts, and to the camps' that stand by it; and to the way out of the
-        // districts' own doors, wherever the seed put them.
+        // A street prop gives way to the buildings of other layouts, and to the camps' that stand by it; and where a body would meet
+        // it, to the way out of the districts' own doors, wherever the seed put them.
         List<BuildingRecord>? others = null;
         BuildingRecord[]? own = null;
         foreach (var prop in Props)
@@ -96,26 +96,9 @@ public static class DistrictGen
 
             others ??= [.. draft.ClearanceBuildings.Where(building => !IsDistrictBuilding(building)), .. CampBuildings(seed)];
             own ??= OwnBuildings(seed);
-            if (!BuildingGround.AnyHolds(others, prop) && !StandsBeforeADoor(own, prop))
+            if (!BuildingGround.AnyHolds(others, prop) && !BuildingGround.StandsInAWayOut(own, prop))
                 chunk.Props.Add(prop);
         }
-    }
-
-    private static bool StandsBeforeADoor(BuildingRecord[] buildings, PropRecord prop)
-    {
-        foreach (var box in BuildingGround.BoxesOf(prop))
-        {
-            foreach (var building in buildings)
-            {
-                foreach (var doorway in building.Doorways)
-                {
-                    if (Ground.Overlap(box, BuildingGround.WayOut(building, doorway)))
-                        return true;
-                }
-            }
-        }
-
-        return false;
     }
 
     /// <summary>The district buildings of a seed, once for it: what every chunk's street props keep clear of.</summary>
