@@ -81,7 +81,7 @@ internal static class BuildingGround
     {
         foreach (var box in BoxesOf(prop))
         {
-            if (box.Max.Y <= StepHeight)
+            if (!MeetsABody(box))
                 continue;
 
             foreach (var building in buildings)
@@ -96,6 +96,9 @@ internal static class BuildingGround
 
         return false;
     }
+
+    /// <summary>Whether a body walking on the ground meets the box, rather than stepping over it.</summary>
+    public static bool MeetsABody(in Aabb box) => box.Max.Y > StepHeight;
 
     /// <summary>Whether one of the props stands in one of the buildings or before a doorway.</summary>
     public static bool AnyHolds(IReadOnlyList<BuildingRecord> buildings, IEnumerable<PropRecord> props)
