@@ -1,4 +1,5 @@
 using Ovrath.Core.Numerics;
+using Ovrath.Core.Physics;
 
 namespace Ovrath.Core.WorldGen;
 
@@ -16,6 +17,8 @@ internal static class BuildingGround
     /// </summary>
     private const float PropFreeWay = 2;
 
+    private static readonly float StepHeight = MoveSettings.Default.StepHeight;
+
     [ThreadStatic]
     private static List<Aabb>? scratch;
 
@@ -24,17 +27,17 @@ internal static class BuildingGround
 
     /// <summary>
     /// The way out of a doorway that props keep clear: two metres, or through the building's own yard and a metre beyond it, so that
-    /// its fence opens before the door.
+    /// its fence opens before the door. The yard is measured from the door, which need not lie on the footprint's edge.
     /// </summary>
     public static Aabb WayOut(BuildingRecord building, DoorwayRecord doorway)
     {
-        var (yard, footprint) = (building.Yard, building.Footprint);
+        var (yard, door) = (building.Yard, doorway.Position);
         var across = yard.Width == 0 ? 0 : doorway.Facing switch
         {
-            FacingCode.North => yard.MaxZ - footprint.MaxZ,
-            FacingCode.South => footprint.Z - yard.Z,
-            FacingCode.East => yard.MaxX - footprint.MaxX,
-            _ => footprint.X - yard.X,
+            FacingCode.North => yard.MaxZ - door.Z,
+            FacingCode.South => door.Z - yard.Z,
+            FacingCode.East => yard.MaxX - door.X,
+            _ => door.X - yard.X,
         };
         return Outside(doorway, MathF.Max(PropFreeWay, across + DoorApproach));
     }
@@ -69,6 +72,33 @@ internal static class BuildingGround
 
         return false;
     }
+
+    /// <summary>
+    /// Whether a body that comes out of one of the doorways would meet the prop within the way out: a box of it higher than a step.
+    /// What a body steps over or walks through may lie there.
+    /// </summary>
+    public static bool StandsInAWayOut(IReadOnlyList<BuildingRecord> buildings, PropRecord prop)
+    {
+        foreach (var box in BoxesOf(prop))
+        {
+            if (!MeetsABody(box))
+                continue;
+
+            foreach (var building in buildings)
+            {
+                foreach (var doorway in building.Doorways)
+                {
+                    if (Ground.Overlap(box, WayOut(building, doorway)))
+                        return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether a body walking on the ground meets the box, rather than stepping over it.</summary>
+    public static bool MeetsABody(in Aabb box) => box.Max.Y > StepHeight;
 
     /// <summary>Whether one of the props stands in one of the buildings or before a doorway.</summary>
     public static bool AnyHolds(IReadOnlyList<BuildingRecord> buildings, IEnumerable<PropRecord> props)

@@ -10,7 +10,7 @@ namespace Ovrath.Core.Tests.WorldGen;
 /// Walks a stretch of a generated world as a player would: whether two buildings stand in each other, whether a player's body can
 /// walk from outside to every doorway, and which props of another layout stand in a building's rooms or before its doorway.
 /// </summary>
-internal sealed class LayoutSurvey
+internal sealed partial class LayoutSurvey
 {
     /// <summary>How far the walk to a doorway may start from its building.</summary>
     private const float Surroundings = 12;

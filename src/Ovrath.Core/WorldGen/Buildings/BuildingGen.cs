@@ -30,6 +30,7 @@ public static class BuildingGen
         if (!ruined && sections[0].Floors >= 2 && !Staircase.Fits(main))
             sections[0] = new Section(main, Floors: 1);
 
+        var plan = PlanWalls(sections, archetype, doorFacing, ruined);
         var heights = new float[sections.Length];
         for (var i = 0; i < sections.Length; i++)
             heights[i] = ruined ? 1.7f + rng.Range(0, 140) * 0.01f : sections[i].Floors * StoreyHeight;
@@ -53,7 +54,7 @@ public static class BuildingGen
         };
 
         var boxes = new List<Aabb>(64);
-        var doorways = AddWalls(ref rng, building, boxes, sections, heights, doorFacing, doorWithin);
+        var doorways = AddWalls(ref rng, building, boxes, plan, heights, doorWithin);
         if (!ruined && sections[0].Floors >= 2)
             Staircase.AddStairWell(building, boxes, main);
 
@@ -66,7 +67,7 @@ public static class BuildingGen
         }
 
         if (ruined)
-            RuinDebris.AddRuinDebris(ref rng, boxes, main, doorways);
+            RuinDebris.AddRuinDebris(ref rng, boxes, main, doorways, plan.Connections);
 
         building.Boxes = [.. boxes];
         building.Doorways = [.. doorways];
@@ -77,18 +78,52 @@ public static class BuildingGen
     /// <summary>The stream of one hand-placed building; <paramref name="tag"/> is four letters that name its generator.</summary>
     internal static Pcg32 HandPlacedStream(long seed, int number, int tag) => Pcg32.ForFeature(seed, number, tag, HandPlacedFeature);
 
-    private static List<DoorwayRecord> AddWalls(
-        ref Pcg32 rng, BuildingRecord building, List<Aabb> boxes, Section[] sections, float[] heights, byte doorFacing,
-        WallSpan? doorWithin)
+    /// <summary>
+    /// The walls, the entrance and the passages, and the ground of the stairs when the main section has them. Stairs that would leave
+    /// no body's width before a passage or the door are not built: the main section keeps one storey, as one too small for them does.
+    /// </summary>
+    private static WallPlan PlanWalls(Section[] sections, BuildingArchetype archetype, byte doorFacing, bool ruined)
     {
         var spans = FloorPlan.ComputeExposedSpans(sections);
         var entrance = FloorPlan.FindEntranceSpan(spans, doorFacing, sections);
-        var connections = building.IsRuined ? [] : FloorPlan.ComputeConnections(sections);
-        var walls = new WallBuilder(boxes, connections, sections[0].Rect, building.Archetype, building.IsRuined) { DoorWithin = doorWithin };
-        for (var i = 0; i < spans.Count; i++)
-            walls.AddWall(ref rng, spans[i], heights[spans[i].Section], isEntrance: i == entrance);
+        // A ruin keeps its passages too, or a section of another height than the main one would be shut off by its walls.
+        if (ruined)
+            return new WallPlan(spans, entrance, FloorPlan.ComputeConnections(sections)!, Stairs: null);
+
+        Aabb? stairs = sections[0].Floors >= 2 ? Staircase.GroundOf(sections[0].Rect) : null;
+        var connections = FloorPlan.ComputeConnections(sections, stairs);
+        if (stairs is null || (connections is not null && DoorPassesStairs(spans, entrance, archetype, stairs)))
+            return new WallPlan(spans, entrance, connections!, stairs);
+
+        sections[0] = sections[0] with { Floors = 1 };
+        return PlanWalls(sections, archetype, doorFacing, ruined);
+    }
+
+    private static bool DoorPassesStairs(List<WallSpan> spans, int entrance, BuildingArchetype archetype, Aabb? stairs)
+    {
+        if (entrance < 0)
+            return true;
+
+        var span = spans[entrance];
+        var width = WallBuilder.DoorWidthOn(archetype, span);
+        var (least, most) = WallBuilder.DoorBounds(span, width);
+        return FloorPlan.ClearOfStairs(span.AlongX, span.Line, least, width, least, most, stairs) is not null;
+    }
+
+    private static List<DoorwayRecord> AddWalls(
+        ref Pcg32 rng, BuildingRecord building, List<Aabb> boxes, WallPlan plan, float[] heights, WallSpan? doorWithin)
+    {
+        var walls = new WallBuilder(boxes, plan.Connections, building.Sections[0], building.Archetype, building.IsRuined)
+        {
+            DoorWithin = doorWithin,
+            Stairs = plan.Stairs,
+        };
+        for (var i = 0; i < plan.Spans.Count; i++)
+            walls.AddWall(ref rng, plan.Spans[i], heights[plan.Spans[i].Section], isEntrance: i == plan.Entrance);
         return walls.Doorways;
     }
+
+    private readonly record struct WallPlan(List<WallSpan> Spans, int Entrance, List<Connection> Connections, Aabb? Stairs);
 
     private static void AddRoofAndFloor(List<Aabb> boxes, IntRect rect, float height)
     {

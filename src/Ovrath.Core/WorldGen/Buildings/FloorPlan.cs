@@ -25,6 +25,11 @@ internal static class FloorPlan
     private const float PassageWidth = 1.7f;
     private const float ShortestPassageWall = 2.5f;
     private const float ShortestEntranceWall = 2.9f;
+    private const float PassageEndGap = 0.9f;
+    private const float WallHalfThickness = 0.15f;
+
+    /// <summary>A body's width (0.64 m), with a little to spare: what the stairs leave clear before a doorway.</summary>
+    private const float BodyWidth = 0.7f;
 
     public static Section[] BuildSections(
         ref Pcg32 rng, BuildingArchetype archetype, IntRect footprint, int floors, out BuildingShape shape)
@@ -90,8 +95,13 @@ internal static class FloorPlan
         return spans;
     }
 
-    public static List<Connection> ComputeConnections(Section[] sections)
+    /// <summary>
+    /// The passages, each kept clear of <paramref name="stairs"/> (the ground that the stairs take, if any) by
+    /// <see cref="ClearOfStairs"/>; null when a passage cannot be.
+    /// </summary>
+    public static List<Connection>? ComputeConnections(Section[] sections, Aabb? stairs = null)
     {
+        var blocked = false;
         var connections = new List<Connection>();
         for (var first = 0; first < sections.Length; first++)
         {
@@ -108,13 +118,49 @@ internal static class FloorPlan
             }
         }
 
-        return connections;
+        return blocked ? null : connections;
 
         void Connect(bool alongX, float line, float from, float to)
         {
-            if (to - from >= ShortestPassageWall)
-                connections.Add(new Connection(alongX, line, (from + to) / 2, PassageWidth));
+            if (to - from < ShortestPassageWall)
+                return;
+
+            // A passage opens where its wall takes it, a little in from both ends.
+            var center = ClearOfStairs(alongX, line, (from + to) / 2, PassageWidth, from + PassageEndGap, to - PassageEndGap, stairs);
+            blocked |= center is null;
+            connections.Add(new Connection(alongX, line, center ?? (from + to) / 2, PassageWidth));
         }
+    }
+
+    /// <summary>
+    /// Where an opening of <paramref name="width"/> in the wall on <paramref name="line"/> is centred, between
+    /// <paramref name="least"/> and <paramref name="most"/>, so that a body that comes through it can walk on beside the stairs: as
+    /// near <paramref name="wanted"/> as may be. Where the stairs stand less than a body's width from the wall, the opening reaches
+    /// a body's width past their end. Null when no place within the bounds does.
+    /// </summary>
+    public static float? ClearOfStairs(bool alongX, float line, float wanted, float width, float least, float most, Aabb? stairs)
+    {
+        if (stairs is not { } ground)
+            return wanted;
+
+        var (acrossFrom, acrossTo, alongFrom, alongTo) = alongX
+            ? (ground.Min.Z, ground.Max.Z, ground.Min.X, ground.Max.X)
+            : (ground.Min.X, ground.Max.X, ground.Min.Z, ground.Max.Z);
+        var gap = MathF.Max(acrossFrom - line, line - acrossTo) - WallHalfThickness;
+        if (gap >= BodyWidth)
+            return wanted;
+
+        // Past the far end of the stairs, or before their near end.
+        var (pastEnd, beforeStart) = (alongTo + BodyWidth - width / 2, alongFrom - BodyWidth + width / 2);
+        if (wanted >= pastEnd || wanted <= beforeStart)
+            return wanted;
+
+        float? best = null;
+        if (MathF.Max(least, pastEnd) <= most)
+            best = MathF.Max(least, pastEnd);
+        if (least <= MathF.Min(most, beforeStart) && (best is not { } kept || wanted - MathF.Min(most, beforeStart) < kept - wanted))
+            best = MathF.Min(most, beforeStart);
+        return best;
     }
 
     /// <summary>The longest outside wall of the main section that faces the wanted way, or the best there is; -1 for none.</summary>

@@ -21,7 +21,11 @@ internal static class RuinDebris
         }
     }
 
-    public static void AddRuinDebris(ref Pcg32 rng, List<Aabb> boxes, IntRect main, List<DoorwayRecord> doorways)
+    /// <summary>
+    /// Nothing falls near a doorway, nor near a passage to another section, which would be shut off behind it. A piece by a passage
+    /// is still rolled whole, so that the draws after it, which a settlement's other buildings and yards share, stay where they were.
+    /// </summary>
+    public static void AddRuinDebris(ref Pcg32 rng, List<Aabb> boxes, IntRect main, List<DoorwayRecord> doorways, List<Connection> passages)
     {
         for (var left = rng.Range(3, 9); left > 0; left--)
         {
@@ -32,7 +36,8 @@ internal static class RuinDebris
 
             var half = rng.Range(0, 9) * 0.09f + 0.4f;
             var height = half * (rng.Range(0, 8) * 0.1f + 0.5f);
-            boxes.AddBox(x - half, 0, z - half, x + half, height, z + half);
+            if (!passages.Exists(passage => Ground.DistanceSquared(x, z, Middle(passage)) < DoorClearance * DoorClearance))
+                boxes.AddBox(x - half, 0, z - half, x + half, height, z + half);
         }
 
         // A ruin that has lost nearly every wall must still read as one.
@@ -42,6 +47,9 @@ internal static class RuinDebris
             boxes.AddBox(x, 0, z, x + 0.9f, 0.45f, z + 0.8f);
         }
     }
+
+    private static Vec3 Middle(Connection passage) =>
+        passage.AlongX ? new Vec3(passage.Center, 0, passage.Line) : new Vec3(passage.Line, 0, passage.Center);
 
     private static (int X, int Z) RollCell(ref Pcg32 rng, IntRect rect) =>
         (rng.Range(0, Math.Max(1, rect.Width - 3)), rng.Range(0, Math.Max(1, rect.Depth - 3)));

@@ -12,13 +12,31 @@ internal static class Staircase
     private const float LandingHeight = 1.6f;
     private const float UpperFloorTop = BuildingGen.StoreyHeight + BuildingGen.SlabThickness;
 
+    private const float FlightLength = 2.28f;
+    private const float LandingDepth = 0.85f;
+    private const float BothFlightsWidth = 2.22f;
+
+    /// <summary>Where the first flight's foot stands in the stair hole.</summary>
+    private const float FootInX = 0.35f;
+    private const float FootInZ = 0.3f;
+
     public static bool Fits(IntRect section) => section.Width >= 4 && section.Depth >= 5;
+
+    /// <summary>The ground that both flights and the landing take in the section, up to the landing's top.</summary>
+    public static Aabb GroundOf(IntRect section)
+    {
+        var hole = HoleIn(section);
+        var (firstX, footZ) = (hole.X + FootInX, hole.Z + FootInZ);
+        return new Aabb(
+            new Vec3(firstX, 0, footZ),
+            new Vec3(firstX + BothFlightsWidth, LandingHeight, footZ + FlightLength + LandingDepth));
+    }
 
     public static void AddStairWell(BuildingRecord building, List<Aabb> boxes, IntRect section)
     {
-        var hole = new IntRect(section.X + 1, section.Z + 1, 3, 4);
-        var (firstX, footZ) = (hole.X + 0.35f, hole.Z + 0.3f);
-        var (secondX, landingZ) = (firstX + 1.17f, footZ + 2.28f);
+        var hole = HoleIn(section);
+        var (firstX, footZ) = (hole.X + FootInX, hole.Z + FootInZ);
+        var (secondX, landingZ) = (firstX + 1.17f, footZ + FlightLength);
 
         for (var k = 0; k < StepsPerFlight; k++)
         {
@@ -26,7 +44,7 @@ internal static class Staircase
             boxes.AddBox(firstX, 0, z, firstX + FlightWidth, (k + 1) * Rise, z + Tread);
         }
 
-        boxes.AddBox(firstX, 0, landingZ, firstX + 2.22f, LandingHeight, landingZ + 0.85f);
+        boxes.AddBox(firstX, 0, landingZ, firstX + BothFlightsWidth, LandingHeight, landingZ + LandingDepth);
         for (var k = 0; k < StepsPerFlight; k++)
         {
             var z = landingZ - Tread * k;
@@ -40,6 +58,8 @@ internal static class Staircase
         building.StairLanding = new Vec3(secondX + FlightWidth / 2, LandingHeight, landingZ + 0.425f);
         building.StairExit = new Vec3(secondX + FlightWidth / 2, UpperFloorTop, hole.Z - 0.6f);
     }
+
+    private static IntRect HoleIn(IntRect section) => new(section.X + 1, section.Z + 1, 3, 4);
 
     /// <summary>The hole lies wholly inside any section that <see cref="Fits"/>.</summary>
     private static void AddSlabWithHole(List<Aabb> boxes, IntRect section, IntRect hole)

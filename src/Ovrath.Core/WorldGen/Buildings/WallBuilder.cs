@@ -11,8 +11,12 @@ internal sealed class WallBuilder(List<Aabb> boxes, List<Connection> connections
     private const float DoorWidth = 1.7f;
     private const float WarehouseDoorWidth = 2.6f;
     private const float BreachHalfWidth = 0.85f;
+    private const float DoorEndGap = 0.55f;
 
     private readonly List<Opening> openings = [];
+
+    /// <summary>The door's stretch where it reaches past the end of its own wall, along the same line.</summary>
+    private WallSpan? doorBeyond;
 
     public List<DoorwayRecord> Doorways { get; } = [];
 
@@ -27,6 +31,8 @@ internal sealed class WallBuilder(List<Aabb> boxes, List<Connection> connections
 
         openings.Clear();
         AddPassages(span);
+        if (doorBeyond is { } door && span.LiesOn(door.AlongX, door.Line) && door.From < span.To && door.To > span.From)
+            openings.Add(new Opening(door.From, door.To, 0, DoorHeight));
         if (isEntrance)
         {
             AddDoor(ref rng, span);
@@ -53,16 +59,28 @@ internal sealed class WallBuilder(List<Aabb> boxes, List<Connection> connections
         }
     }
 
+    /// <summary>The ground that the stairs take, which the door keeps clear of; none for most buildings.</summary>
+    public Aabb? Stairs { get; init; }
+
+    public static float DoorWidthOn(BuildingArchetype archetype, WallSpan span) =>
+        archetype == BuildingArchetype.Warehouse && span.Length >= WarehouseDoorWidth + 1.2f ? WarehouseDoorWidth : DoorWidth;
+
+    /// <summary>How far along its wall the door's centre may lie.</summary>
+    public static (float Least, float Most) DoorBounds(WallSpan span, float width) =>
+        (span.From + width / 2 + DoorEndGap, span.To - width / 2 - DoorEndGap);
+
     private void AddDoor(ref Pcg32 rng, WallSpan span)
     {
-        var wide = archetype == BuildingArchetype.Warehouse && span.Length >= WarehouseDoorWidth + 1.2f;
-        var width = wide ? WarehouseDoorWidth : DoorWidth;
-        var center = TerrainNoise.Clamp(
-            span.From + span.Length * rng.Range(35, 66) / 100f, span.From + width / 2 + 0.55f, span.To - width / 2 - 0.55f);
+        var width = DoorWidthOn(archetype, span);
+        var (least, most) = DoorBounds(span, width);
+        var center = TerrainNoise.Clamp(span.From + span.Length * rng.Range(35, 66) / 100f, least, most);
         if (DoorWithin is { } within && span.LiesOn(within.AlongX, within.Line))
             center = KeptWithin(within, span, center, width);
+        center = FloorPlan.ClearOfStairs(span.AlongX, span.Line, center, width, least, most, Stairs) ?? center;
 
         openings.Add(new Opening(center - width / 2, center + width / 2, 0, DoorHeight));
+        if (center - width / 2 < span.From || center + width / 2 > span.To)
+            doorBeyond = span with { From = center - width / 2, To = center + width / 2 };
 
         var (position, facing) = span.AlongX
             ? (new Vec3(center, 0, span.Line), span.Line == main.Z ? FacingCode.South : FacingCode.North)
@@ -70,14 +88,19 @@ internal sealed class WallBuilder(List<Aabb> boxes, List<Connection> connections
         Doorways.Add(new DoorwayRecord(position, facing, width, DoorHeight));
     }
 
-    /// <summary>Into the gap as far as the wall reaches: a wall that ends inside the gap takes the door to its end.</summary>
+    /// <summary>
+    /// Into the gap, on its own wall as far as that reaches. Where the wall ends inside the gap, the door still opens whole within it,
+    /// as near its own wall as may be, and is cut through the wall that goes on along the line.
+    /// </summary>
     private static float KeptWithin(WallSpan gap, WallSpan span, float center, float width)
     {
         var least = MathF.Max(gap.From, span.From) + width / 2;
         var most = MathF.Min(gap.To, span.To) - width / 2;
         if (least <= most)
             return TerrainNoise.Clamp(center, least, most);
-        return span.To < gap.To ? span.To - width / 2 : span.From + width / 2;
+
+        var (inGapLeast, inGapMost) = (gap.From + width / 2, gap.To - width / 2);
+        return TerrainNoise.Clamp(span.To < gap.To ? span.To - width / 2 : span.From + width / 2, inGapLeast, inGapMost);
     }
 
     private bool TryAddBreach(ref Pcg32 rng, WallSpan span)

@@ -37,6 +37,8 @@ public static class DistrictGen
 
     private static (CampRecord[] Camps, bool[] MakeWay)? campsSeen;
 
+    private static OwnBuilt? ownBuilt;
+
     private static readonly BuildingSpec[] Buildings = [.. DistrictTables.All.SelectMany(district => district.Buildings)];
 
     private static readonly PropRecord[] Props =
@@ -61,8 +63,14 @@ public static class DistrictGen
             .Select(each => Create(seed, FirstBuildingId + each.i, each.spec));
     }
 
-    /// <summary>The street props that no road or water keeps out; only the buildings of their own chunk may still do so.</summary>
-    internal static IEnumerable<PropRecord> PropsOnOpenGround(long seed) => Props.Where(prop => IsOpenGround(seed, prop.Position));
+    /// <summary>
+    /// The street props that no road, water or district door keeps out; only the buildings of their own chunk may still do so.
+    /// </summary>
+    internal static IEnumerable<PropRecord> PropsOnOpenGround(long seed)
+    {
+        var own = OwnBuildings(seed);
+        return Props.Where(prop => IsOpenGround(seed, prop.Position) && !BuildingGround.StandsInAWayOut(own, prop));
+    }
 
     internal static void Collect(long seed, ChunkDraft draft)
     {
@@ -77,17 +85,31 @@ public static class DistrictGen
         if (HospitalRect.Overlaps(chunk.Rect))
             AddHospitalShellCollision(chunk);
 
-        // A street prop gives way to the buildings of other layouts, and to the camps' that stand by it.
+        // A street prop gives way to the buildings of other layouts, and to the camps' that stand by it; and where a body would meet
+        // it, to the way out of the districts' own doors, wherever the seed put them.
         List<BuildingRecord>? others = null;
+        BuildingRecord[]? own = null;
         foreach (var prop in Props)
         {
             if (!chunk.Contains(prop.Position) || IsBlocked(seed, chunk, prop.Position))
                 continue;
 
             others ??= [.. draft.ClearanceBuildings.Where(building => !IsDistrictBuilding(building)), .. CampBuildings(seed)];
-            if (!BuildingGround.AnyHolds(others, prop))
+            own ??= OwnBuildings(seed);
+            if (!BuildingGround.AnyHolds(others, prop) && !BuildingGround.StandsInAWayOut(own, prop))
                 chunk.Props.Add(prop);
         }
+    }
+
+    /// <summary>The district buildings of a seed, once for it: what every chunk's street props keep clear of.</summary>
+    private static BuildingRecord[] OwnBuildings(long seed)
+    {
+        if (ownBuilt is { } built && built.Seed == seed && ReferenceEquals(built.Camps, CampGen.Rolled(seed)))
+            return built.Buildings;
+
+        var made = new OwnBuilt(seed, CampGen.Rolled(seed), [.. AllBuildings(seed)]);
+        ownBuilt = made;
+        return made.Buildings;
     }
 
     /// <summary>The whole shell, whether or not each box falls inside the chunk.</summary>
@@ -138,4 +160,6 @@ public static class DistrictGen
 
     /// <summary>At this stage the chunk holds the boxes of buildings only, so props never displace each other.</summary>
     private static bool OverlapsExisting(ChunkLayout chunk, Aabb area) => chunk.CollisionBoxes.Exists(box => Ground.Meet(box, area));
+
+    private sealed record OwnBuilt(long Seed, CampRecord[] Camps, BuildingRecord[] Buildings);
 }

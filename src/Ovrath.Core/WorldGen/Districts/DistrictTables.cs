@@ -36,7 +36,8 @@ internal static class DistrictTables
 
             // The ruin's rubble lies within its walls at x 52 and 60.
             new(PropKind.Debris, 1, 1, [(53, 136), (56, 138), (59, 137), (50, 134), (62, 136)]),
-            new(PropKind.WoodPile, 1, 1, [(42, 124), (48, 112), (66, 118)]),
+            // Two metres and more before the warehouse's south wall at z 114, where its door may open.
+            new(PropKind.WoodPile, 1, 1, [(42, 124), (48, 111.4f), (66, 118)]),
             new(PropKind.TireStack, 1, 1, [(40, 120), (68, 136)]),
             new(PropKind.Awning, 2, 2.2f, [(46, 110), (65, 116)]),
         ]);
@@ -65,7 +66,8 @@ internal static class DistrictTables
             new(PropKind.Signpost, 1, 2.2f, [(97, 94), (101, 94)]),
             new(PropKind.TrashPile, 1, 1, [(84, 94), (110, 104), (100, 120)]),
             new(PropKind.Debris, 1, 1, [(85, 100), (86, 105), (90, 108), (84, 111)]),
-            new(PropKind.LampPost, 0.3f, 3.2f, [(98.5f, 96), (104, 96)]),
+            // Two metres and more before the warehouse's south wall at z 98.
+            new(PropKind.LampPost, 0.3f, 3.2f, [(98.5f, 96), (104, 95.7f)]),
         ]);
 
     private static District OldCourtyards => new(
@@ -82,7 +84,8 @@ internal static class DistrictTables
             new(PropKind.FenceSegment, 2.2f, 1.1f, [.. Row(-50, 40, step: 2.4f, count: 7).Skip(3), .. Row(-50, 56, step: 2.4f, count: 7)]),
             new(PropKind.Well, 1.4f, 1, [(-42, 48), (-30, 62)]),
             new(PropKind.Bench, 1, 1, [(-46, 44), (-38, 44), (-46, 52), (-38, 52), (-34, 60), (-26, 60), (-44, 68), (-36, 68)]),
-            new(PropKind.WoodPile, 1, 1, [(-52, 44), (-52, 52), (-34, 52), (-24, 48), (-58, 70), (-50, 72)]),
+            // Two metres and more west of the shack's west wall at x -22, where its door opens.
+            new(PropKind.WoodPile, 1, 1, [(-52, 44), (-52, 52), (-34, 52), (-25, 48), (-58, 70), (-50, 72)]),
 
             // The ruin's trash lies within its south wall at z 70.
             new(PropKind.TrashPile, 1, 1, [(-52, 56), (-36, 38), (-28, 44), (-24, 71), (-44, 76), (-58, 60)]),
@@ -141,7 +144,8 @@ internal static class DistrictTables
         ],
         Props:
         [
-            new(PropKind.CarHusk, 4, 1.4f, [(92, 14)]),
+            // Beside the way to the shell's gap at x 90..93, not before it.
+            new(PropKind.CarHusk, 4, 1.4f, [(87, 13.5f)]),
             new(PropKind.CarHusk, 4, 1.4f, [(97, 14)], Yaw: 180),
             new(PropKind.Barrier, 1, 1, [(90, 30), (92, 30), (94, 30), (96, 30)]),
 

@@ -62,7 +62,8 @@ internal sealed class HandPlacedGround
 
     /// <summary>
     /// A building gives way when it touches a footprint, stands in front of a doorway, has its own doorway blocked, or has a prop
-    /// standing in it. Touching counts between buildings, since walls on one line would merge.
+    /// standing in it, in the first metre before its door, or further out in the way out where a body would meet it. Touching
+    /// counts between buildings, since walls on one line would merge.
     /// </summary>
     public bool IsInTheWayOf(BuildingRecord building)
     {
@@ -71,8 +72,10 @@ internal sealed class HandPlacedGround
             return true;
 
         var ownWays = building.Doorways.Select(BuildingGround.ApproachTo).ToList();
+        var ownWaysOut = building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway)).ToList();
         return ownWays.Exists(way => footprints.Exists(other => Ground.Overlap(way, other)))
-            || propBoxes.Exists(box => Ground.Overlap(box, own) || ownWays.Exists(way => Ground.Overlap(box, way)));
+            || propBoxes.Exists(box => Ground.Overlap(box, own) || ownWays.Exists(way => Ground.Overlap(box, way))
+                || (BuildingGround.MeetsABody(box) && ownWaysOut.Exists(way => Ground.Overlap(box, way))));
     }
 
     /// <summary>A prop gives way when it reaches into a footprint or a doorway's way out; one without collision, when its foot does.</summary>

@@ -1,0 +1,86 @@
+using Ovrath.Core.Physics;
+using Ovrath.Core.WorldGen;
+using static Ovrath.Core.Tests.WorldGen.Maps;
+
+namespace Ovrath.Core.Tests.WorldGen;
+
+/// <summary>A body that comes in at the door reaches every room, and nothing but the building's walls stands before a doorway.</summary>
+public sealed class RoomReachTests
+{
+    /// <summary>Chunks -20..20 on both axes: the start region and a ring of open world around it.</summary>
+    private static readonly IntRect Surroundings = new(-20, -20, 41, 41);
+
+    /// <summary>
+    /// The default seed, where district house 7203's east room lay behind its stair landing and a ruined house's wing had no
+    /// passage; seeds where the districts' own props stood before their doors (the hospital lane's car husk on 1, a barrier before
+    /// block 7216 on 8), where fence sheets stood two metres before a village block's door (3),
+    /// and where a ruin's rubble fell before its passage (46).
+    /// </summary>
+    [Theory]
+    [InlineData(Seed)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(46)]
+    public void Every_room_is_reached_on_foot_and_nothing_stands_before_a_doorway(long seed)
+    {
+        var survey = LayoutSurvey.Of(seed, Surroundings);
+
+        Assert.Empty(survey.RoomsUnreached());
+        Assert.Empty(survey.DoorwaysCrowded());
+        Assert.Empty(survey.YardWaysClosed());
+    }
+
+    /// <summary>
+    /// The hospital's door opens whole within its shell's gap at x 90..93, with no wall of the building or the shell across it, also
+    /// where the wall that holds the door ends inside the gap, less than a door's width into it (66, 94).
+    /// </summary>
+    [Theory]
+    [InlineData(Seed)]
+    [InlineData(1)]
+    [InlineData(66)]
+    [InlineData(94)]
+    public void The_hospital_s_door_is_open_within_its_shell_s_gap(long seed)
+    {
+        GameWorld.Configure(seed);
+        var chunk = CityGenerator.GenerateChunk(seed, CityGenerator.ChunkOf(91.5f), CityGenerator.ChunkOf(16));
+        var hospital = Assert.Single(chunk.Buildings, building => building.Footprint == new IntRect(84, 16, 15, 12));
+        var door = Assert.Single(hospital.Doorways);
+
+        var (from, to) = (door.Position.X - door.Width / 2, door.Position.X + door.Width / 2);
+        Assert.InRange(from, 90, 93);
+        Assert.InRange(to, 90, 93);
+        Assert.DoesNotContain(chunk.CollisionBoxes, box => box.Min.X < to && box.Max.X > from && box.Min.Z < 16.2f && box.Max.Z > 15.8f
+            && box.Min.Y < door.Height && box.Max.Y > MoveSettings.Default.StepHeight);
+    }
+
+    /// <summary>The long survey, over the seeds in OVRATH_SURVEY_SEEDS, written to OVRATH_SURVEY_OUT.</summary>
+    [Fact(Explicit = true)]
+    public void Survey_of_rooms_and_doorways_on_many_seeds()
+    {
+        var seeds = (Environment.GetEnvironmentVariable("OVRATH_SURVEY_SEEDS") ?? $"{Seed}")
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(long.Parse);
+        var output = Environment.GetEnvironmentVariable("OVRATH_SURVEY_OUT") ?? Path.Combine(Path.GetTempPath(), "rooms.txt");
+        using var writer = new StreamWriter(output);
+        foreach (var seed in seeds)
+        {
+            var survey = LayoutSurvey.Of(seed, Surroundings);
+            var (rooms, crowded, unreachable) = (survey.RoomsUnreached().ToList(), survey.DoorwaysCrowded().ToList(), survey.Unreachable().ToList());
+            var yardWays = survey.YardWaysClosed().ToList();
+            writer.WriteLine(
+                $"seed {seed}: buildings {survey.Buildings.Count} props {survey.Props.Count} unreachable {unreachable.Count} "
+                + $"rooms {rooms.Count} crowded {crowded.Count} yard {yardWays.Count}");
+            writer.WriteLine($"  buildings: {string.Join(' ', survey.Buildings.Select(building => building.Id))}");
+            writer.WriteLine($"  props: {string.Join(", ", survey.Props.GroupBy(survey.LayoutOf).OrderBy(group => group.Key).Select(group => $"{group.Key} {group.Count()}"))}");
+            foreach (var line in unreachable)
+                writer.WriteLine($"  unreachable: {line}");
+            foreach (var line in rooms)
+                writer.WriteLine($"  room: {line}");
+            foreach (var line in crowded)
+                writer.WriteLine($"  crowded: {line}");
+            foreach (var line in yardWays)
+                writer.WriteLine($"  yard: {line}");
+            writer.Flush();
+        }
+    }
+}
