@@ -16,16 +16,51 @@ public sealed class WalkersOnTheMapTests
 
     /// <summary>
     /// Half of the time at noon and half in the curfew. The short run is the one the build runs; the long ones, 26 game minutes on
-    /// five seeds, are measured on request.
+    /// five seeds, are measured on request. The short run counts no walker shut in: on the default seed the Bandits' expedition
+    /// walks its road across its own camp, whose gates are shut.
     /// </summary>
     [Theory]
-    [InlineData(GameWorld.DefaultSeed, 150)]
-    [InlineData(GameWorld.DefaultSeed, 1560, Explicit = true)]
-    [InlineData(1L, 1560, Explicit = true)]
-    [InlineData(2L, 1560, Explicit = true)]
-    [InlineData(3L, 1560, Explicit = true)]
-    [InlineData(42L, 1560, Explicit = true)]
-    public void No_walker_stands_for_good_stays_in_a_box_or_steps_through_one(long seed, double seconds)
+    [InlineData(GameWorld.DefaultSeed, 150, false)]
+    [InlineData(GameWorld.DefaultSeed, 1560, true, Explicit = true)]
+    [InlineData(1L, 1560, true, Explicit = true)]
+    [InlineData(2L, 1560, true, Explicit = true)]
+    [InlineData(3L, 1560, true, Explicit = true)]
+    [InlineData(42L, 1560, true, Explicit = true)]
+    public void No_walker_stands_for_good_stays_in_a_box_or_steps_through_one(long seed, double seconds, bool shutIns)
+    {
+        var watch = Run(seed, seconds);
+        var report = watch.Describe(LongestStand);
+        TestContext.Current.TestOutputHelper?.WriteLine($"seed {seed}, {seconds} s: {report}");
+        Assert.True(watch.IsClean(LongestStand, shutIns), report);
+    }
+
+    /// <summary>
+    /// The long run on the seed in OVRATH_WALKERS_SEED (else the default), for OVRATH_WALKERS_SECONDS (else 1,560 s); one line of
+    /// counts is added to the file named in OVRATH_WALKERS_OUT, and the holds follow it indented. One seed a process, so that no
+    /// seed's map or walkers are left over for the next: scripts/walker-runs.sh runs a list of seeds a few at a time.
+    /// </summary>
+    [Fact(Explicit = true)]
+    public void The_seed_given_runs_clean()
+    {
+        var seed = long.TryParse(Environment.GetEnvironmentVariable("OVRATH_WALKERS_SEED"), out var given) ? given : GameWorld.DefaultSeed;
+        var seconds = double.TryParse(Environment.GetEnvironmentVariable("OVRATH_WALKERS_SECONDS"), out var length) ? length : 1560;
+        var started = DateTime.UtcNow;
+        var watch = Run(seed, seconds);
+        var took = (DateTime.UtcNow - started).TotalSeconds;
+        var verdict = watch.IsClean(LongestStand) ? "clean" : "FAULTS";
+        var line = $"seed {seed}: {verdict}; {watch.Summary(LongestStand)}; {seconds} s in {took:0} s";
+        var report = line + watch.Details(LongestStand);
+        if (Environment.GetEnvironmentVariable("OVRATH_WALKERS_OUT") is { Length: > 0 } output)
+            File.AppendAllText(output, report + "\n");
+        TestContext.Current.TestOutputHelper?.WriteLine(report);
+        Assert.True(watch.IsClean(LongestStand), report);
+    }
+
+    /// <summary>
+    /// Every walker of the map watched for that long on that seed, with players at the square, the port, 30 m from each camp and one
+    /// going round the start villages; noon for the first half and the curfew for the second.
+    /// </summary>
+    private static WalkerWatch Run(long seed, double seconds)
     {
         using var world = TestWorld.Start(config => config.WorldSeed = seed);
         var watch = new WalkerWatch(world);
@@ -60,12 +95,7 @@ public sealed class WalkersOnTheMapTests
             watch.Look(ServerFrame);
         }
         watch.Finish();
-
-        var report = watch.Describe(LongestStand);
-        TestContext.Current.TestOutputHelper?.WriteLine($"seed {seed}, {seconds} s: {report}");
-        Assert.True(
-            !watch.Stands.Exists(hold => hold.Seconds > LongestStand) && watch.BoxHolds.Count == 0 && watch.StepsThrough.Count == 0,
-            report);
+        return watch;
     }
 
     /// <summary>Puts him back, alive; a respawn is answered over a few frames.</summary>
