@@ -169,7 +169,7 @@ internal sealed class WalkerWatch(TestWorld world)
         AgentFrames++;
         if (!tracks.TryGetValue(who, out var track))
         {
-            tracks[who] = new Track(feet, now, feet, IsInBox(feet)) { NextShutLook = now + ShutInterval };
+            tracks[who] = new Track(feet, now, feet, IsInBox(feet)) { NextShutLook = now + ShutInterval, Goal = goal, Kind = kind };
             return;
         }
 
