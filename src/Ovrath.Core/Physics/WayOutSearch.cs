@@ -75,7 +75,16 @@ internal sealed class WayOutSearch
         next = feet;
         var body = AabbGrid.CapsuleBox(feet, radius, height);
         var area = new Aabb(body.Min - new Vec3(reach, 0, reach), body.Max + new Vec3(reach, 0, reach));
-        grid.GatherSolid(area, body.Min.Y, body.Max.Y, near);
+
+        // What stands round every spot within reach, as far again as a spot must leave room; of it, what stands within reach.
+        var room = new Vec3(OpenRoom, 0, OpenRoom);
+        grid.GatherSolid(new Aabb(area.Min - room, area.Max + room), body.Min.Y, body.Max.Y, around);
+        near.Clear();
+        foreach (var box in around)
+        {
+            if (AabbGrid.OverlapsXZ(box, area))
+                near.Add(box);
+        }
 
         // The nearest clear spot lies on the edge of some box, straight across from the body or at a corner where two edges meet,
         // so it lies as far across as his own place or a place just clear of a box's side.
@@ -211,24 +220,19 @@ internal sealed class WayOutSearch
 
         // Onward from the box that he gets out of first: in open ground, that way is clear.
         var outward = (spot - feet) with { Y = 0 };
-        if (outward.LengthSquared > 1e-6f && IsClearStraight(grid, spot, outward.Normalized * OpenRoom, radius, height))
+        if (outward.LengthSquared > 1e-6f && IsClearStraight(spot, outward.Normalized * OpenRoom, radius))
             return true;
         foreach (var (x, z) in StraightOut)
         {
-            if (IsClearStraight(grid, spot, new Vec3(x, 0, z) * OpenRoom, radius, height))
+            if (IsClearStraight(spot, new Vec3(x, 0, z) * OpenRoom, radius))
                 return true;
         }
         return grid.IsOpen(spot, radius, height, OpenRoom);
     }
 
-    /// <summary>Whether a body moved straight from the spot by that much meets no box on the way.</summary>
-    private bool IsClearStraight(AabbGrid grid, Vec3 from, Vec3 move, float radius, float height)
+    /// <summary>Whether a body moved straight from the spot by that much meets none of the boxes round the spots.</summary>
+    private bool IsClearStraight(Vec3 from, Vec3 move, float radius)
     {
-        var to = from + move;
-        var swept = new Aabb(
-            new Vec3(MathF.Min(from.X, to.X) - radius, from.Y, MathF.Min(from.Z, to.Z) - radius),
-            new Vec3(MathF.Max(from.X, to.X) + radius, from.Y + height, MathF.Max(from.Z, to.Z) + radius));
-        grid.GatherSolid(swept, from.Y, from.Y + height, around);
         foreach (var box in around)
         {
             if (Sweeps(from, move.X, move.Z, radius, box))
