@@ -13,6 +13,12 @@ internal sealed class CollisionBenchmark : IBenchmark
     private const int BoxesPerChunk = 200;
     private const int Batch = 200;
 
+    // A walker's body, and how far and in what strides he looks for a way out of a box that he stands in.
+    private const float Radius = 0.35f;
+    private const float Height = 1.7f;
+    private const float OutReach = 1.5f;
+    private const float Stride = 2.2f / 60;
+
     public string Name => "collision";
 
     public string Description => "changes and queries of the collision world, with 25 and 750 chunks loaded";
@@ -25,6 +31,9 @@ internal sealed class CollisionBenchmark : IBenchmark
         Compare("add and remove one chunk", StreamChunk(few), StreamChunk(many), rounds);
         Query("movement step", Walk(many.Grid), rounds);
         Query("ray of up to 60 m", Shoot(many.Grid), rounds);
+        Query("way out of a box, in the open", WayOut(InTheOpen(), new Vec3(5, 0, 0.5f)), rounds);
+        Query("way out of a box, beside a shut pocket", WayOut(BesideAPocket(), new Vec3(-1.2f, 0, 9)), rounds);
+        Query("way out of a box, in a shut pocket", WayOut(InAPocket(), new Vec3(-5, 0, 0)), rounds);
     }
 
     private static void Compare(string what, Action<int> withFew, Action<int> withMany, int rounds)
@@ -81,6 +90,46 @@ internal sealed class CollisionBenchmark : IBenchmark
 
     private static Action<int> Shoot(AabbGrid grid) =>
         i => grid.Raycast(new Vec3(100 + i, 1.6f, 100), new Vec3(MathF.Sin(i), 0, MathF.Cos(i)), 60, out _);
+
+    /// <summary>One step out of a box, from a spot where a walker stands in it.</summary>
+    private static Action<int> WayOut((AabbGrid Grid, Vec3 Feet) scene, Vec3 goal) =>
+        _ => scene.Grid.TryFindWayOut(scene.Feet, Radius, Height, OutReach, Stride, goal, out var _);
+
+    /// <summary>5 cm into the side of a crate that stands alone; his goal lies beyond it.</summary>
+    private static (AabbGrid, Vec3) InTheOpen()
+    {
+        var grid = new AabbGrid(4);
+        grid.Add(new Aabb(new Vec3(0, 0, 0), new Vec3(1, 1, 1)));
+        return (grid, new Vec3(-Radius + 0.05f, 0.1f, 0.5f));
+    }
+
+    /// <summary>
+    /// 30 cm into a car's side near its west end. A crate and a fence post close a pocket beside him, nearer than the open ground to
+    /// the west; his goal lies past the pocket.
+    /// </summary>
+    private static (AabbGrid, Vec3) BesideAPocket()
+    {
+        var grid = new AabbGrid(4);
+        grid.Add(new Aabb(new Vec3(-2, 0, -1), new Vec3(2, 1.2f, 1)));
+        grid.Add(new Aabb(new Vec3(-2.6f, 0, 1.1f), new Vec3(-1.7f, 1, 2.1f)));
+        grid.Add(new Aabb(new Vec3(-3, 0, 2.2f), new Vec3(3, 2, 2.3f)));
+        grid.Add(new Aabb(new Vec3(-0.8f, 0, 0.9f), new Vec3(-0.7f, 2, 2.3f)));
+        return (grid, new Vec3(-1.2f, 0.1f, 0.7f));
+    }
+
+    /// <summary>
+    /// 15 cm into a car's west end. Behind him, between the car and a fence, a pocket where he could stand but never leave; the way
+    /// on lies past the car's far end, beyond the reach of the first look, along a lane between two fences too narrow to stand in.
+    /// </summary>
+    private static (AabbGrid, Vec3) InAPocket()
+    {
+        var grid = new AabbGrid(4);
+        grid.Add(new Aabb(new Vec3(-0.2f, 0, -1), new Vec3(2, 1.4f, 1)));
+        grid.Add(new Aabb(new Vec3(-1.8f, 0, -1.5f), new Vec3(-1.6f, 2, 1.5f)));
+        grid.Add(new Aabb(new Vec3(-1.8f, 0, 1.3f), new Vec3(2.5f, 2, 1.5f)));
+        grid.Add(new Aabb(new Vec3(-1.8f, 0, -1.5f), new Vec3(2.5f, 2, -1.3f)));
+        return (grid, new Vec3(-0.2f - Radius + 0.15f, 0.1f, 0));
+    }
 
     private static WorldCollision Load(int chunks)
     {

@@ -31,12 +31,17 @@ public sealed class AabbGrid(float cellSize)
     private WaySearch? shutTest;
     private long query;
 
+    // How many times a box has been added or taken out, and how many it had been when the shut pocket known last was found.
+    private long changes;
+    private long pocketChanges;
+
     /// <summary>The body of a character: an upright square prism standing on <paramref name="feet"/>.</summary>
     public static Aabb CapsuleBox(Vec3 feet, float radius, float height) =>
         new(new Vec3(feet.X - radius, feet.Y, feet.Z - radius), new Vec3(feet.X + radius, feet.Y + height, feet.Z + radius));
 
     public void Clear()
     {
+        changes++;
         entries.Clear();
         freeIndices.Clear();
         cells.Clear();
@@ -105,8 +110,20 @@ public sealed class AabbGrid(float cellSize)
         Ways.TryFind(this, feet, radius, height, goal, nearGoal, gain, way);
 
     /// <summary>Whether a body clear at <paramref name="feet"/> can walk <paramref name="room"/> away, not shut in among boxes.</summary>
-    internal bool IsOpen(Vec3 feet, float radius, float height, float room) =>
-        (shutTest ??= new WaySearch(forWays: false)).IsOpen(this, feet, radius, height, room);
+    internal bool IsOpen(Vec3 feet, float radius, float height, float room) => ShutTest.IsOpen(this, feet, radius, height, room);
+
+    /// <inheritdoc cref="WaySearch.TryJudgeInPocket"/>
+    internal bool TryJudgeInPocket(Vec3 feet, float radius, float height, float room, out bool open) =>
+        ShutTest.TryJudgeInPocket(feet, radius, height, room, out open);
+
+    /// <summary>Forgets the shut pocket found last once a box has been added or taken out since: it may be shut no longer.</summary>
+    internal void ForgetPocketIfChanged()
+    {
+        if (changes == pocketChanges)
+            return;
+        ShutTest.ForgetPocket();
+        pocketChanges = changes;
+    }
 
     /// <summary>
     /// Starts a search as <see cref="FindWay"/> does, to be gone on with frame by frame by <see cref="TryGoOnWithWay"/>, so that no
@@ -203,6 +220,7 @@ public sealed class AabbGrid(float cellSize)
             entries.Add(default);
         }
 
+        changes++;
         entries[index] = new Entry { Box = box, Rank = rank, Underfoot = underfoot };
         AddToCells(index, range, rank);
         return index;
@@ -211,6 +229,7 @@ public sealed class AabbGrid(float cellSize)
     /// <summary>Takes a box out; a later box may get its index.</summary>
     internal void Remove(int index)
     {
+        changes++;
         var range = CellsUnder(EntryAt(index).Box);
         for (var x = range.MinX; x <= range.MaxX; x++)
         {
@@ -222,6 +241,8 @@ public sealed class AabbGrid(float cellSize)
     }
 
     private WaySearch Ways => ways ??= new WaySearch(forWays: true);
+
+    private WaySearch ShutTest => shutTest ??= new WaySearch(forWays: false);
 
     private static bool InRange(Vec3 point) =>
         MathF.Abs(point.X) <= MaxCoordinate && MathF.Abs(point.Z) <= MaxCoordinate && float.IsFinite(point.Y);

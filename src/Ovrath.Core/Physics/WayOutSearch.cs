@@ -26,6 +26,16 @@ internal sealed class WayOutSearch
 
     private const float FartherForOpen = 2;
 
+    /// <summary>
+    /// The ways tried straight out of a spot, after the way onward from the box he leaves, before the ground round it is searched:
+    /// where one of them is clear for the whole room, the spot is open.
+    /// </summary>
+    private static readonly (float X, float Z)[] StraightOut =
+    [
+        (1, 0), (-1, 0), (0, 1), (0, -1), (0.70710678f, 0.70710678f), (-0.70710678f, 0.70710678f), (0.70710678f, -0.70710678f),
+        (-0.70710678f, -0.70710678f),
+    ];
+
     private static readonly Comparison<float> ByMagnitude = (a, b) => MathF.Abs(a).CompareTo(MathF.Abs(b));
     private static readonly Comparison<Spot> NearerFirst = (a, b) => a.Straight.CompareTo(b.Straight);
 
@@ -34,29 +44,47 @@ internal sealed class WayOutSearch
     private readonly List<Spot> clearSpots = new(256);
     private readonly List<float> offsetsX = new(128);
     private readonly List<float> offsetsZ = new(128);
+    private readonly List<Aabb> around = new(128);
+    private readonly List<Candidate> pending = new(64);
+
+    // The spots told of already in this search, and whether each is open: the look twice as far weighs those within reach again.
+    private readonly List<(Vec3 Spot, bool Open)> told = new(64);
 
     /// <inheritdoc cref="AabbGrid.TryFindWayOut"/>
     public bool TryFind(AabbGrid grid, Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next)
     {
         // Where every clear spot within reach is shut in, as between a crate, a car and a fence that all load round him at once, he
         // looks as far again for an open one: from a shut spot he could never go on.
-        var found = TryFind(grid, feet, radius, height, reach, stride, goal, out next, out var open);
+        grid.ForgetPocketIfChanged();
+        told.Clear();
+        var found = TryFind(grid, feet, radius, height, reach, stride, goal, onlyOpen: false, out next, out var open);
         if (!found || open)
             return found;
         var shut = next;
-        if (TryFind(grid, feet, radius, height, reach * FartherForOpen, stride, goal, out next, out open) && open)
+        if (TryFind(grid, feet, radius, height, reach * FartherForOpen, stride, goal, onlyOpen: true, out next, out open) && open)
             return true;
         next = shut;
         return true;
     }
 
+    /// <param name="onlyOpen">Whether a shut spot is of no use: one within reach has been found already.</param>
     private bool TryFind(
-        AabbGrid grid, Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next, out bool isOpenSpot)
+        AabbGrid grid, Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, bool onlyOpen, out Vec3 next,
+        out bool isOpenSpot)
     {
         next = feet;
         var body = AabbGrid.CapsuleBox(feet, radius, height);
         var area = new Aabb(body.Min - new Vec3(reach, 0, reach), body.Max + new Vec3(reach, 0, reach));
-        grid.GatherSolid(area, body.Min.Y, body.Max.Y, near);
+
+        // What stands round every spot within reach, as far again as a spot must leave room; of it, what stands within reach.
+        var room = new Vec3(OpenRoom, 0, OpenRoom);
+        grid.GatherSolid(new Aabb(area.Min - room, area.Max + room), body.Min.Y, body.Max.Y, around);
+        near.Clear();
+        foreach (var box in around)
+        {
+            if (AabbGrid.OverlapsXZ(box, area))
+                near.Add(box);
+        }
 
         // The nearest clear spot lies on the edge of some box, straight across from the body or at a corner where two edges meet,
         // so it lies as far across as his own place or a place just clear of a box's side.
@@ -96,13 +124,19 @@ internal sealed class WayOutSearch
         spots.Sort(NearerFirst);
 
         // No way to a spot is shorter than the straight line to it. The farthest spots are not worth the time.
-        // A spot shut in among boxes, from where he could go nowhere, is taken only where no open one lies within reach.
-        var (shortest, nearestGoal, found, open, first) = (float.MaxValue, float.MaxValue, false, false, feet);
+        // A spot shut in among boxes, from where he could go nowhere, is taken only where no open one lies within reach. Whether a
+        // spot is open costs more to tell than the rest, so it is told only of the best way still in question, once no spot
+        // farther off could be better, and only until one is open.
+        pending.Clear();
+        var (found, open, best) = (false, false, default(Candidate));
         foreach (var (dx, dz, straight) in spots[..Math.Min(spots.Length, MostSpotsWeighed)])
         {
-            if (open && straight > shortest + SameLength)
+            if (Settle(straight))
                 break;
+            // Once a shut spot has been found, or where none would be taken, a spot in the shut pocket found last is not weighed.
             var spot = new Vec3(feet.X + dx, feet.Y, feet.Z + dz);
+            if ((found || onlyOpen) && grid.TryJudgeInPocket(spot, radius, height, OpenRoom, out var inOpen) && !inOpen)
+                continue;
             var toGoal = GroundPlane.Distance(spot, goal);
             if (IsWayOut(feet, spot, radius))
                 Weigh(spot, spot, straight, toGoal);
@@ -116,26 +150,95 @@ internal sealed class WayOutSearch
                     Weigh(alongFirst, spot, legs, toGoal);
             }
         }
+        Settle(float.PositiveInfinity);
 
-        (next, isOpenSpot) = (first, open);
+        (next, isOpenSpot) = (found ? best.Step : feet, open);
         return found;
 
         void Weigh(Vec3 turn, Vec3 spot, float length, float toGoal)
         {
-            var isBetter = length < shortest - SameLength || (length <= shortest + SameLength && toGoal < nearestGoal);
-            if (open && !isBetter)
-                return;
-
-            // The first step is taken as the way is, so it is checked as the walker will take it.
             var leg = GroundPlane.Distance(feet, turn);
             var step = leg <= stride ? turn : feet + (turn - feet) * (stride / leg);
-            if (!grid.GoesNoDeeper(feet, step, radius, height, out _))
-                return;
-            var isOpen = grid.IsOpen(spot, radius, height, OpenRoom);
-            if ((open && !isOpen) || (!isOpen && found && !isBetter))
-                return;
-            (shortest, nearestGoal, found, open, first) = (length, toGoal, true, isOpen, step);
+            pending.Add(new Candidate(step, spot, length, toGoal));
         }
+
+        // Tells of the best ways in question, best first, whether they end in the open, as long as no way at least this long could
+        // be better; the first shut one is kept should no way be open. True once an open one is found. The first step is taken as
+        // the way is, so it is checked as the walker will take it, but only of a way that would be taken.
+        bool Settle(float longest)
+        {
+            while (!open && pending.Count > 0)
+            {
+                var at = BestPending();
+                var candidate = pending[at];
+                if (candidate.Length + SameLength >= longest)
+                    return false;
+                pending.RemoveAt(at);
+                var isOpen = IsOpen(grid, feet, candidate.Spot, radius, height);
+                if ((isOpen || (!found && !onlyOpen)) && grid.GoesNoDeeper(feet, candidate.Step, radius, height, out _))
+                    (best, found, open) = (candidate, true, isOpen);
+            }
+            return open;
+        }
+    }
+
+    /// <summary>The shortest way in question; of ways equally short, the one that ends nearest the goal.</summary>
+    private int BestPending()
+    {
+        var shortest = float.MaxValue;
+        foreach (var candidate in pending)
+            shortest = MathF.Min(shortest, candidate.Length);
+        var best = -1;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            if (pending[i].Length <= shortest + SameLength && (best < 0 || pending[i].ToGoal < pending[best].ToGoal))
+                best = i;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Whether a body clear at the spot can walk <see cref="OpenRoom"/> away: within the shut pocket found last, if it lies in it;
+    /// else straight out one way or another, or else over the ground round it.
+    /// </summary>
+    private bool IsOpen(AabbGrid grid, Vec3 feet, Vec3 spot, float radius, float height)
+    {
+        foreach (var (at, open) in told)
+        {
+            if (at == spot)
+                return open;
+        }
+        var isOpen = Tell(grid, feet, spot, radius, height);
+        told.Add((spot, isOpen));
+        return isOpen;
+    }
+
+    private bool Tell(AabbGrid grid, Vec3 feet, Vec3 spot, float radius, float height)
+    {
+        if (grid.TryJudgeInPocket(spot, radius, height, OpenRoom, out var open))
+            return open;
+
+        // Onward from the box that he gets out of first: in open ground, that way is clear.
+        var outward = (spot - feet) with { Y = 0 };
+        if (outward.LengthSquared > 1e-6f && IsClearStraight(spot, outward.Normalized * OpenRoom, radius))
+            return true;
+        foreach (var (x, z) in StraightOut)
+        {
+            if (IsClearStraight(spot, new Vec3(x, 0, z) * OpenRoom, radius))
+                return true;
+        }
+        return grid.IsOpen(spot, radius, height, OpenRoom);
+    }
+
+    /// <summary>Whether a body moved straight from the spot by that much meets none of the boxes round the spots.</summary>
+    private bool IsClearStraight(Vec3 from, Vec3 move, float radius)
+    {
+        foreach (var box in around)
+        {
+            if (Sweeps(from, move.X, move.Z, radius, box))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Whether a body at that Z is clear of the gathered boxes that its X range overlaps.</summary>
@@ -220,4 +323,7 @@ internal sealed class WayOutSearch
 
     /// <summary>A clear spot this far across from the body, and the straight distance to it.</summary>
     private readonly record struct Spot(float Dx, float Dz, float Straight);
+
+    /// <summary>A way out: its first step, the spot where it ends, its length, and how far that spot lies from the goal.</summary>
+    private readonly record struct Candidate(Vec3 Step, Vec3 Spot, float Length, float ToGoal);
 }

@@ -57,6 +57,11 @@ internal sealed class WaySearch
     private readonly List<Aabb> near = new(512);
     private readonly List<int> path = new(1024);
     private int search;
+    // The shut pocket that the last test found: how many points of its queue it holds, the body and height it was tested for, and
+    // the rectangle of grid points round it.
+    private int pocketCells;
+    private (float Radius, float Height, float Y) pocketBody;
+    private (int X, int Z) pocketLow, pocketHigh;
     private int half, side;
     private float spacing;
     private float originX, originZ;
@@ -186,7 +191,7 @@ internal sealed class WaySearch
     /// </summary>
     public bool IsOpen(AabbGrid grid, Vec3 feet, float radius, float height, float room)
     {
-        keepOff = null;
+        (keepOff, pocketCells) = (null, 0);
         Lay(grid, feet, radius, height, Math.Min(OpenHalf, (int)MathF.Ceiling(room / OpenSpacing) + 1), OpenSpacing);
         var (start, far) = (Index(half, half), MathF.Min(room / spacing, half - 1) * MathF.Min(room / spacing, half - 1));
         var (head, tail) = (0, 0);
@@ -210,8 +215,56 @@ internal sealed class WaySearch
                 queue[tail++] = next;
             }
         }
+
+        // The pocket is whole: none of it lies as far out as the grid's edge.
+        (pocketCells, pocketBody, pocketLow, pocketHigh) = (tail, (radius, height, feet.Y), (int.MaxValue, int.MaxValue), (0, 0));
+        foreach (var cell in queue.AsSpan(0, tail))
+        {
+            var (x, z) = (cell % side, cell / side);
+            (pocketLow, pocketHigh) = ((Math.Min(pocketLow.X, x), Math.Min(pocketLow.Z, z)), (Math.Max(pocketHigh.X, x), Math.Max(pocketHigh.Z, z)));
+        }
         return false;
     }
+
+    /// <summary>
+    /// Whether a spot lies in the shut pocket that <see cref="IsOpen"/> found last, and if so, whether a body there can still walk
+    /// <paramref name="room"/> away within it: a spot at one end of a pocket may lie that far from the other end. It answers as that
+    /// test would for the same grid, without laying it anew.
+    /// </summary>
+    public bool TryJudgeInPocket(Vec3 feet, float radius, float height, float room, out bool open)
+    {
+        open = false;
+        var (x, z, far) = ((feet.X - originX) / spacing, (feet.Z - originZ) / spacing, room / spacing * (room / spacing));
+        if (pocketCells == 0 || (radius, height, feet.Y) != pocketBody || !IsReached(x, z))
+            return false;
+
+        // No point of the pocket lies farther than a corner of the rectangle round it.
+        var (farX, farZ) = (MathF.Max(x - pocketLow.X, pocketHigh.X - x), MathF.Max(z - pocketLow.Z, pocketHigh.Z - z));
+        if (farX * farX + farZ * farZ < far)
+            return true;
+        for (var i = 0; i < pocketCells && !open; i++)
+        {
+            var (dx, dz) = (queue[i] % side - x, queue[i] / side - z);
+            open = dx * dx + dz * dz >= far;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the last test reached a grid point at a corner of the square round that point of the grid. A clear spot may stand
+    /// just clear of a box, its nearest grid point within it, but then a point beside it is reached.
+    /// </summary>
+    private bool IsReached(float x, float z)
+    {
+        var (x0, z0) = ((int)MathF.Floor(x), (int)MathF.Floor(z));
+        if (x0 < 0 || z0 < 0 || x0 + 1 >= side || z0 + 1 >= side)
+            return false;
+        return closed[Index(x0, z0)] == search || closed[Index(x0 + 1, z0)] == search || closed[Index(x0, z0 + 1)] == search
+            || closed[Index(x0 + 1, z0 + 1)] == search;
+    }
+
+    /// <summary>Forgets the pocket found last: the boxes may have changed since.</summary>
+    public void ForgetPocket() => pocketCells = 0;
 
     /// <summary>Lays a grid of that many points on either side of the feet, which stand on its middle point, and marks it.</summary>
     private void Lay(AabbGrid grid, Vec3 feet, float radius, float height, int pointsOut, float apart)

@@ -8,7 +8,8 @@ namespace Ovrath.Server.Gameplay;
 /// A walker's way round what stops him. He walks as his kind does while that takes him on; once he has made no headway toward where
 /// he is going for a while, a search over the ground near him finds a way round, and he walks its turns one by one in his own checked
 /// steps, then on as before. A way is kept while he keeps to it and his goal stays where it was. Where no way leads on, his owner
-/// is told, so that he can give up that goal, and no search is made for him for a while.
+/// is told, so that he can give up that goal, and no search is made for him toward it for a while. What a search finds belongs to
+/// the goal it was made for: one whose goal changes while it goes on is dropped, and a "no way" is never taken for another goal.
 /// </summary>
 internal sealed class Detour
 {
@@ -63,6 +64,7 @@ internal sealed class Detour
     private int count;
     private int next;
     private Vec3 foundFor;
+    private Vec3 noWayFor;
     private float watched;
     private float headway;
     private float restFor;
@@ -74,7 +76,7 @@ internal sealed class Detour
     /// <summary>Where he steps toward: the next turn of his way round, or else the goal.</summary>
     public Vec3 Steer(Vec3 feet, Vec3 goal)
     {
-        if (IsOn && GroundPlane.Distance(goal, foundFor) > Math.Max(GoalDrift, GoalDriftShare * GroundPlane.Distance(feet, goal)))
+        if (IsOn && !IsSameGoal(feet, goal, foundFor))
             Drop();
         while (IsOn && GroundPlane.Distance(feet, turns[next]) < TurnReached)
             next++;
@@ -90,8 +92,16 @@ internal sealed class Detour
         restFor -= seconds;
         if (searcher == this)
         {
-            GoOn(after);
-            return;
+            if (IsSameGoal(after, goal, foundFor))
+            {
+                GoOn(after);
+                return;
+            }
+
+            // His goal has changed while the search went on: what it finds would lead elsewhere, and its "no way" was not said of
+            // this goal. Another walker may have the search.
+            searcher = null;
+            (watched, headway) = (0, 0);
         }
 
         watched += seconds;
@@ -104,9 +114,9 @@ internal sealed class Detour
             return;
         }
 
-        // A way that he cannot walk on is no longer his way.
+        // A way that he cannot walk on is no longer his way. The rest after a search that found no way holds back only that goal.
         Drop();
-        if (restFor > 0 || !TryTakeSearcher())
+        if ((restFor > 0 && IsSameGoal(after, goal, noWayFor)) || !TryTakeSearcher())
             return;
         (watched, headway) = (0, 0);
         GameWorld.Collision.BeginWay(after with { Y = clearance }, radius, height, goal with { Y = clearance }, NearGoal, LeastGain, NpcBody.Monument);
@@ -129,27 +139,34 @@ internal sealed class Detour
         Rest();
     }
 
-    /// <summary>Whether a search has found no way on since this was last asked.</summary>
-    public bool TakeNoWay()
+    /// <summary>
+    /// Whether a search has found no way on toward <paramref name="goal"/> since this was last asked. A search made for another goal,
+    /// one that he had before, says nothing of this one.
+    /// </summary>
+    public bool TakeNoWay(Vec3 feet, Vec3 goal)
     {
-        var was = noWay;
+        var was = noWay && IsSameGoal(feet, goal, noWayFor);
         noWay = false;
         return was;
     }
 
     /// <summary>
-    /// Whether a search has found no way on since this was last asked; if so, his owner gives up that goal for another, as a patrol
-    /// his waypoint for the next, and the new one is searched for at once rather than after a rest.
+    /// Whether a search has found no way on toward <paramref name="goal"/> since this was last asked; if so, his owner gives up that
+    /// goal for another, as a patrol his waypoint for the next, and the new one is searched for at once rather than after a rest.
     /// </summary>
-    public bool GiveUpGoal()
+    public bool GiveUpGoal(Vec3 feet, Vec3 goal)
     {
-        var was = TakeNoWay();
+        var was = TakeNoWay(feet, goal);
         if (was)
             restFor = 0;
         return was;
     }
 
     private void Drop() => (count, next) = (0, 0);
+
+    /// <summary>Whether a goal is the one that a search was made for, or has only moved a little, as a suspect who walks on.</summary>
+    private static bool IsSameGoal(Vec3 feet, Vec3 goal, Vec3 madeFor) =>
+        GroundPlane.Distance(goal, madeFor) <= Math.Max(GoalDrift, GoalDriftShare * GroundPlane.Distance(feet, goal));
 
     /// <summary>Goes on with his search with what is left of this frame's share, and takes its way once it has ended.</summary>
     private void GoOn(Vec3 feet)
@@ -165,7 +182,7 @@ internal sealed class Detour
             turns[i].Y = feet.Y;
         next = 0;
         if (count == 0)
-            (noWay, restFor) = (true, RestSecondsAfterNoWay);
+            (noWay, noWayFor, restFor) = (true, foundFor, RestSecondsAfterNoWay);
     }
 
     /// <summary>

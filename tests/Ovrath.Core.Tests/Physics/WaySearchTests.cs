@@ -71,18 +71,24 @@ public class WaySearchTests
         Assert.InRange(GroundPlane.Distance(way[count - 1], goal), 0, 75);
     }
 
+    /// <summary>
+    /// 0.3 m into a car near its west end. North of him a crate and a fence post close a pocket that is nearer than the open ground
+    /// to the west; the way along the car's side is as short a way out as any, and leads somewhere. Once the crate is taken away,
+    /// the spot north of him is open, and nearest: what was found shut before no longer holds.
+    /// </summary>
     [Fact]
-    public void A_body_stuck_in_a_box_takes_an_open_spot_over_a_nearer_one_shut_in_among_boxes()
+    public void A_body_stuck_in_a_box_takes_an_open_spot_over_a_nearer_one_shut_in_among_boxes_while_it_stays_shut()
     {
-        // 0.3 m into a car near its west end. North of him a crate and a fence post close a pocket that is nearer than the open
-        // ground to the west; the way along the car's side is as short a way out as any, and leads somewhere.
         world.SetDynamic("car", [new Aabb(new Vec3(-2, 0, -1), new Vec3(2, 1.2f, 1))]);
         world.SetDynamic("crate", [new Aabb(new Vec3(-2.6f, 0, 1.1f), new Vec3(-1.7f, 1, 2.1f))]);
         world.SetDynamic("fence", [new Aabb(new Vec3(-3, 0, 2.2f), new Vec3(3, 2, 2.3f)), new Aabb(new Vec3(-0.8f, 0, 0.9f), new Vec3(-0.7f, 2, 2.3f))]);
-        var feet = new Vec3(-1.2f, 0.1f, 0.7f);
+        var (feet, goal) = (new Vec3(-1.2f, 0.1f, 0.7f), new Vec3(-1.2f, 0.1f, 9));
 
-        Assert.True(world.TryFindWayOut(feet, Radius, Height, reach: 1.5f, stride: 0.05f, goal: new Vec3(-1.2f, 0.1f, 9), out var next));
-
+        Assert.True(world.TryFindWayOut(feet, Radius, Height, reach: 1.5f, stride: 0.05f, goal, out var next));
         Assert.True(next.X < feet.X && next.Z == feet.Z, $"He steps to {next}, toward the pocket.");
+
+        world.RemoveDynamic("crate");
+        Assert.True(world.TryFindWayOut(feet, Radius, Height, reach: 1.5f, stride: 0.05f, goal, out next));
+        Assert.True(next.X == feet.X && next.Z > feet.Z, $"He steps to {next}, not north out of the car.");
     }
 }

@@ -1,15 +1,19 @@
 using Ovrath.Core.Combat;
+using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Camps;
 using Ovrath.Protocol.Player;
 using Ovrath.Server.Gameplay.Atmosphere.Patrolling;
+using Ovrath.Server.Gameplay.Factions;
 using Ovrath.Server.Tests.Gameplay.Atmosphere;
 
 namespace Ovrath.Server.Tests.Gameplay;
 
 /// <summary>
-/// Watches every standing patrol and living camp NPC frame by frame for the three things a walker must never do: stand on one spot
-/// while he has somewhere to go, stay inside a box, or step through one.
+/// Watches every standing patrol and living camp NPC frame by frame for what a walker must never do: stand on one spot while he has
+/// somewhere to go, or never leave the spot where he was first seen; stay inside a box, or step through one; stay shut inside a
+/// building or a camp that is not his own, where no way leads out.
 /// </summary>
 internal sealed class WalkerWatch(TestWorld world)
 {
@@ -30,6 +34,24 @@ internal sealed class WalkerWatch(TestWorld world)
     /// <summary>A move this long is a stand-up or a respawn elsewhere, not a step.</summary>
     private const float Jump = 1;
 
+    /// <summary>One who has had somewhere to go for this long and is never this far from where he was first seen has not left it.</summary>
+    private const double LongestBusyAtFirstSpot = 60;
+    private const float FirstSpot = 2;
+
+    /// <summary>How often each walker inside a building or a camp is looked at for a way out: a search over the ground inside it.</summary>
+    private const double ShutInterval = 2;
+
+    /// <summary>The way out is searched at these spacings: finer inside a building, whose doorways are narrower than a camp's gates.</summary>
+    private const float BuildingSpacing = 0.1f;
+    private const float CampSpacing = 0.2f;
+
+    /// <summary>Once he gets this far outside the walls, he is out; the search goes no farther out than twice that.</summary>
+    private const float OutsideBy = 1;
+
+    private readonly CampRecord[] camps = CampGen.EnsureCamps(GameWorld.Seed);
+    private readonly Queue<(int X, int Z)> flood = new();
+    private readonly HashSet<(int X, int Z)> flooded = [];
+
     private readonly Dictionary<string, Track> tracks = [];
     private double now;
 
@@ -42,6 +64,17 @@ internal sealed class WalkerWatch(TestWorld world)
 
     public List<string> StepsThrough { get; } = [];
 
+    /// <summary>Every time a walker had somewhere to go for over a minute and never got away from where he was first seen.</summary>
+    public List<Hold> NeverLeft { get; } = [];
+
+    /// <summary>Every time a walker stayed over a minute inside a building or a camp not his own with no way out.</summary>
+    public List<Hold> ShutIns { get; } = [];
+
+    /// <summary>Whether a run had none of the faults that the watch looks for, with no stand over <paramref name="longestStand"/>.</summary>
+    public bool IsClean(double longestStand) =>
+        !Stands.Exists(hold => hold.Seconds > longestStand) && BoxHolds.Count == 0 && StepsThrough.Count == 0 && NeverLeft.Count == 0
+        && ShutIns.Count == 0;
+
     /// <summary>Looks at every walker after a frame of that length.</summary>
     public void Look(double frame)
     {
@@ -49,7 +82,7 @@ internal sealed class WalkerWatch(TestWorld world)
         foreach (var patrol in world.Patrols())
         {
             if (patrol.IsStanding)
-                See($"patrol #{patrol.Id}", patrol.Position, GoalOf(patrol), Kind(patrol));
+                See($"patrol #{patrol.Id}", patrol.Position, GoalOf(patrol), Kind(patrol), home: null);
             else
                 Forget($"patrol #{patrol.Id}");
         }
@@ -58,7 +91,7 @@ internal sealed class WalkerWatch(TestWorld world)
         foreach (var npc in factions.Npcs)
         {
             if (!npc.IsDead)
-                See($"npc #{npc.npcId}", npc.pos, factions.GoalOf(npc), npc.expedition ? "on an expedition" : "in camp");
+                See($"npc #{npc.npcId}", npc.pos, factions.GoalOf(npc), npc.expedition ? "on an expedition" : "in camp", HomeOf(npc));
             else
                 Forget($"npc #{npc.npcId}");
         }
@@ -86,15 +119,28 @@ internal sealed class WalkerWatch(TestWorld world)
     public void Finish()
     {
         foreach (var (who, track) in tracks)
-            track.Close(who, now, this, untilEnd: true);
+            track.End(who, now, this, untilEnd: true);
     }
 
-    public string Describe(double longerThan) =>
+    /// <summary>The counts on one line.</summary>
+    public string Summary(double longerThan) =>
         $"{AgentFrames:N0} agent-frames; {Stands.Count(hold => hold.Seconds > longerThan)} stands over {longerThan} s "
         + $"({Stands.Count(hold => hold.Seconds > 300)} over 300 s, {Stands.Count(hold => hold.UntilEnd)} until the end), "
-        + $"{BoxHolds.Count} holds in a box over 10 s, {StepsThrough.Count} steps through a box"
-        + string.Concat(Stands.Concat(BoxHolds).OrderByDescending(hold => hold.Seconds).Take(40).Select(hold => $"\n  {hold}"))
+        + $"{NeverLeft.Count} never leaving their first spot, {BoxHolds.Count} holds in a box over 10 s, "
+        + $"{StepsThrough.Count} steps through a box, {ShutIns.Count} shut in over {LongestShutIn} s";
+
+    /// <summary>The counts, then the longest holds over <paramref name="longerThan"/> and the first steps through a box.</summary>
+    public string Describe(double longerThan) => Summary(longerThan) + Details(longerThan);
+
+    /// <summary>The longest holds and the first steps through a box, a line each, each line begun with a line break.</summary>
+    public string Details(double longerThan) =>
+        string.Concat(
+            Stands.Where(hold => hold.Seconds > longerThan).Concat(NeverLeft).Concat(BoxHolds).Concat(ShutIns)
+                .OrderByDescending(hold => hold.Seconds).Take(40).Select(hold => $"\n  {hold}"))
         + string.Concat(StepsThrough.Take(10).Select(step => $"\n  {step}"));
+
+    /// <summary>Longer than this inside a building or a camp with no way out counts.</summary>
+    public const double LongestShutIn = 60;
 
     /// <summary>A patrol makes for his waypoint, or for the suspect he chases.</summary>
     private Vec3? GoalOf(PatrolAgent patrol)
@@ -113,12 +159,16 @@ internal sealed class WalkerWatch(TestWorld world)
         (patrol.Garrison ? "garrison" : patrol.Roaming ? "roaming" : patrol.Inside ? "inside" : "outside")
         + (patrol.RaidCpId > 0 ? $", raiding {patrol.RaidCpId}" : "") + $", {patrol.Mode}";
 
-    private void See(string who, Vec3 feet, Vec3? goal, string kind)
+    /// <summary>A camp NPC at home lives inside his camp; one on an expedition has left it.</summary>
+    private CampRecord? HomeOf(FactionNpcRecord npc) =>
+        npc.expedition ? null : Array.Find(camps, camp => camp.factionId == npc.factionId);
+
+    private void See(string who, Vec3 feet, Vec3? goal, string kind, CampRecord? home)
     {
         AgentFrames++;
         if (!tracks.TryGetValue(who, out var track))
         {
-            tracks[who] = new Track(feet, now, feet, IsInBox(feet));
+            tracks[who] = new Track(feet, now, feet, IsInBox(feet)) { NextShutLook = now + ShutInterval, Goal = goal, Kind = kind };
             return;
         }
 
@@ -127,6 +177,15 @@ internal sealed class WalkerWatch(TestWorld world)
             StepsThrough.Add($"{who} from {track.Last} to {feet} at {now:0.00} s");
 
         var busy = goal is { } g && GroundPlane.Distance(feet, g) > Arrived;
+        track.Farthest = Math.Max(track.Farthest, GroundPlane.Distance(feet, track.First));
+        if (busy)
+            track.Busy += now - track.SeenAt;
+        track.SeenAt = now;
+        if (now >= track.NextShutLook)
+        {
+            track.NextShutLook = now + ShutInterval;
+            LookForWayOut(who, track, feet, inBox, goal, kind, home);
+        }
         if (!busy || GroundPlane.Distance(feet, track.Anchor) > Spot)
         {
             track.Close(who, now, this, untilEnd: false);
@@ -137,19 +196,87 @@ internal sealed class WalkerWatch(TestWorld world)
 
         if (inBox && double.IsNaN(track.InBoxSince))
             track.InBoxSince = now;
-        else if (!inBox && !double.IsNaN(track.InBoxSince))
-        {
-            if (now - track.InBoxSince > 10)
-                BoxHolds.Add(new Hold($"{who} in a box", track.Last, now - track.InBoxSince, track.Goal, UntilEnd: false));
-            track.InBoxSince = double.NaN;
-        }
+        else if (!inBox)
+            track.CloseBoxHold(who, now, this, untilEnd: false);
         (track.Last, track.WasInBox) = (feet, inBox);
     }
 
+    /// <summary>A walker who falls, dies or is taken away ends his holds there, in a box too.</summary>
     private void Forget(string who)
     {
         if (tracks.Remove(who, out var track))
-            track.Close(who, now, this, untilEnd: false);
+            track.End(who, now, this, untilEnd: false);
+    }
+
+    /// <summary>
+    /// Whether a walker inside a building, or a camp not his own, is shut in there: whether no way over the ground inside leads a
+    /// body of his width out of it. A spot in a box is left to the watch on boxes.
+    /// </summary>
+    private void LookForWayOut(string who, Track track, Vec3 feet, bool inBox, Vec3? goal, string kind, CampRecord? home)
+    {
+        var shut = !inBox && EnclosureOf(feet, home) is { } enclosure && !HasWayOut(feet, enclosure.Walls, enclosure.Spacing)
+            ? enclosure.Name
+            : null;
+        if (shut is null || shut != track.ShutIn)
+            track.CloseShutIn(who, now, this, untilEnd: false);
+        if (shut is not null && track.ShutIn is null)
+            (track.ShutIn, track.ShutSince, track.ShutAt, track.ShutGoal, track.ShutKind) = (shut, now, feet, goal, kind);
+    }
+
+    /// <summary>The building or camp whose walls stand round the spot, but for his own camp and what stands in it.</summary>
+    private (string Name, IntRect Walls, float Spacing)? EnclosureOf(Vec3 feet, CampRecord? home)
+    {
+        var (x, z) = ((int)MathF.Floor(feet.X), (int)MathF.Floor(feet.Z));
+        foreach (var camp in camps)
+        {
+            if (camp == home)
+                continue;
+            foreach (var building in camp.buildings)
+            {
+                if (building.Footprint.Contains(x, z))
+                    return ($"building {building.Id} of the {(FactionId)camp.factionId} camp", building.Footprint, BuildingSpacing);
+            }
+        }
+        if (world.Runtime.World.ChunkAt(feet) is { } chunk)
+        {
+            foreach (var building in chunk.Buildings)
+            {
+                if (building.Footprint.Contains(x, z) && (home is null || !Array.Exists(home.buildings, own => own.Id == building.Id)))
+                    return ($"building {building.Id}", building.Footprint, BuildingSpacing);
+            }
+        }
+        foreach (var camp in camps)
+        {
+            if (camp != home && camp.bounds.Contains(x, z))
+                return ($"the {(FactionId)camp.factionId} camp", camp.bounds, CampSpacing);
+        }
+        return null;
+    }
+
+    /// <summary>Whether a body can walk from the spot to ground outside the walls, over a grid of that spacing.</summary>
+    private bool HasWayOut(Vec3 feet, IntRect walls, float spacing)
+    {
+        flood.Clear();
+        flooded.Clear();
+        flood.Enqueue((0, 0));
+        flooded.Add((0, 0));
+        while (flood.TryDequeue(out var cell))
+        {
+            var at = new Vec3(feet.X + cell.X * spacing, 0, feet.Z + cell.Z * spacing);
+            if (!walls.Touches(at.X, at.Z, OutsideBy))
+                return true;
+            foreach (var (dx, dz) in (ReadOnlySpan<(int, int)>)[(1, 0), (-1, 0), (0, 1), (0, -1)])
+            {
+                var next = (cell.X + dx, cell.Z + dz);
+                var there = new Vec3(feet.X + next.Item1 * spacing, 0, feet.Z + next.Item2 * spacing);
+                if (walls.Touches(there.X, there.Z, 2 * OutsideBy) && !flooded.Contains(next) && !IsInBox(there))
+                {
+                    flooded.Add(next);
+                    flood.Enqueue(next);
+                }
+            }
+        }
+        return false;
     }
 
     private static bool IsInBox(Vec3 feet) => GameWorld.Collision.Obstructs(feet with { Y = 0.1f }, Radius, Height);
@@ -187,13 +314,58 @@ internal sealed class WalkerWatch(TestWorld world)
 
         public double InBoxSince { get; set; } = inBox ? since : double.NaN;
 
+        public Vec3 First { get; } = anchor;
+
+        public float Farthest { get; set; }
+
+        /// <summary>How long he has had somewhere to go, all told, and when he was last seen.</summary>
+        public double Busy { get; set; }
+
+        public double SeenAt { get; set; } = since;
+
+        public double NextShutLook { get; set; }
+
+        /// <summary>Where he has been shut in since the last look, or null.</summary>
+        public string? ShutIn { get; set; }
+
+        public double ShutSince { get; set; }
+
+        public Vec3 ShutAt { get; set; }
+
+        public Vec3? ShutGoal { get; set; }
+
+        public string ShutKind { get; set; } = "";
+
+        /// <summary>Ends the stand that he was keeping to.</summary>
         public void Close(string who, double now, WalkerWatch watch, bool untilEnd)
         {
             if (!double.IsNaN(Since) && now - Since > 10)
                 watch.Stands.Add(new Hold($"{who} ({Kind})", Anchor, now - Since, Goal, untilEnd));
-            if (untilEnd && !double.IsNaN(InBoxSince) && now - InBoxSince > 10)
-                watch.BoxHolds.Add(new Hold($"{who} in a box", Last, now - InBoxSince, Goal, UntilEnd: true));
             Since = double.NaN;
+        }
+
+        public void CloseBoxHold(string who, double now, WalkerWatch watch, bool untilEnd)
+        {
+            if (!double.IsNaN(InBoxSince) && now - InBoxSince > 10)
+                watch.BoxHolds.Add(new Hold($"{who} in a box", Last, now - InBoxSince, Goal, untilEnd));
+            InBoxSince = double.NaN;
+        }
+
+        public void CloseShutIn(string who, double now, WalkerWatch watch, bool untilEnd)
+        {
+            if (ShutIn is not null && now - ShutSince > LongestShutIn)
+                watch.ShutIns.Add(new Hold($"{who} ({ShutKind}) shut in {ShutIn}", ShutAt, now - ShutSince, ShutGoal, untilEnd));
+            ShutIn = null;
+        }
+
+        /// <summary>Ends every hold: he has fallen or been taken away, or the watch is over.</summary>
+        public void End(string who, double now, WalkerWatch watch, bool untilEnd)
+        {
+            Close(who, now, watch, untilEnd);
+            CloseBoxHold(who, now, watch, untilEnd);
+            CloseShutIn(who, now, watch, untilEnd);
+            if (Busy > LongestBusyAtFirstSpot && Farthest < FirstSpot)
+                watch.NeverLeft.Add(new Hold($"{who} ({Kind}) never left his first spot", First, Busy, Goal, untilEnd));
         }
     }
 }

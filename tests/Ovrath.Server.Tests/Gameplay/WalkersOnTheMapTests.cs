@@ -27,13 +27,41 @@ public sealed class WalkersOnTheMapTests
     [InlineData(42L, 1560, Explicit = true)]
     public void No_walker_stands_for_good_stays_in_a_box_or_steps_through_one(long seed, double seconds)
     {
-        using var world = TestWorld.Start(config => config.WorldSeed = seed);
-        Run(world, seed, seconds);
+        var watch = Run(seed, seconds);
+        var report = watch.Describe(LongestStand);
+        TestContext.Current.TestOutputHelper?.WriteLine($"seed {seed}, {seconds} s: {report}");
+        Assert.True(watch.IsClean(LongestStand), report);
     }
 
-    /// <summary>The run of that many seconds on a world of that seed, with something else looked at after each frame.</summary>
-    internal static void Run(TestWorld world, long seed, double seconds, Action<double>? afterFrame = null)
+    /// <summary>
+    /// The long run on the seed in OVRATH_WALKERS_SEED (else the default), for OVRATH_WALKERS_SECONDS (else 1,560 s); one line of
+    /// counts is added to the file named in OVRATH_WALKERS_OUT, and the holds follow it indented. One seed a process, so that no
+    /// seed's map or walkers are left over for the next: scripts/walker-runs.sh runs a list of seeds a few at a time.
+    /// </summary>
+    [Fact(Explicit = true)]
+    public void The_seed_given_runs_clean()
     {
+        var seed = long.TryParse(Environment.GetEnvironmentVariable("OVRATH_WALKERS_SEED"), out var given) ? given : GameWorld.DefaultSeed;
+        var seconds = double.TryParse(Environment.GetEnvironmentVariable("OVRATH_WALKERS_SECONDS"), out var length) ? length : 1560;
+        var started = DateTime.UtcNow;
+        var watch = Run(seed, seconds);
+        var took = (DateTime.UtcNow - started).TotalSeconds;
+        var verdict = watch.IsClean(LongestStand) ? "clean" : "FAULTS";
+        var line = $"seed {seed}: {verdict}; {watch.Summary(LongestStand)}; {seconds} s in {took:0} s";
+        var report = line + watch.Details(LongestStand);
+        if (Environment.GetEnvironmentVariable("OVRATH_WALKERS_OUT") is { Length: > 0 } output)
+            File.AppendAllText(output, report + "\n");
+        TestContext.Current.TestOutputHelper?.WriteLine(report);
+        Assert.True(watch.IsClean(LongestStand), report);
+    }
+
+    /// <summary>
+    /// Every walker of the map watched for that long on that seed, with players at the square, the port, 30 m from each camp and one
+    /// going round the start villages; noon for the first half and the curfew for the second.
+    /// </summary>
+    private static WalkerWatch Run(long seed, double seconds)
+    {
+        using var world = TestWorld.Start(config => config.WorldSeed = seed);
         var watch = new WalkerWatch(world);
         var camps = new[] { FactionId.Order, FactionId.Bandits }.Select(faction => world.Runtime.Factions.CampRecordFor((byte)faction)!.center);
         Vec3[] posts = [new(95, 0, 91), GameWorld.SpawnPoint, .. camps.Select(center => ClearSpotNear(center, 30))];
@@ -64,15 +92,9 @@ public sealed class WalkersOnTheMapTests
 
             world.Step(ServerFrame, ServerFrame);
             watch.Look(ServerFrame);
-            afterFrame?.Invoke(time);
         }
         watch.Finish();
-
-        var report = watch.Describe(LongestStand);
-        TestContext.Current.TestOutputHelper?.WriteLine($"seed {seed}, {seconds} s: {report}");
-        Assert.True(
-            !watch.Stands.Exists(hold => hold.Seconds > LongestStand) && watch.BoxHolds.Count == 0 && watch.StepsThrough.Count == 0,
-            report);
+        return watch;
     }
 
     /// <summary>Puts him back, alive; a respawn is answered over a few frames.</summary>

@@ -28,7 +28,7 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
         // An expedition shut off from the rest of its road, as inside a camp whose gates are shut, walks back the way it came rather
         // than stand at the wall until its point on the road comes back to it. It turns once until it is back on its road: one that
         // stands off the road, where no way leads to the point beside it either, waits for its point to come where it can go.
-        var noWay = npc.Way.TakeNoWay();
+        var noWay = npc.Way.TakeNoWay(npc.pos, goal);
         if (!WalksItsRoute(npc))
             return;
         if (npc.TurnedBack)

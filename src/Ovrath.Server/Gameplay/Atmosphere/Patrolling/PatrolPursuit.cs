@@ -94,7 +94,7 @@ internal sealed class PatrolPursuit(ServerRuntime runtime, AtmosphereClock clock
         PatrolWalk.TryStepPatrol(patrol, suspect.Feet, ChaseSpeed, delta, stopDistance);
 
         // A suspect whom no way reaches, across the fence or in a yard, he lets be for a while rather than stand before him.
-        if (patrol.Way.GiveUpGoal())
+        if (patrol.Way.GiveUpGoal(patrol.Position, suspect.Feet))
             (patrol.OutOfReachId, patrol.LetBeUntil) = (suspect.Record.Id, clock.ScanTime + LetBeSeconds);
         if (patrol.ChaseSeconds >= MinChaseSeconds)
         {

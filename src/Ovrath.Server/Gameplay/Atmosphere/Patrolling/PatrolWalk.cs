@@ -52,7 +52,7 @@ internal static class PatrolWalk
         // Where no way leads to his waypoint, he walks on to the next rather than stand before it for good.
         var passed = DistanceToWaypoint(patrol) <= PassDistance
             || (!TryStepToWaypoint(patrol, delta) && DistanceToWaypoint(patrol) < GiveUpDistance)
-            || patrol.Way.GiveUpGoal();
+            || patrol.Way.GiveUpGoal(patrol.Position, patrol.Route[patrol.Next]);
         if (passed)
             patrol.PassWaypoint();
     }
@@ -60,7 +60,7 @@ internal static class PatrolWalk
     private static void StepBack(PatrolAgent patrol, float delta)
     {
         TryStepToWaypoint(patrol, delta);
-        if (DistanceToWaypoint(patrol) >= RejoinDistance && !patrol.Way.GiveUpGoal())
+        if (DistanceToWaypoint(patrol) >= RejoinDistance && !patrol.Way.GiveUpGoal(patrol.Position, patrol.Route[patrol.Next]))
             return;
         patrol.Mode = PatrolMode.Patrolling;
         patrol.PassWaypoint();

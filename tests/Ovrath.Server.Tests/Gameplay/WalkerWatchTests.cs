@@ -1,0 +1,108 @@
+using Ovrath.Core.Combat;
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Start;
+using Ovrath.Protocol.Messages;
+using Ovrath.Server.Tests.Gameplay.Atmosphere;
+using static Ovrath.Server.Tests.Gameplay.Combat.Fighting;
+using static Ovrath.Server.Tests.Gameplay.Factions.NpcIds;
+
+namespace Ovrath.Server.Tests.Gameplay;
+
+/// <summary>The watch that the long runs on the map rely on, on walkers held on purpose.</summary>
+public sealed class WalkerWatchTests : IDisposable
+{
+    private readonly TestWorld world = TestWorld.Start();
+    private readonly WalkerWatch watch;
+
+    public WalkerWatchTests()
+    {
+        world.Join("Anna").StandAt(Field(x: 12, z: -12));
+        world.ClearStreets();
+        watch = new WalkerWatch(world);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>A hold in a box counts however it ends: the 781 s of a patrol held from the first frame ended with his fall.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hold_in_a_box_counts_whether_it_ends_with_a_fall_or_with_the_run(bool falls)
+    {
+        // Standing at his post, he has arrived and makes no step out.
+        var npc = world.Post(OrderGuard, Field()).Rooted();
+        Raise("crate", Field(-2, -2), Field(2, 2));
+
+        Watch(seconds: 15);
+        if (falls)
+        {
+            (npc.hp, npc.state) = (0, NpcNet.StateDead);
+            Watch(seconds: 1);
+        }
+        watch.Finish();
+
+        var hold = Assert.Single(watch.BoxHolds);
+        Assert.Equal((!falls, 15), (hold.UntilEnd, Math.Round(hold.Seconds)));
+    }
+
+    [Fact]
+    public void A_walker_penned_in_with_somewhere_to_go_stands_and_never_leaves_his_first_spot()
+    {
+        var npc = world.Post(OrderGuard, Field(z: 12)).Rooted();
+        npc.pos = Field();
+        Raise("north", Field(-1.5f, 1), Field(1.5f, 1.3f));
+        Raise("south", Field(-1.5f, -1.3f), Field(1.5f, -1));
+        Raise("east", Field(1, -1), Field(1.3f, 1));
+        Raise("west", Field(-1.3f, -1), Field(-1, 1));
+
+        Watch(seconds: 70);
+        watch.Finish();
+
+        Assert.False(watch.IsClean(longestStand: 60));
+        Assert.Single(watch.NeverLeft);
+        Assert.Contains(watch.Stands, stand => stand.Seconds > 60);
+        Assert.Empty(watch.ShutIns);
+    }
+
+    /// <summary>Inside a house with its doorways shut he is shut in; with them open, the same house lets him out.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_walker_inside_a_house_is_shut_in_only_while_no_way_leads_out(bool doorsShut)
+    {
+        world.Join("Boris").StandAt(StartVillageGen.VillageCenter);
+        world.Step(seconds: 0.5);
+        var house = world.Runtime.World.LoadedChunkLayouts.SelectMany(chunk => chunk.Buildings)
+            .OrderBy(building => GroundPlane.Distance(building.Bounds.Center, StartVillageGen.VillageCenter))
+            .First(building => building is { IsRuined: false, HasStairs: false }
+                && !GameWorld.Collision.Obstructs(building.Bounds.Center with { Y = 0.1f }, 0.35f, 1.7f));
+        if (doorsShut)
+        {
+            foreach (var (doorway, i) in house.Doorways.Select((doorway, i) => (doorway, i)))
+            {
+                var half = new Vec3(doorway.Width, 0, doorway.Width);
+                Raise($"door {i}", doorway.Position - half, doorway.Position + half);
+            }
+        }
+        var patrol = world.PostPatrol(FactionNpcRole.Guard, house.Bounds.Center with { Y = 0 } + new Vec3(40, 0, 0));
+        patrol.Position = house.Bounds.Center with { Y = 0 };
+
+        Watch(seconds: 70);
+        watch.Finish();
+
+        if (doorsShut)
+            Assert.Contains($"shut in building {house.Id}", Assert.Single(watch.ShutIns).Who);
+        else
+            Assert.Empty(watch.ShutIns);
+    }
+
+    private void Watch(double seconds)
+    {
+        for (var time = 0.0; time < seconds; time += TestWorld.FrameSeconds)
+        {
+            world.Step(TestWorld.FrameSeconds, TestWorld.FrameSeconds);
+            watch.Look(TestWorld.FrameSeconds);
+        }
+    }
+}
