@@ -15,7 +15,7 @@ namespace Ovrath.Server.Tests.Gameplay;
 /// somewhere to go, or never leave the spot where he was first seen; stay inside a box, or step through one; stay shut inside a
 /// building or a camp that is not his own, where no way leads out.
 /// </summary>
-internal sealed class WalkerWatch(TestWorld world)
+internal sealed class WalkerWatch(TestWorld world, double longestShutIn = 60)
 {
     private const float Radius = 0.35f;
     private const float Height = 1.7f;
@@ -140,7 +140,7 @@ internal sealed class WalkerWatch(TestWorld world)
         + string.Concat(StepsThrough.Take(10).Select(step => $"\n  {step}"));
 
     /// <summary>Longer than this inside a building or a camp with no way out counts.</summary>
-    public const double LongestShutIn = 60;
+    public double LongestShutIn { get; } = longestShutIn;
 
     /// <summary>A patrol makes for his waypoint, or for the suspect he chases.</summary>
     private Vec3? GoalOf(PatrolAgent patrol)
@@ -353,7 +353,7 @@ internal sealed class WalkerWatch(TestWorld world)
 
         public void CloseShutIn(string who, double now, WalkerWatch watch, bool untilEnd)
         {
-            if (ShutIn is not null && now - ShutSince > LongestShutIn)
+            if (ShutIn is not null && now - ShutSince > watch.LongestShutIn)
                 watch.ShutIns.Add(new Hold($"{who} ({ShutKind}) shut in {ShutIn}", ShutAt, now - ShutSince, ShutGoal, untilEnd));
             ShutIn = null;
         }

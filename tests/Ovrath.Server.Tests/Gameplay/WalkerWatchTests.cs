@@ -19,7 +19,9 @@ public sealed class WalkerWatchTests : IDisposable
     {
         world.Join("Anna").StandAt(Field(x: 12, z: -12));
         world.ClearStreets();
-        watch = new WalkerWatch(world);
+
+        // Shorter than the server lets a walker stay shut in before it puts him outside, so that such a stay is seen.
+        watch = new WalkerWatch(world, longestShutIn: 10);
     }
 
     public void Dispose() => world.Dispose();
@@ -92,7 +94,11 @@ public sealed class WalkerWatchTests : IDisposable
         watch.Finish();
 
         if (doorsShut)
-            Assert.Contains($"shut in building {house.Id}", Assert.Single(watch.ShutIns).Who);
+        {
+            var stay = Assert.Single(watch.ShutIns);
+            Assert.Contains($"shut in building {house.Id}", stay.Who);
+            Assert.False(stay.UntilEnd);
+        }
         else
             Assert.Empty(watch.ShutIns);
     }
