@@ -60,8 +60,10 @@ public sealed class DealingsTests : IDisposable
 
     private static void SpeakOnTheRadio(RunningGame game)
     {
+        // A loaded machine shows the handset late: it is clicked once it is seen in the slot, not when it was given.
+        var empty = game.Press("Tab", Sign.Inventory);
         game.Process.Send($"give {OwnerId} radio_handset");
-        game.Press("Tab", Sign.Inventory);
+        game.Await("handset", picture => FirstFreeSlot.ShareChanged(empty, picture) > 0.05);
         game.Click(FirstFreeSlot);
         game.Display.Press("5");
         game.Press("Escape", Sign.Hud);
