@@ -20,6 +20,9 @@ internal static class NpcBody
     private const float SqueezeReach = 4;
     private const float SqueezeStep = 0.25f;
 
+    /// <summary>How fast one who stands where he is steps out of what holds him.</summary>
+    private const float OutSpeed = 2;
+
     // Ways out that gain the same but for rounding are equal, and the one nearer the goal wins.
     private const float SameGain = 1e-4f;
 
@@ -63,6 +66,7 @@ internal static class NpcBody
             var length = walker.StepToward(goal, reach / steps);
             if (length <= 0)
             {
+                GetClear(walker, feet, goal, OutSpeed * seconds);
                 way.Rest();
                 return true;
             }
@@ -119,6 +123,21 @@ internal static class NpcBody
         }
 
         return found;
+    }
+
+    /// <summary>
+    /// One who has arrived, or waits where he stands, as an NPC that aims or keeps watch, still steps out of what has loaded or shut
+    /// round him, at a walk, else is put at the nearest clear spot.
+    /// </summary>
+    private static void GetClear<TWalker>(TWalker walker, Vec3 feet, Vec3 goal, float length)
+        where TWalker : IWalker
+    {
+        if (!IsBlocked(feet))
+            return;
+        if (TryStepOut(feet, goal, length, out var next))
+            walker.Move(next, default);
+        else if (NearestClear(feet, goal) is { } clear)
+            walker.Move(clear, default);
     }
 
     /// <summary>

@@ -112,6 +112,24 @@ public sealed class WalkersAtWallsTests : IDisposable
     }
 
     /// <summary>
+    /// One who stands at his goal, as a patrol at his waypoint or an NPC that aims or keeps watch where it is, when a wall loads 10
+    /// cm into him: he still steps out of it, to the near side.
+    /// </summary>
+    [Theory]
+    [InlineData(Walker.Patrol)]
+    [InlineData(Walker.Npc)]
+    public void A_walker_who_stands_where_he_is_when_a_wall_loads_into_him_steps_out_of_it(Walker kind)
+    {
+        var walker = Stage(kind, at: Field(), goal: Field());
+        world.Step(seconds: 0.5);
+        var at = walker.Feet;
+        Wall(at + new Vec3(-3, 0, Radius - 0.1f), at + new Vec3(3, 0, Radius + 0.2f));
+
+        StepWatching(walker, () => !IsInWall(walker.Feet), withinSeconds: 2, frame: ServerFrame);
+        Assert.True(walker.Feet.Z <= walls[0].Min.Z - Radius + 1e-4f, "He went through.");
+    }
+
+    /// <summary>
     /// Wedged 5 cm into each of two long car husks 0.6 m apart, as where a chunk loaded round a walker between a fence and a car, or
     /// two cars: every step out leads deeper into one or the other, and the nearest clear spot lies 2.35 m off, beyond his reach.
     /// </summary>
