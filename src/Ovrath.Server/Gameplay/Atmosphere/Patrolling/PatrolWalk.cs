@@ -49,13 +49,17 @@ internal static class PatrolWalk
 
     private static void StepPatrol(PatrolAgent patrol, float delta)
     {
-        // Where no way leads to his waypoint, he walks on to the next rather than stand before it for good. At his waypoint, the
-        // step only gets him out of what may have loaded round him there.
-        var passed = (DistanceToWaypoint(patrol) <= PassDistance && TryStepToWaypoint(patrol, delta))
+        // Where no way leads to his waypoint, he walks on to the next rather than stand before it for good.
+        var passed = DistanceToWaypoint(patrol) <= PassDistance
             || (!TryStepToWaypoint(patrol, delta) && DistanceToWaypoint(patrol) < GiveUpDistance)
             || patrol.Way.GiveUpGoal(patrol.Position, patrol.Route[patrol.Next]);
-        if (passed)
-            patrol.PassWaypoint();
+        if (!passed)
+            return;
+        patrol.PassWaypoint();
+
+        // One who stays at his waypoint, as where his round is that point alone, still steps out of what loads round him there.
+        if (DistanceToWaypoint(patrol) <= PassDistance)
+            TryStepToWaypoint(patrol, delta);
     }
 
     private static void StepBack(PatrolAgent patrol, float delta)
