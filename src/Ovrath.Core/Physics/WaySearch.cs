@@ -18,7 +18,13 @@ internal sealed class WaySearch
     /// <summary>Between grid points of the test for a shut spot, fine enough to find a doorway a few centimetres wider than a body.</summary>
     private const float OpenSpacing = 0.1f;
 
-    /// <summary>How many points on either side of him the grid has: it reaches 30 m, and the coarser one 60 m.</summary>
+    /// <summary>
+    /// Between grid points of a way that reaches 12 m, tried last: out of a pocket among rubble or crates whose only way out is a lane
+    /// a few centimetres wider than a body, which he could walk in by but which neither coarser grid finds.
+    /// </summary>
+    private const float FineSpacing = 0.1f;
+
+    /// <summary>How many points on either side of him the grid has: it reaches 30 m, the coarser one 60 m and the finer one 12 m.</summary>
     private const int Half = 120;
     private const int Side = 2 * Half + 1;
 
@@ -139,10 +145,11 @@ internal sealed class WaySearch
             end = best;
         if (end < 0 || end == start)
         {
-            // Where nothing near leads on, as from inside a yard whose gate lies on its far side, a coarser grid looks twice as far.
-            if (spacing == WaySpacing)
+            // Where nothing near leads on, as from inside a yard whose gate lies on its far side, a coarser grid looks twice as far;
+            // where that finds nothing either, a finer one looks through the narrowest gaps nearer by.
+            if (spacing != FineSpacing)
             {
-                Start(FarSpacing);
+                Start(spacing == WaySpacing ? FarSpacing : FineSpacing);
                 return false;
             }
             IsBusy = false;
@@ -322,7 +329,7 @@ internal sealed class WaySearch
         var reach = half * spacing + radius;
         var area = new Aabb(new Vec3(feet.X - reach, feet.Y, feet.Z - reach), new Vec3(feet.X + reach, feet.Y + height, feet.Z + reach));
         grid.GatherSolid(area, feet.Y, feet.Y + height, near);
-        if (keepOff is { } extra && spacing != OpenSpacing)
+        if (keepOff is { } extra)
             near.Add(extra);
         foreach (var box in near)
         {

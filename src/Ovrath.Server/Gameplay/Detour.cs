@@ -43,8 +43,9 @@ internal sealed class Detour
 
     /// <summary>
     /// How many points of its grid the search may try in one frame, all walkers together. A way round a tree or a car takes a frame;
-    /// a search tries at most 24,000 points on each of its two grids, so the longest takes under a second, and a walker who needs
-    /// one while another's goes on waits for it: where several stand at one shut gate, each waits for the searches of the others.
+    /// a search tries at most 24,000 points on each of its three grids, so the longest takes little more than a second, and a walker
+    /// who needs one while another's goes on waits for it: where several stand at one shut gate, each waits for the searches of the
+    /// others.
     /// </summary>
     private const int PointsPerFrame = 1000;
 

@@ -16,6 +16,13 @@ internal static class NpcBody
     // How far from where he stands he looks for a clear spot: past a box that he touches, round the short way out of another.
     private const float OutReach = 1.5f;
 
+    // Where no step leads out, how far round him the nearest spot where he stands clear is looked for, and how finely.
+    private const float SqueezeReach = 4;
+    private const float SqueezeStep = 0.25f;
+
+    /// <summary>How fast one who stands where he is steps out of what holds him.</summary>
+    private const float OutSpeed = 2;
+
     // Ways out that gain the same but for rounding are equal, and the one nearer the goal wins.
     private const float SameGain = 1e-4f;
 
@@ -59,6 +66,7 @@ internal static class NpcBody
             var length = walker.StepToward(goal, reach / steps);
             if (length <= 0)
             {
+                GetClear(walker, feet, goal, OutSpeed * seconds);
                 way.Rest();
                 return true;
             }
@@ -71,6 +79,12 @@ internal static class NpcBody
                 walked = walker.TryWalk(ahead, length);
             else if (TryStepOut(feet, target, length, out var next))
                 walker.Move(next, (next - feet).Normalized);
+            else if (NearestClear(feet, goal) is { } clear)
+            {
+                walker.Move(clear, default);
+                way.Restart();
+                return true;
+            }
             else
                 walked = false;
         }
@@ -109,6 +123,44 @@ internal static class NpcBody
         }
 
         return found;
+    }
+
+    /// <summary>
+    /// One who has arrived, or waits where he stands, as an NPC that aims or keeps watch, still steps out of what has loaded or shut
+    /// round him, at a walk, else is put at the nearest clear spot.
+    /// </summary>
+    private static void GetClear<TWalker>(TWalker walker, Vec3 feet, Vec3 goal, float length)
+        where TWalker : IWalker
+    {
+        if (!IsBlocked(feet))
+            return;
+        if (TryStepOut(feet, goal, length, out var next))
+            walker.Move(next, default);
+        else if (NearestClear(feet, goal) is { } clear)
+            walker.Move(clear, default);
+    }
+
+    /// <summary>
+    /// Where he is put when no step at all leads out of what holds him: wedged where every way out goes deeper into one box or
+    /// another, as between a wall and a car husk that loaded round him, he would stand there for good. The nearest spot within 4 m
+    /// where he stands clear, and of equally near ones the one nearest his goal; null where there is none.
+    /// </summary>
+    private static Vec3? NearestClear(Vec3 feet, Vec3 goal)
+    {
+        for (var radius = SqueezeStep; radius <= SqueezeReach; radius += SqueezeStep)
+        {
+            var (best, bestToGoal, count) = ((Vec3?)null, float.MaxValue, (int)MathF.Ceiling(2 * MathF.PI * radius / SqueezeStep));
+            for (var i = 0; i < count; i++)
+            {
+                var spot = GroundPlane.OnRing(feet, 360f * i / count, radius) with { Y = feet.Y };
+                var toGoal = GroundPlane.Distance(spot, goal);
+                if (toGoal < bestToGoal && !IsBlocked(spot) && !IsOnMonument(spot))
+                    (best, bestToGoal) = (spot, toGoal);
+            }
+            if (best is not null)
+                return best;
+        }
+        return null;
     }
 
     /// <summary>Takes the walker's own step that way where he can stand at its end.</summary>

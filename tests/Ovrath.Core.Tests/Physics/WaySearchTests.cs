@@ -20,6 +20,7 @@ public class WaySearchTests
     [InlineData("goal in a crate", 0, 6, 2)]
     [InlineData("goal beyond the search", 0, 90, 87)]
     [InlineData("shut in a yard", 0, 6, float.NaN)]
+    [InlineData("in a pocket left by a lane 7 cm wider than a body", 0, -6, 0.2f)]
     public void A_way_leads_round_what_stands_between_and_crosses_nothing(string scene, float goalX, float goalZ, float endsWithin)
     {
         world.SetDynamic("wall", [new Aabb(new Vec3(-6, 0, 2), new Vec3(6, 2, 2.3f))]);
@@ -30,6 +31,10 @@ public class WaySearchTests
             "goal beyond the search" => [new Aabb(new Vec3(-6, 0, 2), new Vec3(-5.7f, 2, 60)), new Aabb(new Vec3(5.7f, 0, 2), new Vec3(6, 2, 60))],
             "shut in a yard" => [new Aabb(new Vec3(-6, 0, -3), new Vec3(6, 2, -2.7f)), new Aabb(new Vec3(-6, 0, -3), new Vec3(-5.7f, 2, 2.3f)),
                 new Aabb(new Vec3(5.7f, 0, -3), new Vec3(6, 2, 2.3f))],
+            // The lane runs south at x -0.29..0.48, off every point of the coarser grids laid at his feet.
+            "in a pocket left by a lane 7 cm wider than a body" => [new Aabb(new Vec3(-3, 0, 0.36f), new Vec3(3, 2, 1)),
+                new Aabb(new Vec3(-3, 0, -0.4f), new Vec3(-0.36f, 2, 1)), new Aabb(new Vec3(-3, 0, -3), new Vec3(-0.29f, 2, -0.4f)),
+                new Aabb(new Vec3(0.48f, 0, -3), new Vec3(3, 2, 1))],
             _ => [],
         });
         var (feet, goal) = (new Vec3(0, 0.1f, 0), new Vec3(goalX, 0.1f, goalZ));

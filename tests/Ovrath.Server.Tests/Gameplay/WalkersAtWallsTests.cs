@@ -111,6 +111,43 @@ public sealed class WalkersAtWallsTests : IDisposable
         StepWatching(walker, () => GroundPlane.Distance(walker.Feet, next) < Math.Max(0.5f, start - 1), withinSeconds: 10, frame: ServerFrame);
     }
 
+    /// <summary>
+    /// One who stands at his goal, as a patrol at his waypoint or an NPC that aims or keeps watch where it is, when a wall loads 10
+    /// cm into him: he still steps out of it, to the near side.
+    /// </summary>
+    [Theory]
+    [InlineData(Walker.Patrol)]
+    [InlineData(Walker.Npc)]
+    public void A_walker_who_stands_where_he_is_when_a_wall_loads_into_him_steps_out_of_it(Walker kind)
+    {
+        var walker = Stage(kind, at: Field(), goal: Field());
+        world.Step(seconds: 0.5);
+        var at = walker.Feet;
+        Wall(at + new Vec3(-3, 0, Radius - 0.1f), at + new Vec3(3, 0, Radius + 0.2f));
+
+        StepWatching(walker, () => !IsInWall(walker.Feet), withinSeconds: 2, frame: ServerFrame);
+        Assert.True(walker.Feet.Z <= walls[0].Min.Z - Radius + 1e-4f, "He went through.");
+    }
+
+    /// <summary>
+    /// Wedged 5 cm into each of two long car husks 0.6 m apart, as where a chunk loaded round a walker between a fence and a car, or
+    /// two cars: every step out leads deeper into one or the other, and the nearest clear spot lies 2.35 m off, beyond his reach.
+    /// </summary>
+    [Theory]
+    [InlineData(Walker.Patrol)]
+    [InlineData(Walker.Npc)]
+    public void A_walker_wedged_where_every_step_out_leads_deeper_is_put_at_the_nearest_clear_spot_and_goes_on(Walker kind)
+    {
+        var goal = Field(x: -8, z: -6);
+        var walker = Stage(kind, at: Field(), goal);
+        Wall(Field(-4, 0.3f), Field(4, 2));
+        Wall(Field(-4, -2), Field(4, -0.3f));
+
+        StepWatching(walker, () => !IsInWall(walker.Feet), withinSeconds: 1, frame: ServerFrame);
+        Assert.InRange(GroundPlane.Distance(walker.Feet, Field()), 2.35f, 2.6f);
+        StepWatching(walker, () => GroundPlane.Distance(walker.Feet, goal) < 0.5f, withinSeconds: 10, frame: ServerFrame);
+    }
+
     public static TheoryData<Walker, string> Spots() => new()
     {
         { Walker.Patrol, "wall" }, { Walker.Patrol, "corner" }, { Walker.Patrol, "door" }, { Walker.Patrol, "gate and crate" },

@@ -53,8 +53,13 @@ internal static class PatrolWalk
         var passed = DistanceToWaypoint(patrol) <= PassDistance
             || (!TryStepToWaypoint(patrol, delta) && DistanceToWaypoint(patrol) < GiveUpDistance)
             || patrol.Way.GiveUpGoal(patrol.Position, patrol.Route[patrol.Next]);
-        if (passed)
-            patrol.PassWaypoint();
+        if (!passed)
+            return;
+        patrol.PassWaypoint();
+
+        // One who stays at his waypoint, as where his round is that point alone, still steps out of what loads round him there.
+        if (DistanceToWaypoint(patrol) <= PassDistance)
+            TryStepToWaypoint(patrol, delta);
     }
 
     private static void StepBack(PatrolAgent patrol, float delta)
