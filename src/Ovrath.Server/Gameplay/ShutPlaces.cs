@@ -80,26 +80,24 @@ internal static class ShutPlaces
             GameWorld.Collision.Obstructs(doorway.Position with { Y = Clearance }, DoorProbe, DoorProbeHeight));
 
     /// <summary>The nearest point beyond the wall that the camp's square runs along.</summary>
-    private static Vec3 OutsideWall(CampRecord camp, Vec3 feet)
-    {
-        var box = camp.bounds;
-        var (west, east, south, north) = (feet.X - box.X, box.MaxX - feet.X, feet.Z - box.Z, box.MaxZ - feet.Z);
-        var nearest = Math.Min(Math.Min(west, east), Math.Min(south, north));
-        return nearest == west ? feet with { X = box.X - CampRoom }
-            : nearest == east ? feet with { X = box.MaxX + CampRoom }
-            : nearest == south ? feet with { Z = box.Z - CampRoom }
-            : feet with { Z = box.MaxZ + CampRoom };
-    }
+    private static Vec3 OutsideWall(CampRecord camp, Vec3 feet) =>
+        NearestOutside(feet, camp.bounds.X, camp.bounds.Z, camp.bounds.MaxX, camp.bounds.MaxZ, CampRoom);
 
     /// <summary>The nearest point a body's width beyond the building's bounds.</summary>
     private static Vec3 OutsideWalls(BuildingRecord building, Vec3 feet)
     {
-        var (min, max, room) = (building.Bounds.Min, building.Bounds.Max, 1 + WalkerGround.BodyRoom);
-        var (west, east, south, north) = (feet.X - min.X, max.X - feet.X, feet.Z - min.Z, max.Z - feet.Z);
+        var (min, max) = (building.Bounds.Min, building.Bounds.Max);
+        return NearestOutside(feet, min.X, min.Z, max.X, max.Z, 1 + WalkerGround.BodyRoom);
+    }
+
+    /// <summary>The point that far beyond the side of the rectangle nearest to him, straight out from where he stands.</summary>
+    private static Vec3 NearestOutside(Vec3 feet, float minX, float minZ, float maxX, float maxZ, float room)
+    {
+        var (west, east, south, north) = (feet.X - minX, maxX - feet.X, feet.Z - minZ, maxZ - feet.Z);
         var nearest = Math.Min(Math.Min(west, east), Math.Min(south, north));
-        return nearest == west ? feet with { X = min.X - room }
-            : nearest == east ? feet with { X = max.X + room }
-            : nearest == south ? feet with { Z = min.Z - room }
-            : feet with { Z = max.Z + room };
+        return nearest == west ? feet with { X = minX - room }
+            : nearest == east ? feet with { X = maxX + room }
+            : nearest == south ? feet with { Z = minZ - room }
+            : feet with { Z = maxZ + room };
     }
 }
