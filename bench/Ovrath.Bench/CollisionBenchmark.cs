@@ -31,9 +31,9 @@ internal sealed class CollisionBenchmark : IBenchmark
         Compare("add and remove one chunk", StreamChunk(few), StreamChunk(many), rounds);
         Query("movement step", Walk(many.Grid), rounds);
         Query("ray of up to 60 m", Shoot(many.Grid), rounds);
-        Query("way out of a box, in the open", WayOut(InTheOpen(), new Vec3(5, 0, 0.5f)), rounds);
-        Query("way out of a box, beside a shut pocket", WayOut(BesideAPocket(), new Vec3(-1.2f, 0, 9)), rounds);
-        Query("way out of a box, in a shut pocket", WayOut(InAPocket(), new Vec3(-5, 0, 0)), rounds);
+        Query("way out of a box, in the open", WayOut(InTheOpen(), new Vec3(5, 0, 0.5f)), rounds, warm: true);
+        Query("way out of a box, beside a shut pocket", WayOut(BesideAPocket(), new Vec3(-1.2f, 0, 9)), rounds, warm: true);
+        Query("way out of a box, in a shut pocket", WayOut(InAPocket(), new Vec3(-5, 0, 0)), rounds, warm: true);
     }
 
     private static void Compare(string what, Action<int> withFew, Action<int> withMany, int rounds)
@@ -47,8 +47,14 @@ internal sealed class CollisionBenchmark : IBenchmark
         Report.AtMost($"{what}, ratio", many / few, 2, "x");
     }
 
-    private static void Query(string what, Action<int> query, int rounds)
+    /// <param name="warm">
+    /// Whether the query is first run as many rounds unmeasured, as a server that has run for a while runs it: its code compiled
+    /// fully rather than at its first calls, which for a query of a microsecond or so can cost several times as much.
+    /// </param>
+    private static void Query(string what, Action<int> query, int rounds, bool warm = false)
     {
+        for (var i = 0; warm && i < rounds; i++)
+            Microseconds(query);
         Report.Figure(what, Report.Percentile(Enumerable.Range(0, rounds).Select(_ => Microseconds(query)), 0.5), "us");
         var before = GC.GetAllocatedBytesForCurrentThread();
         Microseconds(query);

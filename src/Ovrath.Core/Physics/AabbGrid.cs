@@ -116,6 +116,9 @@ public sealed class AabbGrid(float cellSize)
     internal bool TryJudgeInPocket(Vec3 feet, float radius, float height, float room, out bool open) =>
         ShutTest.TryJudgeInPocket(feet, radius, height, room, out open);
 
+    /// <summary>How many times a box has been added or taken out: what was found of the boxes holds while it stays the same.</summary>
+    internal long Changes => changes;
+
     /// <summary>Forgets the shut pocket found last once a box has been added or taken out since: it may be shut no longer.</summary>
     internal void ForgetPocketIfChanged()
     {

@@ -27,6 +27,16 @@ internal sealed class WayOutSearch
     private const float FartherForOpen = 2;
 
     /// <summary>
+    /// How far a walker making for the same shut spot may get from where he last looked twice as far and found no open spot before
+    /// he looks again, while no box changes. A step out of a box is a few centimetres, so the far look is not made anew at every
+    /// step of the way; it is once he has gone this far, makes for another spot, or a box changes.
+    /// </summary>
+    private const float NoneFartherWithin = 0.5f;
+
+    /// <summary>The most spots whose openness is kept; past it they are forgotten and told again.</summary>
+    private const int MostTold = 256;
+
+    /// <summary>
     /// The ways tried straight out of a spot, after the way onward from the box he leaves, before the ground round it is searched:
     /// where one of them is clear for the whole room, the spot is open.
     /// </summary>
@@ -47,8 +57,20 @@ internal sealed class WayOutSearch
     private readonly List<Aabb> around = new(128);
     private readonly List<Candidate> pending = new(64);
 
-    // The spots told of already in this search, and whether each is open: the look twice as far weighs those within reach again.
+    // The spots told of already, and whether each is open, for a body of that size while no box changes: the look twice as far
+    // weighs those within reach again, and the next step out weighs the same spots, which lie on the sides of the same boxes.
     private readonly List<(Vec3 Spot, bool Open)> told = new(64);
+    private (long Changes, float Radius, float Height) toldFor = (-1, 0, 0);
+
+    // Where the look twice as far last found no open spot, for a walker making for which shut spot, while no box has changed since.
+    private (long Changes, float Radius, float Height, float Reach, Vec3 Feet, Vec3 Shut)? noneFarther;
+
+    // The spot where the way that the last look found ends.
+    private Vec3 wayEnd;
+
+    // What stands round the spots of the look under way, as far again as a spot must leave room; gathered once it is needed.
+    private Aabb roomArea;
+    private bool aroundGathered;
 
     /// <inheritdoc cref="AabbGrid.TryFindWayOut"/>
     public bool TryFind(AabbGrid grid, Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next)
@@ -56,35 +78,61 @@ internal sealed class WayOutSearch
         // Where every clear spot within reach is shut in, as between a crate, a car and a fence that all load round him at once, he
         // looks as far again for an open one: from a shut spot he could never go on.
         grid.ForgetPocketIfChanged();
-        told.Clear();
-        var found = TryFind(grid, feet, radius, height, reach, stride, goal, onlyOpen: false, out next, out var open);
-        if (!found || open)
+        if ((grid.Changes, radius, height) != toldFor || told.Count >= MostTold)
+        {
+            told.Clear();
+            toldFor = (grid.Changes, radius, height);
+        }
+        var found = TryFind(grid, feet, radius, height, reach, stride, goal, onlyOpen: false, out next, out var open, out var again)
+            || (again && TryFind(grid, feet, radius, height, reach, stride, goal, onlyOpen: false, out next, out open, out _, atOnce: true));
+        if (!found || open || FoundNoneFarther(grid, feet, radius, height, reach))
             return found;
-        var shut = next;
-        if (TryFind(grid, feet, radius, height, reach * FartherForOpen, stride, goal, onlyOpen: true, out next, out open) && open)
+        var (shut, shutSpot) = (next, wayEnd);
+        if (TryFind(grid, feet, radius, height, reach * FartherForOpen, stride, goal, onlyOpen: true, out next, out open, out _) && open)
             return true;
+        noneFarther = (grid.Changes, radius, height, reach, feet, shutSpot);
         next = shut;
         return true;
     }
 
+    /// <summary>
+    /// Whether the look twice as far found no open spot from near here for a walker making for the same shut spot, and no box has
+    /// changed since.
+    /// </summary>
+    private bool FoundNoneFarther(AabbGrid grid, Vec3 feet, float radius, float height, float reach) =>
+        noneFarther is { } none && (none.Changes, none.Radius, none.Height, none.Reach, none.Feet.Y) == (grid.Changes, radius, height, reach, feet.Y)
+        && none.Shut == wayEnd && GroundPlane.Distance(none.Feet, feet) <= NoneFartherWithin;
+
     /// <param name="onlyOpen">Whether a shut spot is of no use: one within reach has been found already.</param>
+    /// <param name="again">
+    /// Whether the first shut way is not to be taken after all: its first step goes deeper into a box. The look must then be made
+    /// again with each shut way checked <paramref name="atOnce"/>, as a later one may then be taken.
+    /// </param>
+    /// <param name="atOnce">
+    /// Whether the first step of a shut way is checked as soon as it is told shut, rather than once no open way has been found.
+    /// </param>
     private bool TryFind(
         AabbGrid grid, Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, bool onlyOpen, out Vec3 next,
-        out bool isOpenSpot)
+        out bool isOpenSpot, out bool again, bool atOnce = false)
     {
+        again = false;
         next = feet;
         var body = AabbGrid.CapsuleBox(feet, radius, height);
         var area = new Aabb(body.Min - new Vec3(reach, 0, reach), body.Max + new Vec3(reach, 0, reach));
 
-        // What stands round every spot within reach, as far again as a spot must leave room; of it, what stands within reach.
+        // What stands within reach. What stands round it, as far again as a spot must leave room, is gathered only should the
+        // openness of a spot not already told be wanted.
         var room = new Vec3(OpenRoom, 0, OpenRoom);
-        grid.GatherSolid(new Aabb(area.Min - room, area.Max + room), body.Min.Y, body.Max.Y, around);
-        near.Clear();
-        foreach (var box in around)
+        (roomArea, aroundGathered) = (new Aabb(area.Min - room, area.Max + room), false);
+        grid.GatherSolid(area, body.Min.Y, body.Max.Y, near);
+        var gathered = CollectionsMarshal.AsSpan(near);
+        var kept = 0;
+        foreach (var box in gathered)
         {
             if (AabbGrid.OverlapsXZ(box, area))
-                near.Add(box);
+                gathered[kept++] = box;
         }
+        near.RemoveRange(kept, gathered.Length - kept);
 
         // The nearest clear spot lies on the edge of some box, straight across from the body or at a corner where two edges meet,
         // so it lies as far across as his own place or a place just clear of a box's side.
@@ -129,13 +177,14 @@ internal sealed class WayOutSearch
         // farther off could be better, and only until one is open.
         pending.Clear();
         var (found, open, best) = (false, false, default(Candidate));
+        var (shutSeen, shut) = (false, default(Candidate));
         foreach (var (dx, dz, straight) in spots[..Math.Min(spots.Length, MostSpotsWeighed)])
         {
             if (Settle(straight))
                 break;
-            // Once a shut spot has been found, or where none would be taken, a spot in the shut pocket found last is not weighed.
+            // Once a shut spot has been told, or where none would be taken, a spot in the shut pocket found last is not weighed.
             var spot = new Vec3(feet.X + dx, feet.Y, feet.Z + dz);
-            if ((found || onlyOpen) && grid.TryJudgeInPocket(spot, radius, height, OpenRoom, out var inOpen) && !inOpen)
+            if ((shutSeen || onlyOpen) && grid.TryJudgeInPocket(spot, radius, height, OpenRoom, out var inOpen) && !inOpen)
                 continue;
             var toGoal = GroundPlane.Distance(spot, goal);
             if (IsWayOut(feet, spot, radius))
@@ -152,7 +201,15 @@ internal sealed class WayOutSearch
         }
         Settle(float.PositiveInfinity);
 
-        (next, isOpenSpot) = (found ? best.Step : feet, open);
+        // The shortest shut way is taken where no open one was found, if its first step goes deeper into nothing.
+        if (!open && shutSeen && !found)
+        {
+            if (grid.GoesNoDeeper(feet, shut.Step, radius, height, out _))
+                (best, found) = (shut, true);
+            else
+                again = true;
+        }
+        (next, isOpenSpot, wayEnd) = (found ? best.Step : feet, open, best.Spot);
         return found;
 
         void Weigh(Vec3 turn, Vec3 spot, float length, float toGoal)
@@ -164,7 +221,8 @@ internal sealed class WayOutSearch
 
         // Tells of the best ways in question, best first, whether they end in the open, as long as no way at least this long could
         // be better; the first shut one is kept should no way be open. True once an open one is found. The first step is taken as
-        // the way is, so it is checked as the walker will take it, but only of a way that would be taken.
+        // the way is, so it is checked as the walker will take it, but only of a way that would be taken: of a shut one, only once
+        // no open one is.
         bool Settle(float longest)
         {
             while (!open && pending.Count > 0)
@@ -175,8 +233,18 @@ internal sealed class WayOutSearch
                     return false;
                 pending.RemoveAt(at);
                 var isOpen = IsOpen(grid, feet, candidate.Spot, radius, height);
-                if ((isOpen || (!found && !onlyOpen)) && grid.GoesNoDeeper(feet, candidate.Step, radius, height, out _))
-                    (best, found, open) = (candidate, true, isOpen);
+                if (isOpen)
+                {
+                    if (grid.GoesNoDeeper(feet, candidate.Step, radius, height, out _))
+                        (best, found, open) = (candidate, true, true);
+                }
+                else if (!onlyOpen && !shutSeen)
+                {
+                    if (!atOnce)
+                        (shut, shutSeen) = (candidate, true);
+                    else if (grid.GoesNoDeeper(feet, candidate.Step, radius, height, out _))
+                        (best, found, shutSeen) = (candidate, true, true);
+                }
             }
             return open;
         }
@@ -185,13 +253,14 @@ internal sealed class WayOutSearch
     /// <summary>The shortest way in question; of ways equally short, the one that ends nearest the goal.</summary>
     private int BestPending()
     {
+        var candidates = CollectionsMarshal.AsSpan(pending);
         var shortest = float.MaxValue;
-        foreach (var candidate in pending)
+        foreach (var candidate in candidates)
             shortest = MathF.Min(shortest, candidate.Length);
         var best = -1;
-        for (var i = 0; i < pending.Count; i++)
+        for (var i = 0; i < candidates.Length; i++)
         {
-            if (pending[i].Length <= shortest + SameLength && (best < 0 || pending[i].ToGoal < pending[best].ToGoal))
+            if (candidates[i].Length <= shortest + SameLength && (best < 0 || candidates[i].ToGoal < candidates[best].ToGoal))
                 best = i;
         }
         return best;
@@ -203,7 +272,7 @@ internal sealed class WayOutSearch
     /// </summary>
     private bool IsOpen(AabbGrid grid, Vec3 feet, Vec3 spot, float radius, float height)
     {
-        foreach (var (at, open) in told)
+        foreach (var (at, open) in CollectionsMarshal.AsSpan(told))
         {
             if (at == spot)
                 return open;
@@ -220,19 +289,24 @@ internal sealed class WayOutSearch
 
         // Onward from the box that he gets out of first: in open ground, that way is clear.
         var outward = (spot - feet) with { Y = 0 };
-        if (outward.LengthSquared > 1e-6f && IsClearStraight(spot, outward.Normalized * OpenRoom, radius))
+        if (outward.LengthSquared > 1e-6f && IsClearStraight(grid, spot, outward.Normalized * OpenRoom, radius, height))
             return true;
         foreach (var (x, z) in StraightOut)
         {
-            if (IsClearStraight(spot, new Vec3(x, 0, z) * OpenRoom, radius))
+            if (IsClearStraight(grid, spot, new Vec3(x, 0, z) * OpenRoom, radius, height))
                 return true;
         }
         return grid.IsOpen(spot, radius, height, OpenRoom);
     }
 
     /// <summary>Whether a body moved straight from the spot by that much meets none of the boxes round the spots.</summary>
-    private bool IsClearStraight(Vec3 from, Vec3 move, float radius)
+    private bool IsClearStraight(AabbGrid grid, Vec3 from, Vec3 move, float radius, float height)
     {
+        if (!aroundGathered)
+        {
+            grid.GatherSolid(roomArea, from.Y, from.Y + height, around);
+            aroundGathered = true;
+        }
         foreach (var box in around)
         {
             if (Sweeps(from, move.X, move.Z, radius, box))

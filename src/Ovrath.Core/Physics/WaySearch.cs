@@ -241,9 +241,14 @@ internal sealed class WaySearch
     public bool TryJudgeInPocket(Vec3 feet, float radius, float height, float room, out bool open)
     {
         open = false;
-        var (x, z, far) = ((feet.X - originX) / spacing, (feet.Z - originZ) / spacing, room / spacing * (room / spacing));
-        if (pocketCells == 0 || (radius, height, feet.Y) != pocketBody || !IsReached(x, z))
+        if (pocketCells == 0 || radius != pocketBody.Radius || height != pocketBody.Height || feet.Y != pocketBody.Y)
             return false;
+
+        // Only the points of the pocket were reached, and none lies outside the rectangle round it.
+        var (x, z) = ((feet.X - originX) / spacing, (feet.Z - originZ) / spacing);
+        if (x < pocketLow.X - 1 || x >= pocketHigh.X + 1 || z < pocketLow.Z - 1 || z >= pocketHigh.Z + 1 || !IsReached(x, z))
+            return false;
+        var far = room / spacing * (room / spacing);
 
         // No point of the pocket lies farther than a corner of the rectangle round it.
         var (farX, farZ) = (MathF.Max(x - pocketLow.X, pocketHigh.X - x), MathF.Max(z - pocketLow.Z, pocketHigh.Z - z));
