@@ -65,6 +65,43 @@ internal static class WalkerGround
         return null;
     }
 
+    /// <summary>
+    /// The point itself where no box stands within <paramref name="across"/> of it across and <paramref name="along"/> along, else
+    /// the nearest such spot within 12 m that <paramref name="alsoFits"/> allows; null where there is none. Camps and buildings do
+    /// not count, only what a body bumps into.
+    /// </summary>
+    public static Vec3? NearestClearArea(Vec3 point, float across, float along, Func<Vec3, bool> alsoFits)
+    {
+        if (IsClearArea(point, across, along) && alsoFits(point))
+            return point;
+        for (var radius = RingStep; radius <= FarthestMove; radius += RingStep)
+        {
+            var count = (int)MathF.Ceiling(2 * MathF.PI * radius / RingStep);
+            for (var i = 0; i < count; i++)
+            {
+                var spot = GroundPlane.OnRing(point, 360f * i / count, radius) with { Y = point.Y };
+                if (alsoFits(spot) && IsClearArea(spot, across, along))
+                    return spot;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether no box stands within <paramref name="across"/> of the point across and <paramref name="along"/> along.</summary>
+    public static bool IsClearArea(Vec3 point, float across, float along)
+    {
+        var area = new Aabb(new Vec3(point.X - across, Clearance, point.Z - along), new Vec3(point.X + across, Clearance + BodyHeight, point.Z + along));
+        for (var x = CityGenerator.ChunkOf(area.Min.X) - 1; x <= CityGenerator.ChunkOf(area.Max.X) + 1; x++)
+        {
+            for (var z = CityGenerator.ChunkOf(area.Min.Z) - 1; z <= CityGenerator.ChunkOf(area.Max.Z) + 1; z++)
+            {
+                if (Chunk(x, z).CollisionBoxes.Exists(box => box.Overlaps(area)))
+                    return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>The camp whose walls enclose the point, or that it lies within that much of.</summary>
     public static CampRecord? InCamp(Vec3 point, float room = 0)
     {

@@ -172,8 +172,11 @@ internal sealed class WalkerWatch(TestWorld world, double longestShutIn = 60)
             return;
         }
 
+        // A box that has come round the spot he left since the last look, as a chunk that loaded there, held him: a move out of it
+        // is his way out, not a step through.
         var inBox = IsInBox(feet);
-        if (!inBox && !track.WasInBox && GroundPlane.Distance(track.Last, feet) < Jump && CrossesBox(track.Last, feet))
+        if (!inBox && !track.WasInBox && !IsInBox(track.Last) && GroundPlane.Distance(track.Last, feet) < Jump
+            && CrossesBox(track.Last, feet))
             StepsThrough.Add($"{who} from {track.Last} to {feet} at {now:0.00} s");
 
         var busy = goal is { } g && GroundPlane.Distance(feet, g) > Arrived;

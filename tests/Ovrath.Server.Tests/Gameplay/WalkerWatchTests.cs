@@ -49,6 +49,29 @@ public sealed class WalkerWatchTests : IDisposable
         Assert.Equal((!falls, 15), (hold.UntilEnd, Math.Round(hold.Seconds)));
     }
 
+    /// <summary>
+    /// A move from a clear spot to another crosses a box: a step through a panel that stood between, but the way out of one that came
+    /// round the spot he left since the last look, as a chunk that loaded round him, out of which he is put within the frame.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_move_across_a_box_is_a_step_through_it_unless_the_box_came_round_the_spot_he_left(bool cameRound, int stepsThrough)
+    {
+        var npc = world.Post(OrderGuard, Field()).Rooted();
+        Watch(seconds: 0.5);
+        Assert.Equal(Field(), npc.pos);
+
+        if (cameRound)
+            Raise("slab", Field(-1, -0.3f), Field(1, 0.3f));
+        else
+            Raise("panel", Field(-1, -0.39f), Field(1, -0.36f));
+        npc.pos = Field(z: -0.75f);
+        watch.Look(TestWorld.FrameSeconds);
+
+        Assert.Equal(stepsThrough, watch.StepsThrough.Count);
+    }
+
     [Fact]
     public void A_walker_penned_in_with_somewhere_to_go_stands_and_never_leaves_his_first_spot()
     {

@@ -14,10 +14,10 @@ public sealed class WalkersWhereABodyStandsTests
     private const int Players = 6;
 
     /// <summary>
-    /// Seed 165 put an outside patrol between two car husks, 105 the Order's expedition's road end in the sea; the others were
-    /// drawn at random.
+    /// Seed 165 put an outside patrol between two car husks, 105 the Order's expedition's road end in the sea, 775482407 a Bandit
+    /// raider's post in a container of the checkpoint beside the start fence, which crosses the lair; the others were drawn at random.
     /// </summary>
-    public static TheoryData<long> Seeds() => new() { 105, 165, 7731, 52019, 660417, 3148829 };
+    public static TheoryData<long> Seeds() => new() { 105, 165, 7731, 52019, 660417, 3148829, 775482407 };
 
     [Theory]
     [MemberData(nameof(Seeds))]
@@ -58,6 +58,12 @@ public sealed class WalkersWhereABodyStandsTests
                     faults.Add($"{who}'s road crosses camp {camp} at {point}");
             }
             Assert.True(GroundPlane.Distance(npc.routeA, npc.routeB) >= 24, $"{who}'s road is {GroundPlane.Distance(npc.routeA, npc.routeB)} m");
+        }
+
+        foreach (var npc in world.Runtime.Factions.Npcs.Where(npc => !npc.expedition))
+        {
+            if (!world.Runtime.World.HasRoomToStand(npc.post))
+                faults.Add($"{npc.Faction} camp NPC #{npc.npcId}'s post {npc.post} is in a box");
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(30)));

@@ -63,10 +63,14 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
 
     private static double Lap(double now, float phase) => (now * RouteLegsPerSecond + phase) % 2;
 
+    /// <summary>How far across and along from his post an NPC at home strolls.</summary>
+    public const float StrollAcross = 1.7f;
+    public const float StrollAlong = 1.4f;
+
     private static Vec3 StrollPoint(FactionNpcRecord npc, double now)
     {
         var angle = now * 0.22 + npc.npcId * 0.73;
-        return new Vec3(npc.post.X + (float)Math.Sin(angle) * 1.7f, 0, npc.post.Z + (float)Math.Cos(angle * 0.87) * 1.4f);
+        return new Vec3(npc.post.X + (float)Math.Sin(angle) * StrollAcross, 0, npc.post.Z + (float)Math.Cos(angle * 0.87) * StrollAlong);
     }
 
     private static void Step(FactionNpcRecord npc, Vec3 goal, double now, float deltaSeconds)

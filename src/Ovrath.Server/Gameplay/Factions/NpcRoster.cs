@@ -72,12 +72,27 @@ internal sealed class NpcRoster(FactionCamps camps)
         }
     }
 
-    private static Vec3 PostOf(FactionNpcRecord npc, CampRecord camp) => npc.role switch
+    private static Vec3 PostOf(FactionNpcRecord npc, CampRecord camp) => WithStrollRoom(camp, npc.role switch
     {
         Leader => CampGen.LeaderPost(camp),
         Medic => KeepPostOutsideStructures(camp, CampGen.MedicPost(camp)),
         _ => KeepPostOutsideStructures(camp, CampGen.GuardPost(camp, npc.slot)),
-    };
+    });
+
+    /// <summary>
+    /// The post itself where a body stands there; else the nearest spot within 12 m inside his camp round which the ground he strolls
+    /// over is clear of every box, and the post where there is none. A crate, a container or a fence line that crosses the camp can
+    /// stand at a post, and then much of his stroll leads where he cannot stand or beyond what he cannot cross, and he stands at its
+    /// edge for good.
+    /// </summary>
+    private static Vec3 WithStrollRoom(CampRecord camp, Vec3 post)
+    {
+        if (WalkerGround.IsClearArea(post, WalkerGround.BodyRoom, WalkerGround.BodyRoom))
+            return post;
+        var (across, along) = (NpcMovement.StrollAcross + WalkerGround.BodyRoom, NpcMovement.StrollAlong + WalkerGround.BodyRoom);
+        var inset = -Math.Max(across, along) - 1;
+        return WalkerGround.NearestClearArea(post, across, along, spot => camp.bounds.Touches(spot.X, spot.Z, inset)) ?? post;
+    }
 
     private static Vec3 KeepPostOutsideStructures(CampRecord camp, Vec3 point)
     {

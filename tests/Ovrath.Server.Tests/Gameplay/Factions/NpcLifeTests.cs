@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Camps;
 using Ovrath.Protocol.Messages;
 using Ovrath.Protocol.Player;
 using Ovrath.Server.Tests.Gameplay.Combat;
@@ -123,11 +124,14 @@ public sealed class NpcLifeTests : IDisposable
     }
 
     [Fact]
-    public void An_NPC_whose_post_lies_in_a_prop_gets_out_of_it()
+    public void An_NPC_in_a_prop_at_the_camps_post_has_his_own_post_moved_clear_and_gets_out_of_it()
     {
         var axeman = world.Npc(OrderAxeman);
         world.Join("Anna").StandAt(new Vec3(-60, 0, -10));
         world.Runtime.Factions.ResetAll();
+        Assert.True(world.Runtime.World.HasRoomToStand(axeman.post));
+
+        axeman.pos = CampGen.GuardPost(world.Runtime.Factions.CampRecordFor(axeman.factionId), axeman.slot);
         Assert.False(world.Runtime.World.HasRoomToStand(axeman.pos));
 
         world.StepUntil(() => world.Runtime.World.HasRoomToStand(axeman.pos), withinSeconds: 60);
