@@ -122,64 +122,8 @@ internal sealed partial class LayoutSurvey
         var (x0, z0) = (building.Footprint.X - Surroundings - Cell / 2, building.Footprint.Z - Surroundings - Cell / 2);
         var (x1, z1) = (building.Footprint.MaxX + Surroundings, building.Footprint.MaxZ + Surroundings);
         var walked = new Walked(x0, z0, (int)((x1 - x0) / Cell), (int)((z1 - z0) / Cell));
-        var (columns, rows) = (walked.Columns, walked.Rows);
-        var blocked = new bool[columns * rows];
-        foreach (var chunk in ChunksAround(x0, z0, x1, z1))
-        {
-            foreach (var box in chunk.CollisionBoxes)
-            {
-                if (box.Max.Y <= Body.StepHeight || box.Min.Y >= Body.Height)
-                    continue;
-
-                var (c0, c1) = (First(box.Min.X - Body.Radius - x0), Last(box.Max.X + Body.Radius - x0));
-                var (r0, r1) = (First(box.Min.Z - Body.Radius - z0), Last(box.Max.Z + Body.Radius - z0));
-                for (var r = Math.Max(0, r0); r <= Math.Min(rows - 1, r1); r++)
-                {
-                    for (var c = Math.Max(0, c0); c <= Math.Min(columns - 1, c1); c++)
-                        blocked[r * columns + c] = true;
-                }
-            }
-        }
-
-        var seen = walked.Seen;
-        var queue = new Queue<int>();
-        for (var c = 0; c < columns; c++)
-        {
-            Enter(c);
-            Enter((rows - 1) * columns + c);
-        }
-
-        for (var r = 0; r < rows; r++)
-        {
-            Enter(r * columns);
-            Enter(r * columns + columns - 1);
-        }
-
-        while (queue.TryDequeue(out var at))
-        {
-            var (r, c) = Math.DivRem(at, columns);
-            if (c > 0)
-                Enter(at - 1);
-            if (c < columns - 1)
-                Enter(at + 1);
-            if (r > 0)
-                Enter(at - columns);
-            if (r < rows - 1)
-                Enter(at + columns);
-        }
-
+        Flood(x0, z0, x1, z1, walked.Seen);
         return walked;
-
-        static int First(float from) => (int)MathF.Floor(from / Cell - 0.5f) + 1;
-        static int Last(float to) => (int)MathF.Ceiling(to / Cell - 0.5f) - 1;
-
-        void Enter(int cell)
-        {
-            if (blocked[cell] || seen[cell])
-                return;
-            seen[cell] = true;
-            queue.Enqueue(cell);
-        }
     }
 
     /// <summary>The cells of a walk, centred on whole tenths, and which of them a body reached.</summary>

@@ -213,6 +213,27 @@ internal sealed partial class LayoutSurvey
         var (x0, z0) = (building.Footprint.X - Surroundings - Cell / 2, building.Footprint.Z - Surroundings - Cell / 2);
         var (x1, z1) = (building.Footprint.MaxX + Surroundings, building.Footprint.MaxZ + Surroundings);
         var (columns, rows) = ((int)((x1 - x0) / Cell), (int)((z1 - z0) / Cell));
+
+        // The body stands in the opening, on the wall's line.
+        var alongX = door.Facing is FacingCode.North or FacingCode.South;
+        var (along, across) = alongX ? (door.Position.X, door.Position.Z) : (door.Position.Z, door.Position.X);
+        return Flood(x0, z0, x1, z1, new bool[columns * rows], at =>
+        {
+            var (r, c) = Math.DivRem(at, columns);
+            var (x, z) = (x0 + (c + 0.5f) * Cell, z0 + (r + 0.5f) * Cell);
+            var (u, v) = alongX ? (x, z) : (z, x);
+            return MathF.Abs(u - along) <= door.Width / 2 && MathF.Abs(v - across) <= Cell;
+        });
+    }
+
+    /// <summary>
+    /// Floods a square body over the cells of 0.1 m between those corners from the edge inwards, marking each cell it reaches in <paramref name="seen"/>,
+    /// until a reached cell is one that <paramref name="isGoal"/> looks for. A box no higher than a step is walked over, one wholly
+    /// above the head passes over it; anything else stops the body.
+    /// </summary>
+    private bool Flood(float x0, float z0, float x1, float z1, bool[] seen, Func<int, bool>? isGoal = null)
+    {
+        var (columns, rows) = ((int)((x1 - x0) / Cell), (int)((z1 - z0) / Cell));
         var blocked = new bool[columns * rows];
         foreach (var chunk in ChunksAround(x0, z0, x1, z1))
         {
@@ -232,7 +253,6 @@ internal sealed partial class LayoutSurvey
             }
         }
 
-        var seen = new bool[blocked.Length];
         var queue = new Queue<int>();
         for (var c = 0; c < columns; c++)
         {
@@ -246,16 +266,11 @@ internal sealed partial class LayoutSurvey
             Enter(r * columns + columns - 1);
         }
 
-        // The body stands in the opening, on the wall's line.
-        var alongX = door.Facing is FacingCode.North or FacingCode.South;
-        var (along, across) = alongX ? (door.Position.X, door.Position.Z) : (door.Position.Z, door.Position.X);
         while (queue.TryDequeue(out var at))
         {
-            var (r, c) = Math.DivRem(at, columns);
-            var (x, z) = (x0 + (c + 0.5f) * Cell, z0 + (r + 0.5f) * Cell);
-            var (u, v) = alongX ? (x, z) : (z, x);
-            if (MathF.Abs(u - along) <= door.Width / 2 && MathF.Abs(v - across) <= Cell)
+            if (isGoal?.Invoke(at) == true)
                 return true;
+            var (r, c) = Math.DivRem(at, columns);
             if (c > 0)
                 Enter(at - 1);
             if (c < columns - 1)
