@@ -54,9 +54,10 @@ public sealed class TwoGamesTests : IDisposable
         friend.Retype(Places.PasswordField, Password);
         friend.Click(Places.ConnectButton, Sign.Hud);
 
-        // The friend grows smaller as he walks on.
+        // The friend grows smaller as he walks on. A step may show so late that the next is taken before it, and he walks on into the
+        // mist; that he is still drawn is seen once he is put back.
         var near = Figure(host.AwaitSettled("friend-near", Figure, figure => figure > CloseFigure));
-        friend.StepUntil("w", host, "friend-far", Figure, figure => figure > 0.01 && figure < 0.5 * near);
+        friend.StepUntil("w", host, "friend-far", Figure, figure => figure < 0.5 * near);
 
         Teleport(FriendId, metresBack: 0);
         host.Await(RunningGame.Scratch, picture => Figure(picture) > 0.9 * near);
