@@ -19,6 +19,20 @@ internal sealed class CollisionBenchmark : IBenchmark
     private const float OutReach = 1.5f;
     private const float Stride = 2.2f / 60;
 
+    // What the ways out walked since it was last set to nothing allocated.
+    private static long wayOutAllocated;
+
+    /// <summary>Bounds a way out that leads nowhere.</summary>
+    private const int MostSteps = 400;
+
+    /// <summary>Where the walker stands in a box in each scene.</summary>
+    private static readonly Dictionary<string, Vec3> WalkerAt = new()
+    {
+        ["in the open"] = new Vec3(-Radius + 0.05f, 0.1f, 0.5f),
+        ["beside a shut pocket"] = new Vec3(-1.2f, 0.1f, 0.7f),
+        ["in a shut pocket"] = new Vec3(-0.2f - Radius + 0.15f, 0.1f, 0),
+    };
+
     public string Name => "collision";
 
     public string Description => "changes and queries of the collision world, with 25 and 750 chunks loaded";
@@ -31,10 +45,65 @@ internal sealed class CollisionBenchmark : IBenchmark
         Compare("add and remove one chunk", StreamChunk(few), StreamChunk(many), rounds);
         Query("movement step", Walk(many.Grid), rounds);
         Query("ray of up to 60 m", Shoot(many.Grid), rounds);
-        Query("way out of a box, in the open", WayOut(InTheOpen(), new Vec3(5, 0, 0.5f)), rounds, warm: true);
-        Query("way out of a box, beside a shut pocket", WayOut(BesideAPocket(), new Vec3(-1.2f, 0, 9)), rounds, warm: true);
-        Query("way out of a box, in a shut pocket", WayOut(InAPocket(), new Vec3(-5, 0, 0)), rounds, warm: true);
+        WayOut("in the open", InTheOpen(), new Vec3(5, 0, 0.5f), rounds);
+        WayOut("beside a shut pocket", BesideAPocket(), new Vec3(-1.2f, 0, 9), rounds);
+        WayOut("in a shut pocket", InAPocket(), new Vec3(-5, 0, 0), rounds);
     }
+
+    /// <summary>
+    /// A walker's way out of a box, as he walks it: a box has just changed, as when a crate loads round him, so nothing found of the
+    /// boxes before holds; then he takes step after step until he stands clear. Its first step, and a step on average along the whole
+    /// way, in microseconds, medians over the rounds of as many ways each. The way is first walked as many rounds unmeasured, as a
+    /// server that has run for a while walks it: its code compiled fully rather than at its first calls, which for a query of a
+    /// microsecond or so can cost several times as much.
+    /// </summary>
+    private static void WayOut(string scene, WorldCollision world, Vec3 goal, int rounds)
+    {
+        var start = WalkerAt[scene];
+        for (var i = 0; i < rounds; i++)
+            WalkOut(world, start, goal, i, out _, out _);
+        var (first, perStep, steps) = (new double[rounds], new double[rounds], 0);
+        for (var round = 0; round < rounds; round++)
+        {
+            var (firstTicks, allTicks, stepsTaken) = (0L, 0L, 0);
+            for (var i = 0; i < Batch; i++)
+            {
+                stepsTaken += WalkOut(world, start, goal, i, out var firstStep, out var all);
+                (firstTicks, allTicks) = (firstTicks + firstStep, allTicks + all);
+            }
+            (first[round], perStep[round], steps) = (Microseconds(firstTicks) / Batch, Microseconds(allTicks) / stepsTaken, stepsTaken / Batch);
+        }
+        Report.Figure($"way out of a box, {scene}: first step", Report.Percentile(first, 0.5), "us");
+        Report.Figure($"way out of a box, {scene}: a step of {steps}", Report.Percentile(perStep, 0.5), "us");
+        wayOutAllocated = 0;
+        WalkOut(world, start, goal, 0, out _, out _);
+        Report.AtMost($"way out of a box, {scene}: allocated", wayOutAllocated, 0, "bytes");
+    }
+
+    /// <summary>Walks a walker out of the box that he stands in, after a box changes far off; returns the steps that it took.</summary>
+    /// <param name="first">The ticks that the first step took.</param>
+    /// <param name="all">The ticks that the whole way took.</param>
+    private static int WalkOut(WorldCollision world, Vec3 feet, Vec3 goal, int turn, out long first, out long all)
+    {
+        world.SetDynamic("far", [new Aabb(new Vec3(500 + turn % 2, 0, 500), new Vec3(501 + turn % 2, 1, 501))]);
+        world.RebuildIfDirty();
+        (first, all) = (0, 0);
+        var steps = 0;
+        while (steps < MostSteps && world.Grid.OverlapsCapsule(feet, Radius, Height, float.NegativeInfinity))
+        {
+            var (bytes, started) = (GC.GetAllocatedBytesForCurrentThread(), Stopwatch.GetTimestamp());
+            var found = world.Grid.TryFindWayOut(feet, Radius, Height, OutReach, Stride, goal, out var next);
+            var took = Stopwatch.GetTimestamp() - started;
+            wayOutAllocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            (first, all, steps) = (steps == 0 ? took : first, all + took, steps + 1);
+            if (!found || next == feet)
+                break;
+            feet = next;
+        }
+        return steps;
+    }
+
+    private static double Microseconds(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
 
     private static void Compare(string what, Action<int> withFew, Action<int> withMany, int rounds)
     {
@@ -47,14 +116,8 @@ internal sealed class CollisionBenchmark : IBenchmark
         Report.AtMost($"{what}, ratio", many / few, 2, "x");
     }
 
-    /// <param name="warm">
-    /// Whether the query is first run as many rounds unmeasured, as a server that has run for a while runs it: its code compiled
-    /// fully rather than at its first calls, which for a query of a microsecond or so can cost several times as much.
-    /// </param>
-    private static void Query(string what, Action<int> query, int rounds, bool warm = false)
+    private static void Query(string what, Action<int> query, int rounds)
     {
-        for (var i = 0; warm && i < rounds; i++)
-            Microseconds(query);
         Report.Figure(what, Report.Percentile(Enumerable.Range(0, rounds).Select(_ => Microseconds(query)), 0.5), "us");
         var before = GC.GetAllocatedBytesForCurrentThread();
         Microseconds(query);
@@ -97,44 +160,33 @@ internal sealed class CollisionBenchmark : IBenchmark
     private static Action<int> Shoot(AabbGrid grid) =>
         i => grid.Raycast(new Vec3(100 + i, 1.6f, 100), new Vec3(MathF.Sin(i), 0, MathF.Cos(i)), 60, out _);
 
-    /// <summary>One step out of a box, from a spot where a walker stands in it.</summary>
-    private static Action<int> WayOut((AabbGrid Grid, Vec3 Feet) scene, Vec3 goal) =>
-        _ => scene.Grid.TryFindWayOut(scene.Feet, Radius, Height, OutReach, Stride, goal, out var _);
 
     /// <summary>5 cm into the side of a crate that stands alone; his goal lies beyond it.</summary>
-    private static (AabbGrid, Vec3) InTheOpen()
-    {
-        var grid = new AabbGrid(4);
-        grid.Add(new Aabb(new Vec3(0, 0, 0), new Vec3(1, 1, 1)));
-        return (grid, new Vec3(-Radius + 0.05f, 0.1f, 0.5f));
-    }
+    private static WorldCollision InTheOpen() => Scene(new Aabb(new Vec3(0, 0, 0), new Vec3(1, 1, 1)));
 
     /// <summary>
     /// 30 cm into a car's side near its west end. A crate and a fence post close a pocket beside him, nearer than the open ground to
     /// the west; his goal lies past the pocket.
     /// </summary>
-    private static (AabbGrid, Vec3) BesideAPocket()
-    {
-        var grid = new AabbGrid(4);
-        grid.Add(new Aabb(new Vec3(-2, 0, -1), new Vec3(2, 1.2f, 1)));
-        grid.Add(new Aabb(new Vec3(-2.6f, 0, 1.1f), new Vec3(-1.7f, 1, 2.1f)));
-        grid.Add(new Aabb(new Vec3(-3, 0, 2.2f), new Vec3(3, 2, 2.3f)));
-        grid.Add(new Aabb(new Vec3(-0.8f, 0, 0.9f), new Vec3(-0.7f, 2, 2.3f)));
-        return (grid, new Vec3(-1.2f, 0.1f, 0.7f));
-    }
+    private static WorldCollision BesideAPocket() => Scene(
+        new Aabb(new Vec3(-2, 0, -1), new Vec3(2, 1.2f, 1)), new Aabb(new Vec3(-2.6f, 0, 1.1f), new Vec3(-1.7f, 1, 2.1f)),
+        new Aabb(new Vec3(-3, 0, 2.2f), new Vec3(3, 2, 2.3f)), new Aabb(new Vec3(-0.8f, 0, 0.9f), new Vec3(-0.7f, 2, 2.3f)));
 
     /// <summary>
-    /// 15 cm into a car's west end. Behind him, between the car and a fence, a pocket where he could stand but never leave; the way
-    /// on lies past the car's far end, beyond the reach of the first look, along a lane between two fences too narrow to stand in.
+    /// 15 cm into a car's west end. Behind him, between the car and a fence, a pocket where he could stand but never leave, nowhere
+    /// 2 m across; the way on lies past the car's far end, beyond the reach of the first look, along lanes between the car and two
+    /// fences too narrow to stand in.
     /// </summary>
-    private static (AabbGrid, Vec3) InAPocket()
+    private static WorldCollision InAPocket() => Scene(
+        new Aabb(new Vec3(-0.2f, 0, -1), new Vec3(2, 1.4f, 1)), new Aabb(new Vec3(-1.8f, 0, -1.4f), new Vec3(-1.6f, 2, 1.4f)),
+        new Aabb(new Vec3(-1.8f, 0, 1.2f), new Vec3(2.5f, 2, 1.4f)), new Aabb(new Vec3(-1.8f, 0, -1.4f), new Vec3(2.5f, 2, -1.2f)));
+
+    private static WorldCollision Scene(params Aabb[] boxes)
     {
-        var grid = new AabbGrid(4);
-        grid.Add(new Aabb(new Vec3(-0.2f, 0, -1), new Vec3(2, 1.4f, 1)));
-        grid.Add(new Aabb(new Vec3(-1.8f, 0, -1.5f), new Vec3(-1.6f, 2, 1.5f)));
-        grid.Add(new Aabb(new Vec3(-1.8f, 0, 1.3f), new Vec3(2.5f, 2, 1.5f)));
-        grid.Add(new Aabb(new Vec3(-1.8f, 0, -1.5f), new Vec3(2.5f, 2, -1.3f)));
-        return (grid, new Vec3(-0.2f - Radius + 0.15f, 0.1f, 0));
+        var world = new WorldCollision();
+        world.SetChunk(WorldCollision.Key(0, 0), boxes);
+        world.RebuildIfDirty();
+        return world;
     }
 
     private static WorldCollision Load(int chunks)

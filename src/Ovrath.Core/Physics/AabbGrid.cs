@@ -28,7 +28,7 @@ public sealed class AabbGrid(float cellSize)
     private readonly List<int> candidates = new(256);
     private readonly WayOutSearch wayOut = new();
     private WaySearch? ways;
-    private WaySearch? shutTest;
+    private PocketTest? pocketTest;
     private long query;
 
     // How many times a box has been added or taken out, and how many it had been when the shut pocket known last was found.
@@ -110,11 +110,11 @@ public sealed class AabbGrid(float cellSize)
         Ways.TryFind(this, feet, radius, height, goal, nearGoal, gain, way);
 
     /// <summary>Whether a body clear at <paramref name="feet"/> can walk <paramref name="room"/> away, not shut in among boxes.</summary>
-    internal bool IsOpen(Vec3 feet, float radius, float height, float room) => ShutTest.IsOpen(this, feet, radius, height, room);
+    internal bool IsOpen(Vec3 feet, float radius, float height, float room) => Pockets.IsOpen(this, feet, radius, height, room);
 
-    /// <inheritdoc cref="WaySearch.TryJudgeInPocket"/>
+    /// <inheritdoc cref="PocketTest.TryJudgeInPocket"/>
     internal bool TryJudgeInPocket(Vec3 feet, float radius, float height, float room, out bool open) =>
-        ShutTest.TryJudgeInPocket(feet, radius, height, room, out open);
+        Pockets.TryJudgeInPocket(feet, radius, height, room, out open);
 
     /// <summary>How many times a box has been added or taken out: what was found of the boxes holds while it stays the same.</summary>
     internal long Changes => changes;
@@ -124,7 +124,7 @@ public sealed class AabbGrid(float cellSize)
     {
         if (changes == pocketChanges)
             return;
-        ShutTest.ForgetPocket();
+        Pockets.ForgetPocket();
         pocketChanges = changes;
     }
 
@@ -243,9 +243,9 @@ public sealed class AabbGrid(float cellSize)
         freeIndices.Push(index);
     }
 
-    private WaySearch Ways => ways ??= new WaySearch(forWays: true);
+    private WaySearch Ways => ways ??= new WaySearch();
 
-    private WaySearch ShutTest => shutTest ??= new WaySearch(forWays: false);
+    private PocketTest Pockets => pocketTest ??= new PocketTest();
 
     private static bool InRange(Vec3 point) =>
         MathF.Abs(point.X) <= MaxCoordinate && MathF.Abs(point.Z) <= MaxCoordinate && float.IsFinite(point.Y);

@@ -36,15 +36,11 @@ internal sealed class WayOutSearch
     /// <summary>The most spots whose openness is kept; past it they are forgotten and told again.</summary>
     private const int MostTold = 256;
 
-    /// <summary>
-    /// The ways tried straight out of a spot, after the way onward from the box he leaves, before the ground round it is searched:
-    /// where one of them is clear for the whole room, the spot is open.
-    /// </summary>
-    private static readonly (float X, float Z)[] StraightOut =
-    [
-        (1, 0), (-1, 0), (0, 1), (0, -1), (0.70710678f, 0.70710678f), (-0.70710678f, 0.70710678f), (0.70710678f, -0.70710678f),
-        (-0.70710678f, -0.70710678f),
-    ];
+    /// <summary>How many walkers' ways out are kept at once, for as many walkers getting out of boxes at the same time.</summary>
+    private const int MostWaysKept = 8;
+
+    /// <summary>A walker this near where the last step of his way out took him stands there still.</summary>
+    private const float StillThere = 1e-5f;
 
     private static readonly Comparison<float> ByMagnitude = (a, b) => MathF.Abs(a).CompareTo(MathF.Abs(b));
     private static readonly Comparison<Spot> NearerFirst = (a, b) => a.Straight.CompareTo(b.Straight);
@@ -54,7 +50,7 @@ internal sealed class WayOutSearch
     private readonly List<Spot> clearSpots = new(256);
     private readonly List<float> offsetsX = new(128);
     private readonly List<float> offsetsZ = new(128);
-    private readonly List<Aabb> around = new(128);
+    private readonly List<Aabb> along = new(32);
     private readonly List<Candidate> pending = new(64);
 
     // The spots told of already, and whether each is open, for a body of that size while no box changes: the look twice as far
@@ -65,12 +61,15 @@ internal sealed class WayOutSearch
     // Where the look twice as far last found no open spot, for a walker making for which shut spot, while no box has changed since.
     private (long Changes, float Radius, float Height, float Reach, Vec3 Feet, Vec3 Shut)? noneFarther;
 
-    // The spot where the way that the last look found ends.
-    private Vec3 wayEnd;
+    // How near every spot lies that the last look weighed: within reach, or as far as the last that it had time to weigh.
+    private float weighedWithin;
 
-    // What stands round the spots of the look under way, as far again as a spot must leave room; gathered once it is needed.
-    private Aabb roomArea;
-    private bool aroundGathered;
+    // The spot where the way that the last look found ends, and where it turns.
+    private Vec3 wayEnd, wayTurn;
+
+    // The ways out found for the walkers who are on them, kept while no box changes; the next to be given up for a new one.
+    private readonly Way[] onTheirWay = new Way[MostWaysKept];
+    private int nextKept;
 
     /// <inheritdoc cref="AabbGrid.TryFindWayOut"/>
     public bool TryFind(AabbGrid grid, Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next)
@@ -78,6 +77,8 @@ internal sealed class WayOutSearch
         // Where every clear spot within reach is shut in, as between a crate, a car and a fence that all load round him at once, he
         // looks as far again for an open one: from a shut spot he could never go on.
         grid.ForgetPocketIfChanged();
+        if (TryGoOn(grid, feet, radius, height, reach, stride, goal, out next))
+            return true;
         if ((grid.Changes, radius, height) != toldFor || told.Count >= MostTold)
         {
             told.Clear();
@@ -86,12 +87,51 @@ internal sealed class WayOutSearch
         var found = TryFind(grid, feet, radius, height, reach, stride, goal, onlyOpen: false, out next, out var open, out var again)
             || (again && TryFind(grid, feet, radius, height, reach, stride, goal, onlyOpen: false, out next, out open, out _, atOnce: true));
         if (!found || open || FoundNoneFarther(grid, feet, radius, height, reach))
-            return found;
-        var (shut, shutSpot) = (next, wayEnd);
-        if (TryFind(grid, feet, radius, height, reach * FartherForOpen, stride, goal, onlyOpen: true, out next, out open, out _) && open)
-            return true;
+            return Keep(found, grid, radius, height, reach, goal, next);
+        var (shut, shutSpot, shutTurn) = (next, wayEnd, wayTurn);
+        if (TryFind(grid, feet, radius, height, reach * FartherForOpen, stride, goal, onlyOpen: true, out next, out open, out _, weighed: weighedWithin)
+            && open)
+            return Keep(true, grid, radius, height, reach, goal, next);
         noneFarther = (grid.Changes, radius, height, reach, feet, shutSpot);
-        next = shut;
+        (next, wayEnd, wayTurn) = (shut, shutSpot, shutTurn);
+        return Keep(true, grid, radius, height, reach, goal, next);
+    }
+
+    /// <summary>
+    /// The next step of the way out that a walker is on, found at an earlier step and kept while no box has changed: each step of it
+    /// is as good as the first, as a way that goes deeper into no box at its start goes deeper into none all along.
+    /// </summary>
+    private bool TryGoOn(AabbGrid grid, Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next)
+    {
+        next = feet;
+        for (var i = 0; i < onTheirWay.Length; i++)
+        {
+            ref var way = ref onTheirWay[i];
+            if ((way.Changes, way.Radius, way.Height, way.Reach, way.Goal) != (grid.Changes, radius, height, reach, goal)
+                || way.Feet.Y != feet.Y || GroundPlane.Distance(way.Feet, feet) > StillThere)
+                continue;
+            if (GroundPlane.Distance(feet, way.Turn) <= StillThere)
+                way.Turn = way.End;
+            var leg = GroundPlane.Distance(feet, way.Turn);
+            var step = leg <= stride ? way.Turn : feet + (way.Turn - feet) * (stride / leg);
+            if (leg <= StillThere || !grid.GoesNoDeeper(feet, step, radius, height, out _))
+            {
+                way.Changes = -1;
+                return false;
+            }
+            (way.Feet, next) = (step, step);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Keeps the way just found for the walker's next steps, and passes on whether it was found.</summary>
+    private bool Keep(bool found, AabbGrid grid, float radius, float height, float reach, Vec3 goal, Vec3 next)
+    {
+        if (!found)
+            return false;
+        onTheirWay[nextKept] = new Way(grid.Changes, radius, height, reach, goal, next, wayTurn, wayEnd);
+        nextKept = (nextKept + 1) % onTheirWay.Length;
         return true;
     }
 
@@ -111,19 +151,17 @@ internal sealed class WayOutSearch
     /// <param name="atOnce">
     /// Whether the first step of a shut way is checked as soon as it is told shut, rather than once no open way has been found.
     /// </param>
+    /// <param name="weighed">How near every spot lies that a look from here weighed already and found no open way to.</param>
     private bool TryFind(
         AabbGrid grid, Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, bool onlyOpen, out Vec3 next,
-        out bool isOpenSpot, out bool again, bool atOnce = false)
+        out bool isOpenSpot, out bool again, bool atOnce = false, float weighed = -1)
     {
         again = false;
         next = feet;
         var body = AabbGrid.CapsuleBox(feet, radius, height);
         var area = new Aabb(body.Min - new Vec3(reach, 0, reach), body.Max + new Vec3(reach, 0, reach));
 
-        // What stands within reach. What stands round it, as far again as a spot must leave room, is gathered only should the
-        // openness of a spot not already told be wanted.
-        var room = new Vec3(OpenRoom, 0, OpenRoom);
-        (roomArea, aroundGathered) = (new Aabb(area.Min - room, area.Max + room), false);
+        // What stands within reach.
         grid.GatherSolid(area, body.Min.Y, body.Max.Y, near);
         var gathered = CollectionsMarshal.AsSpan(near);
         var kept = 0;
@@ -178,10 +216,13 @@ internal sealed class WayOutSearch
         pending.Clear();
         var (found, open, best) = (false, false, default(Candidate));
         var (shutSeen, shut) = (false, default(Candidate));
+        weighedWithin = spots.Length > MostSpotsWeighed ? MathF.BitDecrement(spots[MostSpotsWeighed - 1].Straight) : reach;
         foreach (var (dx, dz, straight) in spots[..Math.Min(spots.Length, MostSpotsWeighed)])
         {
             if (Settle(straight))
                 break;
+            if (straight <= weighed)
+                continue;
             // Once a shut spot has been told, or where none would be taken, a spot in the shut pocket found last is not weighed.
             var spot = new Vec3(feet.X + dx, feet.Y, feet.Z + dz);
             if ((shutSeen || onlyOpen) && grid.TryJudgeInPocket(spot, radius, height, OpenRoom, out var inOpen) && !inOpen)
@@ -209,14 +250,14 @@ internal sealed class WayOutSearch
             else
                 again = true;
         }
-        (next, isOpenSpot, wayEnd) = (found ? best.Step : feet, open, best.Spot);
+        (next, isOpenSpot, wayEnd, wayTurn) = (found ? best.Step : feet, open, best.Spot, best.Turn);
         return found;
 
         void Weigh(Vec3 turn, Vec3 spot, float length, float toGoal)
         {
             var leg = GroundPlane.Distance(feet, turn);
             var step = leg <= stride ? turn : feet + (turn - feet) * (stride / leg);
-            pending.Add(new Candidate(step, spot, length, toGoal));
+            pending.Add(new Candidate(step, turn, spot, length, toGoal));
         }
 
         // Tells of the best ways in question, best first, whether they end in the open, as long as no way at least this long could
@@ -268,7 +309,7 @@ internal sealed class WayOutSearch
 
     /// <summary>
     /// Whether a body clear at the spot can walk <see cref="OpenRoom"/> away: within the shut pocket found last, if it lies in it;
-    /// else straight out one way or another, or else over the ground round it.
+    /// else straight on from the box that he leaves, or else over the ground round it.
     /// </summary>
     private bool IsOpen(AabbGrid grid, Vec3 feet, Vec3 spot, float radius, float height)
     {
@@ -287,27 +328,22 @@ internal sealed class WayOutSearch
         if (grid.TryJudgeInPocket(spot, radius, height, OpenRoom, out var open))
             return open;
 
-        // Onward from the box that he gets out of first: in open ground, that way is clear.
+        // Onward from the box that he gets out of first: in open ground, that way is clear, and only what stands along it is looked at.
         var outward = (spot - feet) with { Y = 0 };
-        if (outward.LengthSquared > 1e-6f && IsClearStraight(grid, spot, outward.Normalized * OpenRoom, radius, height))
+        if (outward.LengthSquared > 1e-6f && IsClearOnward(grid, spot, outward.Normalized * OpenRoom, radius, height))
             return true;
-        foreach (var (x, z) in StraightOut)
-        {
-            if (IsClearStraight(grid, spot, new Vec3(x, 0, z) * OpenRoom, radius, height))
-                return true;
-        }
         return grid.IsOpen(spot, radius, height, OpenRoom);
     }
 
-    /// <summary>Whether a body moved straight from the spot by that much meets none of the boxes round the spots.</summary>
-    private bool IsClearStraight(AabbGrid grid, Vec3 from, Vec3 move, float radius, float height)
+    /// <summary>Whether a body moved straight from the spot by that much meets nothing.</summary>
+    private bool IsClearOnward(AabbGrid grid, Vec3 from, Vec3 move, float radius, float height)
     {
-        if (!aroundGathered)
-        {
-            grid.GatherSolid(roomArea, from.Y, from.Y + height, around);
-            aroundGathered = true;
-        }
-        foreach (var box in around)
+        var to = from + move;
+        var swept = new Aabb(
+            new Vec3(MathF.Min(from.X, to.X) - radius, from.Y, MathF.Min(from.Z, to.Z) - radius),
+            new Vec3(MathF.Max(from.X, to.X) + radius, from.Y + height, MathF.Max(from.Z, to.Z) + radius));
+        grid.GatherSolid(swept, from.Y, from.Y + height, along);
+        foreach (var box in along)
         {
             if (Sweeps(from, move.X, move.Z, radius, box))
                 return false;
@@ -333,21 +369,24 @@ internal sealed class WayOutSearch
     /// </summary>
     private bool IsWayOut(Vec3 from, Vec3 to, float radius)
     {
+        // The boxes that hold him first: most ways that fail go deeper into one of them, which tells without a sweep.
         var body = AabbGrid.CapsuleBox(from, radius, 0);
         var (dx, dz) = (to.X - from.X, to.Z - from.Z);
+        var clearOfAll = true;
         foreach (var box in near)
         {
             if (!AabbGrid.OverlapsXZ(body, box))
-            {
-                if (Sweeps(from, dx, dz, radius, box))
-                    return false;
                 continue;
-            }
-
+            clearOfAll = false;
             var (west, east) = (body.Max.X - box.Min.X, box.Max.X - body.Min.X);
             var (south, north) = (body.Max.Z - box.Min.Z, box.Max.Z - body.Min.Z);
             var depth = MathF.Min(MathF.Min(west, east), MathF.Min(south, north));
             if (!((west == depth && dx <= 0) || (east == depth && dx >= 0) || (south == depth && dz <= 0) || (north == depth && dz >= 0)))
+                return false;
+        }
+        foreach (var box in near)
+        {
+            if ((clearOfAll || !AabbGrid.OverlapsXZ(body, box)) && Sweeps(from, dx, dz, radius, box))
                 return false;
         }
         return true;
@@ -398,6 +437,15 @@ internal sealed class WayOutSearch
     /// <summary>A clear spot this far across from the body, and the straight distance to it.</summary>
     private readonly record struct Spot(float Dx, float Dz, float Straight);
 
-    /// <summary>A way out: its first step, the spot where it ends, its length, and how far that spot lies from the goal.</summary>
-    private readonly record struct Candidate(Vec3 Step, Vec3 Spot, float Length, float ToGoal);
+    /// <summary>
+    /// A way out: its first step, where it turns (or ends, if straight), the spot where it ends, its length, and how far that spot
+    /// lies from the goal.
+    /// </summary>
+    private readonly record struct Candidate(Vec3 Step, Vec3 Turn, Vec3 Spot, float Length, float ToGoal);
+
+    /// <summary>
+    /// A way out that a walker is on: the boxes and the look it was found for, where its last step took him, where it turns next,
+    /// and where it ends.
+    /// </summary>
+    private record struct Way(long Changes, float Radius, float Height, float Reach, Vec3 Goal, Vec3 Feet, Vec3 Turn, Vec3 End);
 }

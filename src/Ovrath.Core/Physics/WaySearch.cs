@@ -15,9 +15,6 @@ internal sealed class WaySearch
     /// <summary>Between grid points of a way that reaches twice as far, through gaps half a metre wider than a body.</summary>
     private const float FarSpacing = 0.5f;
 
-    /// <summary>Between grid points of the test for a shut spot, fine enough to find a doorway a few centimetres wider than a body.</summary>
-    private const float OpenSpacing = 0.1f;
-
     /// <summary>
     /// Between grid points of a way that reaches 12 m, tried last: out of a pocket among rubble or crates whose only way out is a lane
     /// a few centimetres wider than a body, which he could walk in by but which neither coarser grid finds.
@@ -27,9 +24,6 @@ internal sealed class WaySearch
     /// <summary>How many points on either side of him the grid has: it reaches 30 m, the coarser one 60 m and the finer one 12 m.</summary>
     private const int Half = 120;
     private const int Side = 2 * Half + 1;
-
-    /// <summary>The most points on either side of the test for a shut spot: 3 m.</summary>
-    private const int OpenHalf = 30;
 
     /// <summary>Bounds the work of one search where no way leads on: it then weighs what it has reached.</summary>
     private const int MostExpanded = 24_000;
@@ -58,16 +52,10 @@ internal sealed class WaySearch
     private readonly int[] cameFrom;
     private readonly int[] seen;
     private readonly int[] closed;
-    private readonly int[] queue;
     private readonly Heap open;
     private readonly List<Aabb> near = new(512);
     private readonly List<int> path = new(1024);
     private int search;
-    // The shut pocket that the last test found: how many points of its queue it holds, the body and height it was tested for, and
-    // the rectangle of grid points round it.
-    private int pocketCells;
-    private (float Radius, float Height, float Y) pocketBody;
-    private (int X, int Z) pocketLow, pocketHigh;
     private int half, side;
     private float spacing;
     private float originX, originZ;
@@ -80,13 +68,11 @@ internal sealed class WaySearch
     private AabbGrid? grid;
     private Aabb? keepOff;
 
-    /// <param name="forWays">Room for ways of 30 m; else only for the test of a shut spot.</param>
-    public WaySearch(bool forWays)
+    public WaySearch()
     {
-        var points = forWays ? Side * Side : (2 * OpenHalf + 1) * (2 * OpenHalf + 1);
+        const int points = Side * Side;
         (blocked, seen, closed) = (new bool[points], new int[points], new int[points]);
-        (cost, cameFrom, open) = forWays ? (new float[points], new int[points], new Heap(MostExpanded * Moves.Length + 1)) : ([], [], new Heap(0));
-        queue = forWays ? [] : new int[points];
+        (cost, cameFrom, open) = (new float[points], new int[points], new Heap(MostExpanded * Moves.Length + 1));
     }
 
     /// <summary>Whether a search is under way, begun and not yet finished.</summary>
@@ -191,92 +177,6 @@ internal sealed class WaySearch
             Open(next, cost[cell] + step, cell);
         }
     }
-
-    /// <summary>
-    /// Whether a body that stands clear at <paramref name="feet"/> can walk at least <paramref name="room"/> away from it, rather than
-    /// stand shut in among boxes that leave it no way out. What lies underfoot does not count.
-    /// </summary>
-    public bool IsOpen(AabbGrid grid, Vec3 feet, float radius, float height, float room)
-    {
-        (keepOff, pocketCells) = (null, 0);
-        Lay(grid, feet, radius, height, Math.Min(OpenHalf, (int)MathF.Ceiling(room / OpenSpacing) + 1), OpenSpacing);
-        var (start, far) = (Index(half, half), MathF.Min(room / spacing, half - 1) * MathF.Min(room / spacing, half - 1));
-        var (head, tail) = (0, 0);
-        queue[tail++] = start;
-        closed[start] = search;
-        while (head < tail)
-        {
-            var cell = queue[head++];
-            var (x, z) = (cell % side, cell / side);
-            if ((x - half) * (x - half) + (z - half) * (z - half) >= far)
-                return true;
-            foreach (var (dx, dz, _) in Moves)
-            {
-                var (nx, nz) = (x + dx, z + dz);
-                if (nx < 0 || nz < 0 || nx >= side || nz >= side)
-                    continue;
-                var next = Index(nx, nz);
-                if (closed[next] == search || blocked[next] || (dx != 0 && dz != 0 && (blocked[Index(x + dx, z)] || blocked[Index(x, z + dz)])))
-                    continue;
-                closed[next] = search;
-                queue[tail++] = next;
-            }
-        }
-
-        // The pocket is whole: none of it lies as far out as the grid's edge.
-        (pocketCells, pocketBody, pocketLow, pocketHigh) = (tail, (radius, height, feet.Y), (int.MaxValue, int.MaxValue), (0, 0));
-        foreach (var cell in queue.AsSpan(0, tail))
-        {
-            var (x, z) = (cell % side, cell / side);
-            (pocketLow, pocketHigh) = ((Math.Min(pocketLow.X, x), Math.Min(pocketLow.Z, z)), (Math.Max(pocketHigh.X, x), Math.Max(pocketHigh.Z, z)));
-        }
-        return false;
-    }
-
-    /// <summary>
-    /// Whether a spot lies in the shut pocket that <see cref="IsOpen"/> found last, and if so, whether a body there can still walk
-    /// <paramref name="room"/> away within it: a spot at one end of a pocket may lie that far from the other end. It answers as that
-    /// test would for the same grid, without laying it anew.
-    /// </summary>
-    public bool TryJudgeInPocket(Vec3 feet, float radius, float height, float room, out bool open)
-    {
-        open = false;
-        if (pocketCells == 0 || radius != pocketBody.Radius || height != pocketBody.Height || feet.Y != pocketBody.Y)
-            return false;
-
-        // Only the points of the pocket were reached, and none lies outside the rectangle round it.
-        var (x, z) = ((feet.X - originX) / spacing, (feet.Z - originZ) / spacing);
-        if (x < pocketLow.X - 1 || x >= pocketHigh.X + 1 || z < pocketLow.Z - 1 || z >= pocketHigh.Z + 1 || !IsReached(x, z))
-            return false;
-        var far = room / spacing * (room / spacing);
-
-        // No point of the pocket lies farther than a corner of the rectangle round it.
-        var (farX, farZ) = (MathF.Max(x - pocketLow.X, pocketHigh.X - x), MathF.Max(z - pocketLow.Z, pocketHigh.Z - z));
-        if (farX * farX + farZ * farZ < far)
-            return true;
-        for (var i = 0; i < pocketCells && !open; i++)
-        {
-            var (dx, dz) = (queue[i] % side - x, queue[i] / side - z);
-            open = dx * dx + dz * dz >= far;
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// Whether the last test reached a grid point at a corner of the square round that point of the grid. A clear spot may stand
-    /// just clear of a box, its nearest grid point within it, but then a point beside it is reached.
-    /// </summary>
-    private bool IsReached(float x, float z)
-    {
-        var (x0, z0) = ((int)MathF.Floor(x), (int)MathF.Floor(z));
-        if (x0 < 0 || z0 < 0 || x0 + 1 >= side || z0 + 1 >= side)
-            return false;
-        return closed[Index(x0, z0)] == search || closed[Index(x0 + 1, z0)] == search || closed[Index(x0, z0 + 1)] == search
-            || closed[Index(x0 + 1, z0 + 1)] == search;
-    }
-
-    /// <summary>Forgets the pocket found last: the boxes may have changed since.</summary>
-    public void ForgetPocket() => pocketCells = 0;
 
     /// <summary>Lays a grid of that many points on either side of the feet, which stand on its middle point, and marks it.</summary>
     private void Lay(AabbGrid grid, Vec3 feet, float radius, float height, int pointsOut, float apart)

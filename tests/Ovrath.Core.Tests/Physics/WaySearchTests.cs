@@ -96,4 +96,100 @@ public class WaySearchTests
         Assert.True(world.TryFindWayOut(feet, Radius, Height, reach: 1.5f, stride: 0.05f, goal, out next));
         Assert.True(next.X == feet.X && next.Z > feet.Z, $"He steps to {next}, not north out of the car.");
     }
+
+    /// <summary>
+    /// In a crate, 0.45 m from a pocket north of it and 0.65 m from the open ground south. The pocket's one way out is a lane 2 cm
+    /// wider than a body, so he can walk out of it: he takes the nearer spot. Neither side of the lane lies on a point of a grid of
+    /// 10 cm laid at the spot, so a grid that coarse would see the pocket shut.
+    /// </summary>
+    [Fact]
+    public void A_pocket_whose_way_out_is_a_lane_a_little_wider_than_a_body_is_not_shut()
+    {
+        world.SetDynamic("crate", [new Aabb(new Vec3(-1, 0, -0.3f), new Vec3(1, 1, 0.1f))]);
+        world.SetDynamic("pocket", [new Aabb(new Vec3(-0.8f, 0, -0.3f), new Vec3(-0.6f, 2, 1.4f)), new Aabb(new Vec3(0.6f, 0, -0.3f), new Vec3(0.8f, 2, 1.4f)),
+            new Aabb(new Vec3(-0.8f, 0, 1.2f), new Vec3(-0.32f, 2, 1.4f)), new Aabb(new Vec3(0.4f, 0, 1.2f), new Vec3(0.8f, 2, 1.4f))]);
+        world.SetDynamic("lane", [new Aabb(new Vec3(-0.52f, 0, 1.2f), new Vec3(-0.32f, 2, 2.4f)), new Aabb(new Vec3(0.4f, 0, 1.2f), new Vec3(0.6f, 2, 2.4f))]);
+
+        Assert.True(world.TryFindWayOut(new Vec3(0, 0.1f, 0), Radius, Height, reach: 1.5f, stride: 0.05f, new Vec3(10, 0.1f, 0), out var next));
+        Assert.True(next.Z > 0, $"He steps to {next}, away from the pocket.");
+    }
+
+    /// <summary>
+    /// 0.3 m into the south side of a long crate, over a pocket too small to leave: every clear spot within his reach of 1.5 m lies in
+    /// it. Beyond that reach, past the pocket's east wall, open ground lies along the crate's side and out: he looks as far again,
+    /// and goes that way.
+    /// </summary>
+    [Fact]
+    public void A_body_over_a_shut_pocket_looks_as_far_again_for_open_ground()
+    {
+        world.SetDynamic("crate", [new Aabb(new Vec3(-3, 0, -0.3f), new Vec3(3, 1, 2))]);
+        world.SetDynamic("pocket", [new Aabb(new Vec3(-1.1f, 0, -1.6f), new Vec3(-0.9f, 2, -0.4f)), new Aabb(new Vec3(0.9f, 0, -1.6f), new Vec3(1.1f, 2, -0.4f)),
+            new Aabb(new Vec3(-1.1f, 0, -1.8f), new Vec3(1.1f, 2, -1.6f))]);
+
+        Assert.True(world.TryFindWayOut(new Vec3(0, 0.1f, 0), Radius, Height, reach: 1.5f, stride: 0.05f, new Vec3(10, 0.1f, 0), out var next));
+        Assert.True(next.X > 0 && next.Z == 0, $"He steps to {next}, not east along the crate.");
+    }
+
+    /// <summary>
+    /// Walkers stuck in random clutter walk out of it step by step, as a walker does, while now and then a box is added or taken
+    /// away round them: every step goes deeper into no box and into none that he was clear of, and most walks end clear.
+    /// </summary>
+    [Fact]
+    public void A_walk_out_of_clutter_goes_deeper_into_nothing_at_any_step_and_ends_clear()
+    {
+        var random = new Random(20261229);
+        var (walks, cleared) = (0, 0);
+        for (var scene = 0; scene < 300; scene++)
+        {
+            var boxes = Enumerable.Range(0, random.Next(2, 9)).Select(_ => RandomBox(random)).ToList();
+            world.SetDynamic("clutter", boxes);
+            world.RemoveDynamic("loaded");
+            var feet = new Vec3(random.NextSingle() * 2 - 1, 0.1f, random.NextSingle() * 2 - 1);
+            if (!IsHeld(feet))
+                continue;
+            walks++;
+            var goal = new Vec3(random.NextSingle() * 20 - 10, 0.1f, random.NextSingle() * 20 - 10);
+            var standing = boxes.ToList();
+            for (var step = 0; step < 200 && IsHeld(feet); step++)
+            {
+                if (step == 10 && random.Next(2) == 0)
+                {
+                    var loaded = RandomBox(random);
+                    world.SetDynamic("loaded", [loaded]);
+                    standing.Add(loaded);
+                }
+                else if (step == 20 && standing.Count > boxes.Count)
+                {
+                    world.RemoveDynamic("loaded");
+                    standing.RemoveAt(boxes.Count);
+                }
+                if (!world.TryFindWayOut(feet, Radius, Height, reach: 1.5f, stride: 0.05f, goal, out var next))
+                    break;
+                foreach (var box in standing)
+                    Assert.True(Depth(next, box) <= Depth(feet, box) + 1e-5f, $"Scene {scene}, step {step}: {feet} to {next} goes deeper into {box}.");
+                feet = next;
+            }
+            if (!IsHeld(feet))
+                cleared++;
+        }
+        Assert.True(walks > 100 && cleared > walks * 3 / 4, $"{cleared} of {walks} walks ended clear.");
+
+        bool IsHeld(Vec3 at) => world.Obstructs(at, Radius, Height);
+
+        static Aabb RandomBox(Random random)
+        {
+            var (x, z) = (random.NextSingle() * 5 - 2.5f, random.NextSingle() * 5 - 2.5f);
+            var (w, d) = (0.1f + random.NextSingle() * 1.5f, 0.1f + random.NextSingle() * 1.5f);
+            return new Aabb(new Vec3(x, 0, z), new Vec3(x + w, 0.5f + random.NextSingle() * 2, z + d));
+        }
+
+        // How far across the ground the body must move to leave the box.
+        static float Depth(Vec3 at, Aabb box)
+        {
+            var body = AabbGrid.CapsuleBox(at, Radius, Height);
+            return body.Overlaps(box)
+                ? MathF.Min(MathF.Min(box.Max.X - body.Min.X, body.Max.X - box.Min.X), MathF.Min(box.Max.Z - body.Min.Z, body.Max.Z - box.Min.Z))
+                : 0;
+        }
+    }
 }
