@@ -39,10 +39,7 @@ public sealed class FenceCrossingTests
         Assert.All(gates, gate => Assert.Contains(ways, way => MathF.Abs(gate.X - way.X) < 6 && MathF.Abs(gate.Z - way.Z) < 6));
     }
 
-    /// <summary>
-    /// Where the line runs through the Bandits' lair, the lair's walls and gates close it, and the fence leaves its shack's door free
-    /// rather than going round the shack inside the lair.
-    /// </summary>
+    /// <summary>Where the line runs through the Bandits' lair, it goes round the whole lair, and the shack within keeps its door.</summary>
     [Fact]
     public void A_camp_building_on_the_line_keeps_its_door()
     {
