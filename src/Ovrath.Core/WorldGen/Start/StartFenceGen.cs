@@ -32,6 +32,9 @@ public static class StartFenceGen
 
     /// <summary>The camps that the fence goes round, each with the way round it: what other layouts put there gives way.</summary>
     private static readonly List<Aabb> campWaysRound = new(2);
+
+    /// <summary>The fence's own props among a chunk's, which stand at the edge of the way round a camp.</summary>
+    private static readonly HashSet<PropRecord> ownStanding = new(ReferenceEqualityComparer.Instance);
     private static long? layoutSeed;
     private static Vec3 westGate;
     private static Vec3 eastGate;
@@ -100,6 +103,7 @@ public static class StartFenceGen
         gates.Clear();
         runs.Clear();
         campWaysRound.Clear();
+        ownStanding.Clear();
         layoutSeed = null;
     }
 
@@ -143,8 +147,7 @@ public static class StartFenceGen
         if (campWaysRound.Count == 0)
             return;
 
-        var own = standing.ToHashSet(ReferenceEqualityComparer.Instance);
-        chunk.Props.RemoveAll(prop => !own.Contains(prop)
+        chunk.Props.RemoveAll(prop => !ownStanding.Contains(prop)
             && BuildingGround.BoxesOf(prop).Exists(box => campWaysRound.Exists(way => Ground.Overlap(box, way))));
     }
 
@@ -169,6 +172,7 @@ public static class StartFenceGen
         }
 
         standing.AddRange(props.Skip(inRuns).Where(prop => !BuildingGround.AnyHolds(buildings, prop) && !sites.Exists(site => site.Holds(prop))));
+        ownStanding.UnionWith(standing);
     }
 
     private static void GoRound(List<Site> sites, Run run, List<PropRecord> standing)
