@@ -10,7 +10,8 @@ public sealed class FenceCrossingTests
     /// <summary>
     /// The default seed, and seeds whose north line runs through district buildings or before their doors: house 7203, ruin 7204 and
     /// shack 7202 (6), the inn (18), warehouse 7200, shack 7201 and block 7208 (28), the warehouse and shack 7205 (41), the ruin's
-    /// north doorway (53), and the ruin astride the line, entered at its door and left through its breach (91).
+    /// north doorway (53), and the ruin astride the line, entered at its door and left through its breach (91); and a seed drawn at
+    /// random whose shore is dry by the east side, where the shore row ended 0.9 m short of it (3991487588).
     /// </summary>
     [Theory]
     [InlineData(Seed)]
@@ -20,6 +21,7 @@ public sealed class FenceCrossingTests
     [InlineData(41)]
     [InlineData(53)]
     [InlineData(91)]
+    [InlineData(3991487588)]
     public void The_fence_and_the_walls_on_its_line_leave_no_way_in(long seed) => Assert.Empty(FenceSurvey.Of(seed).WaysIn());
 
     /// <summary>

@@ -13,6 +13,7 @@ public static class StartFenceGen
     private const float PanelLength = 2.2f;
     private const float PanelHeight = 2.6f;
     private const float PanelOverlap = 0.12f;
+    private const float ShorePanelLength = 2.35f;
     private const float SideGateHalfWidth = 2.5f;
     private const float NorthGateHalfWidth = GateRecord.DefaultBoomLength / 2;
 
@@ -122,8 +123,16 @@ public static class StartFenceGen
         AddSide(eastGate, northZ);
         AddStraightRun(alongX: true, northZ, WestX, northGateX - NorthGateHalfWidth);
         AddStraightRun(alongX: true, northZ, northGateX + NorthGateHalfWidth, EastX);
+        var shoreEnd = WestX;
         for (var x = -136.9f; x < EastX; x += PanelLength)
-            Add(PropKind.IronSheet, x, SouthZ(x), 2.35f, PanelHeight, yaw: 0);
+        {
+            Add(PropKind.IronSheet, x, SouthZ(x), ShorePanelLength, PanelHeight, yaw: 0);
+            shoreEnd = x + ShorePanelLength / 2;
+        }
+
+        // The row's last panel ends 0.9 m short of the east side, room for a body to walk round it at the corner: a piece closes it.
+        var (closeFrom, closeTo) = (shoreEnd - PanelOverlap / 2, EastX + PanelHalfThickness);
+        Add(PropKind.IronSheet, (closeFrom + closeTo) / 2, SouthZ((closeFrom + closeTo) / 2), closeTo - closeFrom, PanelHeight, yaw: 0);
 
         AddPerimeterCheckpoint(westGate, inward: 1, gateId: 1003, controlPointId: 2);
         AddPerimeterCheckpoint(eastGate, inward: -1, gateId: 1004, controlPointId: 3);
