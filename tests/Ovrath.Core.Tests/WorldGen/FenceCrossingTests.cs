@@ -25,12 +25,15 @@ public sealed class FenceCrossingTests
     public void The_fence_and_the_walls_on_its_line_leave_no_way_in(long seed) => Assert.Empty(FenceSurvey.Of(seed).WaysIn());
 
     /// <summary>
-    /// With the booms up, the body walks in at the gates and nowhere else, wherever the line goes round a building. On seed 6 the road
-    /// meets the east side north of the fence's corner, so that side has no gate on the line.
+    /// With the booms up, the body walks in at the gates and nowhere else, wherever the line goes round a building or a camp: also
+    /// where the north and east lines meet within the Bandits' lair (12), and where the east checkpoint's booth stood in it (64). On
+    /// seed 6 the road meets the east side north of the fence's corner, so that side has no gate on the line.
     /// </summary>
     [Theory]
     [InlineData(6)]
     [InlineData(28)]
+    [InlineData(12)]
+    [InlineData(64)]
     public void The_gates_are_the_ways_in(long seed)
     {
         var ways = FenceSurvey.Of(seed, gatesOpen: true).WaysIn();
