@@ -147,12 +147,12 @@ public static class StartFenceGen
 
     /// <summary>
     /// Leaves out the props of other layouts that stand in a camp the fence goes round or in the way round it, so that its gate on
-    /// the fence's side opens onto ground that leads in. Call it once every layout has put its props into the chunk.
+    /// the fence's side opens onto ground that leads in. Call it once every layout has put its props into the chunk. A chunk's road
+    /// decor may stand a little beyond its edge, so every chunk is looked at, not only those that the camp overlaps.
     /// </summary>
     internal static void ClearWaysRoundCamps(long seed, ChunkLayout chunk)
     {
         EnsureLayout(seed);
-        // A chunk's road decor may stand a little beyond the chunk's edge, so every chunk is looked at.
         if (campWaysRound.Count == 0)
             return;
 
@@ -350,12 +350,9 @@ public static class StartFenceGen
         public bool IsCamp => isCamp;
 
         /// <summary>The ground seen from above, grown by the way that the fence leaves round it.</summary>
-        public Aabb WayRound()
-        {
-            return PropCatalog.Box(
-                ground.Min(box => box.Min.X) - StartFenceGen.WayRound, 0, ground.Min(box => box.Min.Z) - StartFenceGen.WayRound,
-                ground.Max(box => box.Max.X) + StartFenceGen.WayRound, 0, ground.Max(box => box.Max.Z) + StartFenceGen.WayRound);
-        }
+        public Aabb WayRound() => PropCatalog.Box(
+            ground.Min(box => box.Min.X) - StartFenceGen.WayRound, 0, ground.Min(box => box.Min.Z) - StartFenceGen.WayRound,
+            ground.Max(box => box.Max.X) + StartFenceGen.WayRound, 0, ground.Max(box => box.Max.Z) + StartFenceGen.WayRound);
 
         public bool Holds(PropRecord prop) => BuildingGround.BoxesOf(prop).Exists(box => Array.Exists(ground, own => Ground.Overlap(box, own)));
 
