@@ -10,7 +10,8 @@ public sealed class FenceCrossingTests
     /// <summary>
     /// The default seed, and seeds whose north line runs through district buildings or before their doors: house 7203, ruin 7204 and
     /// shack 7202 (6), the inn (18), warehouse 7200, shack 7201 and block 7208 (28), the warehouse and shack 7205 (41), the ruin's
-    /// north doorway (53), and the ruin astride the line, entered at its door and left through its breach (91).
+    /// north doorway (53), and the ruin astride the line, entered at its door and left through its breach (91); and a seed drawn at
+    /// random whose shore is dry by the east side, where the shore row ended 0.9 m short of it (3991487588).
     /// </summary>
     [Theory]
     [InlineData(Seed)]
@@ -20,15 +21,19 @@ public sealed class FenceCrossingTests
     [InlineData(41)]
     [InlineData(53)]
     [InlineData(91)]
+    [InlineData(3991487588)]
     public void The_fence_and_the_walls_on_its_line_leave_no_way_in(long seed) => Assert.Empty(FenceSurvey.Of(seed).WaysIn());
 
     /// <summary>
-    /// With the booms up, the body walks in at the gates and nowhere else, wherever the line goes round a building. On seed 6 the road
-    /// meets the east side north of the fence's corner, so that side has no gate on the line.
+    /// With the booms up, the body walks in at the gates and nowhere else, wherever the line goes round a building or a camp: also
+    /// where the north and east lines meet within the Bandits' lair (12), and where the east checkpoint's booth stood in it (64). On
+    /// seed 6 the road meets the east side north of the fence's corner, so that side has no gate on the line.
     /// </summary>
     [Theory]
     [InlineData(6)]
     [InlineData(28)]
+    [InlineData(12)]
+    [InlineData(64)]
     public void The_gates_are_the_ways_in(long seed)
     {
         var ways = FenceSurvey.Of(seed, gatesOpen: true).WaysIn();
@@ -39,10 +44,7 @@ public sealed class FenceCrossingTests
         Assert.All(gates, gate => Assert.Contains(ways, way => MathF.Abs(gate.X - way.X) < 6 && MathF.Abs(gate.Z - way.Z) < 6));
     }
 
-    /// <summary>
-    /// Where the line runs through the Bandits' lair, the lair's walls and gates close it, and the fence leaves its shack's door free
-    /// rather than going round the shack inside the lair.
-    /// </summary>
+    /// <summary>Where the line runs through the Bandits' lair, it goes round the whole lair, and the shack within keeps its door.</summary>
     [Fact]
     public void A_camp_building_on_the_line_keeps_its_door()
     {

@@ -231,28 +231,10 @@ internal sealed partial class LayoutSurvey
     /// until a reached cell is one that <paramref name="isGoal"/> looks for. A box no higher than a step is walked over, one wholly
     /// above the head passes over it; anything else stops the body.
     /// </summary>
-    private bool Flood(float x0, float z0, float x1, float z1, bool[] seen, Func<int, bool>? isGoal = null)
+    private bool Flood(float x0, float z0, float x1, float z1, bool[] seen, Func<int, bool>? isGoal = null, IEnumerable<Aabb>? shut = null)
     {
         var (columns, rows) = ((int)((x1 - x0) / Cell), (int)((z1 - z0) / Cell));
-        var blocked = new bool[columns * rows];
-        foreach (var chunk in ChunksAround(x0, z0, x1, z1))
-        {
-            foreach (var box in chunk.CollisionBoxes)
-            {
-                if (box.Max.Y <= Body.StepHeight || box.Min.Y >= Body.Height)
-                    continue;
-
-                // The body is a square: it touches the box when its centre lies strictly within the box grown by its half side.
-                var (c0, c1) = (First(box.Min.X - Body.Radius - x0), Last(box.Max.X + Body.Radius - x0));
-                var (r0, r1) = (First(box.Min.Z - Body.Radius - z0), Last(box.Max.Z + Body.Radius - z0));
-                for (var r = Math.Max(0, r0); r <= Math.Min(rows - 1, r1); r++)
-                {
-                    for (var c = Math.Max(0, c0); c <= Math.Min(columns - 1, c1); c++)
-                        blocked[r * columns + c] = true;
-                }
-            }
-        }
-
+        var blocked = Blocked(x0, z0, x1, z1, shut);
         var queue = new Queue<int>();
         for (var c = 0; c < columns; c++)
         {
@@ -283,10 +265,6 @@ internal sealed partial class LayoutSurvey
 
         return false;
 
-        // Cell i's centre lies at (i + 0.5) cells: the first whose centre is past the edge, and the last before the far edge.
-        static int First(float from) => (int)MathF.Floor(from / Cell - 0.5f) + 1;
-        static int Last(float to) => (int)MathF.Ceiling(to / Cell - 0.5f) - 1;
-
         void Enter(int cell)
         {
             if (blocked[cell] || seen[cell])
@@ -294,6 +272,36 @@ internal sealed partial class LayoutSurvey
             seen[cell] = true;
             queue.Enqueue(cell);
         }
+    }
+
+    /// <summary>
+    /// The cells of 0.1 m between those corners where a square body meets a box of the chunks, or one of <paramref name="shut"/>: a box
+    /// no higher than a step is walked over, one wholly above the head passes over it.
+    /// </summary>
+    private bool[] Blocked(float x0, float z0, float x1, float z1, IEnumerable<Aabb>? shut = null)
+    {
+        var (columns, rows) = ((int)((x1 - x0) / Cell), (int)((z1 - z0) / Cell));
+        var blocked = new bool[columns * rows];
+        foreach (var box in ChunksAround(x0, z0, x1, z1).SelectMany(chunk => chunk.CollisionBoxes).Concat(shut ?? []))
+        {
+            if (box.Max.Y <= Body.StepHeight || box.Min.Y >= Body.Height)
+                continue;
+
+            // The body is a square: it touches the box when its centre lies strictly within the box grown by its half side.
+            var (c0, c1) = (First(box.Min.X - Body.Radius - x0), Last(box.Max.X + Body.Radius - x0));
+            var (r0, r1) = (First(box.Min.Z - Body.Radius - z0), Last(box.Max.Z + Body.Radius - z0));
+            for (var r = Math.Max(0, r0); r <= Math.Min(rows - 1, r1); r++)
+            {
+                for (var c = Math.Max(0, c0); c <= Math.Min(columns - 1, c1); c++)
+                    blocked[r * columns + c] = true;
+            }
+        }
+
+        return blocked;
+
+        // Cell i's centre lies at (i + 0.5) cells: the first whose centre is past the edge, and the last before the far edge.
+        static int First(float from) => (int)MathF.Floor(from / Cell - 0.5f) + 1;
+        static int Last(float to) => (int)MathF.Ceiling(to / Cell - 0.5f) - 1;
     }
 
     private IEnumerable<ChunkLayout> ChunksAround(float x0, float z0, float x1, float z1)

@@ -13,6 +13,7 @@ public static class StartFenceGen
     private const float PanelLength = 2.2f;
     private const float PanelHeight = 2.6f;
     private const float PanelOverlap = 0.12f;
+    private const float ShorePanelLength = 2.35f;
     private const float SideGateHalfWidth = 2.5f;
     private const float NorthGateHalfWidth = GateRecord.DefaultBoomLength / 2;
 
@@ -29,6 +30,12 @@ public static class StartFenceGen
     private static readonly List<PropRecord> standing = new(384);
     private static readonly List<GateRecord> gates = new(2);
     private static readonly List<Run> runs = new(6);
+
+    /// <summary>The camps that the fence goes round, each with the way round it: what other layouts put there gives way.</summary>
+    private static readonly List<Aabb> campWaysRound = new(2);
+
+    /// <summary>The fence's own props among a chunk's, which stand at the edge of the way round a camp.</summary>
+    private static readonly HashSet<PropRecord> ownStanding = new(ReferenceEqualityComparer.Instance);
     private static long? layoutSeed;
     private static Vec3 westGate;
     private static Vec3 eastGate;
@@ -96,6 +103,8 @@ public static class StartFenceGen
         standing.Clear();
         gates.Clear();
         runs.Clear();
+        campWaysRound.Clear();
+        ownStanding.Clear();
         layoutSeed = null;
     }
 
@@ -114,8 +123,16 @@ public static class StartFenceGen
         AddSide(eastGate, northZ);
         AddStraightRun(alongX: true, northZ, WestX, northGateX - NorthGateHalfWidth);
         AddStraightRun(alongX: true, northZ, northGateX + NorthGateHalfWidth, EastX);
+        var shoreEnd = WestX;
         for (var x = -136.9f; x < EastX; x += PanelLength)
-            Add(PropKind.IronSheet, x, SouthZ(x), 2.35f, PanelHeight, yaw: 0);
+        {
+            Add(PropKind.IronSheet, x, SouthZ(x), ShorePanelLength, PanelHeight, yaw: 0);
+            shoreEnd = x + ShorePanelLength / 2;
+        }
+
+        // The row's last panel ends 0.9 m short of the east side, room for a body to walk round it at the corner: a piece closes it.
+        var (closeFrom, closeTo) = (shoreEnd - PanelOverlap / 2, EastX + PanelHalfThickness);
+        Add(PropKind.IronSheet, (closeFrom + closeTo) / 2, SouthZ((closeFrom + closeTo) / 2), closeTo - closeFrom, PanelHeight, yaw: 0);
 
         AddPerimeterCheckpoint(westGate, inward: 1, gateId: 1003, controlPointId: 2);
         AddPerimeterCheckpoint(eastGate, inward: -1, gateId: 1004, controlPointId: 3);
@@ -129,40 +146,57 @@ public static class StartFenceGen
     }
 
     /// <summary>
-    /// Where a straight run of the fence meets a district, port or inn building or the way out of one of its doorways, the run goes
-    /// round the building, a body's way clear of its walls, on the side of the line where less of it lies; buildings that stand
-    /// where it would go round are taken in too. So the building keeps its doorways, and stands wholly on one side of the fence.
-    /// Inside a camp, whose own walls and gates close it, and elsewhere, a panel or checkpoint prop that stands in such a building or
-    /// before its doorway is left out. The line as laid out stays in <see cref="Props"/>, so nothing placed beside it moves.
+    /// Leaves out the props of other layouts that stand in a camp the fence goes round or in the way round it, so that its gate on
+    /// the fence's side opens onto ground that leads in. Call it once every layout has put its props into the chunk. A chunk's road
+    /// decor may stand a little beyond its edge, so every chunk is looked at, not only those that the camp overlaps.
+    /// </summary>
+    internal static void ClearWaysRoundCamps(long seed, ChunkLayout chunk)
+    {
+        EnsureLayout(seed);
+        if (campWaysRound.Count == 0)
+            return;
+
+        chunk.Props.RemoveAll(prop => !ownStanding.Contains(prop)
+            && BuildingGround.BoxesOf(prop).Exists(box => campWaysRound.Exists(way => Ground.Overlap(box, way))));
+    }
+
+    /// <summary>
+    /// Where a straight run of the fence meets a district, port or inn building or the way out of one of its doorways, or a camp's
+    /// walled ground or the way out of one of its gates, the run goes round it, a body's way clear, on the side of the line where
+    /// less of it lies; buildings and camps that stand where it would go round are taken in too. So a building keeps its doorways
+    /// and a camp its gates and yard, and each stands wholly on one side of the fence. Elsewhere, a checkpoint prop or shore panel
+    /// that stands in such ground is left out. The line as laid out stays in <see cref="Props"/>, so nothing placed beside it moves.
     /// </summary>
     private static void GiveWay(long seed)
     {
         var buildings = HandPlacedGround.BuildingsOf(seed);
-        var inCamps = CampGen.Rolled(seed).SelectMany(camp => camp.buildings).ToHashSet();
-        var around = buildings.FindAll(building => !inCamps.Contains(building));
+        var camps = CampGen.Rolled(seed);
+        var inCamps = camps.SelectMany(camp => camp.buildings).ToHashSet();
+        List<Site> sites = [.. buildings.Where(building => !inCamps.Contains(building)).Select(Site.Of), .. camps.Select(Site.Of)];
         var inRuns = 0;
-        var runPanels = new List<PropRecord>(props.Count);
         foreach (var run in runs)
         {
-            GoRound(around, run, runPanels);
+            GoRound(sites, run, standing);
             inRuns += run.Count;
         }
 
-        standing.AddRange(runPanels.Where(panel => !inCamps.Any(building => HoldsPanel(building, panel))));
-        standing.AddRange(props.Skip(inRuns).Where(prop => !BuildingGround.AnyHolds(buildings, prop)));
+        standing.AddRange(props.Skip(inRuns).Where(prop => !BuildingGround.AnyHolds(buildings, prop) && !sites.Exists(site => site.Holds(prop))));
+        ownStanding.UnionWith(standing);
     }
 
-    private static void GoRound(List<BuildingRecord> buildings, Run run, List<PropRecord> standing)
+    private static void GoRound(List<Site> sites, Run run, List<PropRecord> standing)
     {
         var panels = props.GetRange(run.First, run.Count);
-        var taken = buildings.Where(building => panels.Exists(panel => HoldsPanel(building, panel))).ToList();
+        var taken = sites.Where(site => panels.Exists(site.Holds)).ToList();
         if (taken.Count == 0)
         {
             standing.AddRange(panels);
             return;
         }
 
-        var areas = taken.ConvertAll(building => Area.Of(building, run.AlongX).Grown(WayRound));
+        foreach (var site in taken.Where(site => site.IsCamp))
+            campWaysRound.Add(site.WayRound());
+        var areas = taken.ConvertAll(site => site.Along(run.AlongX).Grown(WayRound));
         for (var changed = true; changed;)
         {
             changed = false;
@@ -177,13 +211,15 @@ public static class StartFenceGen
                 }
             }
 
-            foreach (var building in buildings)
+            foreach (var site in sites)
             {
-                var ground = Area.Of(building, run.AlongX);
+                var ground = site.Along(run.AlongX);
                 var at = areas.FindIndex(area => area.Grown(PanelHalfThickness * 2).Meets(ground));
-                if (at < 0 || taken.Contains(building))
+                if (at < 0 || taken.Contains(site))
                     continue;
-                taken.Add(building);
+                taken.Add(site);
+                if (site.IsCamp)
+                    campWaysRound.Add(site.WayRound());
                 (areas[at], changed) = (areas[at].With(ground.Grown(WayRound)), true);
             }
         }
@@ -227,9 +263,6 @@ public static class StartFenceGen
                 yield return (area.AlongTo, piece.To);
         }
     }
-
-    private static bool HoldsPanel(BuildingRecord building, PropRecord panel) =>
-        BuildingGround.BoxesOf(panel).Exists(box => BuildingGround.Holds(building, box));
 
     private static float SouthZ(float x) => StartRegion.TideShoreZ(x) + 0.45f;
 
@@ -292,19 +325,58 @@ public static class StartFenceGen
     /// <summary>A straight run of panels along one line, and where in <see cref="props"/> they lie.</summary>
     private readonly record struct Run(bool AlongX, float Line, int First, int Count);
 
+    /// <summary>
+    /// Ground that the fence goes round rather than through: a building's footprint with the way out of each of its doorways, or a
+    /// camp's walled ground, all that it placed, with the way out of each of its gates.
+    /// </summary>
+    private sealed class Site(Aabb[] ground, bool isCamp)
+    {
+        /// <summary>How far out from a camp's wall its gate's way stays clear, as far as a doorway's.</summary>
+        private const float GateWayOut = 2;
+
+        public static Site Of(BuildingRecord building) =>
+            new([Ground.BoxOf(building.Footprint), .. building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway))], false);
+
+        public static Site Of(CampRecord camp)
+        {
+            var boxes = camp.buildings.Select(building => Ground.BoxOf(building.Footprint)).ToList();
+            foreach (var prop in camp.props)
+                boxes.AddRange(BuildingGround.BoxesOf(prop));
+            var walled = PropCatalog.Box(
+                boxes.Min(box => box.Min.X), 0, boxes.Min(box => box.Min.Z), boxes.Max(box => box.Max.X), 0, boxes.Max(box => box.Max.Z));
+            return new([walled, .. camp.gates.Where(gate => !gate.Door).Select(gate => WayOut(camp, gate))], true);
+        }
+
+        public bool IsCamp => isCamp;
+
+        /// <summary>The ground seen from above, grown by the way that the fence leaves round it.</summary>
+        public Aabb WayRound() => PropCatalog.Box(
+            ground.Min(box => box.Min.X) - StartFenceGen.WayRound, 0, ground.Min(box => box.Min.Z) - StartFenceGen.WayRound,
+            ground.Max(box => box.Max.X) + StartFenceGen.WayRound, 0, ground.Max(box => box.Max.Z) + StartFenceGen.WayRound);
+
+        public bool Holds(PropRecord prop) => BuildingGround.BoxesOf(prop).Exists(box => Array.Exists(ground, own => Ground.Overlap(box, own)));
+
+        public Area Along(bool alongX) => ground.Select(box => Area.Along(box, alongX)).Aggregate((a, b) => a.With(b));
+
+        /// <summary>The ground outside a gate in a camp's wall, as wide as its boom.</summary>
+        private static Aabb WayOut(CampRecord camp, GateRecord gate)
+        {
+            var (boom, c) = (GateCatalog.BoomBox(gate), camp.center);
+            var acrossX = boom.Max.X - boom.Min.X < boom.Max.Z - boom.Min.Z;
+            return acrossX
+                ? gate.Position.X < c.X
+                    ? PropCatalog.Box(boom.Min.X - GateWayOut, 0, boom.Min.Z, boom.Min.X, boom.Max.Y, boom.Max.Z)
+                    : PropCatalog.Box(boom.Max.X, 0, boom.Min.Z, boom.Max.X + GateWayOut, boom.Max.Y, boom.Max.Z)
+                : gate.Position.Z < c.Z
+                    ? PropCatalog.Box(boom.Min.X, 0, boom.Min.Z - GateWayOut, boom.Max.X, boom.Max.Y, boom.Min.Z)
+                    : PropCatalog.Box(boom.Min.X, 0, boom.Max.Z, boom.Max.X, boom.Max.Y, boom.Max.Z + GateWayOut);
+        }
+    }
+
     /// <summary>Ground seen along a run: from and to along its line, and across it.</summary>
     private readonly record struct Area(float AlongFrom, float AlongTo, float AcrossFrom, float AcrossTo)
     {
-        /// <summary>A building's footprint with the way out of each of its doorways.</summary>
-        public static Area Of(BuildingRecord building, bool alongX)
-        {
-            var area = Along(Ground.BoxOf(building.Footprint), alongX);
-            foreach (var doorway in building.Doorways)
-                area = area.With(Along(BuildingGround.WayOut(building, doorway), alongX));
-            return area;
-        }
-
-        private static Area Along(Aabb box, bool alongX) => alongX
+        public static Area Along(Aabb box, bool alongX) => alongX
             ? new Area(box.Min.X, box.Max.X, box.Min.Z, box.Max.Z)
             : new Area(box.Min.Z, box.Max.Z, box.Min.X, box.Max.X);
 

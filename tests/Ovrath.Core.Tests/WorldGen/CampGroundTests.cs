@@ -1,0 +1,55 @@
+using Ovrath.Core.WorldGen.Camps;
+using static Ovrath.Core.Tests.WorldGen.Maps;
+
+namespace Ovrath.Core.Tests.WorldGen;
+
+/// <summary>A camp keeps its inside to itself, whatever runs past it: one piece for a body, and gates that open onto ground.</summary>
+public sealed class CampGroundTests
+{
+    /// <summary>
+    /// Seeds where the start fence's north line runs through the Bandits' lair: 775482407 (the line at z 140 splits it, and a
+    /// district car husk and a road's stand in the way round it), 35 and 6 (by its shack), 28 (most of it beyond the line), and
+    /// seeds where the north and the east line meet within it (12, 65, 87); 1987037031 was drawn at random.
+    /// </summary>
+    [Theory]
+    [InlineData(775482407)]
+    [InlineData(35)]
+    [InlineData(6)]
+    [InlineData(28)]
+    [InlineData(12)]
+    [InlineData(65)]
+    [InlineData(87)]
+    [InlineData(1987037031)]
+    public void A_camp_on_the_fence_s_line_keeps_its_inside_whole_and_its_gates_open_onto_ground(long seed)
+    {
+        var survey = LayoutSurvey.OfCamps(seed);
+
+        Assert.NotEmpty(survey.FenceLinesThroughCamps());
+        Assert.Empty(survey.PropsInCamps(CampGen.BanditCampId));
+        Assert.Empty(survey.CampPiecesCut(smallest: 1));
+        Assert.Empty(survey.CampGatesClosedOff());
+        Assert.Empty(FenceSurvey.Of(seed).WaysIn());
+    }
+
+    /// <summary>The camp survey over the seeds in OVRATH_SURVEY_SEEDS, written to OVRATH_SURVEY_OUT.</summary>
+    [Fact(Explicit = true)]
+    public void Camp_survey_of_many_seeds()
+    {
+        var seeds = (Environment.GetEnvironmentVariable("OVRATH_SURVEY_SEEDS") ?? $"{Seed}")
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(long.Parse);
+        var output = Environment.GetEnvironmentVariable("OVRATH_SURVEY_OUT") ?? Path.Combine(Path.GetTempPath(), "camps.txt");
+        using var writer = new StreamWriter(output);
+        foreach (var seed in seeds)
+        {
+            var started = DateTime.UtcNow;
+            var survey = LayoutSurvey.OfCamps(seed);
+            var (lines, props, pieces, gates) = (survey.FenceLinesThroughCamps().ToList(), survey.PropsInCamps().ToList(),
+                survey.CampPiecesCut(smallest: 1).ToList(), survey.CampGatesClosedOff().ToList());
+            writer.WriteLine($"seed {seed}: lines {lines.Count} props {props.Count} pieces {pieces.Count} gates {gates.Count} "
+                + $"({string.Join("; ", survey.Camps.Select(LayoutSurvey.Name))}; {(DateTime.UtcNow - started).TotalSeconds:0.0} s)");
+            foreach (var line in lines.Concat(props).Concat(pieces).Concat(gates))
+                writer.WriteLine($"  {line}");
+            writer.Flush();
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Camps;
+using Ovrath.Core.WorldGen.Start;
+
+namespace Ovrath.Core.Tests.WorldGen;
+
+/// <summary>Whether each camp keeps its inside: no other layout within its walls, one piece for a body, and gates onto open ground.</summary>
+internal sealed partial class LayoutSurvey
+{
+    /// <summary>How far out from a camp's walls a body must walk from a gate for the gate to open onto ground.</summary>
+    private const float CampSurroundings = 16;
+
+    /// <summary>Configures the world for the seed, with its camps, and generates the chunks round them.</summary>
+    public static LayoutSurvey OfCamps(long seed)
+    {
+        GameWorld.Configure(seed);
+        var camps = CampGen.Cached(seed);
+        var reach = camps.Select(camp => CampGen.HalfExtentOf(camp) + CampSurroundings + 1).ToList();
+        var (x0, x1) = (camps.Select((camp, i) => camp.center.X - reach[i]).Min(), camps.Select((camp, i) => camp.center.X + reach[i]).Max());
+        var (z0, z1) = (camps.Select((camp, i) => camp.center.Z - reach[i]).Min(), camps.Select((camp, i) => camp.center.Z + reach[i]).Max());
+        var (c0, r0) = (CityGenerator.ChunkOf(x0), CityGenerator.ChunkOf(z0));
+        return new LayoutSurvey(seed, new IntRect(c0, r0, CityGenerator.ChunkOf(x1) - c0 + 1, CityGenerator.ChunkOf(z1) - r0 + 1));
+    }
+
+    public static string Name(CampRecord camp) => $"camp {camp.campId} at ({camp.center.X:0.##}, {camp.center.Z:0.##})";
+
+    /// <summary>Where a line of the start fence, as laid out, runs through the inside of a camp's walls.</summary>
+    public IEnumerable<string> FenceLinesThroughCamps()
+    {
+        var north = StartFenceGen.NorthZ(seed);
+        foreach (var camp in Camps)
+        {
+            var (c, e) = (camp.center, CampGen.HalfExtentOf(camp));
+            if (c.Z - e < north && north < c.Z + e && c.X - e < StartFenceGen.EastX && StartFenceGen.WestX < c.X + e)
+                yield return $"{Name(camp)}: the north line at z {north:0.##}, its gate at x {StartFenceGen.NorthGateCenter(seed).X:0.##}";
+            foreach (var x in (float[])[StartFenceGen.WestX, StartFenceGen.EastX])
+            {
+                if (c.X - e < x && x < c.X + e && c.Z - e < north)
+                    yield return $"{Name(camp)}: the side line at x {x:0.##}, its gate at z {StartFenceGen.EastGateCenter(seed).Z:0.##}";
+            }
+        }
+    }
+
+    /// <summary>The props of the chunks (every layout's but the camps', which chunks carry as collision only) within a camp's walls.</summary>
+    public IEnumerable<string> PropsInCamps(int? campId = null)
+    {
+        var camps = Camps.Where(camp => campId is null || camp.campId == campId).ToList();
+        var chunkProps = chunks.Values.SelectMany(chunk => chunk.Props).Distinct(ReferenceEqualityComparer.Instance).Cast<PropRecord>();
+        var fence = StartFenceGen.Props.ToHashSet(ReferenceEqualityComparer.Instance);
+        foreach (var prop in chunkProps)
+        {
+            var boxes = Maps.BoxesOf(prop);
+            if (boxes.Count == 0)
+                boxes.Add(new Aabb(prop.Position, prop.Position));
+            foreach (var camp in camps.Where(camp => boxes.Exists(box => Within(camp, box))))
+            {
+                var layout = fence.Contains(prop) ? "fence" : IsCheckpoint(prop) ? "checkpoint" : FencePiece(prop) ? "fence piece" : LayoutOf(prop);
+                yield return $"{layout} {prop.Kind} at ({prop.Position.X:0.##}, {prop.Position.Z:0.##}) size {prop.Size:0.##} in {Name(camp)}";
+            }
+        }
+
+        // The road's checkpoint on the north line, whose props the chunks carry without a list of their own.
+        bool IsCheckpoint(PropRecord prop) =>
+            prop.Kind is PropKind.ConcreteBlock or PropKind.BarrierGate or PropKind.Sandbag or PropKind.WatchPost or PropKind.Bench
+                or PropKind.Booth or PropKind.Cache
+            && Vec3.Distance(prop.Position with { Y = 0 }, StartFenceGen.NorthGateCenter(seed)) < 12;
+
+        // A panel cut to meet a building, or one that takes the line round it.
+        static bool FencePiece(PropRecord prop) => prop.Kind == PropKind.IronSheet && prop.Height == 2.6f && prop.Position.Y == 0;
+
+        static bool Within(CampRecord camp, Aabb box)
+        {
+            var (c, e) = (camp.center, CampGen.HalfExtentOf(camp));
+            return box.Max.X > c.X - e && box.Min.X < c.X + e && box.Max.Z > c.Z - e && box.Min.Z < c.Z + e;
+        }
+    }
+
+    /// <summary>
+    /// The pieces of a camp's inside, with every door open, that a body does not reach from the largest one: their area and a
+    /// point of each.
+    /// </summary>
+    public IEnumerable<string> CampPiecesCut(float smallest = 0)
+    {
+        foreach (var camp in Camps)
+        {
+            var (c, e) = (camp.center, CampGen.HalfExtentOf(camp));
+
+            // Cells are centred on whole tenths, the first and last on the wall's line.
+            var (x0, z0, x1, z1) = (c.X - e - Cell / 2, c.Z - e - Cell / 2, c.X + e + Cell, c.Z + e + Cell);
+            var (columns, rows) = ((int)((x1 - x0) / Cell), (int)((z1 - z0) / Cell));
+            var blocked = Blocked(x0, z0, x1, z1);
+            var piece = new int[columns * rows];
+            var pieces = new List<(int Cells, float X, float Z)>();
+            var queue = new Queue<int>();
+            for (var r = 1; r < rows - 1; r++)
+            {
+                for (var c0 = 1; c0 < columns - 1; c0++)
+                {
+                    var start = r * columns + c0;
+                    if (blocked[start] || piece[start] != 0 || !Inside(start))
+                        continue;
+
+                    pieces.Add((0, x0 + (c0 + 0.5f) * Cell, z0 + (r + 0.5f) * Cell));
+                    var count = 0;
+                    piece[start] = pieces.Count;
+                    queue.Enqueue(start);
+                    while (queue.TryDequeue(out var at))
+                    {
+                        count++;
+                        foreach (var next in (ReadOnlySpan<int>)[at - 1, at + 1, at - columns, at + columns])
+                        {
+                            if (!blocked[next] && piece[next] == 0 && Inside(next))
+                            {
+                                piece[next] = pieces.Count;
+                                queue.Enqueue(next);
+                            }
+                        }
+                    }
+
+                    pieces[^1] = pieces[^1] with { Cells = count };
+                }
+            }
+
+            var largest = pieces.MaxBy(each => each.Cells);
+            foreach (var (cells, x, z) in pieces.Where(each => each != largest && each.Cells * Cell * Cell >= smallest))
+                yield return $"{Name(camp)}: a piece of {cells * Cell * Cell:0.##} m² at ({x:0.##}, {z:0.##}) apart from {largest.Cells * Cell * Cell:0} m²";
+
+            // Strictly within the wall's lines.
+            bool Inside(int cell)
+            {
+                var (r, k) = Math.DivRem(cell, columns);
+                return k > 0 && k < columns - 1 && r > 0 && r < rows - 1;
+            }
+        }
+    }
+
+    /// <summary>The camps' gates from which a body, with every gate shut, walks nowhere far from the camp: they open onto no ground.</summary>
+    public IEnumerable<string> CampGatesClosedOff()
+    {
+        var shut = GateCatalog.All(seed).Select(GateCatalog.BoomBox).ToList();
+        foreach (var camp in Camps)
+        {
+            var (c, e) = (camp.center, CampGen.HalfExtentOf(camp));
+            var reach = e + CampSurroundings;
+            var (x0, z0, x1, z1) = (c.X - reach - Cell / 2, c.Z - reach - Cell / 2, c.X + reach, c.Z + reach);
+            var columns = (int)((x1 - x0) / Cell);
+            foreach (var gate in new[] { CampGen.MainEntrance(camp), CampGen.ApproachEntrance(camp, c - new Vec3(0, 0, 1000)) })
+            {
+                var at = ((int)((gate.Z - z0) / Cell), (int)((gate.X - x0) / Cell));
+                var seen = new bool[columns * (int)((z1 - z0) / Cell)];
+                if (!Flood(x0, z0, x1, z1, seen, cell => Math.DivRem(cell, columns) == at, shut))
+                    yield return $"{Name(camp)}: the gate at ({gate.X:0.##}, {gate.Z:0.##}){Near(gate)}";
+            }
+        }
+    }
+}
