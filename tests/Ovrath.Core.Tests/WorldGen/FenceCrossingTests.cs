@@ -11,7 +11,8 @@ public sealed class FenceCrossingTests
     /// The default seed, and seeds whose north line runs through district buildings or before their doors: house 7203, ruin 7204 and
     /// shack 7202 (6), the inn (18), warehouse 7200, shack 7201 and block 7208 (28), the warehouse and shack 7205 (41), the ruin's
     /// north doorway (53), and the ruin astride the line, entered at its door and left through its breach (91); and a seed drawn at
-    /// random whose shore is dry by the east side, where the shore row ended 0.9 m short of it (3991487588).
+    /// random whose shore is dry by the east side, where the shore row ended 0.9 m short of it (3991487588), and four whose road runs
+    /// down into the sea there: a road's ground is never water, so the sea closes nothing.
     /// </summary>
     [Theory]
     [InlineData(Seed)]
@@ -22,6 +23,10 @@ public sealed class FenceCrossingTests
     [InlineData(53)]
     [InlineData(91)]
     [InlineData(3991487588)]
+    [InlineData(359155409)]
+    [InlineData(119428831)]
+    [InlineData(3442245511)]
+    [InlineData(119662235)]
     public void The_fence_and_the_walls_on_its_line_leave_no_way_in(long seed) => Assert.Empty(FenceSurvey.Of(seed).WaysIn());
 
     /// <summary>
