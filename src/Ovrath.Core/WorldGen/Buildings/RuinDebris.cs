@@ -107,9 +107,11 @@ internal static class RuinDebris
         /// </summary>
         public static List<Aabb> KeepingWaysOpen(IntRect main, DoorwayRecord door, List<Connection> ways, List<Aabb> pieces)
         {
+            // Most often every way is still reached with all the pieces in place, and the floor is walked once.
             var floor = new MainFloor(main);
-            var open = floor.WaysReached(door, ways, []);
-            if (floor.WaysReached(door, ways, pieces) == open)
+            var withAll = floor.WaysReached(door, ways, pieces);
+            var open = withAll == AllOf(ways) ? withAll : floor.WaysReached(door, ways, []);
+            if (withAll == open)
                 return pieces;
 
             var kept = new List<Aabb>(pieces.Count);
@@ -122,6 +124,8 @@ internal static class RuinDebris
 
             return kept;
         }
+
+        private static ulong AllOf(List<Connection> ways) => ways.Count >= 64 ? ulong.MaxValue : (1UL << ways.Count) - 1;
 
         /// <summary>Which of the ways a body that comes in at the door reaches, one bit each.</summary>
         private ulong WaysReached(DoorwayRecord door, List<Connection> ways, List<Aabb> pieces)
