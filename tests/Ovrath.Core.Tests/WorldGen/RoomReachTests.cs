@@ -54,6 +54,26 @@ public sealed class RoomReachTests
             && box.Min.Y < door.Height && box.Max.Y > MoveSettings.Default.StepHeight);
     }
 
+    /// <summary>
+    /// Ruined U-shaped blocks whose rubble shut the way from the door to an arm: the hospital, whose arms meet its main section on an
+    /// open side and whose shell closes the arms' fallen outer walls (2101615857, 532040257, 3681173266), and a settlement block
+    /// whose arm has a passage, with rubble three metres in from it (1286066860). Each is walked within the chunks round it.
+    /// </summary>
+    [Theory]
+    [InlineData(2_101_615_857, 91, 22)]
+    [InlineData(532_040_257, 91, 22)]
+    [InlineData(3_681_173_266, 91, 22)]
+    [InlineData(1_286_066_860, 338, 150)]
+    public void Rubble_leaves_the_way_open_from_a_ruin_s_door_to_each_of_its_sections(long seed, float x, float z)
+    {
+        var (chunkX, chunkZ) = (CityGenerator.ChunkOf(x), CityGenerator.ChunkOf(z));
+        var survey = LayoutSurvey.Of(seed, new IntRect(chunkX - 1, chunkZ - 1, 3, 3));
+        Assert.Contains(survey.Buildings, building => building.IsRuined && building.Sections.Length == 3
+            && building.Footprint.X <= x && x < building.Footprint.MaxX && building.Footprint.Z <= z && z < building.Footprint.MaxZ);
+
+        Assert.Empty(survey.RoomsUnreached());
+    }
+
     /// <summary>The long survey, over the seeds in OVRATH_SURVEY_SEEDS, written to OVRATH_SURVEY_OUT.</summary>
     [Fact(Explicit = true)]
     public void Survey_of_rooms_and_doorways_on_many_seeds()

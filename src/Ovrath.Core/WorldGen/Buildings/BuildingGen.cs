@@ -67,7 +67,7 @@ public static class BuildingGen
         }
 
         if (ruined)
-            RuinDebris.AddRuinDebris(ref rng, boxes, main, doorways, plan.Connections);
+            RuinDebris.AddRuinDebris(ref rng, boxes, main, doorways, plan.Connections, FloorPlan.OpenSides(sections));
 
         building.Boxes = [.. boxes];
         building.Doorways = [.. doorways];

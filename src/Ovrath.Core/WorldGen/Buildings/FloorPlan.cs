@@ -110,11 +110,8 @@ internal static class FloorPlan
                 if (sections[first].Floors == sections[second].Floors)
                     continue;
 
-                var (a, b) = (sections[first].Rect, sections[second].Rect);
-                if (a.MaxZ == b.Z || b.MaxZ == a.Z)
-                    Connect(alongX: true, Math.Max(a.Z, b.Z), Math.Max(a.X, b.X), Math.Min(a.MaxX, b.MaxX));
-                else if (a.MaxX == b.X || b.MaxX == a.X)
-                    Connect(alongX: false, Math.Max(a.X, b.X), Math.Max(a.Z, b.Z), Math.Min(a.MaxZ, b.MaxZ));
+                if (SharedSide(sections[first].Rect, sections[second].Rect) is { } side)
+                    Connect(side.AlongX, side.Line, side.From, side.To);
             }
         }
 
@@ -130,6 +127,38 @@ internal static class FloorPlan
             blocked |= center is null;
             connections.Add(new Connection(alongX, line, center ?? (from + to) / 2, PassageWidth));
         }
+    }
+
+    /// <summary>
+    /// Where two sections of equal height meet: no wall stands there, and the whole shared side is the way from one to the other.
+    /// Each is given as a passage as wide as that side.
+    /// </summary>
+    public static List<Connection> OpenSides(Section[] sections)
+    {
+        var sides = new List<Connection>();
+        for (var first = 0; first < sections.Length; first++)
+        {
+            for (var second = first + 1; second < sections.Length; second++)
+            {
+                if (sections[first].Floors == sections[second].Floors
+                    && SharedSide(sections[first].Rect, sections[second].Rect) is { } side && side.From < side.To)
+                    sides.Add(new Connection(side.AlongX, side.Line, (side.From + side.To) / 2, side.To - side.From));
+            }
+        }
+
+        return sides;
+    }
+
+    /// <summary>
+    /// The line on which two sections touch, and the stretch of it that both reach: empty or inverted where they meet at a corner.
+    /// </summary>
+    private static (bool AlongX, float Line, float From, float To)? SharedSide(IntRect a, IntRect b)
+    {
+        if (a.MaxZ == b.Z || b.MaxZ == a.Z)
+            return (true, Math.Max(a.Z, b.Z), Math.Max(a.X, b.X), Math.Min(a.MaxX, b.MaxX));
+        if (a.MaxX == b.X || b.MaxX == a.X)
+            return (false, Math.Max(a.X, b.X), Math.Max(a.Z, b.Z), Math.Min(a.MaxZ, b.MaxZ));
+        return null;
     }
 
     /// <summary>
