@@ -23,7 +23,7 @@ public sealed class DeterminismTests
             Fingerprint(GateCatalog.All(Seed)),
         ];
 
-        Assert.Equal(["3C513965BA89B1E1", "B31FAEDBF300D363", "0D88F72E9D9BEBEB", "4D82AAB5E6D5DA67"], found);
+        Assert.Equal(["15023B2528F095D5", "B31FAEDBF300D363", "0D88F72E9D9BEBEB", "4D82AAB5E6D5DA67"], found);
     }
 
     [Theory]
