@@ -52,8 +52,8 @@ internal static class BuildingGround
     }
 
     /// <summary>
-    /// The ground a building keeps, seen from above, as one box: its footprint and the way out of each doorway. A yard's way reaches
-    /// further from the walls than anything round a chunk's edge need look for a footprint.
+    /// The ground a building keeps, seen from above, as one box: its footprint and the way out of each doorway, which through a yard
+    /// may reach several metres beyond the walls.
     /// </summary>
     public static Aabb Reach(BuildingRecord building)
     {

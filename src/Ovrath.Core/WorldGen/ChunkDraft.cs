@@ -69,8 +69,8 @@ internal sealed class ChunkDraft(ChunkLayout chunk)
     }
 
     /// <summary>
-    /// Whether the ground a building keeps, its ways out and its yard's with it, comes within the margin of the chunk: a prop of the
-    /// chunk reaches a little beyond it, as road decor on a verge does, and a yard's way reaches well beyond the walls.
+    /// Whether the ground a building keeps, its footprint and its doorways' ways out, comes within the margin round the chunk: a prop
+    /// of the chunk may reach a few metres beyond its edge, as road decor on a verge does, into a yard's way whose walls lie further.
     /// </summary>
     private bool IsNear(BuildingRecord building) =>
         Ground.Overlap(BuildingGround.Reach(building), Ground.BoxOf(chunk.Rect.Expanded(ClearanceMargin)));
