@@ -17,6 +17,9 @@ internal static class BuildingGround
     /// </summary>
     private const float PropFreeWay = 2;
 
+    /// <summary>How near a fence may come to a footprint: a wall's half thickness (0.15 m) and a body's width (0.64 m).</summary>
+    private const float FenceToWall = 0.8f;
+
     private static readonly float StepHeight = MoveSettings.Default.StepHeight;
 
     [ThreadStatic]
@@ -29,10 +32,16 @@ internal static class BuildingGround
     /// The way out of a doorway that props keep clear: two metres, or through the building's own yard and a metre beyond it, so that
     /// its fence opens before the door. The yard is measured from the door, which need not lie on the footprint's edge.
     /// </summary>
-    public static Aabb WayOut(BuildingRecord building, DoorwayRecord doorway)
+    public static Aabb WayOut(BuildingRecord building, DoorwayRecord doorway) => WayOut(doorway, building.Yard);
+
+    /// <summary>
+    /// The way out of a doorway through a yard that holds it, whoever's yard it is: to the yard's far side and a metre beyond, and
+    /// never less than two metres. A yard that does not hold the doorway, or none, leaves the two metres.
+    /// </summary>
+    public static Aabb WayOut(DoorwayRecord doorway, IntRect yard)
     {
-        var (yard, door) = (building.Yard, doorway.Position);
-        var across = yard.Width == 0 ? 0 : doorway.Facing switch
+        var door = doorway.Position;
+        var across = yard.Width == 0 || !yard.Touches(door.X, door.Z, margin: 0) ? 0 : doorway.Facing switch
         {
             FacingCode.North => yard.MaxZ - door.Z,
             FacingCode.South => door.Z - yard.Z,
@@ -40,6 +49,24 @@ internal static class BuildingGround
             _ => door.X - yard.X,
         };
         return Outside(doorway, MathF.Max(PropFreeWay, across + DoorApproach));
+    }
+
+    /// <summary>
+    /// The ground a building keeps, seen from above, as one box: its footprint and the way out of each doorway, which through a yard
+    /// may reach several metres beyond the walls.
+    /// </summary>
+    public static Aabb Reach(BuildingRecord building)
+    {
+        var reach = Ground.BoxOf(building.Footprint);
+        foreach (var doorway in building.Doorways)
+        {
+            var way = WayOut(building, doorway);
+            reach = PropCatalog.Box(
+                MathF.Min(reach.Min.X, way.Min.X), 0, MathF.Min(reach.Min.Z, way.Min.Z), MathF.Max(reach.Max.X, way.Max.X), 0,
+                MathF.Max(reach.Max.Z, way.Max.Z));
+        }
+
+        return reach;
     }
 
     /// <summary>Whether a box, seen from above, reaches into the building's footprint or the way out of one of its doorways.</summary>
@@ -91,6 +118,27 @@ internal static class BuildingGround
                     if (Ground.Overlap(box, WayOut(building, doorway)))
                         return true;
                 }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a fence panel would stand so near one of the buildings that no body walks between it and the wall: the strip between
+    /// them would be no way, and a gate or a door that opens into it would open onto nothing.
+    /// </summary>
+    public static bool AnyHemsIn(IReadOnlyList<BuildingRecord> buildings, PropRecord panel)
+    {
+        foreach (var box in BoxesOf(panel))
+        {
+            if (!MeetsABody(box))
+                continue;
+
+            foreach (var building in buildings)
+            {
+                if (Ground.Overlap(box, Ground.BoxOf(building.Footprint).ExpandedXZ(FenceToWall)))
+                    return true;
             }
         }
 

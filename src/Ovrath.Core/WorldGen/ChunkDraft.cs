@@ -17,9 +17,8 @@ internal sealed class ChunkDraft(ChunkLayout chunk)
 
     public void NoteSettlements(SectorData[] sectors)
     {
-        var surroundings = chunk.Rect.Expanded(ClearanceMargin);
         foreach (var sector in sectors)
-            settled.AddRange(sector.Settlement?.Buildings.Where(building => building.Footprint.Overlaps(surroundings)) ?? []);
+            settled.AddRange(sector.Settlement?.Buildings.Where(IsNear) ?? []);
     }
 
     /// <summary>
@@ -28,8 +27,7 @@ internal sealed class ChunkDraft(ChunkLayout chunk)
     /// </summary>
     public List<BuildingRecord> StandingNear(List<BuildingRecord> handPlaced)
     {
-        var surroundings = chunk.Rect.Expanded(ClearanceMargin);
-        return [.. ClearanceBuildings, .. handPlaced.Where(building => building.Footprint.Overlaps(surroundings))];
+        return [.. ClearanceBuildings, .. handPlaced.Where(IsNear)];
     }
 
     public void CollectSector(SectorData sector, bool ownSector)
@@ -55,7 +53,7 @@ internal sealed class ChunkDraft(ChunkLayout chunk)
         {
             if (building.Footprint.Overlaps(chunk.Rect))
                 AddBuilding(building);
-            else if (building.Footprint.Expanded(ClearanceMargin).Overlaps(chunk.Rect))
+            else if (IsNear(building))
                 ClearanceBuildings.Add(building);
         }
     }
@@ -69,6 +67,13 @@ internal sealed class ChunkDraft(ChunkLayout chunk)
         if (chunk.Rect.Contains(building.Footprint.X, building.Footprint.Z))
             chunk.OwnedBuildings.Add(building);
     }
+
+    /// <summary>
+    /// Whether the ground a building keeps, its footprint and its doorways' ways out, comes within the margin round the chunk: a prop
+    /// of the chunk may reach a few metres beyond its edge, as road decor on a verge does, into a yard's way whose walls lie further.
+    /// </summary>
+    private bool IsNear(BuildingRecord building) =>
+        Ground.Overlap(BuildingGround.Reach(building), Ground.BoxOf(chunk.Rect.Expanded(ClearanceMargin)));
 
     /// <summary>Takes the props of a hand-placed layout; those just outside the chunk still keep its trees away.</summary>
     public void CollectProps(List<PropRecord> props)

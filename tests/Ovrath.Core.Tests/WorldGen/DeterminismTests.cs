@@ -23,7 +23,7 @@ public sealed class DeterminismTests
             Fingerprint(GateCatalog.All(Seed)),
         ];
 
-        Assert.Equal(["91BD0DBE11FC92B2", "B31FAEDBF300D363", "0D88F72E9D9BEBEB", "4D82AAB5E6D5DA67"], found);
+        Assert.Equal(["11705D43454E23EE", "B31FAEDBF300D363", "0D88F72E9D9BEBEB", "4D82AAB5E6D5DA67"], found);
     }
 
     [Theory]

@@ -32,6 +32,28 @@ public sealed class RoomReachTests
     }
 
     /// <summary>
+    /// Seeds where what another layout put beside a door closed it in: the hedges of a village yard whose house gave way penned
+    /// district house 7209's west door (1030766986); the lair's west wall, 3 m and 7 m east of block 7208's door, closed the ground
+    /// before it with the start fence to the north and the district's own sandbags to the south (1772565839, 4076034718); a road's
+    /// stump, on a verge in the next chunk, stood in a village house's yard way (831380958); and a yard's hedge 0.6 m from a
+    /// neighbour's wall left the gate before a settlement block's door no way on (1056368585).
+    /// </summary>
+    [Theory]
+    [InlineData(1_030_766_986)]
+    [InlineData(1_772_565_839)]
+    [InlineData(4_076_034_718)]
+    [InlineData(831_380_958)]
+    [InlineData(1_056_368_585)]
+    public void A_door_beside_another_layout_s_fence_wall_or_props_is_reached_and_its_way_is_clear(long seed)
+    {
+        var survey = LayoutSurvey.Of(seed, Surroundings);
+
+        Assert.Empty(survey.Unreachable());
+        Assert.Empty(survey.DoorwaysCrowded());
+        Assert.Empty(survey.YardWaysClosed());
+    }
+
+    /// <summary>
     /// The hospital's door opens whole within its shell's gap at x 90..93, with no wall of the building or the shell across it, also
     /// where the wall that holds the door ends inside the gap, less than a door's width into it (66, 94).
     /// </summary>

@@ -59,8 +59,9 @@ internal static class DistrictTables
             ]),
             new(PropKind.Barrier, 1, 1, [(96, 110), (98, 110), (100, 110), (102, 110)]),
 
-            // The second stands clear of the block's south-east corner.
-            new(PropKind.Sandbags, 1.5f, 0.6f, [(104, 111), (106.5f, 111), (103, 113)]),
+            // The second stands clear of the block's south-east corner. The first leaves a body's way along the block's south wall at
+            // z 112, so that the ground before its east door also leads west, whatever a camp or the fence closes east and north.
+            new(PropKind.Sandbags, 1.5f, 0.6f, [(104, 110.5f), (106.5f, 111), (103, 113)]),
             new(PropKind.Booth, 2, 2.4f, [(105, 108)], Yaw: 90),
             new(PropKind.PowerPole, 0.3f, 5, [(98.5f, 98), (98.5f, 103), (98.5f, 108)]),
             new(PropKind.Signpost, 1, 2.2f, [(97, 94), (101, 94)]),

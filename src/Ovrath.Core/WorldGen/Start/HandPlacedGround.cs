@@ -15,6 +15,7 @@ internal sealed class HandPlacedGround
     private readonly List<Aabb> approaches = new(48);
     private readonly List<Aabb> waysOut = new(48);
     private readonly List<Aabb> propBoxes = new(320);
+    private readonly List<DoorwayRecord> handPlacedDoorways = new(64);
 
     private static (long Seed, CampRecord[] Camps, List<BuildingRecord> Buildings)? handPlaced;
 
@@ -43,7 +44,10 @@ internal sealed class HandPlacedGround
     {
         var ground = new HandPlacedGround();
         foreach (var building in BuildingsOf(seed))
+        {
             ground.Add(building);
+            ground.handPlacedDoorways.AddRange(building.Doorways);
+        }
 
         var props = DistrictGen.PropsOnOpenGround(seed).Concat(PortGen.Props).Concat(StartFenceGen.Standing)
             .Concat(camps.SelectMany(camp => camp.props));
@@ -58,6 +62,22 @@ internal sealed class HandPlacedGround
         footprints.Add(Ground.BoxOf(building.Footprint));
         approaches.AddRange(building.Doorways.Select(BuildingGround.ApproachTo));
         waysOut.AddRange(building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway)));
+    }
+
+    /// <summary>
+    /// A district, port, inn or camp doorway that opens into one of these yards keeps the way through it clear, as the yard's own
+    /// building does: its fence opens before the door rather than penning it in, also where the yard's building has given way.
+    /// </summary>
+    public void OpenThrough(IEnumerable<IntRect> yards)
+    {
+        foreach (var yard in yards)
+        {
+            foreach (var doorway in handPlacedDoorways)
+            {
+                if (yard.Width > 0 && yard.Touches(doorway.Position.X, doorway.Position.Z, margin: 0))
+                    waysOut.Add(BuildingGround.WayOut(doorway, yard));
+            }
+        }
     }
 
     /// <summary>

@@ -119,11 +119,13 @@ public static class StartVillageGen
     /// Leaves out what would stand in a district, port, inn or camp building or its doorway, or on the start fence, once everything is
     /// rolled: so nothing else moves, and every chunk sees the same. A village building also gives way to one of the villages kept
     /// before it. Then the props, trees and ground loot that would stand in one of the buildings left, or in its doorway, go too. A
-    /// building's yard keeps whatever is not in the way.
+    /// building's yard keeps whatever is not in the way; a yard fence, also of a building that gave way, opens before a hand-placed
+    /// door that stands in its yard.
     /// </summary>
     private static void GiveWay(long seed, CampRecord[] camps)
     {
         var ground = HandPlacedGround.Of(seed, camps);
+        ground.OpenThrough(buildings.Select(building => building.Yard));
         foreach (var settlement in settlements)
             settlement.Loot.RemoveAll(ground.IsInTheWayOf);
 
