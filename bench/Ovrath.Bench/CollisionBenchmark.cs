@@ -31,6 +31,7 @@ internal sealed class CollisionBenchmark : IBenchmark
         ["in the open"] = new Vec3(-Radius + 0.05f, 0.1f, 0.5f),
         ["beside a shut pocket"] = new Vec3(-1.2f, 0.1f, 0.7f),
         ["in a shut pocket"] = new Vec3(-0.2f - Radius + 0.15f, 0.1f, 0),
+        ["in clutter"] = new Vec3(0, 0.1f, 0),
     };
 
     public string Name => "collision";
@@ -48,6 +49,7 @@ internal sealed class CollisionBenchmark : IBenchmark
         WayOut("in the open", InTheOpen(), new Vec3(5, 0, 0.5f), rounds);
         WayOut("beside a shut pocket", BesideAPocket(), new Vec3(-1.2f, 0, 9), rounds);
         WayOut("in a shut pocket", InAPocket(), new Vec3(-5, 0, 0), rounds);
+        WayOut("in clutter", InClutter(), new Vec3(10, 0, 3), rounds);
     }
 
     /// <summary>
@@ -180,6 +182,22 @@ internal sealed class CollisionBenchmark : IBenchmark
     private static WorldCollision InAPocket() => Scene(
         new Aabb(new Vec3(-0.2f, 0, -1), new Vec3(2, 1.4f, 1)), new Aabb(new Vec3(-1.8f, 0, -1.4f), new Vec3(-1.6f, 2, 1.4f)),
         new Aabb(new Vec3(-1.8f, 0, 1.2f), new Vec3(2.5f, 2, 1.4f)), new Aabb(new Vec3(-1.8f, 0, -1.4f), new Vec3(2.5f, 2, -1.2f)));
+
+    /// <summary>
+    /// 10 cm into a crate among forty crates, posts and rubble strewn over 8 m by 8 m round him, as in a yard full of junk or a
+    /// ruin's floor.
+    /// </summary>
+    private static WorldCollision InClutter()
+    {
+        var rng = Pcg32.ForFeature(7, 0, 0, 0);
+        List<Aabb> boxes = [new Aabb(new Vec3(-0.5f, 0, -0.1f), new Vec3(0.5f, 1, 0.9f))];
+        for (var i = 0; i < 40; i++)
+        {
+            var (x, z) = (rng.Range(-4f, 4f), rng.Range(-4f, 4f));
+            boxes.Add(new Aabb(new Vec3(x, 0, z), new Vec3(x + rng.Range(0.1f, 0.9f), 1.5f, z + rng.Range(0.1f, 0.9f))));
+        }
+        return Scene([.. boxes]);
+    }
 
     private static WorldCollision Scene(params Aabb[] boxes)
     {
