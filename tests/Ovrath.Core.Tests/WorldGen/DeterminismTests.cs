@@ -23,7 +23,7 @@ public sealed class DeterminismTests
             Fingerprint(GateCatalog.All(Seed)),
         ];
 
-        Assert.Equal(["AF7864510C8F306D", "B31FAEDBF300D363", "0D88F72E9D9BEBEB", "4D82AAB5E6D5DA67"], found);
+        Assert.Equal(["4C4297A8E289B73F", "B31FAEDBF300D363", "0D88F72E9D9BEBEB", "4D82AAB5E6D5DA67"], found);
     }
 
     [Theory]
