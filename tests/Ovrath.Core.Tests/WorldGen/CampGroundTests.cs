@@ -33,9 +33,10 @@ public sealed class CampGroundTests
 
     /// <summary>
     /// Seeds where other layouts' props stood in a camp that the fence does not touch: on the default seed a road car husk before the
-    /// lair's north gate; on 34 the port's crane and a district sea container in the Order's south gate, and a port barrel that cut
-    /// off its south-west corner; on 50 district sea containers that cut off two pieces of the lair; on 80 a road's wood pile and
-    /// stump before the Order's north gate.
+    /// lair's north gate, and a district car husk that cut off a piece by its north-east corner; on 34 the port's crane and a district
+    /// sea container in the Order's south gate, and a port barrel that cut off a piece of its south-west corner; on 50 a district's
+    /// booth, blocks, barriers and sandbags that cut off two pieces by the lair's west wall; on 80 a road's wood pile and stump
+    /// before the Order's north gate.
     /// </summary>
     [Theory]
     [InlineData(Seed)]
