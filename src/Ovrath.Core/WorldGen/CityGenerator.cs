@@ -55,7 +55,7 @@ public static class CityGenerator
         StartFenceGen.Collect(seed, draft);
         StartVillageGen.Collect(seed, draft);
         RoadDecor.AddRoadDecor(seed, chunk, draft.StandingNear(HandPlacedGround.BuildingsOf(seed)));
-        StartFenceGen.ClearWaysRoundCamps(seed, chunk);
+        CampGround.KeepClear(seed, chunk);
 
         // The districts have rolled the camps by now, on the first chunk of a seed too.
         TreePlacement.FilterChunk(seed, chunk, CampGen.Cached(seed), draft.ClearanceBuildings, draft.ClearanceProps);

@@ -31,6 +31,27 @@ public sealed class CampGroundTests
         Assert.Empty(FenceSurvey.Of(seed).WaysIn());
     }
 
+    /// <summary>
+    /// Seeds where other layouts' props stood in a camp that the fence does not touch: on the default seed a road car husk before the
+    /// lair's north gate, and a district car husk that cut off a piece by its north-east corner; on 34 the port's crane and a district
+    /// sea container in the Order's south gate, and a port barrel that cut off a piece of its south-west corner; on 50 a district's
+    /// booth, blocks, barriers and sandbags that cut off two pieces by the lair's west wall; on 80 a road's wood pile and stump
+    /// before the Order's north gate.
+    /// </summary>
+    [Theory]
+    [InlineData(Seed)]
+    [InlineData(34)]
+    [InlineData(50)]
+    [InlineData(80)]
+    public void Every_camp_keeps_its_ground_and_the_ways_out_of_its_gates_clear_of_other_layouts(long seed)
+    {
+        var survey = LayoutSurvey.OfCamps(seed);
+
+        Assert.Empty(survey.PropsInCamps());
+        Assert.Empty(survey.CampPiecesCut(smallest: 1));
+        Assert.Empty(survey.CampGatesClosedOff());
+    }
+
     /// <summary>The camp survey over the seeds in OVRATH_SURVEY_SEEDS, written to OVRATH_SURVEY_OUT.</summary>
     [Fact(Explicit = true)]
     public void Camp_survey_of_many_seeds()

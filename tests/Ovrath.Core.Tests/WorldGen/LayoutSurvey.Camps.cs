@@ -11,6 +11,9 @@ internal sealed partial class LayoutSurvey
     /// <summary>How far out from a camp's walls a body must walk from a gate for the gate to open onto ground.</summary>
     private const float CampSurroundings = 16;
 
+    /// <summary>How far out before a camp's gate nothing but the camp's own may stand.</summary>
+    private const float GateWayOut = 2;
+
     /// <summary>Configures the world for the seed, with its camps, and generates the chunks round them.</summary>
     public static LayoutSurvey OfCamps(long seed)
     {
@@ -42,7 +45,10 @@ internal sealed partial class LayoutSurvey
         }
     }
 
-    /// <summary>The props of the chunks (every layout's but the camps', which chunks carry as collision only) within a camp's walls.</summary>
+    /// <summary>
+    /// The props of the chunks (every layout's but the camps', which chunks carry as collision only) within a camp's walls or the two
+    /// metres before one of its boom gates.
+    /// </summary>
     public IEnumerable<string> PropsInCamps(int? campId = null)
     {
         var camps = Camps.Where(camp => campId is null || camp.campId == campId).ToList();
@@ -71,9 +77,14 @@ internal sealed partial class LayoutSurvey
 
         static bool Within(CampRecord camp, Aabb box)
         {
-            var (c, e) = (camp.center, CampGen.HalfExtentOf(camp));
-            return box.Max.X > c.X - e && box.Min.X < c.X + e && box.Max.Z > c.Z - e && box.Min.Z < c.Z + e;
+            var (c, e, gate) = (camp.center, CampGen.HalfExtentOf(camp), GateRecord.DefaultBoomLength / 2);
+            return Meets(box, c.X - e, c.Z - e, c.X + e, c.Z + e)
+                || Meets(box, c.X - gate, c.Z + e, c.X + gate, c.Z + e + GateWayOut)
+                || Meets(box, c.X - gate, c.Z - e - GateWayOut, c.X + gate, c.Z - e);
         }
+
+        static bool Meets(Aabb box, float x0, float z0, float x1, float z1) =>
+            box.Max.X > x0 && box.Min.X < x1 && box.Max.Z > z0 && box.Min.Z < z1;
     }
 
     /// <summary>
@@ -124,7 +135,8 @@ internal sealed partial class LayoutSurvey
 
             var largest = pieces.MaxBy(each => each.Cells);
             foreach (var (cells, x, z) in pieces.Where(each => each != largest && each.Cells * Cell * Cell >= smallest))
-                yield return $"{Name(camp)}: a piece of {cells * Cell * Cell:0.##} m² at ({x:0.##}, {z:0.##}) apart from {largest.Cells * Cell * Cell:0} m²";
+                yield return $"{Name(camp)}: a piece of {cells * Cell * Cell:0.##} m² at ({x:0.##}, {z:0.##}) apart from {largest.Cells * Cell * Cell:0} m²"
+                    + Near(new Vec3(x, 0, z));
 
             // Strictly within the wall's lines.
             bool Inside(int cell)

@@ -77,8 +77,9 @@ public sealed class WalkersAtWallsTests : IDisposable
         // Stopped by the shut boom of gate 101 while the chunk was away, then 0.70 m into the camp entrance and 0.14 m into its
         // post once it loaded: out of either way leads deeper into the other, or into the boom.
         { "camp entrance", 0, (-57.44612f, -2.106855f), (-155, 1.68f), 0.745f, (-155, 1.68f), (-50, -12) },
-        // 7 cm into a car husk, touching a container; the short way out leads into the container.
-        { "car husk", OrderAxeman, (-72.43f, -18.04f), (-72.43f, -25), 1.262f, (-71, -21), (-64, -24) },
+        // Within a car husk that reaches out of the camp's wall, and 7 cm into the wall's container: the short way out leads deeper
+        // into the container, so he leaves the husk on its far side.
+        { "car husk", OrderAxeman, (-79.5f, -14), (-86, -14), 1.302f, (-84, -18), (-88, -20) },
         // In the 0.40 m gap between a car husk and the crate beside it, 15 cm into each: out along the gap, then off the husk.
         { "gap", 15, (156.75f, 127.15f), (156.75f, 131), 0.915f, (156.75f, 131), (150, 134) },
         // 5 cm into a low platform of a warehouse, touching the wall. The nearest clear spot, 0.26 m off between the platform and the

@@ -34,7 +34,7 @@ public static class StartFenceGen
     /// <summary>The camps that the fence goes round, each with the way round it: what other layouts put there gives way.</summary>
     private static readonly List<Aabb> campWaysRound = new(2);
 
-    /// <summary>The fence's own props among a chunk's, which stand at the edge of the way round a camp.</summary>
+    /// <summary>The props of <see cref="Standing"/>, to tell them among a chunk's.</summary>
     private static readonly HashSet<PropRecord> ownStanding = new(ReferenceEqualityComparer.Instance);
     private static long? layoutSeed;
     private static Vec3 westGate;
@@ -51,6 +51,9 @@ public static class StartFenceGen
 
     /// <summary>Empty until the layout is built.</summary>
     public static IReadOnlyList<GateRecord> Gates => gates;
+
+    /// <summary>Each camp that the fence goes round, grown by the way it leaves between its panels and the camp.</summary>
+    internal static IReadOnlyList<Aabb> WaysRoundCamps => campWaysRound;
 
     public static int PropCount => props.Count;
 
@@ -145,20 +148,8 @@ public static class StartFenceGen
         draft.CollectProps(standing);
     }
 
-    /// <summary>
-    /// Leaves out the props of other layouts that stand in a camp the fence goes round or in the way round it, so that its gate on
-    /// the fence's side opens onto ground that leads in. Call it once every layout has put its props into the chunk. A chunk's road
-    /// decor may stand a little beyond its edge, so every chunk is looked at, not only those that the camp overlaps.
-    /// </summary>
-    internal static void ClearWaysRoundCamps(long seed, ChunkLayout chunk)
-    {
-        EnsureLayout(seed);
-        if (campWaysRound.Count == 0)
-            return;
-
-        chunk.Props.RemoveAll(prop => !ownStanding.Contains(prop)
-            && BuildingGround.BoxesOf(prop).Exists(box => campWaysRound.Exists(way => Ground.Overlap(box, way))));
-    }
+    /// <summary>Whether a chunk's prop is one of <see cref="Standing"/>.</summary>
+    internal static bool IsOwn(PropRecord prop) => ownStanding.Contains(prop);
 
     /// <summary>
     /// Where a straight run of the fence meets a district, port or inn building or the way out of one of its doorways, or a camp's
@@ -331,21 +322,10 @@ public static class StartFenceGen
     /// </summary>
     private sealed class Site(Aabb[] ground, bool isCamp)
     {
-        /// <summary>How far out from a camp's wall its gate's way stays clear, as far as a doorway's.</summary>
-        private const float GateWayOut = 2;
-
         public static Site Of(BuildingRecord building) =>
             new([Ground.BoxOf(building.Footprint), .. building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway))], false);
 
-        public static Site Of(CampRecord camp)
-        {
-            var boxes = camp.buildings.Select(building => Ground.BoxOf(building.Footprint)).ToList();
-            foreach (var prop in camp.props)
-                boxes.AddRange(BuildingGround.BoxesOf(prop));
-            var walled = PropCatalog.Box(
-                boxes.Min(box => box.Min.X), 0, boxes.Min(box => box.Min.Z), boxes.Max(box => box.Max.X), 0, boxes.Max(box => box.Max.Z));
-            return new([walled, .. camp.gates.Where(gate => !gate.Door).Select(gate => WayOut(camp, gate))], true);
-        }
+        public static Site Of(CampRecord camp) => new(CampGround.Of(camp), true);
 
         public bool IsCamp => isCamp;
 
@@ -357,20 +337,6 @@ public static class StartFenceGen
         public bool Holds(PropRecord prop) => BuildingGround.BoxesOf(prop).Exists(box => Array.Exists(ground, own => Ground.Overlap(box, own)));
 
         public Area Along(bool alongX) => ground.Select(box => Area.Along(box, alongX)).Aggregate((a, b) => a.With(b));
-
-        /// <summary>The ground outside a gate in a camp's wall, as wide as its boom.</summary>
-        private static Aabb WayOut(CampRecord camp, GateRecord gate)
-        {
-            var (boom, c) = (GateCatalog.BoomBox(gate), camp.center);
-            var acrossX = boom.Max.X - boom.Min.X < boom.Max.Z - boom.Min.Z;
-            return acrossX
-                ? gate.Position.X < c.X
-                    ? PropCatalog.Box(boom.Min.X - GateWayOut, 0, boom.Min.Z, boom.Min.X, boom.Max.Y, boom.Max.Z)
-                    : PropCatalog.Box(boom.Max.X, 0, boom.Min.Z, boom.Max.X + GateWayOut, boom.Max.Y, boom.Max.Z)
-                : gate.Position.Z < c.Z
-                    ? PropCatalog.Box(boom.Min.X, 0, boom.Min.Z - GateWayOut, boom.Max.X, boom.Max.Y, boom.Min.Z)
-                    : PropCatalog.Box(boom.Min.X, 0, boom.Max.Z, boom.Max.X, boom.Max.Y, boom.Max.Z + GateWayOut);
-        }
     }
 
     /// <summary>Ground seen along a run: from and to along its line, and across it.</summary>

@@ -123,18 +123,24 @@ public sealed class NpcLifeTests : IDisposable
         Assert.Equal(Field(), guard.pos);
     }
 
+    /// <summary>
+    /// Nothing but the camp's own stands in it, so the Order's medic keeps his post between the camp's tent and barrels; put into the
+    /// barrel beside it, he gets out.
+    /// </summary>
     [Fact]
-    public void An_NPC_in_a_prop_at_the_camps_post_has_his_own_post_moved_clear_and_gets_out_of_it()
+    public void An_NPC_in_a_prop_by_his_camp_post_keeps_the_post_and_gets_out_of_the_prop()
     {
-        var axeman = world.Npc(OrderAxeman);
+        var medic = world.Npc(OrderMedic);
         world.Join("Anna").StandAt(new Vec3(-60, 0, -10));
         world.Runtime.Factions.ResetAll();
-        Assert.True(world.Runtime.World.HasRoomToStand(axeman.post));
+        var post = CampGen.MedicPost(world.Runtime.Factions.CampRecordFor(medic.factionId));
+        Assert.Equal(post, medic.post);
+        Assert.True(world.Runtime.World.HasRoomToStand(medic.post));
 
-        axeman.pos = CampGen.GuardPost(world.Runtime.Factions.CampRecordFor(axeman.factionId), axeman.slot);
-        Assert.False(world.Runtime.World.HasRoomToStand(axeman.pos));
+        medic.pos = post + new Vec3(1.4f, 0, 1.2f);
+        Assert.False(world.Runtime.World.HasRoomToStand(medic.pos));
 
-        world.StepUntil(() => world.Runtime.World.HasRoomToStand(axeman.pos), withinSeconds: 60);
+        world.StepUntil(() => world.Runtime.World.HasRoomToStand(medic.pos), withinSeconds: 60);
     }
 
     [Fact]
