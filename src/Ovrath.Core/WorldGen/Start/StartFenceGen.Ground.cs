@@ -10,7 +10,7 @@ public static partial class StartFenceGen
     /// <summary>How far out on each side of the line a gate's way stays clear, as far as a doorway's.</summary>
     private const float GateWayOut = 2;
 
-    /// <summary>Beyond these the fence's ground never reaches: the shore row stands below them only near the tide line.</summary>
+    /// <summary>No part of the fence's ground lies south of this: the shore row follows the tide line, within a few metres of z −48.</summary>
     private const float LowestGroundZ = -60;
 
     private static readonly FifoCache<long, Aabb[]> GroundCache = new(capacity: 4, LayGround);
