@@ -24,6 +24,10 @@ internal static class SectorGen
         NatureGen.Populate(seed, sector);
         RoadCheckpoint.TryBuildCheckpoint(seed, sector);
         AddLoot(seed, sector);
+
+        // Once nature has been scattered round the settlement as it was rolled, so that none of its draws moves.
+        if (sector.Settlement is { } settlement)
+            SettlementGen.GiveWayToStartFence(seed, settlement);
         return sector;
     }
 

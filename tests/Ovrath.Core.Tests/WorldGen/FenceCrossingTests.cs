@@ -1,3 +1,4 @@
+using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Start;
 using static Ovrath.Core.Tests.WorldGen.Maps;
@@ -60,6 +61,56 @@ public sealed class FenceCrossingTests
             && building.Footprint.Z < StartFenceGen.NorthZ(OnTheLair) && StartFenceGen.NorthZ(OnTheLair) < building.Footprint.MaxZ);
         Assert.Empty(survey.Unreachable());
         Assert.Empty(FenceSurvey.Of(OnTheLair).WaysIn());
+    }
+
+    /// <summary>
+    /// Seeds drawn at random whose open-world settlement, sited north-west of the start region, put a building on the fence's line or
+    /// within a metre of it: a ruin whose doorway opened onto the north line's panels (4096870765), a house astride the west line
+    /// (1323168567, 2192615688), and buildings just south or north of the north line (4259553873, 1003854979, 892892582,
+    /// 3269084508). The settlement's building gives way, and its yard's fence and props where they stand on the line.
+    /// </summary>
+    [Theory]
+    [InlineData(4_096_870_765)]
+    [InlineData(1_323_168_567)]
+    [InlineData(2_192_615_688)]
+    [InlineData(4_259_553_873)]
+    [InlineData(1_003_854_979)]
+    [InlineData(892_892_582)]
+    [InlineData(3_269_084_508)]
+    public void An_open_world_settlement_leaves_the_fence_s_line_and_a_metre_beside_it_clear(long seed)
+    {
+        var survey = LayoutSurvey.Of(seed, new IntRect(-6, 3, 4, 4));
+
+        // The pieces that the fence cuts, or adds where it goes round a building, are its own too, though no other layout's.
+        var fence = BoxesOf(survey.Props.Where(prop => prop.Kind == PropKind.IronSheet && survey.LayoutOf(prop) is "fence" or "road"));
+        var near = survey.Buildings.Where(building => LayoutSurvey.LayoutOf(building) == "settlement")
+            .Where(building => fence.Exists(panel => Meets(panel, Area(building.Footprint), margin: 1)
+                || building.Doorways.Any(door => Meets(panel, TwoMetresBefore(door), margin: 0))))
+            .Select(LayoutSurvey.Describe);
+        var onTheLine = survey.Props.Where(prop => survey.LayoutOf(prop) == "yard" && BoxesOf(prop).Exists(box => fence.Exists(panel =>
+            Meets(panel, (box.Min.X, box.Min.Z, box.Max.X, box.Max.Z), margin: 0))));
+        Assert.Empty(near);
+        Assert.Empty(onTheLine);
+        Assert.Empty(survey.DoorwaysCrowded());
+        Assert.Empty(survey.YardWaysClosed());
+        Assert.Empty(FenceSurvey.Of(seed).WaysIn());
+
+        static bool Meets(Aabb box, (float X0, float Z0, float X1, float Z1) area, float margin) =>
+            box.Max.X > area.X0 - margin && box.Min.X < area.X1 + margin && box.Max.Z > area.Z0 - margin && box.Min.Z < area.Z1 + margin;
+
+        static (float, float, float, float) Area(IntRect rect) => (rect.X, rect.Z, rect.MaxX, rect.MaxZ);
+
+        static (float, float, float, float) TwoMetresBefore(DoorwayRecord door)
+        {
+            var (x, z, half) = (door.Position.X, door.Position.Z, door.Width / 2);
+            return door.Facing switch
+            {
+                FacingCode.North => (x - half, z, x + half, z + 2),
+                FacingCode.South => (x - half, z - 2, x + half, z),
+                FacingCode.East => (x, z - half, x + 2, z + half),
+                _ => (x - 2, z - half, x, z + half),
+            };
+        }
     }
 
     /// <summary>The fence survey over the seeds in OVRATH_SURVEY_SEEDS, written to OVRATH_SURVEY_OUT.</summary>

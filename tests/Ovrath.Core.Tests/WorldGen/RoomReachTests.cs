@@ -35,8 +35,9 @@ public sealed class RoomReachTests
     /// Seeds where what another layout put beside a door closed it in: the hedges of a village yard whose house gave way penned
     /// district house 7209's west door (1030766986); the lair's west wall, 3 m and 7 m east of block 7208's door, closed the ground
     /// before it with the start fence to the north and the district's own sandbags to the south (1772565839, 4076034718); a road's
-    /// stump, on a verge in the next chunk, stood in a village house's yard way (831380958); and a yard's hedge 0.6 m from a
-    /// neighbour's wall left the gate before a settlement block's door no way on (1056368585).
+    /// stump, on a verge in the next chunk, stood in a village house's yard way (831380958); a yard's hedge 0.6 m from a
+    /// neighbour's wall left the gate before a settlement block's door no way on (1056368585); and the north road's checkpoint, far
+    /// south on its road, put its outer concrete block 3.9 m east of a village shack's door, in its yard way (3161854417).
     /// </summary>
     [Theory]
     [InlineData(1_030_766_986)]
@@ -44,6 +45,7 @@ public sealed class RoomReachTests
     [InlineData(4_076_034_718)]
     [InlineData(831_380_958)]
     [InlineData(1_056_368_585)]
+    [InlineData(3_161_854_417)]
     public void A_door_beside_another_layout_s_fence_wall_or_props_is_reached_and_its_way_is_clear(long seed)
     {
         var survey = LayoutSurvey.Of(seed, Surroundings);

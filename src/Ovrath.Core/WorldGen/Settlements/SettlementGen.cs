@@ -10,6 +10,12 @@ public static class SettlementGen
     private const ulong OpenWorldFeature = 7;
     private const ulong FixedFeature = 5706921;
 
+    /// <summary>
+    /// How far beyond its radius a settlement's ground may reach: a building's centre lies up to 12 m out, and its footprint, yard and
+    /// the ways out of its doors as much again.
+    /// </summary>
+    private const float SettlementReach = 12 + 24;
+
     private static readonly RollTable<SettlementKind> ForestKinds =
         new((44, SettlementKind.Farmstead), (82, SettlementKind.Hamlet), (100, SettlementKind.Village));
 
@@ -125,6 +131,25 @@ public static class SettlementGen
             Species = (byte)species,
             Tilt = rng.Range(-5, 6),
         };
+    }
+
+    /// <summary>
+    /// Leaves out what of an open-world settlement would stand on the start fence's ground, its line and a metre's way on each side
+    /// and the ways through its gates, once all is rolled, so that no draw moves: a building whose footprint or the way out of one of
+    /// its doorways meets that ground, and a yard's fence panel, prop or tree that does. A settlement is sited by its centre and
+    /// radius alone, so its buildings and yards may reach past the start region's edge, where the fence runs.
+    /// </summary>
+    public static void GiveWayToStartFence(long seed, SettlementData settlement)
+    {
+        var reach = settlement.Radius + SettlementReach;
+        var (x, z) = (settlement.Center.X, settlement.Center.Z);
+        var ground = StartFenceGen.GroundNear(seed, PropCatalog.Box(x - reach, 0, z - reach, x + reach, 0, z + reach));
+        if (ground.Count == 0)
+            return;
+
+        settlement.Buildings.RemoveAll(building => ground.Exists(box => BuildingGround.Holds(building, box)));
+        settlement.Props.RemoveAll(prop => BuildingGround.BoxesOf(prop).Exists(own => ground.Exists(box => Ground.Overlap(own, box))));
+        settlement.Trees.RemoveAll(tree => ground.Exists(box => Ground.Overlap(PropCatalog.TreeTrunkBox(tree), box)));
     }
 
     /// <summary>Whether a point lies within <paramref name="margin"/> of any footprint, edges included.</summary>

@@ -16,6 +16,9 @@ public static class CheckpointGen
     /// <summary>Empty until the layout is built.</summary>
     public static IReadOnlyList<GateRecord> Gates => gates;
 
+    /// <summary>The props as the chunks get them, which the villages give way to; empty until the layout is built.</summary>
+    internal static IReadOnlyList<PropRecord> Props => props;
+
     public static void Reset()
     {
         props.Clear();

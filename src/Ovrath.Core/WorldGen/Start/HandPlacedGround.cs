@@ -6,8 +6,8 @@ namespace Ovrath.Core.WorldGen.Start;
 
 /// <summary>
 /// What the districts, the port, the inn and the camps hold of a world, seen from above: their footprints, the clear way in front of
-/// each doorway, and the boxes of their props and of the start fence. The start villages are rolled without regard to any of it, and
-/// give way to it afterwards.
+/// each doorway, and the boxes of their props, of the start fence and of the north road's checkpoint. The start villages are rolled
+/// without regard to any of it, and give way to it afterwards.
 /// </summary>
 internal sealed class HandPlacedGround
 {
@@ -49,8 +49,9 @@ internal sealed class HandPlacedGround
             ground.handPlacedDoorways.AddRange(building.Doorways);
         }
 
+        CheckpointGen.EnsureLayout(seed);
         var props = DistrictGen.PropsOnOpenGround(seed).Concat(PortGen.Props).Concat(StartFenceGen.Standing)
-            .Concat(camps.SelectMany(camp => camp.props));
+            .Concat(CheckpointGen.Props).Concat(camps.SelectMany(camp => camp.props));
         foreach (var prop in props)
             ground.propBoxes.AddRange(BuildingGround.BoxesOf(prop));
         return ground;

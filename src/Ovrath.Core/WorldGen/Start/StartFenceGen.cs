@@ -6,7 +6,7 @@ using Ovrath.Core.WorldGen.Terrain;
 namespace Ovrath.Core.WorldGen.Start;
 
 /// <summary>The iron fence around the start area, with an Oversight checkpoint where a road crosses its west and east sides.</summary>
-public static class StartFenceGen
+public static partial class StartFenceGen
 {
     public const float WestX = -138;
     public const float EastX = 160;

@@ -116,9 +116,9 @@ public static class StartVillageGen
     }
 
     /// <summary>
-    /// Leaves out what would stand in a district, port, inn or camp building or its doorway, or on the start fence, once everything is
-    /// rolled: so nothing else moves, and every chunk sees the same. A village building also gives way to one of the villages kept
-    /// before it. Then the props, trees and ground loot that would stand in one of the buildings left, or in its doorway, go too. A
+    /// Leaves out what would stand in a district, port, inn or camp building or its doorway, or on the start fence or the north road's
+    /// checkpoint, once everything is rolled: so nothing else moves, and every chunk sees the same. A village building also gives way
+    /// to one of the villages kept before it. Then the props, trees and ground loot that would stand in one of the buildings left, or in its doorway, go too. A
     /// building's yard keeps whatever is not in the way; a yard fence, also of a building that gave way, opens before a hand-placed
     /// door that stands in its yard.
     /// </summary>

@@ -1,0 +1,64 @@
+using Ovrath.Core.Numerics;
+
+namespace Ovrath.Core.WorldGen.Start;
+
+public static partial class StartFenceGen
+{
+    /// <summary>How far the ground beside the line reaches from a panel's middle: the way that the fence leaves round a building.</summary>
+    private const float GroundBeside = WayRound + PanelHalfThickness;
+
+    /// <summary>How far out on each side of the line a gate's way stays clear, as far as a doorway's.</summary>
+    private const float GateWayOut = 2;
+
+    /// <summary>No part of the fence's ground lies south of this: the shore row follows the tide line, within a few metres of z −48.</summary>
+    private const float LowestGroundZ = -60;
+
+    private static readonly FifoCache<long, Aabb[]> GroundCache = new(capacity: 4, LayGround);
+
+    /// <summary>
+    /// The boxes of the fence's ground, seen from above, that meet an area: the line as laid out, before it goes round anything, with
+    /// a metre's way on each side of its panels, and the way through each gate. It is known from the seed and the roads alone, so a
+    /// layout that is rolled without the fence, as the open world's settlements are sector by sector, can give way to it.
+    /// </summary>
+    internal static List<Aabb> GroundNear(long seed, in Aabb area)
+    {
+        var reach = WestX - GateWayOut < area.Max.X && area.Min.X < EastX + GateWayOut
+            && LowestGroundZ < area.Max.Z && area.Min.Z < NorthZ(seed) + GateWayOut;
+        if (!reach)
+            return [];
+
+        var near = area;
+        return [.. GroundCache.Get(seed).Where(box => Ground.Overlap(box, near))];
+    }
+
+    private static Aabb[] LayGround(long seed)
+    {
+        var (northGateX, northZ) = (NorthGateCenter(seed).X, NorthZ(seed));
+        var (westGateZ, eastGateZ) = (FindRoadCrossingZ(seed, WestX), FindRoadCrossingZ(seed, EastX));
+        List<Aabb> ground =
+        [
+            Beside(WestX, SouthZ(WestX), WestX, northZ),
+            Beside(EastX, SouthZ(EastX), EastX, northZ),
+            Beside(WestX, northZ, EastX, northZ),
+            PropCatalog.Box(WestX - GateWayOut, 0, westGateZ - SideGateHalfWidth, WestX + GateWayOut, 0, westGateZ + SideGateHalfWidth),
+            PropCatalog.Box(EastX - GateWayOut, 0, eastGateZ - SideGateHalfWidth, EastX + GateWayOut, 0, eastGateZ + SideGateHalfWidth),
+            PropCatalog.Box(
+                northGateX - NorthGateHalfWidth, 0, northZ - GateWayOut, northGateX + NorthGateHalfWidth, 0, northZ + GateWayOut),
+        ];
+
+        // The shore row steps with the tide line, a panel at a time, and its last piece closes the corner with the east side.
+        var shoreEnd = WestX;
+        for (var x = -136.9f; x < EastX; x += PanelLength)
+        {
+            ground.Add(Beside(x - ShorePanelLength / 2, SouthZ(x), x + ShorePanelLength / 2, SouthZ(x)));
+            shoreEnd = x + ShorePanelLength / 2;
+        }
+
+        ground.Add(Beside(shoreEnd, SouthZ(shoreEnd), EastX, SouthZ(EastX)));
+        return [.. ground];
+
+        static Aabb Beside(float x0, float z0, float x1, float z1) => PropCatalog.Box(
+            MathF.Min(x0, x1) - GroundBeside, 0, MathF.Min(z0, z1) - GroundBeside, MathF.Max(x0, x1) + GroundBeside, 0,
+            MathF.Max(z0, z1) + GroundBeside);
+    }
+}
