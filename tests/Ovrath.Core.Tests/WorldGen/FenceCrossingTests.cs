@@ -13,7 +13,9 @@ public sealed class FenceCrossingTests
     /// shack 7202 (6), the inn (18), warehouse 7200, shack 7201 and block 7208 (28), the warehouse and shack 7205 (41), the ruin's
     /// north doorway (53), and the ruin astride the line, entered at its door and left through its breach (91); and a seed drawn at
     /// random whose shore is dry by the east side, where the shore row ended 0.9 m short of it (3991487588), and four whose road runs
-    /// down into the sea there: a road's ground is never water, so the sea closes nothing.
+    /// down into the sea there: a road's ground is never water, so the sea closes nothing. On a seed drawn at random whose north line
+    /// runs low, through block 7208 and the Bandits' lair at once (2776680727), the fence goes round both and the buildings that the
+    /// way round would meet, over 24 m beyond its line.
     /// </summary>
     [Theory]
     [InlineData(Seed)]
@@ -28,6 +30,7 @@ public sealed class FenceCrossingTests
     [InlineData(119428831)]
     [InlineData(3442245511)]
     [InlineData(119662235)]
+    [InlineData(2776680727)]
     public void The_fence_and_the_walls_on_its_line_leave_no_way_in(long seed) => Assert.Empty(FenceSurvey.Of(seed).WaysIn());
 
     /// <summary>

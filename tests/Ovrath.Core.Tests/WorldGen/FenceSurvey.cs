@@ -14,7 +14,10 @@ internal sealed class FenceSurvey
     /// <summary>The side of a cell of the flood, in metres.</summary>
     private const float Cell = 0.1f;
 
-    /// <summary>How far beyond the fence the flood starts: past the buildings that stand across its line.</summary>
+    /// <summary>
+    /// How far beyond the fence's lines, and beyond every piece of it that stands where it goes round ground on a line, the flood
+    /// starts: past the buildings that stand across its line.
+    /// </summary>
     private const float Margin = 24;
 
     private static readonly MoveSettings Body = MoveSettings.Default;
@@ -38,9 +41,21 @@ internal sealed class FenceSurvey
         for (var x = StartFenceGen.WestX; x <= StartFenceGen.EastX; x += 0.5f)
             southZ = MathF.Min(southZ, StartRegion.TideShoreZ(x));
 
+        // Where the fence goes round ground on its line, it may stand farther out than the margin: a flood started within the way
+        // round would walk in where the line has no panels.
+        var (west, south, east, north) = (StartFenceGen.WestX, southZ, StartFenceGen.EastX, northZ);
+        StartFenceGen.EnsureLayout(seed);
+        foreach (var piece in StartFenceGen.Standing)
+        {
+            var (alongX, half) = (piece.Yaw == 0, piece.Size / 2);
+            var (x, z) = (piece.Position.X, piece.Position.Z);
+            (west, east) = (MathF.Min(west, alongX ? x - half : x), MathF.Max(east, alongX ? x + half : x));
+            (south, north) = (MathF.Min(south, alongX ? z : z - half), MathF.Max(north, alongX ? z : z + half));
+        }
+
         // Cells are centred on whole tenths, as in the walk to a doorway.
-        (x0, z0) = (StartFenceGen.WestX - Margin - Cell / 2, southZ - Margin - Cell / 2);
-        var (x1, z1) = (StartFenceGen.EastX + Margin, northZ + Margin);
+        (x0, z0) = (MathF.Floor(west - Margin) - Cell / 2, south - Margin - Cell / 2);
+        var (x1, z1) = (east + Margin, north + Margin);
         (columns, rows) = ((int)((x1 - x0) / Cell), (int)((z1 - z0) / Cell));
         blocked = new bool[columns * rows];
         inside = new bool[columns * rows];

@@ -45,9 +45,9 @@ public static partial class StartFenceGen
 
     /// <summary>
     /// The panels and checkpoint props that the chunks get: those of <see cref="Props"/> that stand in no building and before no
-    /// doorway, cut where the line goes round a building, and the panels that take it round.
+    /// doorway, cut where the line goes round a building, and the panels that take it round. Empty until the layout is built.
     /// </summary>
-    internal static IReadOnlyList<PropRecord> Standing => standing;
+    public static IReadOnlyList<PropRecord> Standing => standing;
 
     /// <summary>Empty until the layout is built.</summary>
     public static IReadOnlyList<GateRecord> Gates => gates;
