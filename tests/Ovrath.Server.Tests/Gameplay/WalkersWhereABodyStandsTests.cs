@@ -1,5 +1,6 @@
 using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Start;
 using Ovrath.Server.Tests.Gameplay.Atmosphere;
 
@@ -13,11 +14,24 @@ public sealed class WalkersWhereABodyStandsTests
 
     private const int Players = 6;
 
+    /// <summary>The start fence's panels are this tall; the walls of the camps, which the roads keep away from, may be too.</summary>
+    private const float FenceHeight = 2.6f;
+
+    /// <summary>Finer than a fence panel is thick, so that a road that goes through one is seen in it.</summary>
+    private const float RoadSample = 0.05f;
+
     /// <summary>
     /// Seed 165 put an outside patrol between two car husks, 105 the Order's expedition's road end in the sea, 775482407 a Bandit
     /// raider's post in a container of the checkpoint beside the start fence, which crosses the lair; the others were drawn at random.
     /// </summary>
     public static TheoryData<long> Seeds() => new() { 105, 165, 7731, 52019, 660417, 3148829, 775482407 };
+
+    /// <summary>
+    /// Those seeds, the default one, and 424025798, where the Bandits' road ran north across the fence's north line, where no gate
+    /// stands, beside the lair that the fence goes round: one of them stood in the fence's corner there for over a minute, twice
+    /// in a run. On 105 and 3148829 the Bandits' road ran east across the fence's east side.
+    /// </summary>
+    public static TheoryData<long> FenceSeeds() => new() { 105, 165, 7731, 52019, 660417, 3148829, 775482407, GameWorld.DefaultSeed, 424025798 };
 
     [Theory]
     [MemberData(nameof(Seeds))]
@@ -69,6 +83,21 @@ public sealed class WalkersWhereABodyStandsTests
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(30)));
     }
 
+    /// <summary>An expedition cannot work the fence's gates, so its road, which it walks straight, never goes through a panel.</summary>
+    [Theory]
+    [MemberData(nameof(FenceSeeds))]
+    public void Expedition_roads_keep_to_one_side_of_the_start_fence(long seed)
+    {
+        using var world = TestWorld.Start(config => config.WorldSeed = seed);
+        List<string> faults = [];
+        foreach (var npc in world.Runtime.Factions.Npcs.Where(npc => npc.expedition))
+        {
+            if (FencePanelOn(world, npc.routeA, npc.routeB) is { } panel)
+                faults.Add($"{npc.Faction} expedition #{npc.npcId}'s road {npc.routeA}..{npc.routeB} goes through a panel of the start fence at {panel}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
     private static void Check(TestWorld world, string what, Vec3 point, List<string> faults)
     {
         var fault = StartRegion.IsWater(point.X, point.Z) ? "in the water"
@@ -78,6 +107,31 @@ public sealed class WalkersWhereABodyStandsTests
             : null;
         if (fault is not null)
             faults.Add($"{what} {point} is {fault}");
+    }
+
+    /// <summary>Where the straight road between the two ends meets an iron sheet as tall as the start fence's, if it does.</summary>
+    private static Vec3? FencePanelOn(TestWorld world, Vec3 from, Vec3 to)
+    {
+        var length = GroundPlane.Distance(from, to);
+        var panels = new HashSet<PropRecord>(ReferenceEqualityComparer.Instance);
+        for (var along = 0f; along <= length + 1; along += 1)
+        {
+            var point = Vec3.Lerp(from, to, Math.Min(along, length) / length);
+            world.Runtime.World.LoadAround(point);
+            foreach (var corner in (ReadOnlySpan<Vec3>)[new(-3, 0, -3), new(3, 0, -3), new(-3, 0, 3), new(3, 0, 3)])
+                panels.UnionWith(world.Runtime.World.ChunkAt(point + corner)?.Props.Where(prop => prop.Kind == PropKind.IronSheet && prop.Height >= FenceHeight) ?? []);
+        }
+
+        List<Aabb> boxes = [];
+        foreach (var panel in panels)
+            PropCatalog.AddCollision(panel, boxes);
+        for (var along = 0f; along <= length; along += RoadSample)
+        {
+            var point = Vec3.Lerp(from, to, along / length);
+            if (boxes.Exists(box => point.X >= box.Min.X && point.X <= box.Max.X && point.Z >= box.Min.Z && point.Z <= box.Max.Z))
+                return point;
+        }
+        return null;
     }
 
     private static int? CampAt(TestWorld world, Vec3 point, float room)

@@ -36,6 +36,9 @@ public static partial class StartFenceGen
 
     /// <summary>The props of <see cref="Standing"/>, to tell them among a chunk's.</summary>
     private static readonly HashSet<PropRecord> ownStanding = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The line as it stands, seen from above: its panels' boxes and the gaps of its gates.</summary>
+    private static readonly List<Aabb> line = new(384);
     private static long? layoutSeed;
     private static Vec3 westGate;
     private static Vec3 eastGate;
@@ -56,6 +59,21 @@ public static partial class StartFenceGen
     internal static IReadOnlyList<Aabb> WaysRoundCamps => campWaysRound;
 
     public static int PropCount => props.Count;
+
+    /// <summary>
+    /// Whether a straight walk from one point to the other goes through the fence as it stands, round the buildings and camps on
+    /// its line: across one of its panels, or through one of its gates, whose booms open only for those who hold them.
+    /// </summary>
+    public static bool Crosses(long seed, Vec3 from, Vec3 to)
+    {
+        EnsureLayout(seed);
+        foreach (var box in line)
+        {
+            if (SegmentMeets(box, from, to))
+                return true;
+        }
+        return false;
+    }
 
     public static float NorthZ(long seed) => StartRegion.CheckpointPoint(seed).Z + 3;
 
@@ -108,6 +126,7 @@ public static partial class StartFenceGen
         runs.Clear();
         campWaysRound.Clear();
         ownStanding.Clear();
+        line.Clear();
         layoutSeed = null;
     }
 
@@ -140,6 +159,34 @@ public static partial class StartFenceGen
         AddPerimeterCheckpoint(westGate, inward: 1, gateId: 1003, controlPointId: 2);
         AddPerimeterCheckpoint(eastGate, inward: -1, gateId: 1004, controlPointId: 3);
         GiveWay(seed);
+
+        var boxes = new List<Aabb>(2);
+        foreach (var panel in standing.Where(prop => prop.Kind == PropKind.IronSheet))
+        {
+            PropCatalog.AddCollision(panel, boxes);
+            line.AddRange(boxes);
+            boxes.Clear();
+        }
+        line.Add(PropCatalog.Box(northGateX - NorthGateHalfWidth, 0, northZ - PanelHalfThickness, northGateX + NorthGateHalfWidth, PanelHeight, northZ + PanelHalfThickness));
+        foreach (var gate in (ReadOnlySpan<Vec3>)[westGate, eastGate])
+            line.Add(PropCatalog.Box(gate.X - PanelHalfThickness, 0, gate.Z - SideGateHalfWidth, gate.X + PanelHalfThickness, PanelHeight, gate.Z + SideGateHalfWidth));
+    }
+
+    /// <summary>Whether the straight line between the points meets the box seen from above.</summary>
+    private static bool SegmentMeets(in Aabb box, Vec3 from, Vec3 to)
+    {
+        var (enter, leave) = (0f, 1f);
+        return Clip(from.X, to.X - from.X, box.Min.X, box.Max.X, ref enter, ref leave)
+            && Clip(from.Z, to.Z - from.Z, box.Min.Z, box.Max.Z, ref enter, ref leave);
+
+        static bool Clip(float start, float delta, float min, float max, ref float enter, ref float leave)
+        {
+            if (MathF.Abs(delta) < 1e-6f)
+                return start >= min && start <= max;
+            var (a, b) = ((min - start) / delta, (max - start) / delta);
+            (enter, leave) = (MathF.Max(enter, MathF.Min(a, b)), MathF.Min(leave, MathF.Max(a, b)));
+            return enter <= leave;
+        }
     }
 
     internal static void Collect(long seed, ChunkDraft draft)

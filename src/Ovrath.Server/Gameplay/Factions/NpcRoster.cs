@@ -103,8 +103,8 @@ internal sealed class NpcRoster(FactionCamps camps)
     }
 
     /// <summary>
-    /// Along the road at the camp's gate or, where that gives too short a walk, across the camp; kept outside every camp's walls,
-    /// whose gates it cannot work, and off the water, with its ends where a body can stand.
+    /// Along the road at the camp's gate or, where that gives too short a walk, across the camp; kept outside every camp's walls and
+    /// on one side of the start fence, whose gates it cannot work, and off the water, with its ends where a body can stand.
     /// </summary>
     private static (Vec3 A, Vec3 B) RouteNear(CampRecord camp)
     {
@@ -151,8 +151,8 @@ internal sealed class NpcRoster(FactionCamps camps)
     }
 
     /// <summary>
-    /// The longest run of the line that keeps off the water and outside the camps, cut at each end to where a body can stand; the
-    /// line's own ends where it all does.
+    /// The longest run of the line that keeps off the water, outside the camps and on one side of the start fence, cut at each end to
+    /// where a body can stand; the line's own ends where it all does.
     /// </summary>
     private static (Vec3 A, Vec3 B) WalkableStretch((Vec3 A, Vec3 B) line)
     {
@@ -161,13 +161,14 @@ internal sealed class NpcRoster(FactionCamps camps)
         for (var i = 0; i <= samples + 1; i++)
         {
             var open = i <= samples && IsOpenRoute(At(i));
+            if (runStart >= 0 && (!open || StartFenceGen.Crosses(GameWorld.Seed, At(i - 1), At(i))))
+            {
+                if (i - 1 - runStart > bestEnd - bestStart)
+                    (bestStart, bestEnd) = (runStart, i - 1);
+                runStart = -1;
+            }
             if (open && runStart < 0)
                 runStart = i;
-            if (open || runStart < 0)
-                continue;
-            if (i - 1 - runStart > bestEnd - bestStart)
-                (bestStart, bestEnd) = (runStart, i - 1);
-            runStart = -1;
         }
 
         while (bestStart < bestEnd && !WalkerGround.CanStand(At(bestStart)))
