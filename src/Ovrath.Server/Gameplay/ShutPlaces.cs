@@ -25,6 +25,9 @@ internal static class ShutPlaces
 
     private const float DoorProbeHeight = 1.6f;
 
+    /// <summary>From the doorway's line to a body just clear of the wall: the wall's half thickness, a walker's radius and a little.</summary>
+    private const float SteppedOut = 0.15f + 0.35f + 0.05f;
+
     /// <summary>
     /// How far within the line of a camp's wall, or the edge of a building, he must stand to be inside it: one caught in the wall
     /// itself gets out of it on the near side, as out of any box, while one who stands against it inside is within.
@@ -34,9 +37,10 @@ internal static class ShutPlaces
 
     /// <summary>
     /// Looks at him once more: where he is to be put, once he has stood in a camp or a building that is shut to him for
-    /// <see cref="PatientSeconds"/>. A place is shut to him while its booms are down or its doors shut and he is bound for somewhere
-    /// outside it; a camp is never shut to those who live in it, nor are its buildings. He gets that long to find a way out by
-    /// himself, where a wall has given way or a door has opened.
+    /// <see cref="PatientSeconds"/>. A camp is shut to him while its booms are down and he is bound for somewhere outside it; a
+    /// building, while none of its doorways lets him out, whatever he is bound for: a point inside it, as an expedition's on a road
+    /// that runs through it, moves on, and he could not follow it out. A camp is never shut to those who live in it, nor are its
+    /// buildings. He gets that long to find a way out by himself, where a wall has given way or a door has opened.
     /// </summary>
     /// <param name="seconds">How long he has been found shut in; kept by his owner between looks.</param>
     /// <param name="goal">Where he is making for.</param>
@@ -68,16 +72,33 @@ internal static class ShutPlaces
             near = near.Concat(camp.buildings);
         foreach (var building in near)
         {
-            if (WalkerGround.IsIn(building, feet, -WallDepth) && !WalkerGround.IsIn(building, goal) && IsShut(building))
+            if (WalkerGround.IsIn(building, feet, -WallDepth) && IsShut(building))
                 return (null, building);
         }
         return (null, null);
     }
 
-    /// <summary>Whether every doorway of the building is shut.</summary>
+    /// <summary>
+    /// Whether no doorway of the building lets him out: each is shut, or opens where a body of his width cannot stand just outside
+    /// the wall, as a door that opens onto another building's wall a metre away.
+    /// </summary>
     private static bool IsShut(BuildingRecord building) =>
         building.Doorways.Length > 0 && building.Doorways.All(doorway =>
-            GameWorld.Collision.Obstructs(doorway.Position with { Y = Clearance }, DoorProbe, DoorProbeHeight));
+            GameWorld.Collision.Obstructs(doorway.Position with { Y = Clearance }, DoorProbe, DoorProbeHeight)
+            || NpcBody.IsBlocked(JustOutside(doorway)));
+
+    /// <summary>Where a body that has stepped out of the doorway stands, clear of the wall's face.</summary>
+    private static Vec3 JustOutside(DoorwayRecord doorway)
+    {
+        var at = doorway.Position;
+        return doorway.Facing switch
+        {
+            FacingCode.North => at with { Z = at.Z + SteppedOut },
+            FacingCode.South => at with { Z = at.Z - SteppedOut },
+            FacingCode.East => at with { X = at.X + SteppedOut },
+            _ => at with { X = at.X - SteppedOut },
+        };
+    }
 
     /// <summary>The nearest point beyond the wall that the camp's square runs along.</summary>
     private static Vec3 OutsideWall(CampRecord camp, Vec3 feet) =>

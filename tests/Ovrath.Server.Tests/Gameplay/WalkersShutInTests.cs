@@ -36,6 +36,34 @@ public sealed class WalkersShutInTests
         Assert.False(isInside(), $"He went back in, to {feet()}.");
     }
 
+    /// <summary>
+    /// On the default seed the house east of the port's warehouse at the loading platform has one door, which opens 0.7 m from the
+    /// warehouse's wall: a player squeezes through, a walker is as wide as the gap. An expedition member whose road runs through the
+    /// house walked in where no chunk was loaded; with the door open and his point on the road inside, he stayed in.
+    /// </summary>
+    [Fact]
+    public void A_walker_in_a_building_whose_door_opens_onto_a_wall_is_soon_outside_it_though_his_road_runs_through_it()
+    {
+        using var world = TestWorld.Start();
+        var house = Assert.Single(CityGenerator.GenerateChunk(GameWorld.Seed, 0, 2).Buildings, building => building.Id == 384_256);
+        Assert.Equal(FacingCode.West, Assert.Single(house.Doorways).Facing);
+        var middle = new Vec3(house.Footprint.CenterX, 0, house.Footprint.CenterZ);
+        world.Join("Onlooker").StandAt(middle + new Vec3(0, 0, 30));
+        world.ClearStreets();
+
+        var npc = world.Runtime.Factions.Npcs.First(npc => npc.expedition && npc.Faction == FactionId.Order);
+        npc.pos = ClearSpotNear(middle);
+        (npc.routeA, npc.routeB) = (npc.pos, npc.pos + new Vec3(0.5f, 0, 0));
+        var goal = world.Runtime.Factions.GoalOf(npc);
+        bool IsInside() => house.Footprint.Touches(npc.pos.X, npc.pos.Z, 0);
+        Assert.True(IsInside() && house.Footprint.Touches(goal.X, goal.Z, 0), "The staging is wrong.");
+
+        world.StepUntil(() => !IsInside(), withinSeconds: 25);
+        Assert.False(IsBlocked(npc.pos), $"He was put in a box at {npc.pos}.");
+        world.Step(2, ServerFrame);
+        Assert.False(IsInside(), $"He went back in, to {npc.pos}.");
+    }
+
     /// <summary>A camp whose boom is up is not shut: a patrol inside walks out through its gate, and is not put anywhere.</summary>
     [Fact]
     public void A_walker_in_a_camp_whose_boom_is_up_walks_on_from_where_he_is()
@@ -78,5 +106,21 @@ public sealed class WalkersShutInTests
         var middle = new Vec3(warehouse.Footprint.CenterX, 0, warehouse.Footprint.CenterZ);
         (npc.pos, npc.routeA, npc.routeB) = (middle, middle + new Vec3(60, 0, 0), middle + new Vec3(61, 0, 0));
         return (() => npc.pos, () => warehouse.Footprint.Touches(npc.pos.X, npc.pos.Z, 0));
+    }
+
+    private static bool IsBlocked(Vec3 feet) => GameWorld.Collision.IsBlocked(feet with { Y = 0.1f }, 0.35f, 1.7f);
+
+    /// <summary>The point itself, or the nearest spot round it where a walker stands clear.</summary>
+    private static Vec3 ClearSpotNear(Vec3 point)
+    {
+        for (var radius = 0f; radius < 3; radius += 0.25f)
+        {
+            for (var degrees = 0; degrees < 360; degrees += 15)
+            {
+                if (GroundPlane.OnRing(point, degrees, radius) is var spot && !IsBlocked(spot))
+                    return spot;
+            }
+        }
+        return point;
     }
 }
