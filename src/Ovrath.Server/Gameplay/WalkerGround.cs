@@ -7,7 +7,7 @@ namespace Ovrath.Server.Gameplay;
 
 /// <summary>
 /// Where a walker from outside may be put or sent: on land, clear of every box, and outside the camps and buildings, whose gates and
-/// doors he cannot work. True to the map whether or not its chunks are loaded.
+/// doors he cannot work. True to the map whether or not its chunks are loaded, and to the start region's towers once they stand.
 /// </summary>
 internal static class WalkerGround
 {
@@ -24,6 +24,16 @@ internal static class WalkerGround
 
     private static readonly Dictionary<(long Seed, int X, int Z), ChunkLayout> Chunks = [];
 
+    /// <summary>The fixed towers' boxes, for the seed they were raised on: no chunk holds them, and they stand for the whole run.</summary>
+    private static (long Seed, Aabb[] Boxes) towers = (0, []);
+
+    private static ReadOnlySpan<Aabb> Towers => towers.Seed == GameWorld.Seed ? towers.Boxes : [];
+
+    /// <summary>From now on nobody is put or sent into these towers.</summary>
+    public static void SetTowers(Aabb[] boxes) => towers = (GameWorld.Seed, boxes);
+
+    public static void ClearTowers() => towers = (0, []);
+
     /// <summary>Whether a body stands there clear of water, boxes, camps and buildings, with that much room round it.</summary>
     public static bool CanStand(Vec3 point, float room = BodyRoom)
     {
@@ -31,6 +41,8 @@ internal static class WalkerGround
             return false;
 
         var body = new Aabb(new Vec3(point.X - room, Clearance, point.Z - room), new Vec3(point.X + room, Clearance + BodyHeight, point.Z + room));
+        if (HitsTower(body))
+            return false;
         var (chunkX, chunkZ) = (CityGenerator.ChunkOf(point.X), CityGenerator.ChunkOf(point.Z));
         for (var dx = -1; dx <= 1; dx++)
         {
@@ -91,6 +103,8 @@ internal static class WalkerGround
     public static bool IsClearArea(Vec3 point, float across, float along)
     {
         var area = new Aabb(new Vec3(point.X - across, Clearance, point.Z - along), new Vec3(point.X + across, Clearance + BodyHeight, point.Z + along));
+        if (HitsTower(area))
+            return false;
         for (var x = CityGenerator.ChunkOf(area.Min.X) - 1; x <= CityGenerator.ChunkOf(area.Max.X) + 1; x++)
         {
             for (var z = CityGenerator.ChunkOf(area.Min.Z) - 1; z <= CityGenerator.ChunkOf(area.Max.Z) + 1; z++)
@@ -124,6 +138,16 @@ internal static class WalkerGround
         foreach (var section in building.Sections)
         {
             if (section.Touches(point.X, point.Z, room))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool HitsTower(Aabb body)
+    {
+        foreach (var box in Towers)
+        {
+            if (box.Overlaps(body))
                 return true;
         }
         return false;

@@ -22,9 +22,11 @@ public sealed class WalkersWhereABodyStandsTests
 
     /// <summary>
     /// Seed 165 put an outside patrol between two car husks, 105 the Order's expedition's road end in the sea, 775482407 a Bandit
-    /// raider's post in a container of the checkpoint beside the start fence, which crosses the lair; the others were drawn at random.
+    /// raider's post in a container of the checkpoint beside the start fence, which crosses the lair; 424025798 and 3436945894 an
+    /// inside patrol's waypoint in the searchlight tower east of the north gate, which went up after the routes were laid out; the
+    /// others were drawn at random.
     /// </summary>
-    public static TheoryData<long> Seeds() => new() { 105, 165, 7731, 52019, 660417, 3148829, 775482407 };
+    public static TheoryData<long> Seeds() => new() { 105, 165, 7731, 52019, 660417, 3148829, 775482407, 424025798, 3436945894 };
 
     /// <summary>
     /// Those seeds, the default one, and 424025798, where the Bandits' road ran north across the fence's north line, where no gate

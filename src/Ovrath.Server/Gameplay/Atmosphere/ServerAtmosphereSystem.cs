@@ -60,6 +60,8 @@ public sealed class ServerAtmosphereSystem
         zones.EnsureSquareGarrison();
         announcer.HandleCurfewTransition();
 
+        // The fixed towers stand before the first routes are laid out, so that no waypoint is set inside one.
+        Towers.EnsureTowers();
         zones.EnsurePatrols();
         pursuit.UpdatePatrols(delta);
         roaming.UpdateRoaming(delta);

@@ -40,6 +40,7 @@ public sealed class SearchlightTowers
 
     internal void Shutdown()
     {
+        WalkerGround.ClearTowers();
         All.ForEach(tower => tower.Dismantle());
         All.Clear();
         towers.Clear();
@@ -58,12 +59,14 @@ public sealed class SearchlightTowers
         return false;
     }
 
-    private void EnsureTowers()
+    /// <summary>Raises the fixed towers once the first chunk is loaded; walkers are then placed and sent clear of them.</summary>
+    internal void EnsureTowers()
     {
         if (towers.Count > 0 || runtime.World.LoadedChunks == 0)
             return;
         FixedTowers.Erect(towers, clock.ScanTime);
         All.AddRange(towers);
+        WalkerGround.SetTowers([.. towers.Select(tower => tower.Box)]);
     }
 
     private void UpdateRoadTowers()

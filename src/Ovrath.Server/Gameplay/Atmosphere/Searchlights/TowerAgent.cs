@@ -47,6 +47,9 @@ public sealed class TowerAgent
 
     public Vec3 Lamp => Position + Vec3.Up * SearchlightMath.LampHeight;
 
+    /// <summary>What stands in a body's way: from the ground up, whatever the foot's height.</summary>
+    internal Aabb Box => AabbGrid.CapsuleBox(Position with { Y = 0 }, HalfWidth, Height);
+
     private string TowerCollisionKey => CollisionKeys.Tower(Position.X, Position.Z);
 
     internal static bool HasRoomAt(Vec3 position) => !GameWorld.Collision.IsBlocked(position with { Y = 0.1f }, radius: 0.6f, height: 2);
@@ -55,7 +58,7 @@ public sealed class TowerAgent
     internal static TowerAgent Erect(Vec3 position, double scanTime)
     {
         var tower = new TowerAgent(position, scanTime);
-        GameWorld.Collision.SetDynamic(tower.TowerCollisionKey, [AabbGrid.CapsuleBox(position with { Y = 0 }, HalfWidth, Height)]);
+        GameWorld.Collision.SetDynamic(tower.TowerCollisionKey, [tower.Box]);
         return tower;
     }
 
