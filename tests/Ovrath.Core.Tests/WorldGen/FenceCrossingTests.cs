@@ -35,14 +35,19 @@ public sealed class FenceCrossingTests
 
     /// <summary>
     /// With the booms up, the body walks in at the gates and nowhere else, wherever the line goes round a building or a camp: also
-    /// where the north and east lines meet within the Bandits' lair (12), and where the east checkpoint's booth stood in it (64). On
-    /// seed 6 the road meets the east side north of the fence's corner, so that side has no gate on the line.
+    /// where the north and east lines meet within the Bandits' lair (12), and where the east checkpoint's booth would stand in it at
+    /// the road's crossing (64). Where the road meets the east side by the lair, the gate stands beyond the lair: on 31 the road's
+    /// crossing lay 0.84 m before its east wall, in a slot that led only round its north side, and on a seed drawn at random
+    /// (1428281255) the fence's way round the lair, beyond the line, closed the crossing's outer side. On seed 6 the road meets the
+    /// east side north of the fence's corner, so that side has no gate on the line.
     /// </summary>
     [Theory]
     [InlineData(6)]
     [InlineData(28)]
     [InlineData(12)]
     [InlineData(64)]
+    [InlineData(31)]
+    [InlineData(1_428_281_255)]
     public void The_gates_are_the_ways_in(long seed)
     {
         var ways = FenceSurvey.Of(seed, gatesOpen: true).WaysIn();

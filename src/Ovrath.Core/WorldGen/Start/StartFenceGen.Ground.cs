@@ -34,7 +34,7 @@ public static partial class StartFenceGen
     private static Aabb[] LayGround(long seed)
     {
         var (northGateX, northZ) = (NorthGateCenter(seed).X, NorthZ(seed));
-        var (westGateZ, eastGateZ) = (FindRoadCrossingZ(seed, WestX), FindRoadCrossingZ(seed, EastX));
+        var (westGateZ, eastGateZ) = (SideGateZ(seed, WestX), SideGateZ(seed, EastX));
         List<Aabb> ground =
         [
             Beside(WestX, SouthZ(WestX), WestX, northZ),

@@ -118,6 +118,36 @@ public static partial class StartFenceGen
         return road.LengthSquared < 0.01f ? bestZ : road.Z;
     }
 
+    /// <summary>
+    /// Where a side gate stands on its line: at the road's crossing, unless a camp's walls, the way out of its gates or the way that
+    /// the fence leaves round it would come within the way through the gate there. Then the gate stands just beyond the camp, on the
+    /// side nearer the crossing, so that it opens onto open ground. Like the camps' anchors, it is known from the seed and the roads.
+    /// </summary>
+    private static float SideGateZ(long seed, float x)
+    {
+        var z = FindRoadCrossingZ(seed, x);
+        var (from, to) = (StartRegion.TideShoreZ(x) + 2, NorthZ(seed) - 2);
+        Span<(Vec3 Center, float Half)> camps =
+        [
+            (StartRegion.OrderCampCenter(seed), CampGen.HalfExtentOf((byte)FactionId.Order)),
+            (StartRegion.BanditCampCenter(seed), CampGen.HalfExtentOf((byte)FactionId.Bandits)),
+        ];
+        foreach (var (center, half) in camps)
+        {
+            var reach = half + CampGround.GateWayOut + WayRound;
+            if (MathF.Abs(center.X - x) >= reach + GateWayOut || MathF.Abs(center.Z - z) >= reach + SideGateHalfWidth)
+                continue;
+            var (south, north) = (center.Z - reach - SideGateHalfWidth, center.Z + reach + SideGateHalfWidth);
+            var (southFits, northFits) = (south >= from, north <= to);
+            if (southFits && (!northFits || z - south <= north - z))
+                z = south;
+            else if (northFits)
+                z = north;
+        }
+
+        return z;
+    }
+
     public static void Reset()
     {
         props.Clear();
@@ -137,8 +167,8 @@ public static partial class StartFenceGen
 
         Reset();
         layoutSeed = seed;
-        westGate = new Vec3(WestX, 0, FindRoadCrossingZ(seed, WestX));
-        eastGate = new Vec3(EastX, 0, FindRoadCrossingZ(seed, EastX));
+        westGate = new Vec3(WestX, 0, SideGateZ(seed, WestX));
+        eastGate = new Vec3(EastX, 0, SideGateZ(seed, EastX));
         var (northGateX, northZ) = (NorthGateCenter(seed).X, NorthZ(seed));
 
         AddSide(westGate, northZ);
