@@ -8,8 +8,8 @@ namespace Ovrath.Core.Physics;
 /// square and the boxes stand square to the axes, so where its middle may stand is the ground outside each box grown by the body's
 /// half side: rectangles, which the lines of their own sides cut into cells that are either wholly clear or wholly taken. The test
 /// floods those cells, so it finds every gap that a body fits through, however narrow, at a cost set by the boxes near the spot
-/// rather than by the ground they cover. The last shut pocket found is kept, so that the spots in it are told without a flood. Its
-/// buffers are kept and grow as needed; they belong to one grid.
+/// rather than by the ground they cover. The boxes come from a grid or are given. The last shut pocket found is kept, so that the
+/// spots in it are told without a flood. Its buffers are kept and grow as needed; they belong to one grid, or to one thread's given boxes.
 /// </summary>
 internal sealed class PocketTest
 {
@@ -35,12 +35,38 @@ internal sealed class PocketTest
     /// </summary>
     public bool IsOpen(AabbGrid grid, Vec3 feet, float radius, float height, float room)
     {
-        pocketCells = 0;
+        grid.GatherSolid(Area(feet, radius, height, room), feet.Y, feet.Y + height, near);
+        return Flood(feet, radius, height, room);
+    }
 
-        // A body that gets as far as the square's edge has walked the room away, so nothing beyond the square counts.
+    /// <summary>As the test over a grid, over the boxes given: each is solid, and those beyond the body's reach are left out.</summary>
+    public bool IsOpen(ReadOnlySpan<Aabb> boxes, Vec3 feet, float radius, float height, float room)
+    {
+        var area = Area(feet, radius, height, room);
+        near.Clear();
+        foreach (var box in boxes)
+        {
+            if (box.Min.Y < feet.Y + height && box.Max.Y > feet.Y && AabbGrid.OverlapsXZ(area, box))
+                near.Add(box);
+        }
+        return Flood(feet, radius, height, room);
+    }
+
+    /// <summary>
+    /// Where the boxes that count stand: a body that gets as far as the edge of the square of that room round the feet has walked it,
+    /// so nothing beyond counts.
+    /// </summary>
+    private static Aabb Area(Vec3 feet, float radius, float height, float room)
+    {
+        var reach = room + radius;
+        return new Aabb(new Vec3(feet.X - reach, feet.Y, feet.Z - reach), new Vec3(feet.X + reach, feet.Y + height, feet.Z + reach));
+    }
+
+    /// <summary>Floods the ground that the body's middle may stand on among the boxes gathered near the feet.</summary>
+    private bool Flood(Vec3 feet, float radius, float height, float room)
+    {
+        pocketCells = 0;
         var (west, east, south, north) = (feet.X - room, feet.X + room, feet.Z - room, feet.Z + room);
-        var area = new Aabb(new Vec3(west - radius, feet.Y, south - radius), new Vec3(east + radius, feet.Y + height, north + radius));
-        grid.GatherSolid(area, feet.Y, feet.Y + height, near);
         xs.Clear();
         zs.Clear();
         grown.Clear();
@@ -120,9 +146,9 @@ internal sealed class PocketTest
     }
 
     /// <summary>
-    /// Whether a spot lies in the shut pocket that <see cref="IsOpen"/> found last, and if so, whether a body there can still walk
-    /// <paramref name="room"/> away within it: a spot at one end of a pocket may lie that far from the other end. It answers as that
-    /// test would, without a flood.
+    /// Whether a spot lies in the shut pocket that <see cref="IsOpen(AabbGrid, Vec3, float, float, float)"/> found last, and if so,
+    /// whether a body there can still walk <paramref name="room"/> away within it: a spot at one end of a pocket may lie that far from
+    /// the other end. It answers as that test would, without a flood.
     /// </summary>
     public bool TryJudgeInPocket(Vec3 feet, float radius, float height, float room, out bool open)
     {

@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using Ovrath.Core.Numerics;
+using Ovrath.Core.Physics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Camps;
 using Ovrath.Core.WorldGen.Start;
@@ -22,6 +24,13 @@ internal static class WalkerGround
     private const float Clearance = 0.1f;
     private const int CachedChunks = 128;
 
+    // A walker's half width, and how far he must be able to walk from a spot for it to count as open rather than shut in.
+    private const float WalkerRadius = 0.35f;
+    private const float OpenRoom = 2;
+
+    /// <summary>The boxes near the spot asked about last.</summary>
+    private static readonly List<Aabb> Near = new(256);
+
     private static readonly Dictionary<(long Seed, int X, int Z), ChunkLayout> Chunks = [];
 
     /// <summary>The fixed towers' boxes, for the seed they were raised on: no chunk holds them, and they stand for the whole run.</summary>
@@ -34,7 +43,10 @@ internal static class WalkerGround
 
     public static void ClearTowers() => towers = (0, []);
 
-    /// <summary>Whether a body stands there clear of water, boxes, camps and buildings, with that much room round it.</summary>
+    /// <summary>
+    /// Whether a body stands there clear of water, boxes, camps and buildings, with that much room round it, and not shut in among
+    /// boxes: from there he can walk 2 m away, as from a spot that the way out of a box takes him to.
+    /// </summary>
     public static bool CanStand(Vec3 point, float room = BodyRoom)
     {
         if (!point.IsFinite || StartRegion.IsWater(point.X, point.Z) || InCamp(point, room) is not null)
@@ -43,17 +55,33 @@ internal static class WalkerGround
         var body = new Aabb(new Vec3(point.X - room, Clearance, point.Z - room), new Vec3(point.X + room, Clearance + BodyHeight, point.Z + room));
         if (HitsTower(body))
             return false;
+        var reach = OpenRoom + WalkerRadius;
+        var around = new Aabb(
+            new Vec3(point.X - reach, Clearance, point.Z - reach), new Vec3(point.X + reach, Clearance + BodyHeight, point.Z + reach));
+        Near.Clear();
+        foreach (var tower in Towers)
+        {
+            if (tower.Overlaps(around))
+                Near.Add(tower);
+        }
         var (chunkX, chunkZ) = (CityGenerator.ChunkOf(point.X), CityGenerator.ChunkOf(point.Z));
         for (var dx = -1; dx <= 1; dx++)
         {
             for (var dz = -1; dz <= 1; dz++)
             {
                 var chunk = Chunk(chunkX + dx, chunkZ + dz);
-                if (chunk.CollisionBoxes.Exists(box => box.Overlaps(body)) || chunk.Buildings.Exists(building => IsIn(building, point, room)))
+                if (chunk.Buildings.Exists(building => IsIn(building, point, room)))
                     return false;
+                foreach (var box in chunk.CollisionBoxes)
+                {
+                    if (box.Overlaps(body))
+                        return false;
+                    if (box.Overlaps(around))
+                        Near.Add(box);
+                }
             }
         }
-        return true;
+        return OpenGround.IsOpen(CollectionsMarshal.AsSpan(Near), point with { Y = Clearance }, WalkerRadius, BodyHeight, OpenRoom);
     }
 
     /// <summary>

@@ -1,7 +1,10 @@
+using System.Runtime.InteropServices;
 using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
+using Ovrath.Core.Physics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Start;
+using Ovrath.Server.Gameplay.ControlPoints;
 using Ovrath.Server.Tests.Gameplay.Atmosphere;
 
 namespace Ovrath.Server.Tests.Gameplay;
@@ -14,6 +17,12 @@ public sealed class WalkersWhereABodyStandsTests
 
     private const int Players = 6;
 
+    // A walker's body, and how far from a spot he must be able to walk for it to be open rather than shut in among boxes.
+    private const float WalkerRadius = 0.35f;
+    private const float WalkerHeight = 1.7f;
+    private const float WalkerFeet = 0.1f;
+    private const float OpenRoom = 2;
+
     /// <summary>The start fence's panels are this tall; the walls of the camps, which the roads keep away from, may be too.</summary>
     private const float FenceHeight = 2.6f;
 
@@ -23,10 +32,11 @@ public sealed class WalkersWhereABodyStandsTests
     /// <summary>
     /// Seed 165 put an outside patrol between two car husks, 105 the Order's expedition's road end in the sea, 775482407 a Bandit
     /// raider's post in a container of the checkpoint beside the start fence, which crosses the lair; 424025798 and 3436945894 an
-    /// inside patrol's waypoint in the searchlight tower east of the north gate, which went up after the routes were laid out; the
-    /// others were drawn at random.
+    /// inside patrol's waypoint in the searchlight tower east of the north gate, which went up after the routes were laid out;
+    /// 1710496899 an inside patrol's waypoint in a pocket that a road checkpoint's car husk, two concrete blocks and a sandbag close;
+    /// the others were drawn at random.
     /// </summary>
-    public static TheoryData<long> Seeds() => new() { 105, 165, 7731, 52019, 660417, 3148829, 775482407, 424025798, 3436945894 };
+    public static TheoryData<long> Seeds() => new() { 105, 165, 7731, 52019, 660417, 3148829, 775482407, 424025798, 3436945894, 1710496899 };
 
     /// <summary>
     /// Those seeds, the default one, and 424025798, where the Bandits' road ran north across the fence's north line, where no gate
@@ -57,6 +67,17 @@ public sealed class WalkersWhereABodyStandsTests
         {
             foreach (var waypoint in patrol.Route)
                 Check(world, $"raid patrol #{patrol.Id}'s post", waypoint, faults);
+        }
+
+        // The Oversight's holding the start fence's checkpoints adds inside patrols, whose rounds the first ones do not walk. Their
+        // waypoints are laid out on the map alone.
+        foreach (var point in world.Runtime.ControlPoints.Points.Where(ServerControlPointService.IsStartPoint))
+            world.Runtime.ControlPoints.CaptureByPatrol(point, "Рейд");
+        world.Step(seconds: 0.2);
+        foreach (var patrol in world.Patrols().Where(patrol => patrol.Inside))
+        {
+            foreach (var waypoint in patrol.Route)
+                Check(world, $"inside patrol #{patrol.Id}'s waypoint", waypoint, faults);
         }
 
         foreach (var npc in world.Runtime.Factions.Npcs.Where(npc => npc.expedition))
@@ -102,13 +123,31 @@ public sealed class WalkersWhereABodyStandsTests
 
     private static void Check(TestWorld world, string what, Vec3 point, List<string> faults)
     {
+        var boxes = MapBoxesAround(world, point);
+        var feet = point with { Y = WalkerFeet };
+        var body = AabbGrid.CapsuleBox(feet, WalkerRadius, WalkerHeight);
         var fault = StartRegion.IsWater(point.X, point.Z) ? "in the water"
             : CampAt(world, point, room: 0) is { } camp ? $"inside camp {camp}"
             : BuildingAt(world, point) is { } building ? $"inside building {building:X}"
             : !world.Runtime.World.HasRoomToStand(point) ? "in a box"
             : null;
+        if (fault is null && !OpenGround.IsOpen(CollectionsMarshal.AsSpan(boxes), feet, WalkerRadius, WalkerHeight, OpenRoom))
+            fault = "shut in among boxes";
         if (fault is not null)
             faults.Add($"{what} {point} is {fault}");
+    }
+
+    /// <summary>The boxes of the map's chunks within 3 m of the point, as far as a walker there could go to get 2 m away.</summary>
+    private static List<Aabb> MapBoxesAround(TestWorld world, Vec3 point)
+    {
+        var chunks = new HashSet<ChunkLayout>(ReferenceEqualityComparer.Instance);
+        foreach (var corner in (ReadOnlySpan<Vec3>)[new(-3, 0, -3), new(3, 0, -3), new(-3, 0, 3), new(3, 0, 3)])
+        {
+            world.Runtime.World.LoadAround(point + corner);
+            if (world.Runtime.World.ChunkAt(point + corner) is { } chunk)
+                chunks.Add(chunk);
+        }
+        return [.. chunks.SelectMany(chunk => chunk.CollisionBoxes)];
     }
 
     /// <summary>Where the straight road between the two ends meets an iron sheet as tall as the start fence's, if it does.</summary>
