@@ -56,6 +56,7 @@ public static class CityGenerator
         StartVillageGen.Collect(seed, draft);
         RoadDecor.AddRoadDecor(seed, chunk, draft.StandingNear(HandPlacedGround.BuildingsOf(seed)));
         CampGround.KeepClear(seed, chunk);
+        StartFenceGen.KeepGateWaysClear(seed, chunk);
 
         // The districts have rolled the camps by now, on the first chunk of a seed too.
         TreePlacement.FilterChunk(seed, chunk, CampGen.Cached(seed), draft.ClearanceBuildings, draft.ClearanceProps);

@@ -38,8 +38,10 @@ public sealed class FenceCrossingTests
     /// where the north and east lines meet within the Bandits' lair (12), and where the east checkpoint's booth would stand in it at
     /// the road's crossing (64). Where the road meets the east side by the lair, the gate stands beyond the lair: on 31 the road's
     /// crossing lay 0.84 m before its east wall, in a slot that led only round its north side, and on a seed drawn at random
-    /// (1428281255) the fence's way round the lair, beyond the line, closed the crossing's outer side. On seed 6 the road meets the
-    /// east side north of the fence's corner, so that side has no gate on the line.
+    /// (1428281255) the fence's way round the lair, beyond the line, closed the crossing's outer side. Road decor keeps out of the
+    /// gates' ways: on 3, 11 and a seed drawn at random (919841528) a car husk stood in or beside the north checkpoint's lane. Where
+    /// the road's centreline lies beyond the side's end, the gate stays where its whole gap opens within the side: on 32 it lay south
+    /// of the shore row, on 229182269 just north of the north line, and on 6 the road meets the east side north of the corner.
     /// </summary>
     [Theory]
     [InlineData(6)]
@@ -48,12 +50,16 @@ public sealed class FenceCrossingTests
     [InlineData(64)]
     [InlineData(31)]
     [InlineData(1_428_281_255)]
+    [InlineData(3)]
+    [InlineData(11)]
+    [InlineData(919_841_528)]
+    [InlineData(32)]
+    [InlineData(229_182_269)]
     public void The_gates_are_the_ways_in(long seed)
     {
         var ways = FenceSurvey.Of(seed, gatesOpen: true).WaysIn();
 
-        var gates = new[] { StartFenceGen.WestGateCenter(seed), StartFenceGen.NorthGateCenter(seed), StartFenceGen.EastGateCenter(seed) }
-            .Where(gate => gate.Z < StartFenceGen.NorthZ(seed)).ToList();
+        var gates = new[] { StartFenceGen.WestGateCenter(seed), StartFenceGen.NorthGateCenter(seed), StartFenceGen.EastGateCenter(seed) };
         Assert.All(ways, way => Assert.Contains(gates, gate => MathF.Abs(gate.X - way.X) < 6 && MathF.Abs(gate.Z - way.Z) < 6));
         Assert.All(gates, gate => Assert.Contains(ways, way => MathF.Abs(gate.X - way.X) < 6 && MathF.Abs(gate.Z - way.Z) < 6));
     }

@@ -17,7 +17,7 @@ internal static class CampGround
     /// How far a prop's boxes may reach beyond the chunk whose list holds it: road decor stands up to 5.2 m off its cell, and a
     /// vessel or a crane's jib reaches 13 m from its foot. Chunks farther from every camp are not looked at.
     /// </summary>
-    private const int PropReach = 32;
+    public const int PropReach = 32;
 
     private static (long Seed, CampRecord[] Camps, List<Aabb> Kept, Aabb Around)? known;
 

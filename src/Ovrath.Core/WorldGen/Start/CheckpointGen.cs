@@ -9,6 +9,9 @@ public static class CheckpointGen
     private const int ControlPointId = 1;
     private const float GateHalfWidth = GateRecord.DefaultBoomLength / 2;
 
+    /// <summary>How far south and north of the checkpoint's centre its two booms stand across the road.</summary>
+    public const float BoomFromCenter = 3;
+
     private static readonly List<PropRecord> props = new(32);
     private static readonly List<GateRecord> gates = new(2);
     private static long? layoutSeed;
@@ -34,7 +37,7 @@ public static class CheckpointGen
         Reset();
         layoutSeed = seed;
         var center = StartRegion.CheckpointCenter(seed);
-        var (x, z, south, north) = (center.X, center.Z, center.Z - 3, center.Z + 3);
+        var (x, z, south, north) = (center.X, center.Z, center.Z - BoomFromCenter, center.Z + BoomFromCenter);
 
         AddBoomLine(x, south, innerBlocks: 4, gateId: 1001, FactionId.Order, startOpen: true);
         AddBoomLine(x, north, innerBlocks: 2.8f, gateId: 1002, FactionId.Bandits, startOpen: false);
@@ -52,6 +55,9 @@ public static class CheckpointGen
         var buildings = HandPlacedGround.BuildingsOf(seed);
         props.RemoveAll(prop => BuildingGround.AnyHolds(buildings, prop));
     }
+
+    /// <summary>Whether a chunk's prop is one of the checkpoint's own.</summary>
+    internal static bool IsOwn(PropRecord prop) => props.Exists(own => ReferenceEquals(own, prop));
 
     internal static void Collect(long seed, ChunkDraft draft)
     {

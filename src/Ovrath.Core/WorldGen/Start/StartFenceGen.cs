@@ -102,7 +102,11 @@ public static partial class StartFenceGen
 
     public static bool IsInside(Vec3 point, long seed) => IsInside(point.X, point.Z, seed);
 
-    /// <summary>The Z of the road that crosses, or comes nearest to, a north-south line through the start area.</summary>
+    /// <summary>
+    /// The Z of the road that crosses, or comes nearest to, a north-south line through the start area. The road's centreline may lie
+    /// beyond the shore row or the north line where the road runs along or past the side's end: the crossing then stays where a side
+    /// gate's whole gap still opens between the two.
+    /// </summary>
     public static float FindRoadCrossingZ(long seed, float x)
     {
         var (from, to) = (StartRegion.TideShoreZ(x) + 2, NorthZ(seed) - 2);
@@ -115,8 +119,13 @@ public static partial class StartFenceGen
         }
 
         var road = RoadNetwork.NearestCenterline(seed, x, bestZ, out _);
-        return road.LengthSquared < 0.01f ? bestZ : road.Z;
+        var (south, north) = SideGateSpan(seed, x);
+        return MathF.Min(MathF.Max(road.LengthSquared < 0.01f ? bestZ : road.Z, south), north);
     }
+
+    /// <summary>Where on a side's line a gate may stand so that its whole gap lies between the shore row and the north line.</summary>
+    private static (float South, float North) SideGateSpan(long seed, float x) =>
+        (SouthZ(x) + SideGateHalfWidth, NorthZ(seed) - SideGateHalfWidth);
 
     /// <summary>
     /// Where a side gate stands on its line: at the road's crossing, unless a camp's walls, the way out of its gates or the way that
@@ -126,7 +135,7 @@ public static partial class StartFenceGen
     private static float SideGateZ(long seed, float x)
     {
         var z = FindRoadCrossingZ(seed, x);
-        var (from, to) = (StartRegion.TideShoreZ(x) + 2, NorthZ(seed) - 2);
+        var (from, to) = SideGateSpan(seed, x);
         Span<(Vec3 Center, float Half)> camps =
         [
             (StartRegion.OrderCampCenter(seed), CampGen.HalfExtentOf((byte)FactionId.Order)),
