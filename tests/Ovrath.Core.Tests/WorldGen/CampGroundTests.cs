@@ -9,7 +9,10 @@ public sealed class CampGroundTests
     /// <summary>
     /// Seeds where the start fence's north line runs through the Bandits' lair: 775482407 (the line at z 140 splits it, and a
     /// district car husk and a road's stand in the way round it), 35 and 6 (by its shack), 28 (most of it beyond the line), and
-    /// seeds where the north and the east line meet within it (12, 65, 87); 1987037031 was drawn at random.
+    /// seeds where the north and the east line meet within it (12, 65, 87); 1987037031 was drawn at random. On 1680724203 the north
+    /// line passes 2.3 m beyond the lair's north wall, just beyond the way out of its gate: the lair's own car husk at its north-west
+    /// corner and another layout's against the line left 0.6 m between them, the slot along the east wall was closed too, and the
+    /// gate opened onto nowhere.
     /// </summary>
     [Theory]
     [InlineData(775482407)]
@@ -20,11 +23,13 @@ public sealed class CampGroundTests
     [InlineData(65)]
     [InlineData(87)]
     [InlineData(1987037031)]
+    [InlineData(1680724203)]
     public void A_camp_on_the_fence_s_line_keeps_its_inside_whole_and_its_gates_open_onto_ground(long seed)
     {
         var survey = LayoutSurvey.OfCamps(seed);
 
-        Assert.NotEmpty(survey.FenceLinesThroughCamps());
+        // Within the way out of a gate and a body's way beyond it.
+        Assert.NotEmpty(survey.FenceLinesThroughCamps(beyond: 3));
         Assert.Empty(survey.PropsInCamps(CampGen.BanditCampId));
         Assert.Empty(survey.CampPiecesCut(smallest: 1));
         Assert.Empty(survey.CampGatesClosedOff());

@@ -15,7 +15,8 @@ public sealed class FenceCrossingTests
     /// random whose shore is dry by the east side, where the shore row ended 0.9 m short of it (3991487588), and four whose road runs
     /// down into the sea there: a road's ground is never water, so the sea closes nothing. On a seed drawn at random whose north line
     /// runs low, through block 7208 and the Bandits' lair at once (2776680727), the fence goes round both and the buildings that the
-    /// way round would meet, over 24 m beyond its line.
+    /// way round would meet, over 24 m beyond its line. On another (2100003747) the east line goes round the lair, and the north line
+    /// passed 0.05 m beyond the way out of its north gate, so the two left ways in along the east line.
     /// </summary>
     [Theory]
     [InlineData(Seed)]
@@ -31,6 +32,7 @@ public sealed class FenceCrossingTests
     [InlineData(3442245511)]
     [InlineData(119662235)]
     [InlineData(2776680727)]
+    [InlineData(2100003747)]
     public void The_fence_and_the_walls_on_its_line_leave_no_way_in(long seed) => Assert.Empty(FenceSurvey.Of(seed).WaysIn());
 
     /// <summary>

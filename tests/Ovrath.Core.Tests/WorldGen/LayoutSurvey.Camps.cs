@@ -28,13 +28,13 @@ internal sealed partial class LayoutSurvey
 
     public static string Name(CampRecord camp) => $"camp {camp.campId} at ({camp.center.X:0.##}, {camp.center.Z:0.##})";
 
-    /// <summary>Where a line of the start fence, as laid out, runs through the inside of a camp's walls.</summary>
-    public IEnumerable<string> FenceLinesThroughCamps()
+    /// <summary>Where a line of the start fence, as laid out, runs through the inside of a camp's walls, or within that much of them.</summary>
+    public IEnumerable<string> FenceLinesThroughCamps(float beyond = 0)
     {
         var north = StartFenceGen.NorthZ(seed);
         foreach (var camp in Camps)
         {
-            var (c, e) = (camp.center, CampGen.HalfExtentOf(camp));
+            var (c, e) = (camp.center, CampGen.HalfExtentOf(camp) + beyond);
             if (c.Z - e < north && north < c.Z + e && c.X - e < StartFenceGen.EastX && StartFenceGen.WestX < c.X + e)
                 yield return $"{Name(camp)}: the north line at z {north:0.##}, its gate at x {StartFenceGen.NorthGateCenter(seed).X:0.##}";
             foreach (var x in (float[])[StartFenceGen.WestX, StartFenceGen.EastX])

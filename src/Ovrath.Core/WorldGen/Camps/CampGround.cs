@@ -29,8 +29,11 @@ internal static class CampGround
             boxes.AddRange(BuildingGround.BoxesOf(prop));
         var walled = PropCatalog.Box(
             boxes.Min(box => box.Min.X), 0, boxes.Min(box => box.Min.Z), boxes.Max(box => box.Max.X), 0, boxes.Max(box => box.Max.Z));
-        return [walled, .. camp.gates.Where(gate => !gate.Door).Select(gate => WayOut(camp, gate))];
+        return [walled, .. GateWaysOut(camp)];
     }
+
+    /// <summary>The way out of each of a camp's boom gates.</summary>
+    public static IEnumerable<Aabb> GateWaysOut(CampRecord camp) => camp.gates.Where(gate => !gate.Door).Select(gate => WayOut(camp, gate));
 
     /// <summary>Leaves out the props of other layouts that stand on a camp's ground. Call it once every layout has put its props in.</summary>
     public static void KeepClear(long seed, ChunkLayout chunk)

@@ -239,9 +239,9 @@ public static partial class StartFenceGen
 
     /// <summary>
     /// Where a straight run of the fence meets a district, port or inn building or the way out of one of its doorways, or a camp's
-    /// walled ground or the way out of one of its gates, the run goes round it, a body's way clear, on the side of the line where
-    /// less of it lies; buildings and camps that stand where it would go round are taken in too. So a building keeps its doorways
-    /// and a camp its gates and yard, and each stands wholly on one side of the fence. Elsewhere, a checkpoint prop or shore panel
+    /// walled ground or the way out of one of its gates or a body's way beyond that, the run goes round it, a body's way clear, on
+    /// the side of the line where less of it lies; buildings and camps that stand where it would go round are taken in too. So a
+    /// building keeps its doorways and a camp its gates and yard, and each stands wholly on one side of the fence. Elsewhere, a checkpoint prop or shore panel
     /// that stands in such ground is left out. The line as laid out stays in <see cref="Props"/>, so nothing placed beside it moves.
     /// </summary>
     private static void GiveWay(long seed)
@@ -264,7 +264,7 @@ public static partial class StartFenceGen
     private static void GoRound(List<Site> sites, Run run, List<PropRecord> standing)
     {
         var panels = props.GetRange(run.First, run.Count);
-        var taken = sites.Where(site => panels.Exists(site.Holds)).ToList();
+        var taken = sites.Where(site => panels.Exists(site.Meets)).ToList();
         if (taken.Count == 0)
         {
             standing.AddRange(panels);
@@ -404,14 +404,15 @@ public static partial class StartFenceGen
 
     /// <summary>
     /// Ground that the fence goes round rather than through: a building's footprint with the way out of each of its doorways, or a
-    /// camp's walled ground, all that it placed, with the way out of each of its gates.
+    /// camp's walled ground, all that it placed, with the way out of each of its gates and a body's way beyond that.
     /// </summary>
-    private sealed class Site(Aabb[] ground, bool isCamp)
+    private sealed class Site(Aabb[] ground, bool isCamp, Aabb[] beyondGates)
     {
         public static Site Of(BuildingRecord building) =>
-            new([Ground.BoxOf(building.Footprint), .. building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway))], false);
+            new([Ground.BoxOf(building.Footprint), .. building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway))], false, []);
 
-        public static Site Of(CampRecord camp) => new(CampGround.Of(camp), true);
+        public static Site Of(CampRecord camp) =>
+            new(CampGround.Of(camp), true, [.. CampGround.GateWaysOut(camp).Select(way => way.ExpandedXZ(StartFenceGen.WayRound))]);
 
         public bool IsCamp => isCamp;
 
@@ -421,6 +422,14 @@ public static partial class StartFenceGen
             ground.Max(box => box.Max.X) + StartFenceGen.WayRound, 0, ground.Max(box => box.Max.Z) + StartFenceGen.WayRound);
 
         public bool Holds(PropRecord prop) => BuildingGround.BoxesOf(prop).Exists(box => Array.Exists(ground, own => Ground.Overlap(box, own)));
+
+        /// <summary>
+        /// Whether a run's panel makes the run go round: it stands on the ground, or within a body's way beyond the way out of a camp's
+        /// gate. A line that passes just beyond a gate's way leaves it opening onto a slot along the wall, which the camp's own props
+        /// and other layouts' against the line can close at both ends.
+        /// </summary>
+        public bool Meets(PropRecord panel) =>
+            Holds(panel) || BuildingGround.BoxesOf(panel).Exists(box => Array.Exists(beyondGates, way => Ground.Overlap(box, way)));
 
         public Area Along(bool alongX) => ground.Select(box => Area.Along(box, alongX)).Aggregate((a, b) => a.With(b));
     }
