@@ -125,6 +125,30 @@ internal static class BuildingGround
     }
 
     /// <summary>
+    /// Whether a prop that a body would meet stands in a village's yard that holds its building's door. The yard's fence opens only
+    /// before the door, so a pile dropped by its edge beside what is left of the fence may shut the yard, and the door with it.
+    /// </summary>
+    public static bool StandsInAVillageYard(IReadOnlyList<BuildingRecord> buildings, PropRecord prop)
+    {
+        foreach (var box in BoxesOf(prop))
+        {
+            if (!MeetsABody(box))
+                continue;
+
+            foreach (var building in buildings)
+            {
+                if (building.SettlementId != 0 && HoldsADoor(building.Yard, building) && Ground.Overlap(box, Ground.BoxOf(building.Yard)))
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool HoldsADoor(IntRect yard, BuildingRecord building) =>
+        yard.Width > 0 && Array.Exists(building.Doorways, doorway => yard.Touches(doorway.Position.X, doorway.Position.Z, margin: 0));
+
+    /// <summary>
     /// Whether a fence panel would stand so near one of the buildings that no body walks between it and the wall: the strip between
     /// them would be no way, and a gate or a door that opens into it would open onto nothing.
     /// </summary>

@@ -37,7 +37,10 @@ public sealed class RoomReachTests
     /// before it with the start fence to the north and the district's own sandbags to the south (1772565839, 4076034718); a road's
     /// stump, on a verge in the next chunk, stood in a village house's yard way (831380958); a yard's hedge 0.6 m from a
     /// neighbour's wall left the gate before a settlement block's door no way on (1056368585); and the north road's checkpoint, far
-    /// south on its road, put its outer concrete block 3.9 m east of a village shack's door, in its yard way (3161854417).
+    /// south on its road, put its outer concrete block 3.9 m east of a village shack's door, in its yard way (3161854417); and a
+    /// village house whose south door opened, within its yard, a metre from district house 7212's north wall, where the yard's only
+    /// way out left a 0.37 m gap between the district's wood pile by that house's east wall and the yard's last fence panel
+    /// (1330231267).
     /// </summary>
     [Theory]
     [InlineData(1_030_766_986)]
@@ -46,6 +49,7 @@ public sealed class RoomReachTests
     [InlineData(831_380_958)]
     [InlineData(1_056_368_585)]
     [InlineData(3_161_854_417)]
+    [InlineData(1_330_231_267)]
     public void A_door_beside_another_layout_s_fence_wall_or_props_is_reached_and_its_way_is_clear(long seed)
     {
         var survey = LayoutSurvey.Of(seed, Surroundings);

@@ -72,6 +72,9 @@ public static class DistrictGen
         return Props.Where(prop => IsOpenGround(seed, prop.Position) && !BuildingGround.StandsInAWayOut(own, prop));
     }
 
+    /// <summary>Whether a prop of the chunk is one of the districts' street props.</summary>
+    internal static bool IsOwn(PropRecord prop) => Array.Exists(Props, own => ReferenceEquals(own, prop));
+
     internal static void Collect(long seed, ChunkDraft draft)
     {
         var chunk = draft.Chunk;

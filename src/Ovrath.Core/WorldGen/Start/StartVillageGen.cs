@@ -1,5 +1,6 @@
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen.Camps;
+using Ovrath.Core.WorldGen.Districts;
 using Ovrath.Core.WorldGen.Nature;
 using Ovrath.Core.WorldGen.Settlements;
 using Ovrath.Core.WorldGen.Terrain;
@@ -105,6 +106,10 @@ public static class StartVillageGen
     {
         EnsureLayout(seed);
         draft.CollectBuildings(buildings);
+
+        // The villages are rolled after the districts and give way to their props, but a district pile by the edge of a yard that
+        // holds a door may shut the yard beside what is left of its fence: there the district's prop gives way to the yard.
+        draft.Chunk.Props.RemoveAll(prop => DistrictGen.IsOwn(prop) && BuildingGround.StandsInAVillageYard(buildings, prop));
         draft.CollectProps(props);
         foreach (var settlement in settlements)
         {
