@@ -80,12 +80,9 @@ public static partial class StartFenceGen
         ];
 
         // The shore row steps with the tide line, a panel at a time, and its last piece closes the corner with the east side.
-        var shoreEnd = WestX;
-        for (var x = -136.9f; x < EastX; x += PanelLength)
-        {
+        foreach (var x in ShorePanels())
             ground.Add(Beside(x - ShorePanelLength / 2, SouthZ(x), x + ShorePanelLength / 2, SouthZ(x)));
-            shoreEnd = x + ShorePanelLength / 2;
-        }
+        var shoreEnd = ShoreRowEnd;
 
         ground.Add(Beside(shoreEnd, SouthZ(shoreEnd), EastX, SouthZ(EastX)));
         return [.. ground];

@@ -184,12 +184,9 @@ public static partial class StartFenceGen
         AddSide(eastGate, northZ);
         AddStraightRun(alongX: true, northZ, WestX, northGateX - NorthGateHalfWidth);
         AddStraightRun(alongX: true, northZ, northGateX + NorthGateHalfWidth, EastX);
-        var shoreEnd = WestX;
-        for (var x = -136.9f; x < EastX; x += PanelLength)
-        {
+        foreach (var x in ShorePanels())
             Add(PropKind.IronSheet, x, SouthZ(x), ShorePanelLength, PanelHeight, yaw: 0);
-            shoreEnd = x + ShorePanelLength / 2;
-        }
+        var shoreEnd = ShoreRowEnd;
 
         // The row's last panel ends 0.9 m short of the east side, room for a body to walk round it at the corner: a piece closes it.
         var (closeFrom, closeTo) = (shoreEnd - PanelOverlap / 2, EastX + PanelHalfThickness);
@@ -342,6 +339,16 @@ public static partial class StartFenceGen
     }
 
     private static float SouthZ(float x) => StartRegion.TideShoreZ(x) + 0.45f;
+
+    /// <summary>Where the middle of each of the shore row's panels stands along it, west to east, a panel's length apart.</summary>
+    private static IEnumerable<float> ShorePanels()
+    {
+        for (var x = -136.9f; x < EastX; x += PanelLength)
+            yield return x;
+    }
+
+    /// <summary>Where the shore row's last panel ends.</summary>
+    private static float ShoreRowEnd => ShorePanels().Last() + ShorePanelLength / 2;
 
     private static void AddSide(Vec3 gate, float northZ)
     {
