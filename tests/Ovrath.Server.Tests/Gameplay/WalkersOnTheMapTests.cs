@@ -15,11 +15,13 @@ public sealed class WalkersOnTheMapTests
     private const double LongestStand = 60;
 
     /// <summary>
-    /// Half of the time at noon and half in the curfew. The short run is the one the build runs; the long ones, 26 game minutes on
-    /// five seeds, are measured on request.
+    /// Half of the time at noon and half in the curfew. The short runs are the ones the build runs; the long ones, 26 game minutes on
+    /// five seeds, are measured on request. On 1825183234 the Order's expedition walks a trunk road with a row of verge junk on its
+    /// middle, and two of its members stood beside the row for minutes.
     /// </summary>
     [Theory]
     [InlineData(GameWorld.DefaultSeed, 150)]
+    [InlineData(1825183234L, 420)]
     [InlineData(GameWorld.DefaultSeed, 1560, Explicit = true)]
     [InlineData(1L, 1560, Explicit = true)]
     [InlineData(2L, 1560, Explicit = true)]

@@ -115,6 +115,35 @@ public sealed class WalkersRoundObstaclesTests : IDisposable
         StepWatching(scout, () => scout.Feet.Z > Field().Z + 4, withinSeconds: 25);
     }
 
+    /// <summary>
+    /// A brick pile, a boulder and a trash pile end to end on the road's middle, as the verge junk of a trunk road at (-114, -18.5) on
+    /// seed 1825183234, whose road the Order's expedition walks: 3.7 m along it, so that its point on the road stays in them for
+    /// seconds at a time while he stands within reach of it, with no way nearer. He comes up the road to the row, or stands beside
+    /// its boulder, his point beside him in it, as two of them stood there for 800 s and twice for over three minutes.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -8f)]
+    [InlineData(1.2f, 1.6f)]
+    public void An_expedition_whose_road_runs_through_a_row_of_junk_on_it_goes_on_past_the_row(float x, float z)
+    {
+        Box(Field(-0.6f, -0.7f), Field(0.8f, 0.7f), height: 0.32f);
+        Box(Field(-0.5f, 1), Field(0.7f, 2.2f), height: 0.8f);
+        Box(Field(-0.6f, 1.6f), Field(0.8f, 3), height: 0.32f);
+        var npc = world.Post(OrderScout, Field(x, z));
+        (npc.routeA, npc.routeB, npc.expedition) = (Field(z: -8), Field(z: 30), true);
+        var scout = new Agent(() => npc.pos);
+
+        // Its point on the road starts beside him, bound north.
+        var before = world.Runtime.Factions.GoalOf(npc);
+        world.Step(ServerFrame, ServerFrame);
+        var now = world.Runtime.Factions.GoalOf(npc);
+        var along = (now.Z - Field().Z + 8) / 38;
+        var lap = now.Z > before.Z ? along : 2 - along;
+        npc.routePhase = (((z + 8) / 38 + npc.routePhase - lap) % 2 + 2) % 2;
+
+        StepWatching(scout, () => scout.Feet.Z > Field().Z + 5, withinSeconds: 40);
+    }
+
     private Agent Patrol(Vec3 at, Vec3 goal)
     {
         var patrol = world.PostPatrol(FactionNpcRole.Guard, goal);

@@ -15,7 +15,10 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
     private const double VeerSeconds = 1.6;
     private const double RouteLegsPerSecond = 0.014;
 
-    /// <summary>How near its point on the road an expedition that has turned back must come to count as on its road again.</summary>
+    /// <summary>
+    /// How near its point on the road an expedition that has turned back must come to count as on its road again; as near as a way
+    /// search takes a walker to a goal that cannot be stood on.
+    /// </summary>
     private const float BackOnRoad = 2;
 
     private static readonly float[] VeerDegrees = [32, 54, 76, 98, 120];
@@ -28,12 +31,16 @@ internal sealed class NpcMovement(ServerRuntime runtime, NpcRoster roster, NpcSi
         // An expedition shut off from the rest of its road, as inside a camp whose gates are shut, walks back the way it came rather
         // than stand at the wall until its point on the road comes back to it. It turns once until it is back on its road: one that
         // stands off the road, where no way leads to the point beside it either, waits for its point to come where it can go.
+        // A search says "no way" too where his point stands in a pile or a wreck on the road and he stands as near it as a body
+        // can, within the reach that does for a goal that cannot be stood on: there he is on his road, and waits beside the pile
+        // for his point to come out of it, rather than turn to the point beside him, in the pile too, and back again for good.
         var noWay = npc.Way.TakeNoWay(npc.pos, goal);
         if (!WalksItsRoute(npc))
             return;
+        var onRoad = GroundPlane.Distance(npc.pos, goal) < BackOnRoad;
         if (npc.TurnedBack)
-            npc.TurnedBack = GroundPlane.Distance(npc.pos, goal) >= BackOnRoad;
-        else if (noWay)
+            npc.TurnedBack = !onRoad;
+        else if (noWay && !onRoad)
             (npc.TurnedBack, npc.routePhase) = (true, TurnedPhase(npc, now));
     }
 
