@@ -67,6 +67,11 @@ internal sealed class WayOutSearch
     // The spot where the way that the last look found ends, and where it turns.
     private Vec3 wayEnd, wayTurn;
 
+    // Whether every way out from where the walker stands now ends shut in, once told: then no spot is worth weighing after the
+    // first shut one, near or far. Its own flood keeps the grid's shut pocket found last.
+    private readonly PocketTest everyWay = new();
+    private bool? shutToEveryWay;
+
     // The ways out found for the walkers who are on them, kept while no box changes; the next to be given up for a new one.
     private readonly Way[] onTheirWay = new Way[MostWaysKept];
     private int nextKept;
@@ -84,9 +89,10 @@ internal sealed class WayOutSearch
             told.Clear();
             toldFor = (grid.Changes, radius, height);
         }
+        shutToEveryWay = null;
         var found = TryFind(grid, feet, radius, height, reach, stride, goal, onlyOpen: false, out next, out var open, out var again)
             || (again && TryFind(grid, feet, radius, height, reach, stride, goal, onlyOpen: false, out next, out open, out _, atOnce: true));
-        if (!found || open || FoundNoneFarther(grid, feet, radius, height, reach))
+        if (!found || open || shutToEveryWay == true || FoundNoneFarther(grid, feet, radius, height, reach))
             return Keep(found, grid, radius, height, reach, goal, next);
         var (shut, shutSpot, shutTurn) = (next, wayEnd, wayTurn);
         if (TryFind(grid, feet, radius, height, reach * FartherForOpen, stride, goal, onlyOpen: true, out next, out open, out _, weighed: weighedWithin)
@@ -219,7 +225,7 @@ internal sealed class WayOutSearch
         weighedWithin = spots.Length > MostSpotsWeighed ? MathF.BitDecrement(spots[MostSpotsWeighed - 1].Straight) : reach;
         foreach (var (dx, dz, straight) in spots[..Math.Min(spots.Length, MostSpotsWeighed)])
         {
-            if (Settle(straight))
+            if (Settle(straight) || Settled())
                 break;
             if (straight <= weighed)
                 continue;
@@ -266,7 +272,7 @@ internal sealed class WayOutSearch
         // no open one is.
         bool Settle(float longest)
         {
-            while (!open && pending.Count > 0)
+            while (!open && pending.Count > 0 && !Settled())
             {
                 var at = BestPending();
                 var candidate = pending[at];
@@ -289,6 +295,10 @@ internal sealed class WayOutSearch
             }
             return open;
         }
+
+        // Whether the way to be taken is known already: every way ends shut in, and the first shut one has been told (or, checked
+        // at once, taken).
+        bool Settled() => shutToEveryWay == true && (atOnce ? found : shutSeen);
     }
 
     /// <summary>The shortest way in question; of ways equally short, the one that ends nearest the goal.</summary>
@@ -332,7 +342,9 @@ internal sealed class WayOutSearch
         var outward = (spot - feet) with { Y = 0 };
         if (outward.LengthSquared > 1e-6f && IsClearOnward(grid, spot, outward.Normalized * OpenRoom, radius, height))
             return true;
-        return grid.IsOpen(spot, radius, height, OpenRoom);
+        // The spot lies at the end of a way out from the feet, so it is shut where every such way ends shut.
+        shutToEveryWay ??= everyWay.IsShutToEveryWayOut(grid, feet, radius, height, OpenRoom);
+        return !shutToEveryWay.Value && grid.IsOpen(spot, radius, height, OpenRoom);
     }
 
     /// <summary>Whether a body moved straight from the spot by that much meets nothing.</summary>
