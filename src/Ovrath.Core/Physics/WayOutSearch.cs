@@ -67,8 +67,8 @@ internal sealed class WayOutSearch
     // The spot where the way that the last look found ends, and where it turns.
     private Vec3 wayEnd, wayTurn;
 
-    // Whether every way out from where the walker stands now ends shut in, once told: then no spot is worth weighing after the
-    // first shut one, near or far. Its own flood keeps the grid's shut pocket found last.
+    // Whether every way out from where the walker stands now ends shut in, told once a spot is found shut: then no spot is worth
+    // weighing after the first shut one, near or far. It floods on its own, so that the grid keeps the shut pocket found last.
     private readonly PocketTest everyWay = new();
     private bool? shutToEveryWay;
 
@@ -287,6 +287,8 @@ internal sealed class WayOutSearch
                 }
                 else if (!onlyOpen && !shutSeen)
                 {
+                    // Where one way out ends shut, every other may too: then the rest need not be weighed.
+                    shutToEveryWay ??= everyWay.IsShutToEveryWayOut(grid, feet, radius, height, OpenRoom);
                     if (!atOnce)
                         (shut, shutSeen) = (candidate, true);
                     else if (grid.GoesNoDeeper(feet, candidate.Step, radius, height, out _))
@@ -342,9 +344,7 @@ internal sealed class WayOutSearch
         var outward = (spot - feet) with { Y = 0 };
         if (outward.LengthSquared > 1e-6f && IsClearOnward(grid, spot, outward.Normalized * OpenRoom, radius, height))
             return true;
-        // The spot lies at the end of a way out from the feet, so it is shut where every such way ends shut.
-        shutToEveryWay ??= everyWay.IsShutToEveryWayOut(grid, feet, radius, height, OpenRoom);
-        return !shutToEveryWay.Value && grid.IsOpen(spot, radius, height, OpenRoom);
+        return grid.IsOpen(spot, radius, height, OpenRoom);
     }
 
     /// <summary>Whether a body moved straight from the spot by that much meets nothing.</summary>
