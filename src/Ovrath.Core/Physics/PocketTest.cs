@@ -13,6 +13,10 @@ namespace Ovrath.Core.Physics;
 /// </summary>
 internal sealed class PocketTest
 {
+    // How much nearer the feet than the depth at which they stand the deeper part of a box that holds them is taken to begin, so
+    // that rounding never puts them inside it.
+    private const float RoundingRoom = 1e-4f;
+
     private readonly List<Aabb> near = new(64);
     private readonly List<(float MinX, float MaxX, float MinZ, float MaxZ)> grown = new(64);
     private readonly List<float> xs = new(130);
@@ -53,6 +57,30 @@ internal sealed class PocketTest
     }
 
     /// <summary>
+    /// Whether a body held in boxes at <paramref name="feet"/> can get out of them to no spot from where it could walk
+    /// <paramref name="room"/> away, by any way that goes deeper into none of them and touches nothing else: whatever way out it
+    /// takes, it stands shut in. Where this cannot be shown, as where the body could get that far from the feet, it is false.
+    /// </summary>
+    /// <remarks>
+    /// How deep a body stands in a box, the least of its distances to the box's sides, changes along a straight move as the least
+    /// of four straight lines does: once it grows no more, it shrinks. So a way whose every leg goes no deeper at its start never
+    /// stands deeper in a box that held him than he stood at first, and it never enters a box that he was clear of. Where he may go
+    /// is then the ground outside the boxes that he is clear of and outside the part of each box that holds him lying deeper than
+    /// he stands in it; where that ground is too small for any two of its points to lie the room apart, no spot in it is open.
+    /// </remarks>
+    public bool IsShutToEveryWayOut(AabbGrid grid, Vec3 feet, float radius, float height, float room)
+    {
+        grid.GatherSolid(Area(feet, radius, height, room), feet.Y, feet.Y + height, near);
+        var open = Flood(feet, radius, height, room, onlyDeeperThanFeet: true);
+        var (reachedAny, (west, east, south, north)) = (pocketCells > 0, pocketBounds);
+        pocketCells = 0;
+        if (open || !reachedAny)
+            return false;
+        var (across, along) = (east - west, north - south);
+        return across * across + along * along < room * room;
+    }
+
+    /// <summary>
     /// Where the boxes that count stand: a body that gets as far as the edge of the square of that room round the feet has walked it,
     /// so nothing beyond counts.
     /// </summary>
@@ -63,7 +91,11 @@ internal sealed class PocketTest
     }
 
     /// <summary>Floods the ground that the body's middle may stand on among the boxes gathered near the feet.</summary>
-    private bool Flood(Vec3 feet, float radius, float height, float room)
+    /// <param name="onlyDeeperThanFeet">
+    /// Whether of each box that the feet stand in, only the part deeper than they stand in it blocks the way: the part that a way out
+    /// of it never enters, with a little more left open for rounding.
+    /// </param>
+    private bool Flood(Vec3 feet, float radius, float height, float room, bool onlyDeeperThanFeet = false)
     {
         pocketCells = 0;
         var (west, east, south, north) = (feet.X - room, feet.X + room, feet.Z - room, feet.Z + room);
@@ -76,8 +108,14 @@ internal sealed class PocketTest
         zs.Add(north);
         foreach (var box in near)
         {
-            var (minX, maxX) = (MathF.Max(box.Min.X - radius, west), MathF.Min(box.Max.X + radius, east));
-            var (minZ, maxZ) = (MathF.Max(box.Min.Z - radius, south), MathF.Min(box.Max.Z + radius, north));
+            var (minX, maxX, minZ, maxZ) = (box.Min.X - radius, box.Max.X + radius, box.Min.Z - radius, box.Max.Z + radius);
+            if (onlyDeeperThanFeet && feet.X > minX && feet.X < maxX && feet.Z > minZ && feet.Z < maxZ)
+            {
+                var depth = MathF.Min(MathF.Min(feet.X - minX, maxX - feet.X), MathF.Min(feet.Z - minZ, maxZ - feet.Z)) + RoundingRoom;
+                (minX, maxX, minZ, maxZ) = (minX + depth, maxX - depth, minZ + depth, maxZ - depth);
+            }
+            (minX, maxX) = (MathF.Max(minX, west), MathF.Min(maxX, east));
+            (minZ, maxZ) = (MathF.Max(minZ, south), MathF.Min(maxZ, north));
             if (minX >= maxX || minZ >= maxZ)
                 continue;
             grown.Add((minX, maxX, minZ, maxZ));

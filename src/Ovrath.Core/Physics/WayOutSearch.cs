@@ -67,6 +67,11 @@ internal sealed class WayOutSearch
     // The spot where the way that the last look found ends, and where it turns.
     private Vec3 wayEnd, wayTurn;
 
+    // Whether every way out from where the walker stands now ends shut in, told once a spot is found shut: then no spot is worth
+    // weighing after the first shut one, near or far. It floods on its own, so that the grid keeps the shut pocket found last.
+    private readonly PocketTest everyWay = new();
+    private bool? shutToEveryWay;
+
     // The ways out found for the walkers who are on them, kept while no box changes; the next to be given up for a new one.
     private readonly Way[] onTheirWay = new Way[MostWaysKept];
     private int nextKept;
@@ -84,9 +89,10 @@ internal sealed class WayOutSearch
             told.Clear();
             toldFor = (grid.Changes, radius, height);
         }
+        shutToEveryWay = null;
         var found = TryFind(grid, feet, radius, height, reach, stride, goal, onlyOpen: false, out next, out var open, out var again)
             || (again && TryFind(grid, feet, radius, height, reach, stride, goal, onlyOpen: false, out next, out open, out _, atOnce: true));
-        if (!found || open || FoundNoneFarther(grid, feet, radius, height, reach))
+        if (!found || open || shutToEveryWay == true || FoundNoneFarther(grid, feet, radius, height, reach))
             return Keep(found, grid, radius, height, reach, goal, next);
         var (shut, shutSpot, shutTurn) = (next, wayEnd, wayTurn);
         if (TryFind(grid, feet, radius, height, reach * FartherForOpen, stride, goal, onlyOpen: true, out next, out open, out _, weighed: weighedWithin)
@@ -219,7 +225,7 @@ internal sealed class WayOutSearch
         weighedWithin = spots.Length > MostSpotsWeighed ? MathF.BitDecrement(spots[MostSpotsWeighed - 1].Straight) : reach;
         foreach (var (dx, dz, straight) in spots[..Math.Min(spots.Length, MostSpotsWeighed)])
         {
-            if (Settle(straight))
+            if (Settle(straight) || Settled())
                 break;
             if (straight <= weighed)
                 continue;
@@ -266,7 +272,7 @@ internal sealed class WayOutSearch
         // no open one is.
         bool Settle(float longest)
         {
-            while (!open && pending.Count > 0)
+            while (!open && pending.Count > 0 && !Settled())
             {
                 var at = BestPending();
                 var candidate = pending[at];
@@ -281,6 +287,8 @@ internal sealed class WayOutSearch
                 }
                 else if (!onlyOpen && !shutSeen)
                 {
+                    // Where one way out ends shut, every other may too: then the rest need not be weighed.
+                    shutToEveryWay ??= everyWay.IsShutToEveryWayOut(grid, feet, radius, height, OpenRoom);
                     if (!atOnce)
                         (shut, shutSeen) = (candidate, true);
                     else if (grid.GoesNoDeeper(feet, candidate.Step, radius, height, out _))
@@ -289,6 +297,10 @@ internal sealed class WayOutSearch
             }
             return open;
         }
+
+        // Whether the way to be taken is known already: every way ends shut in, and the first shut one has been told (or, checked
+        // at once, taken).
+        bool Settled() => shutToEveryWay == true && (atOnce ? found : shutSeen);
     }
 
     /// <summary>The shortest way in question; of ways equally short, the one that ends nearest the goal.</summary>

@@ -131,6 +131,22 @@ public class WaySearchTests
     }
 
     /// <summary>
+    /// 5 cm into a crate that stands against the north wall of a closed corridor 3.8 m long, in its middle. All the ground that he can
+    /// get to lies within 2 m of him, yet not all of it is shut: the spot straight south of him, under the crate, is, but a spot
+    /// beside the crate's corner lies farther than that from the corridor's far end. He takes the spot that he can walk away from.
+    /// </summary>
+    [Fact]
+    public void A_body_in_a_short_closed_corridor_takes_a_spot_from_where_he_can_walk_its_length()
+    {
+        world.SetDynamic("corridor", [new Aabb(new Vec3(-3, 0, 0.75f), new Vec3(3, 2, 0.95f)), new Aabb(new Vec3(-3, 0, -0.65f), new Vec3(3, 2, -0.45f)),
+            new Aabb(new Vec3(-2.45f, 0, -0.65f), new Vec3(-2.25f, 2, 0.95f)), new Aabb(new Vec3(2.25f, 0, -0.65f), new Vec3(2.45f, 2, 0.95f))]);
+        world.SetDynamic("crate", [new Aabb(new Vec3(-0.2f, 0, 0.3f), new Vec3(0.2f, 1, 0.75f))]);
+
+        Assert.True(world.TryFindWayOut(new Vec3(0, 0.1f, 0), Radius, Height, reach: 1.5f, stride: 0.05f, new Vec3(10, 0.1f, 0), out var next));
+        Assert.True(next.X > 0, $"He steps to {next}, into the ground under the crate.");
+    }
+
+    /// <summary>
     /// Walkers stuck in random clutter walk out of it step by step, as a walker does, while now and then a box is added or taken
     /// away round them: every step goes deeper into no box and into none that he was clear of, and most walks end clear.
     /// </summary>
