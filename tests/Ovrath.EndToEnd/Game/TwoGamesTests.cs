@@ -37,6 +37,11 @@ public sealed class TwoGamesTests : IDisposable
         using var host = new RunningGame("host", hostsFiles, ["-host", "-console"]);
         using var friend = new RunningGame("friend", friendsFiles, []);
         await Registration.Register(config.StatusPort, Name, Password);
+
+        // The figures are told by how much of the view changes, which rain streaks do from frame to frame, and a loaded machine
+        // shows few frames: the sky is cleared before anyone enters, so that the view of an empty street stays as it was.
+        host.Process.Send("/weather clear");
+        host.Process.WaitForLine("Погода: Ясно");
         host.SkipIntro();
         friend.SkipIntro();
         var arrival = host.Click(Places.ConnectButton, Sign.Hud);
