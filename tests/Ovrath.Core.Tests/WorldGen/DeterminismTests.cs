@@ -23,7 +23,7 @@ public sealed class DeterminismTests
             Fingerprint(GateCatalog.All(Seed)),
         ];
 
-        Assert.Equal(["2475EB556383F4A8", "B31FAEDBF300D363", "0D88F72E9D9BEBEB", "4D82AAB5E6D5DA67"], found);
+        Assert.Equal(["B29527FD956F2570", "19F8F80B400C52CB", "0D88F72E9D9BEBEB", "4D82AAB5E6D5DA67"], found);
     }
 
     [Theory]

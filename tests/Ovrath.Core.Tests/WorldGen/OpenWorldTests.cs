@@ -80,6 +80,44 @@ public sealed class OpenWorldTests
         });
     }
 
+    /// <summary>Junk is thrown to a road's side, across it; a trash pile in the gutter may come nearer.</summary>
+    [Theory]
+    [InlineData(Seed)]
+    [InlineData(1825183234)]
+    [InlineData(165)]
+    public void Junk_by_a_straight_trunk_road_keeps_off_its_middle(long seed)
+    {
+        PropKind[] junk =
+        [
+            PropKind.Bench, PropKind.Barrel, PropKind.WoodPile, PropKind.BrickPile, PropKind.Stump,
+            PropKind.Log, PropKind.Boulder, PropKind.Shrub, PropKind.TireStack,
+        ];
+        var slant = MathF.Sin(15 * MathF.PI / 180);
+
+        var onTheMiddle = Generate(seed, Cells(new IntRect(-12, -12, 24, 24)))
+            .SelectMany(chunk => chunk.Props)
+            .Where(prop => junk.Contains(prop.Kind))
+            .Where(prop =>
+            {
+                var (x, z) = (prop.Position.X, prop.Position.Z);
+                var line = RoadNetwork.NearestCenterline(seed, x, z, out var kind);
+                var along = RoadNetwork.DirectionNear(seed, x, z, out _);
+                return kind == RoadKind.Trunk && Vec3.Distance(line, prop.Position with { Y = 0 }) < 1
+                    && MathF.Min(MathF.Abs(along.X), MathF.Abs(along.Z)) < slant && !NearCrossing(seed, prop.Position);
+            })
+            .Select(prop => $"{prop.Kind} at {prop.Position}");
+
+        Assert.Empty(onTheMiddle);
+    }
+
+    /// <summary>Roads meet only at the lattice's nodes; there a prop thrown off one road may land on another.</summary>
+    private static bool NearCrossing(long seed, Vec3 at)
+    {
+        var (i, j) = ((int)MathF.Round(at.X / 128), (int)MathF.Round(at.Z / 128));
+        return Cells(new IntRect(i - 1, j - 1, 3, 3))
+            .Any(node => Vec3.Distance(RoadNetwork.NodePosition(seed, node.X, node.Z), at with { Y = 0 }) < 12);
+    }
+
     [Theory]
     [InlineData(PropKind.Container, false)]
     [InlineData(PropKind.CarHusk, true)]

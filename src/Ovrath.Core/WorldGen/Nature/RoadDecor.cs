@@ -9,6 +9,12 @@ internal static class RoadDecor
     private const int Size = ChunkLayout.ChunkSize;
     private const int SampleStep = 6;
 
+    /// <summary>How far round the chunk roads are looked for, as when its road cells were drawn.</summary>
+    private const float RoadReach = 20;
+
+    /// <summary>Reused by every chunk: generation runs on one thread.</summary>
+    private static readonly List<RoadSegment> Segments = new(64);
+
     private static readonly PropKind[] RoadsideJunk =
     [
         PropKind.Bench, PropKind.Barrel, PropKind.WoodPile, PropKind.TrashPile, PropKind.BrickPile,
@@ -18,6 +24,7 @@ internal static class RoadDecor
     /// <summary>What would stand in one of <paramref name="standing"/> or before its doorways is left out, after its draw.</summary>
     public static void AddRoadDecor(long seed, ChunkLayout chunk, IReadOnlyList<BuildingRecord> standing)
     {
+        Segments.Clear();
         for (var row = 1; row < Size; row += SampleStep)
         {
             for (var column = 1; column < Size; column += SampleStep)
@@ -26,10 +33,13 @@ internal static class RoadDecor
                 if (road == RoadKind.None)
                     continue;
 
+                if (Segments.Count == 0)
+                    CollectRoads(seed, chunk.Rect);
+
                 var (cellX, cellZ) = (chunk.Rect.X + column, chunk.Rect.Z + row);
                 var hash = TerrainNoise.Hash(seed + 8181, cellX, cellZ);
                 var center = new Vec3(cellX + 0.5f, 0, cellZ + 0.5f);
-                if (Choose(hash, road == RoadKind.Trunk, center, RunsAlongX(chunk.RoadCells, column, row)) is { } prop
+                if (Choose(hash, road == RoadKind.Trunk, center, RunsAlongX(center)) is { } prop
                     && !BuildingGround.AnyHolds(standing, prop))
                 {
                     chunk.Props.Add(prop);
@@ -64,11 +74,24 @@ internal static class RoadDecor
         }
     }
 
-    private static bool RunsAlongX(byte[] cells, int column, int row) =>
-        (SampleRoad(cells, column - 3, row) || SampleRoad(cells, column + 3, row))
-        && !SampleRoad(cells, column, row - 3) && !SampleRoad(cells, column, row + 3);
+    private static void CollectRoads(long seed, IntRect rect) => RoadNetwork.CollectSegments(
+        seed, rect.X - RoadReach, rect.Z - RoadReach, rect.X + rect.Width + RoadReach, rect.Z + rect.Depth + RoadReach, Segments);
 
-    /// <summary>A cell outside the chunk counts as no road.</summary>
-    private static bool SampleRoad(byte[] cells, int column, int row) =>
-        column is >= 0 and < Size && row is >= 0 and < Size && cells[row * Size + column] != 0;
+    /// <summary>
+    /// Whether the road under a cell runs more along X than along Z: the road whose surface reaches deepest over the cell's centre,
+    /// the one that gave the cell its code. Neighbouring cells cannot tell: a trunk road is wider than the reach of any short look
+    /// across it, and the chunk's edge cuts off a long one.
+    /// </summary>
+    private static bool RunsAlongX(Vec3 cell)
+    {
+        var (deepest, alongX) = (float.MaxValue, false);
+        foreach (var segment in Segments)
+        {
+            var depth = segment.SurfaceDistance(cell.X, cell.Z);
+            if (depth < deepest)
+                (deepest, alongX) = (depth, MathF.Abs(segment.X1 - segment.X0) > MathF.Abs(segment.Z1 - segment.Z0));
+        }
+
+        return alongX;
+    }
 }
