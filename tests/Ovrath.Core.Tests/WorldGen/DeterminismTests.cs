@@ -23,7 +23,7 @@ public sealed class DeterminismTests
             Fingerprint(GateCatalog.All(Seed)),
         ];
 
-        Assert.Equal(["2475EB556383F4A8", "B31FAEDBF300D363", "0D88F72E9D9BEBEB", "4D82AAB5E6D5DA67"], found);
+        Assert.Equal(["9297CEA5C7B26FE4", "B7ECB47C7B44C70D", "FD3CE541BB19684E", "4D82AAB5E6D5DA67"], found);
     }
 
     [Theory]

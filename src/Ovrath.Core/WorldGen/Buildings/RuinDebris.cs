@@ -26,7 +26,8 @@ internal static class RuinDebris
     /// Nothing falls near a doorway, nor near a passage to another section, nor where it would cut the way from the door to any
     /// section beyond the main one, through a passage or the open side where two sections of one height meet. A piece left out
     /// beside a passage or a way is still rolled whole, so that the draws after it, which a settlement's other buildings and yards
-    /// share, stay where they were.
+    /// share, stay where they were. Nor does a piece stay where it would shut any other part of the main section's floor off from
+    /// the door, as a corner closed by two pieces and the walls: a building with one section keeps its floor whole too.
     /// </summary>
     public static void AddRuinDebris(
         ref Pcg32 rng, List<Aabb> boxes, IntRect main, List<DoorwayRecord> doorways, List<Connection> passages,
@@ -47,7 +48,7 @@ internal static class RuinDebris
         }
 
         List<Connection> ways = [.. passages, .. openSides];
-        boxes.AddRange(doorways.Count == 0 || ways.Count == 0 ? fallen : MainFloor.KeepingWaysOpen(main, doorways[0], ways, fallen));
+        boxes.AddRange(doorways.Count == 0 ? fallen : MainFloor.KeepingFloorOpen(main, doorways[0], ways, fallen));
 
         // A ruin that has lost nearly every wall must still read as one.
         for (var i = 0; i < MostFillerBlocks && boxes.Count < FewestBoxes; i++)
@@ -102,15 +103,15 @@ internal static class RuinDebris
         }
 
         /// <summary>
-        /// The pieces in order, each left out where it would shut a way into another section off from the door, which the pieces
-        /// before it leave open.
+        /// The pieces in order, each left out where it would shut a way into another section, or any floor where a body may stand,
+        /// off from the door, which the pieces before it leave open.
         /// </summary>
-        public static List<Aabb> KeepingWaysOpen(IntRect main, DoorwayRecord door, List<Connection> ways, List<Aabb> pieces)
+        public static List<Aabb> KeepingFloorOpen(IntRect main, DoorwayRecord door, List<Connection> ways, List<Aabb> pieces)
         {
-            // Most often every way is still reached with all the pieces in place, and the floor is walked once.
+            // Most often the whole floor and every way are still reached with all the pieces in place, and the floor is walked once.
             var floor = new MainFloor(main);
-            var withAll = floor.WaysReached(door, ways, pieces);
-            var open = withAll == AllOf(ways) ? withAll : floor.WaysReached(door, ways, []);
+            var withAll = floor.Reached(door, ways, pieces);
+            var open = withAll == new Reach(AllOf(ways), Whole: true) ? withAll : floor.Reached(door, ways, []);
             if (withAll == open)
                 return pieces;
 
@@ -118,7 +119,7 @@ internal static class RuinDebris
             foreach (var piece in pieces)
             {
                 kept.Add(piece);
-                if (floor.WaysReached(door, ways, kept) != open)
+                if (floor.Reached(door, ways, kept) != open)
                     kept.RemoveAt(kept.Count - 1);
             }
 
@@ -127,8 +128,11 @@ internal static class RuinDebris
 
         private static ulong AllOf(List<Connection> ways) => ways.Count >= 64 ? ulong.MaxValue : (1UL << ways.Count) - 1;
 
-        /// <summary>Which of the ways a body that comes in at the door reaches, one bit each.</summary>
-        private ulong WaysReached(DoorwayRecord door, List<Connection> ways, List<Aabb> pieces)
+        /// <summary>
+        /// Which of the ways a body that comes in at the door reaches, one bit each, and whether it reaches every cell of the floor
+        /// where it may stand.
+        /// </summary>
+        private Reach Reached(DoorwayRecord door, List<Connection> ways, List<Aabb> pieces)
         {
             var blocked = (bool[])walled.Clone();
             foreach (var piece in pieces)
@@ -183,7 +187,10 @@ internal static class RuinDebris
                     reached |= 1UL << i;
             }
 
-            return reached;
+            var whole = true;
+            for (var cell = 0; cell < blocked.Length && whole; cell++)
+                whole = blocked[cell] || seen[cell];
+            return new Reach(reached, whole);
 
             void Enter(int cell)
             {
@@ -225,5 +232,7 @@ internal static class RuinDebris
         private static int First(float from) => (int)MathF.Floor(from / Cell) + 1;
 
         private static int Last(float to) => (int)MathF.Ceiling(to / Cell) - 1;
+
+        private readonly record struct Reach(ulong Ways, bool Whole);
     }
 }
