@@ -41,13 +41,16 @@ public sealed class CampGroundTests
     /// lair's north gate, and a district car husk that cut off a piece by its north-east corner; on 34 the port's crane and a district
     /// sea container in the Order's south gate, and a port barrel that cut off a piece of its south-west corner; on 50 a district's
     /// booth, blocks, barriers and sandbags that cut off two pieces by the lair's west wall; on 80 a road's wood pile and stump
-    /// before the Order's north gate.
+    /// before the Order's north gate. On 2028821982 and 2054606719 the rubble of the Order's own ruined warehouse east of its yard
+    /// closed the warehouse's south-west corner off from its door.
     /// </summary>
     [Theory]
     [InlineData(Seed)]
     [InlineData(34)]
     [InlineData(50)]
     [InlineData(80)]
+    [InlineData(2028821982)]
+    [InlineData(2054606719)]
     public void Every_camp_keeps_its_ground_and_the_ways_out_of_its_gates_clear_of_other_layouts(long seed)
     {
         var survey = LayoutSurvey.OfCamps(seed);

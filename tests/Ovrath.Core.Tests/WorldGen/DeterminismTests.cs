@@ -23,7 +23,7 @@ public sealed class DeterminismTests
             Fingerprint(GateCatalog.All(Seed)),
         ];
 
-        Assert.Equal(["B29527FD956F2570", "19F8F80B400C52CB", "0D88F72E9D9BEBEB", "4D82AAB5E6D5DA67"], found);
+        Assert.Equal(["E1343DFE82597C4B", "CE4061839705BA4B", "FD3CE541BB19684E", "4D82AAB5E6D5DA67"], found);
     }
 
     [Theory]

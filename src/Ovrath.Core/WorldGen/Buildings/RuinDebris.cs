@@ -26,7 +26,8 @@ internal static class RuinDebris
     /// Nothing falls near a doorway, nor near a passage to another section, nor where it would cut the way from the door to any
     /// section beyond the main one, through a passage or the open side where two sections of one height meet. A piece left out
     /// beside a passage or a way is still rolled whole, so that the draws after it, which a settlement's other buildings and yards
-    /// share, stay where they were.
+    /// share, stay where they were. Nor does a piece stay where it would shut any other part of the main section's floor off from
+    /// the door, as a corner closed by two pieces and the walls: a building with one section keeps its floor whole too.
     /// </summary>
     public static void AddRuinDebris(
         ref Pcg32 rng, List<Aabb> boxes, IntRect main, List<DoorwayRecord> doorways, List<Connection> passages,
@@ -47,7 +48,7 @@ internal static class RuinDebris
         }
 
         List<Connection> ways = [.. passages, .. openSides];
-        boxes.AddRange(doorways.Count == 0 || ways.Count == 0 ? fallen : MainFloor.KeepingWaysOpen(main, doorways[0], ways, fallen));
+        boxes.AddRange(doorways.Count == 0 ? fallen : MainFloor.KeepingFloorOpen(main, doorways[0], ways, fallen));
 
         // A ruin that has lost nearly every wall must still read as one.
         for (var i = 0; i < MostFillerBlocks && boxes.Count < FewestBoxes; i++)
@@ -83,43 +84,60 @@ internal static class RuinDebris
         private readonly IntRect main;
         private readonly int columns;
         private readonly int rows;
-        private readonly bool[] walled;
+
+        /// <summary>The cells clear of the walls.</summary>
+        private readonly Cells inside;
 
         private MainFloor(IntRect main)
         {
             this.main = main;
             (columns, rows) = (main.Width * 10 + 1, main.Depth * 10 + 1);
-            walled = new bool[columns * rows];
-            for (var r = 0; r < rows; r++)
+            var (c0, c1) = Clear(columns, c => main.X + c * Cell, main.X + FromWall, main.MaxX - FromWall);
+            var (r0, r1) = Clear(rows, r => main.Z + r * Cell, main.Z + FromWall, main.MaxZ - FromWall);
+            inside = new Cells(c0, r0, c1, r1);
+
+            // The first and last cell whose centre lies beyond both walls' reach.
+            static (int First, int Last) Clear(int count, Func<int, float> at, float low, float high)
             {
-                for (var c = 0; c < columns; c++)
-                {
-                    var (x, z) = (main.X + c * Cell, main.Z + r * Cell);
-                    walled[r * columns + c] = x <= main.X + FromWall || x >= main.MaxX - FromWall
-                        || z <= main.Z + FromWall || z >= main.MaxZ - FromWall;
-                }
+                var (first, last) = (0, count - 1);
+                while (first < count && at(first) <= low)
+                    first++;
+                while (last >= 0 && at(last) >= high)
+                    last--;
+                return (first, last);
             }
         }
 
         /// <summary>
-        /// The pieces in order, each left out where it would shut a way into another section off from the door, which the pieces
-        /// before it leave open.
+        /// The pieces in order, each left out where it would shut a way into another section, or any floor where a body may stand,
+        /// off from the door, which the pieces before it leave open.
         /// </summary>
-        public static List<Aabb> KeepingWaysOpen(IntRect main, DoorwayRecord door, List<Connection> ways, List<Aabb> pieces)
+        public static List<Aabb> KeepingFloorOpen(IntRect main, DoorwayRecord door, List<Connection> ways, List<Aabb> pieces)
         {
-            // Most often every way is still reached with all the pieces in place, and the floor is walked once.
             var floor = new MainFloor(main);
-            var withAll = floor.WaysReached(door, ways, pieces);
-            var open = withAll == AllOf(ways) ? withAll : floor.WaysReached(door, ways, []);
+            var alongX = door.Facing is FacingCode.North or FacingCode.South;
+            var (along, line) = alongX ? (door.Position.X, door.Position.Z) : (door.Position.Z, door.Position.X);
+            var entry = floor.Opening(alongX, line, along - door.Width / 2 + BodyHalf, along + door.Width / 2 - BodyHalf);
+
+            // Kept off the walls at their ends, as a body that goes on through one is.
+            var openings = ways.ConvertAll(way =>
+                floor.Opening(way.AlongX, way.Line, way.Center - way.Width / 2 + FromWall, way.Center + way.Width / 2 - FromWall));
+            var blocks = pieces.ConvertAll(floor.BlockOf);
+
+            // Most often the whole floor and every way are still reached with all the pieces in place, and the floor is walked once.
+            var withAll = floor.Reached(entry, openings, blocks);
+            var open = withAll == new Reach(AllOf(ways), Whole: true) ? withAll : floor.Reached(entry, openings, []);
             if (withAll == open)
                 return pieces;
 
-            var kept = new List<Aabb>(pieces.Count);
-            foreach (var piece in pieces)
+            var (kept, keptBlocks) = (new List<Aabb>(pieces.Count), new List<Cells>(pieces.Count));
+            for (var i = 0; i < pieces.Count; i++)
             {
-                kept.Add(piece);
-                if (floor.WaysReached(door, ways, kept) != open)
-                    kept.RemoveAt(kept.Count - 1);
+                keptBlocks.Add(blocks[i]);
+                if (floor.Reached(entry, openings, keptBlocks) == open)
+                    kept.Add(pieces[i]);
+                else
+                    keptBlocks.RemoveAt(keptBlocks.Count - 1);
             }
 
             return kept;
@@ -127,94 +145,122 @@ internal static class RuinDebris
 
         private static ulong AllOf(List<Connection> ways) => ways.Count >= 64 ? ulong.MaxValue : (1UL << ways.Count) - 1;
 
-        /// <summary>Which of the ways a body that comes in at the door reaches, one bit each.</summary>
-        private ulong WaysReached(DoorwayRecord door, List<Connection> ways, List<Aabb> pieces)
+        /// <summary>
+        /// Which of the ways, each given by the cells of its opening, a body reaches from the cells of the door's, one bit each, and
+        /// whether it reaches every cell of the floor where it may stand. The edges of the walls' margin, the pieces and the openings
+        /// cut the floor into bands across and along, and all the cells where one band crosses another are alike: free or not, in an
+        /// opening or not. The body is walked over those crossings, which join as their cells do and are far fewer.
+        /// </summary>
+        private Reach Reached(Cells entry, List<Cells> ways, List<Cells> blocks)
         {
-            var blocked = (bool[])walled.Clone();
-            foreach (var piece in pieces)
+            List<Cells> edges = [inside, entry, .. ways, .. blocks];
+            var (xs, zs) = (Cuts(edges, columns, alongX: true), Cuts(edges, rows, alongX: false));
+            var (across, along) = (xs.Length - 1, zs.Length - 1);
+            var free = new bool[across * along];
+            var seen = new bool[free.Length];
+            var queue = new Queue<int>();
+            for (var j = 0; j < along; j++)
             {
-                if (piece.Max.Y <= StepHeight)
-                    continue;
-
-                // Where the body's centre lies strictly within the piece grown by its half side.
-                var (c0, c1) = (First(piece.Min.X - BodyHalf - main.X), Last(piece.Max.X + BodyHalf - main.X));
-                var (r0, r1) = (First(piece.Min.Z - BodyHalf - main.Z), Last(piece.Max.Z + BodyHalf - main.Z));
-                for (var r = Math.Max(0, r0); r <= Math.Min(rows - 1, r1); r++)
+                for (var i = 0; i < across; i++)
                 {
-                    for (var c = Math.Max(0, c0); c <= Math.Min(columns - 1, c1); c++)
-                        blocked[r * columns + c] = true;
+                    var (c, r) = (xs[i], zs[j]);
+                    free[j * across + i] = inside.Holds(c, r) && !AnyHolds(blocks, c, r);
+                    if (free[j * across + i] && entry.Holds(c, r))
+                        Enter(j * across + i);
                 }
             }
-
-            var seen = new bool[blocked.Length];
-            var queue = new Queue<int>();
-            var alongX = door.Facing is FacingCode.North or FacingCode.South;
-            var (along, line) = alongX ? (door.Position.X, door.Position.Z) : (door.Position.Z, door.Position.X);
-            ForEachInOpening(alongX, line, along - door.Width / 2 + BodyHalf, along + door.Width / 2 - BodyHalf, cell =>
-            {
-                if (!blocked[cell] && !seen[cell])
-                {
-                    seen[cell] = true;
-                    queue.Enqueue(cell);
-                }
-
-                return false;
-            });
 
             while (queue.TryDequeue(out var at))
             {
-                var (r, c) = Math.DivRem(at, columns);
-                if (c > 0)
+                var (j, i) = Math.DivRem(at, across);
+                if (i > 0)
                     Enter(at - 1);
-                if (c < columns - 1)
+                if (i < across - 1)
                     Enter(at + 1);
-                if (r > 0)
-                    Enter(at - columns);
-                if (r < rows - 1)
-                    Enter(at + columns);
+                if (j > 0)
+                    Enter(at - across);
+                if (j < along - 1)
+                    Enter(at + across);
             }
 
-            ulong reached = 0;
-            for (var i = 0; i < ways.Count && i < 64; i++)
+            var (reached, whole) = (0UL, true);
+            for (var at = 0; at < free.Length; at++)
             {
-                // Kept off the walls at its ends, as a body that goes on through it is.
-                var (from, to) = (ways[i].Center - ways[i].Width / 2 + FromWall, ways[i].Center + ways[i].Width / 2 - FromWall);
-                if (ForEachInOpening(ways[i].AlongX, ways[i].Line, from, to, cell => seen[cell]))
-                    reached |= 1UL << i;
+                whole &= seen[at] || !free[at];
+                if (!seen[at])
+                    continue;
+                var (c, r) = (xs[at % across], zs[at / across]);
+                for (var w = 0; w < ways.Count && w < 64; w++)
+                {
+                    if (ways[w].Holds(c, r))
+                        reached |= 1UL << w;
+                }
             }
 
-            return reached;
+            return new Reach(reached, whole);
 
-            void Enter(int cell)
+            void Enter(int at)
             {
-                if (blocked[cell] || seen[cell])
+                if (!free[at] || seen[at])
                     return;
-                seen[cell] = true;
-                queue.Enqueue(cell);
+                seen[at] = true;
+                queue.Enqueue(at);
             }
         }
 
+        private static bool AnyHolds(List<Cells> blocks, int c, int r)
+        {
+            foreach (var block in blocks)
+            {
+                if (block.Holds(c, r))
+                    return true;
+            }
+
+            return false;
+        }
+
+        /// <summary>Where the cells of any of the rectangles begin or end across, or along, the floor, with its two ends.</summary>
+        private static int[] Cuts(List<Cells> rectangles, int count, bool alongX)
+        {
+            var cuts = new SortedSet<int> { 0, count };
+            foreach (var cells in rectangles)
+            {
+                if (cells.IsEmpty)
+                    continue;
+                var (first, last) = alongX ? (cells.C0, cells.C1) : (cells.R0, cells.R1);
+                cuts.Add(first);
+                cuts.Add(last + 1);
+            }
+
+            return [.. cuts];
+        }
+
         /// <summary>
-        /// Calls <paramref name="visit"/> on the cells just inside an opening in the wall on <paramref name="line"/>, whose centres lie
-        /// from <paramref name="from"/> to <paramref name="to"/> along it, until it says yes; whether it did.
+        /// The cells where a body's centre lies strictly within the piece grown by its half side, on the floor; none where the body
+        /// steps over the piece.
         /// </summary>
-        private bool ForEachInOpening(bool alongX, float line, float from, float to, Func<int, bool> visit)
+        private Cells BlockOf(Aabb piece)
+        {
+            if (piece.Max.Y <= StepHeight)
+                return Cells.None;
+
+            var (c0, c1) = (First(piece.Min.X - BodyHalf - main.X), Last(piece.Max.X + BodyHalf - main.X));
+            var (r0, r1) = (First(piece.Min.Z - BodyHalf - main.Z), Last(piece.Max.Z + BodyHalf - main.Z));
+            return new Cells(Math.Max(0, c0), Math.Max(0, r0), Math.Min(columns - 1, c1), Math.Min(rows - 1, r1));
+        }
+
+        /// <summary>
+        /// The cells just inside an opening in the wall on <paramref name="line"/>, whose centres lie from <paramref name="from"/> to
+        /// <paramref name="to"/> along it.
+        /// </summary>
+        private Cells Opening(bool alongX, float line, float from, float to)
         {
             var (alongOrigin, acrossOrigin, alongCount, acrossCount) = alongX
                 ? (main.X, main.Z, columns, rows)
                 : (main.Z, main.X, rows, columns);
             var (a0, a1) = CellsWithin(from - alongOrigin, to - alongOrigin, alongCount);
             var (b0, b1) = CellsWithin(line - InOpening - acrossOrigin, line + InOpening - acrossOrigin, acrossCount);
-            for (var b = b0; b <= b1; b++)
-            {
-                for (var a = a0; a <= a1; a++)
-                {
-                    if (visit(alongX ? b * columns + a : a * columns + b))
-                        return true;
-                }
-            }
-
-            return false;
+            return alongX ? new Cells(a0, b0, a1, b1) : new Cells(b0, a0, b1, a1);
         }
 
         /// <summary>The cells whose centres lie from one offset to the other, edges included, within a row of that many.</summary>
@@ -225,5 +271,17 @@ internal static class RuinDebris
         private static int First(float from) => (int)MathF.Floor(from / Cell) + 1;
 
         private static int Last(float to) => (int)MathF.Ceiling(to / Cell) - 1;
+
+        private readonly record struct Reach(ulong Ways, bool Whole);
+
+        /// <summary>The cells from one column and row to the other, both included; none where the first lies beyond the last.</summary>
+        private readonly record struct Cells(int C0, int R0, int C1, int R1)
+        {
+            public static readonly Cells None = new(0, 0, -1, -1);
+
+            public bool IsEmpty => C0 > C1 || R0 > R1;
+
+            public bool Holds(int c, int r) => c >= C0 && c <= C1 && r >= R0 && r <= R1;
+        }
     }
 }
