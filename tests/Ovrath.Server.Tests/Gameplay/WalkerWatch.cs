@@ -34,7 +34,11 @@ internal sealed class WalkerWatch(TestWorld world, double longestShutIn = 60)
     /// <summary>A move this long is a stand-up or a respawn elsewhere, not a step.</summary>
     private const float Jump = 1;
 
-    /// <summary>One who has had somewhere to go for this long and is never this far from where he was first seen has not left it.</summary>
+    /// <summary>
+    /// One who has had somewhere to go beyond this far from where he was first seen, for this long, and is never this far from it, has
+    /// not left it. Goals nearer than that, as the ends of the beat that a raid's outer man paces from where he stands up on it, do not
+    /// count: he can reach every one without leaving.
+    /// </summary>
     private const double LongestBusyAtFirstSpot = 60;
     private const float FirstSpot = 2;
 
@@ -181,7 +185,7 @@ internal sealed class WalkerWatch(TestWorld world, double longestShutIn = 60)
 
         var busy = goal is { } g && GroundPlane.Distance(feet, g) > Arrived;
         track.Farthest = Math.Max(track.Farthest, GroundPlane.Distance(feet, track.First));
-        if (busy)
+        if (busy && goal is { } away && GroundPlane.Distance(away, track.First) > FirstSpot + Arrived)
             track.Busy += now - track.SeenAt;
         track.SeenAt = now;
         if (now >= track.NextShutLook)
@@ -321,7 +325,7 @@ internal sealed class WalkerWatch(TestWorld world, double longestShutIn = 60)
 
         public float Farthest { get; set; }
 
-        /// <summary>How long he has had somewhere to go, all told, and when he was last seen.</summary>
+        /// <summary>How long he has had somewhere to go away from his first spot, all told, and when he was last seen.</summary>
         public double Busy { get; set; }
 
         public double SeenAt { get; set; } = since;

@@ -91,6 +91,24 @@ public sealed class WalkerWatchTests : IDisposable
         Assert.Empty(watch.ShutIns);
     }
 
+    /// <summary>
+    /// The outer man of a night raid who stands up on his beat, at its first point, paces 1.54 m to one side of it and 1.43 m to the
+    /// other: he walks his round without ever getting 2 m from where he stood up, and has not stood still.
+    /// </summary>
+    [Fact]
+    public void A_patrol_pacing_a_beat_that_never_leads_him_far_from_his_first_spot_has_not_kept_to_it()
+    {
+        var patrol = world.PostPatrol(FactionNpcRole.Guard, Field());
+        patrol.Route = [Field(), Field(x: -1.54f), Field(x: 1.43f)];
+        patrol.PlaceAt(0);
+
+        Watch(seconds: 70);
+        watch.Finish();
+
+        Assert.True(watch.IsClean(longestStand: 60), watch.Describe(longerThan: 60));
+        Assert.InRange(patrol.Position.X, Field(x: -1.6f).X, Field(x: 1.5f).X);
+    }
+
     /// <summary>Inside a house with its doorways shut he is shut in; with them open, the same house lets him out.</summary>
     [Theory]
     [InlineData(true)]

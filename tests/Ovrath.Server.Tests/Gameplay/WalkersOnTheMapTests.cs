@@ -16,8 +16,10 @@ public sealed class WalkersOnTheMapTests
 
     /// <summary>
     /// Half of the time at noon and half in the curfew. The short runs are the ones the build runs; the long ones, 26 game minutes on
-    /// five seeds, are measured on request. On 1825183234 the Order's expedition walks a trunk road with a row of verge junk on its
-    /// middle, and two of its members stood beside the row for minutes.
+    /// six seeds, are measured on request. On 1825183234 the Order's expedition walks a trunk road with a row of verge junk on its
+    /// middle, and two of its members stood beside the row for minutes. On 507410176 a raid's outer man, downed in the curfew, stands
+    /// up at midnight on his beat by the north gate, whose points all lie within 2 m of where he stands up: only a run that long
+    /// reaches that.
     /// </summary>
     [Theory]
     [InlineData(GameWorld.DefaultSeed, 150)]
@@ -27,6 +29,7 @@ public sealed class WalkersOnTheMapTests
     [InlineData(2L, 1560, Explicit = true)]
     [InlineData(3L, 1560, Explicit = true)]
     [InlineData(42L, 1560, Explicit = true)]
+    [InlineData(507410176L, 1560, Explicit = true)]
     public void No_walker_stands_for_good_stays_in_a_box_or_steps_through_one(long seed, double seconds)
     {
         var watch = Run(seed, seconds);
