@@ -16,6 +16,9 @@ public sealed class WorldCollision
     private readonly Dictionary<long, BoxSet> chunks = new(128, GridKey.Comparer);
     private readonly Dictionary<string, BoxSet> dynamic = new(64, StringComparer.Ordinal);
     private readonly List<BoxSet> changed = [];
+
+    // Its own, not the grid's: the way out of a box reuses the last shut pocket that the grid's found, from step to step.
+    private readonly PocketTest rooms = new();
     private long setsMade;
 
     /// <summary>The merged boxes; current only after <see cref="RebuildIfDirty"/>.</summary>
@@ -79,6 +82,16 @@ public sealed class WorldCollision
     {
         RebuildIfDirty();
         return Grid.Obstructs(feet, radius, height);
+    }
+
+    /// <summary>
+    /// Whether a body that stands clear at <paramref name="feet"/> can walk at least <paramref name="room"/> away from it over the
+    /// ground, through every gap that it fits, rather than stand shut in among the boxes. What lies underfoot does not count.
+    /// </summary>
+    public bool IsOpen(Vec3 feet, float radius, float height, float room)
+    {
+        RebuildIfDirty();
+        return rooms.IsOpen(Grid, feet, radius, height, room);
     }
 
     /// <inheritdoc cref="AabbGrid.LeadsOut"/>

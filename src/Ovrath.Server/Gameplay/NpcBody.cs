@@ -43,6 +43,13 @@ internal static class NpcBody
     public static bool IsBlocked(Vec3 feet) => GameWorld.Collision.Obstructs(Body(feet), Radius, Height);
 
     /// <summary>
+    /// Whether he stands clear there and yet no way over the ground takes him <paramref name="room"/> away: the boxes round him shut
+    /// him in. One who stands in a box is not: the way out of boxes sees to him.
+    /// </summary>
+    public static bool IsShutIn(Vec3 feet, float room) =>
+        !IsBlocked(feet) && !GameWorld.Collision.IsOpen(Body(feet), Radius, Height, room);
+
+    /// <summary>
     /// How many checked steps a move of that length takes. No step is longer than his radius, half his width, so none can carry
     /// him over a wall that lies between two checks.
     /// </summary>

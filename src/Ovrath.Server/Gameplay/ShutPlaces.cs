@@ -35,12 +35,16 @@ internal static class ShutPlaces
     private const float WallDepth = 0.2f;
     private const float Clearance = 0.1f;
 
+    /// <summary>How far beyond the farthest corner of a building a way must take him for it to lead out.</summary>
+    private const float WalkedOut = 1;
+
     /// <summary>
     /// Looks at him once more: where he is to be put, once he has stood in a camp or a building that is shut to him for
     /// <see cref="PatientSeconds"/>. A camp is shut to him while its booms are down and he is bound for somewhere outside it; a
-    /// building, while none of its doorways lets him out, whatever he is bound for: a point inside it, as an expedition's on a road
-    /// that runs through it, moves on, and he could not follow it out. A camp is never shut to those who live in it, nor are its
-    /// buildings. He gets that long to find a way out by himself, where a wall has given way or a door has opened.
+    /// building, while none of its doorways lets him out, or no way over the ground leads him from where he stands out of it, as from
+    /// a corner of a ruin that rubble closes off from the rest of its floor; whatever he is bound for: a point inside it, as an
+    /// expedition's on a road that runs through it, moves on, and he could not follow it out. A camp is never shut to those who live
+    /// in it, nor are its buildings. He gets that long to find a way out by himself, where a wall has given way or a door has opened.
     /// </summary>
     /// <param name="seconds">How long he has been found shut in; kept by his owner between looks.</param>
     /// <param name="goal">Where he is making for.</param>
@@ -72,7 +76,7 @@ internal static class ShutPlaces
             near = near.Concat(camp.buildings);
         foreach (var building in near)
         {
-            if (WalkerGround.IsIn(building, feet, -WallDepth) && IsShut(building))
+            if (WalkerGround.IsIn(building, feet, -WallDepth) && (IsShut(building) || IsShutWithin(building, feet)))
                 return (null, building);
         }
         return (null, null);
@@ -86,6 +90,18 @@ internal static class ShutPlaces
         building.Doorways.Length > 0 && building.Doorways.All(doorway =>
             GameWorld.Collision.Obstructs(doorway.Position with { Y = Clearance }, DoorProbe, DoorProbeHeight)
             || NpcBody.IsBlocked(JustOutside(doorway)));
+
+    /// <summary>
+    /// Whether he stands where the boxes round him leave no way out of the building, though a doorway is open: a wall that loaded
+    /// round him, or a stride past a corner that his body does not fit, has put him in a part of its floor that no way joins to the
+    /// rest, or to the doorways. A way that takes him farther than the building's farthest corner and a metre has taken him out.
+    /// </summary>
+    private static bool IsShutWithin(BuildingRecord building, Vec3 feet)
+    {
+        var (min, max) = (building.Bounds.Min, building.Bounds.Max);
+        var (across, along) = (MathF.Max(feet.X - min.X, max.X - feet.X), MathF.Max(feet.Z - min.Z, max.Z - feet.Z));
+        return NpcBody.IsShutIn(feet, MathF.Sqrt(across * across + along * along) + WalkedOut);
+    }
 
     /// <summary>Where a body that has stepped out of the doorway stands, clear of the wall's face.</summary>
     private static Vec3 JustOutside(DoorwayRecord doorway)

@@ -3,6 +3,7 @@ using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Start;
 using Ovrath.Protocol.Player;
+using Ovrath.Server.Tests.Gameplay.Atmosphere;
 
 namespace Ovrath.Server.Tests.Gameplay;
 
@@ -16,10 +17,10 @@ public sealed class WalkersOnTheMapTests
 
     /// <summary>
     /// Half of the time at noon and half in the curfew. The short runs are the ones the build runs; the long ones, 26 game minutes on
-    /// six seeds, are measured on request. On 1825183234 the Order's expedition walks a trunk road with a row of verge junk on its
+    /// eight seeds, are measured on request. On 1825183234 the Order's expedition walks a trunk road with a row of verge junk on its
     /// middle, and two of its members stood beside the row for minutes. On 507410176 a raid's outer man, downed in the curfew, stands
-    /// up at midnight on his beat by the north gate, whose points all lie within 2 m of where he stands up: only a run that long
-    /// reaches that.
+    /// up at midnight on his beat by the north gate, whose points all lie within 2 m of where he stands up. On 2419293875 and
+    /// 280017548 a patrol stayed to the end in a corner of a ruin that no way joins to its door. Only a run that long reaches these.
     /// </summary>
     [Theory]
     [InlineData(GameWorld.DefaultSeed, 150)]
@@ -30,12 +31,51 @@ public sealed class WalkersOnTheMapTests
     [InlineData(3L, 1560, Explicit = true)]
     [InlineData(42L, 1560, Explicit = true)]
     [InlineData(507410176L, 1560, Explicit = true)]
+    [InlineData(2419293875L, 1560, Explicit = true)]
+    [InlineData(280017548L, 1560, Explicit = true)]
     public void No_walker_stands_for_good_stays_in_a_box_or_steps_through_one(long seed, double seconds)
     {
         var watch = Run(seed, seconds);
         var report = watch.Describe(LongestStand);
         TestContext.Current.TestOutputHelper?.WriteLine($"seed {seed}, {seconds} s: {report}");
         Assert.True(watch.IsClean(LongestStand), report);
+    }
+
+    /// <summary>
+    /// A patrol in a part of a building's floor that no way joins to its doorway is put outside, though the doorway is open. On
+    /// 2419293875 one walked through the wall of the tin alley's ruin while its chunk loaded anew, into the corner that the ruin's
+    /// rubble, two of the street's debris piles and its walls close; on 280017548 a chasing patrol strode past the corner of two
+    /// rubble heaps in a ruined warehouse, 2 cm narrower than his body, into the gap beside them. Each stayed to the end of the run.
+    /// </summary>
+    [Theory]
+    [InlineData(2419293875L, 7204u, 53.5f, 137.9f, 56f, 150f)]
+    [InlineData(280017548L, 3489660931u, 47f, 48.7f, 51f, 38f)]
+    public void A_walker_in_a_corner_of_a_building_that_no_way_joins_to_its_doorway_is_put_outside(
+        long seed, uint buildingId, float x, float z, float outsideX, float outsideZ)
+    {
+        using var world = TestWorld.Start(config => config.WorldSeed = seed);
+        var outside = new Vec3(outsideX, 0, outsideZ);
+        world.Join("Anna").StandAt(outside);
+        world.Step(seconds: 0.5);
+        var building = world.Runtime.World.LoadedChunkLayouts.SelectMany(chunk => chunk.Buildings).Single(each => each.Id == buildingId);
+        var patrol = world.Patrols().First(each => each.IsStanding && each.IsOfZone(inside: false));
+        (patrol.Route, patrol.Next, patrol.Position) = ([outside], 0, new Vec3(x, 0, z));
+
+        // Shorter than the server lets him stay shut in, so that the stay is seen, and how it ends.
+        var watch = new WalkerWatch(world, longestShutIn: 10);
+        for (var time = 0.0; time < 70; time += ServerFrame)
+        {
+            world.Step(ServerFrame, ServerFrame);
+            watch.Look(ServerFrame);
+        }
+        watch.Finish();
+
+        var stay = Assert.Single(watch.ShutIns);
+        Assert.Contains($"patrol #{patrol.Id} ", stay.Who);
+        Assert.Contains($"shut in building {buildingId}", stay.Who);
+        Assert.False(stay.UntilEnd, stay.ToString());
+        Assert.InRange(stay.Seconds, 10, 30);
+        Assert.False(building.Footprint.Contains((int)MathF.Floor(patrol.Position.X), (int)MathF.Floor(patrol.Position.Z)));
     }
 
     /// <summary>
