@@ -66,6 +66,23 @@ public sealed class FenceCrossingTests
         Assert.All(gates, gate => Assert.Contains(ways, way => MathF.Abs(gate.X - way.X) < 6 && MathF.Abs(gate.Z - way.Z) < 6));
     }
 
+    /// <summary>
+    /// Which side of the fence a spot lies on follows the panels where the line goes round ground on it, beyond the line or within:
+    /// on a seed drawn at random (2273118674) the east line goes round the Bandits' lair beyond it, and a patrol sent for a player
+    /// outside was placed within the way round, with the start region, bound east through the panels. The others are seeds above
+    /// whose lines go round buildings and the lair.
+    /// </summary>
+    [Theory]
+    [InlineData(2_273_118_674)]
+    [InlineData(6)]
+    [InlineData(28)]
+    [InlineData(91)]
+    [InlineData(12)]
+    [InlineData(2776680727)]
+    [InlineData(2100003747)]
+    public void Each_spot_is_on_the_side_of_the_fence_that_it_is_reached_from(long seed) =>
+        Assert.Empty(FenceSurvey.Of(seed).MisjudgedSides());
+
     /// <summary>Where the line runs through the Bandits' lair, it goes round the whole lair, and the shack within keeps its door.</summary>
     [Fact]
     public void A_camp_building_on_the_line_keeps_its_door()

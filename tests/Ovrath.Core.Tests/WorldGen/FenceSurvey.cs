@@ -180,6 +180,59 @@ internal sealed class FenceSurvey
         }
     }
 
+    /// <summary>
+    /// Where the body stands on one side of the fence and <see cref="StartFenceGen.IsFencedIn"/> names the other: ground that it
+    /// reaches from beyond the fence but that is called fenced in, or reaches from deep inside but that is not. One for each 4 m
+    /// square; ground that it reaches from both, a way in, is left to <see cref="WaysIn"/>.
+    /// </summary>
+    public List<string> MisjudgedSides()
+    {
+        var edges = Enumerable.Range(0, columns).SelectMany(c => new[] { c, (rows - 1) * columns + c })
+            .Concat(Enumerable.Range(0, rows).SelectMany(r => new[] { r * columns, r * columns + columns - 1 }));
+        var beyond = Flood(edges);
+        var within = Flood(Enumerable.Range(0, blocked.Length).Where(cell => Deep(cell % columns, cell / columns)));
+        var misjudged = new SortedDictionary<(int X, int Z), string>();
+        for (var cell = 0; cell < blocked.Length; cell++)
+        {
+            if (beyond[cell] == within[cell])
+                continue;
+            var (r, c) = Math.DivRem(cell, columns);
+            var (x, z) = (x0 + (c + 0.5f) * Cell, z0 + (r + 0.5f) * Cell);
+            if (StartFenceGen.IsFencedIn(new Vec3(x, 0, z), seed) != within[cell])
+                misjudged.TryAdd(((int)MathF.Floor(x / 4), (int)MathF.Floor(z / 4)), $"({x:0.0}, {z:0.0}) reached from {(within[cell] ? "within" : "beyond")}");
+        }
+        return [.. misjudged.Values];
+    }
+
+    /// <summary>The cells that the body reaches from those, over any ground.</summary>
+    private bool[] Flood(IEnumerable<int> from)
+    {
+        var (seen, queue) = (new bool[blocked.Length], new Queue<int>());
+        foreach (var cell in from)
+            Enter(cell);
+        while (queue.TryDequeue(out var at))
+        {
+            var (r, c) = Math.DivRem(at, columns);
+            if (c > 0)
+                Enter(at - 1);
+            if (c < columns - 1)
+                Enter(at + 1);
+            if (r > 0)
+                Enter(at - columns);
+            if (r < rows - 1)
+                Enter(at + columns);
+        }
+        return seen;
+
+        void Enter(int cell)
+        {
+            if (blocked[cell] || seen[cell])
+                return;
+            seen[cell] = true;
+            queue.Enqueue(cell);
+        }
+    }
+
     /// <summary>Well within the fence, far from each of its lines.</summary>
     private bool Deep(int c, int r)
     {

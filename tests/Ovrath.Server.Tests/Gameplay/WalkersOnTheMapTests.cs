@@ -18,13 +18,16 @@ public sealed class WalkersOnTheMapTests
     /// <summary>
     /// Half of the time at noon and half in the curfew. The short runs are the ones the build runs; the long ones, 26 game minutes on
     /// eight seeds, are measured on request. On 1825183234 the Order's expedition walks a trunk road with a row of verge junk on its
-    /// middle, and two of its members stood beside the row for minutes. On 507410176 a raid's outer man, downed in the curfew, stands
-    /// up at midnight on his beat by the north gate, whose points all lie within 2 m of where he stands up. On 2419293875 and
-    /// 280017548 a patrol stayed to the end in a corner of a ruin that no way joins to its door. Only a run that long reaches these.
+    /// middle, and two of its members stood beside the row for minutes. On 2273118674 the start fence's east line goes round the
+    /// Bandits' lair, beyond the line, and a roaming patrol was sent out within the way round, taken for outside: bound east through
+    /// its panels, he never left the spot. On 507410176 a raid's outer man, downed in the curfew, stands up at midnight on his beat by
+    /// the north gate, whose points all lie within 2 m of where he stands up. On 2419293875 and 280017548 a patrol stayed to the end
+    /// in a corner of a ruin that no way joins to its door. Only a run that long reaches these last.
     /// </summary>
     [Theory]
     [InlineData(GameWorld.DefaultSeed, 150)]
     [InlineData(1825183234L, 420)]
+    [InlineData(2273118674L, 720)]
     [InlineData(GameWorld.DefaultSeed, 1560, Explicit = true)]
     [InlineData(1L, 1560, Explicit = true)]
     [InlineData(2L, 1560, Explicit = true)]

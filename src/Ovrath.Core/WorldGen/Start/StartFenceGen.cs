@@ -34,6 +34,12 @@ public static partial class StartFenceGen
     /// <summary>The camps that the fence goes round, each with the way round it: what other layouts put there gives way.</summary>
     private static readonly List<Aabb> campWaysRound = new(2);
 
+    /// <summary>
+    /// Where the fence goes round ground on its line, the ground between the line and the panels that take it round, seen from above,
+    /// and whether that ground lies beyond the line, so that the fence takes it in, or within it, so that the fence leaves it out.
+    /// </summary>
+    private static readonly List<(Aabb Ground, bool TakenIn)> waysRound = new(4);
+
     /// <summary>The props of <see cref="Standing"/>, to tell them among a chunk's.</summary>
     private static readonly HashSet<PropRecord> ownStanding = new(ReferenceEqualityComparer.Instance);
 
@@ -103,6 +109,22 @@ public static partial class StartFenceGen
     public static bool IsInside(Vec3 point, long seed) => IsInside(point.X, point.Z, seed);
 
     /// <summary>
+    /// Whether the fence as it stands shuts the point in with the start region: as <see cref="IsInside(float, float, long)"/>, but
+    /// where the line goes round a building or a camp, the ground between the line and the panels that take it round lies on the
+    /// side of those panels. On the edge of such ground, the line alone answers.
+    /// </summary>
+    public static bool IsFencedIn(Vec3 point, long seed)
+    {
+        EnsureLayout(seed);
+        foreach (var (ground, takenIn) in waysRound)
+        {
+            if (point.X > ground.Min.X && point.X < ground.Max.X && point.Z > ground.Min.Z && point.Z < ground.Max.Z)
+                return takenIn;
+        }
+        return IsInside(point, seed);
+    }
+
+    /// <summary>
     /// The Z of the road that crosses, or comes nearest to, a north-south line through the start area. The road's centreline may lie
     /// beyond the shore row or the north line where the road runs along or past the side's end: the crossing then stays where a side
     /// gate's whole gap still opens between the two.
@@ -164,6 +186,7 @@ public static partial class StartFenceGen
         gates.Clear();
         runs.Clear();
         campWaysRound.Clear();
+        waysRound.Clear();
         ownStanding.Clear();
         line.Clear();
         layoutSeed = null;
@@ -321,6 +344,8 @@ public static partial class StartFenceGen
             AddFenceRun(standing, run.AlongX, far, area.AlongFrom, area.AlongTo);
             AddFenceRun(standing, !run.AlongX, area.AlongFrom, near, away);
             AddFenceRun(standing, !run.AlongX, area.AlongTo, near, away);
+            var ground = Area.Box(run.AlongX, area.AlongFrom, area.AlongTo, near, away);
+            waysRound.Add((ground, run.IsBeyond(far)));
         }
 
         static IEnumerable<(float From, float To)> Outside((float From, float To) piece, Area area)
@@ -407,7 +432,12 @@ public static partial class StartFenceGen
         props.Add(PropRecord.At(kind, x, z, size, height, yaw));
 
     /// <summary>A straight run of panels along one line, and where in <see cref="props"/> they lie.</summary>
-    private readonly record struct Run(bool AlongX, float Line, int First, int Count);
+    private readonly record struct Run(bool AlongX, float Line, int First, int Count)
+    {
+        /// <summary>Whether a line parallel to the run's lies beyond it, away from the start region: north of the north side, west of the west.</summary>
+        public bool IsBeyond(float across) =>
+            AlongX ? across > Line : MathF.Abs(across - (WestX + EastX) / 2) > MathF.Abs(Line - (WestX + EastX) / 2);
+    }
 
     /// <summary>
     /// Ground that the fence goes round rather than through: a building's footprint with the way out of each of its doorways, or a
@@ -447,6 +477,11 @@ public static partial class StartFenceGen
         public static Area Along(Aabb box, bool alongX) => alongX
             ? new Area(box.Min.X, box.Max.X, box.Min.Z, box.Max.Z)
             : new Area(box.Min.Z, box.Max.Z, box.Min.X, box.Max.X);
+
+        /// <summary>Ground seen from above, from and to along a run's line and across it.</summary>
+        public static Aabb Box(bool alongX, float alongFrom, float alongTo, float acrossFrom, float acrossTo) => alongX
+            ? PropCatalog.Box(alongFrom, 0, acrossFrom, alongTo, 0, acrossTo)
+            : PropCatalog.Box(acrossFrom, 0, alongFrom, acrossTo, 0, alongTo);
 
         public Area Grown(float by) => new(AlongFrom - by, AlongTo + by, AcrossFrom - by, AcrossTo + by);
 

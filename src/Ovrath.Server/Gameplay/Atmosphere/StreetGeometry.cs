@@ -13,7 +13,8 @@ internal static class StreetGeometry
 
     public static bool IsWater(Vec3 point) => StartRegion.IsWater(point.X, point.Z);
 
-    public static bool IsInsideFence(Vec3 point) => StartFenceGen.IsInside(point, GameWorld.Seed);
+    /// <summary>Within the fence as it stands, round the buildings and camps on its line: the panels, not the line, part the sides.</summary>
+    public static bool IsInsideFence(Vec3 point) => StartFenceGen.IsFencedIn(point, GameWorld.Seed);
 
     public static bool IsOuterLand(Vec3 point) => !IsWater(point) && !IsInsideFence(point);
 
