@@ -57,6 +57,7 @@ internal sealed class WalkerWatch(TestWorld world, double longestShutIn = 60)
     private readonly HashSet<(int X, int Z)> flooded = [];
 
     private readonly Dictionary<string, Track> tracks = [];
+    private readonly List<string> gone = [];
     private double now;
 
     public long AgentFrames { get; private set; }
@@ -99,6 +100,15 @@ internal sealed class WalkerWatch(TestWorld world, double longestShutIn = 60)
             else
                 Forget($"npc #{npc.npcId}");
         }
+
+        // One no longer on the roll, as a roaming patrol who went when nobody was near him, has been taken away where he was last seen.
+        gone.Clear();
+        foreach (var (who, track) in tracks)
+        {
+            if (track.SeenAt < now)
+                gone.Add(who);
+        }
+        gone.ForEach(Forget);
     }
 
     /// <summary>

@@ -109,6 +109,25 @@ public sealed class WalkerWatchTests : IDisposable
         Assert.InRange(patrol.Position.X, Field(x: -1.6f).X, Field(x: 1.5f).X);
     }
 
+    /// <summary>
+    /// A patrol taken off the roll, as a roaming patrol who goes once nobody has been near him for a minute, is no longer watched: one
+    /// who went on his way 78 m short of his waypoint was counted as standing there for the last 643 s of the run.
+    /// </summary>
+    [Fact]
+    public void A_patrol_taken_off_the_roll_on_his_way_does_not_stand_where_he_was_last_seen()
+    {
+        var patrol = world.PostPatrol(FactionNpcRole.Guard, Field());
+        (patrol.Route, patrol.Next) = ([Field(z: -78)], 0);
+
+        Watch(seconds: 2);
+        world.Patrols().Remove(patrol);
+        Watch(seconds: 70);
+        watch.Finish();
+
+        Assert.True(watch.IsClean(longestStand: 60), watch.Describe(longerThan: 60));
+        Assert.DoesNotContain(watch.Stands, stand => stand.Who.StartsWith($"patrol #{patrol.Id} ", StringComparison.Ordinal));
+    }
+
     /// <summary>Inside a house with its doorways shut he is shut in; with them open, the same house lets him out.</summary>
     [Theory]
     [InlineData(true)]

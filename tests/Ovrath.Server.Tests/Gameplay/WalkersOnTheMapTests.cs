@@ -22,7 +22,9 @@ public sealed class WalkersOnTheMapTests
     /// Bandits' lair, beyond the line, and a roaming patrol was sent out within the way round, taken for outside: bound east through
     /// its panels, he never left the spot. On 507410176 a raid's outer man, downed in the curfew, stands up at midnight on his beat by
     /// the north gate, whose points all lie within 2 m of where he stands up. On 2419293875 and 280017548 a patrol stayed to the end
-    /// in a corner of a ruin that no way joins to its door. Only a run that long reaches these last.
+    /// in a corner of a ruin that no way joins to its door. On 520186899 a roaming patrol sent to the night raid at the north gate
+    /// was still on his way when it ended, and went once nobody had been near him for a minute; he was counted as standing where he
+    /// was last seen for the last 643 s. Only a run that long reaches these last.
     /// </summary>
     [Theory]
     [InlineData(GameWorld.DefaultSeed, 150)]
@@ -36,6 +38,7 @@ public sealed class WalkersOnTheMapTests
     [InlineData(507410176L, 1560, Explicit = true)]
     [InlineData(2419293875L, 1560, Explicit = true)]
     [InlineData(280017548L, 1560, Explicit = true)]
+    [InlineData(520186899L, 1560, Explicit = true)]
     public void No_walker_stands_for_good_stays_in_a_box_or_steps_through_one(long seed, double seconds)
     {
         var watch = Run(seed, seconds);
