@@ -74,6 +74,29 @@ internal sealed partial class LayoutSurvey
     }
 
     /// <summary>
+    /// The props that stand within the metre inside a doorway, as wide as the opening, whoever placed them: anything lower than a
+    /// head, however low. A player steps over a low pile, but a walker keeps to the ground and meets it, and one that stands there
+    /// leaves him a strip of the door.
+    /// </summary>
+    public IEnumerable<string> DoorwaysBlockedInside()
+    {
+        var propBoxes = Props.Select(prop => (prop, boxes: Maps.BoxesOf(prop).Where(box => box.Min.Y < Body.Height).ToList()))
+            .Where(each => each.boxes.Count > 0).ToList();
+        foreach (var building in Buildings)
+        {
+            foreach (var door in building.Doorways)
+            {
+                var within = Before(door, -DoorApproach);
+                foreach (var (prop, boxes) in propBoxes)
+                {
+                    if (boxes.Exists(box => Stands(box, within)))
+                        yield return $"{LayoutOf(prop)} {prop.Kind} at ({prop.Position.X:0.##}, {prop.Position.Z:0.##}) within {Describe(building)}'s doorway at ({door.Position.X:0.##}, {door.Position.Z:0.##})";
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// The props that stand before a doorway anywhere within the building's own yard and a metre beyond it, as wide as the opening:
     /// a yard's fence opens before the door, wherever the door lies on the footprint.
     /// </summary>
@@ -104,15 +127,17 @@ internal sealed partial class LayoutSurvey
         }
     }
 
+    /// <summary>The ground before a doorway, out to that depth, as wide as the opening; a negative depth reaches in behind it.</summary>
     private static (float X0, float Z0, float X1, float Z1) Before(DoorwayRecord door, float depth)
     {
         var (x, z, half) = (door.Position.X, door.Position.Z, door.Width / 2);
+        var (near, far) = (MathF.Min(0, depth), MathF.Max(0, depth));
         return door.Facing switch
         {
-            FacingCode.North => (x - half, z, x + half, z + depth),
-            FacingCode.South => (x - half, z - depth, x + half, z),
-            FacingCode.East => (x, z - half, x + depth, z + half),
-            _ => (x - depth, z - half, x, z + half),
+            FacingCode.North => (x - half, z + near, x + half, z + far),
+            FacingCode.South => (x - half, z - far, x + half, z - near),
+            FacingCode.East => (x + near, z - half, x + far, z + half),
+            _ => (x - far, z - half, x - near, z + half),
         };
     }
 

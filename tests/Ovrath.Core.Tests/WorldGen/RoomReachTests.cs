@@ -14,14 +14,19 @@ public sealed class RoomReachTests
     /// The default seed, where district house 7203's east room lay behind its stair landing and a ruined house's wing had no
     /// passage; seeds where the districts' own props stood before their doors (the hospital lane's car husk on 1, a barrier before
     /// block 7216 on 8), where fence sheets stood two metres before a village block's door (3),
-    /// and where a ruin's rubble fell before its passage (46).
+    /// and where a ruin's rubble fell before its passage (46). The districts' own rubble lay within the metre inside ruin 7204's
+    /// door wherever the ruin's rubble left it room (3, 8, 14, 46, 2419293875), and inside ruined block 7206's, at z 106 on 9 and at
+    /// z 101 on 14.
     /// </summary>
     [Theory]
     [InlineData(Seed)]
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(14)]
     [InlineData(46)]
+    [InlineData(2_419_293_875)]
     public void Every_room_is_reached_on_foot_and_nothing_stands_before_a_doorway(long seed)
     {
         var survey = LayoutSurvey.Of(seed, Surroundings);
@@ -29,6 +34,7 @@ public sealed class RoomReachTests
         Assert.Empty(survey.RoomsUnreached());
         Assert.Empty(survey.DoorwaysCrowded());
         Assert.Empty(survey.YardWaysClosed());
+        Assert.Empty(survey.DoorwaysBlockedInside());
     }
 
     /// <summary>
@@ -114,10 +120,10 @@ public sealed class RoomReachTests
         {
             var survey = LayoutSurvey.Of(seed, Surroundings);
             var (rooms, crowded, unreachable) = (survey.RoomsUnreached().ToList(), survey.DoorwaysCrowded().ToList(), survey.Unreachable().ToList());
-            var yardWays = survey.YardWaysClosed().ToList();
+            var (yardWays, inside) = (survey.YardWaysClosed().ToList(), survey.DoorwaysBlockedInside().ToList());
             writer.WriteLine(
                 $"seed {seed}: buildings {survey.Buildings.Count} props {survey.Props.Count} unreachable {unreachable.Count} "
-                + $"rooms {rooms.Count} crowded {crowded.Count} yard {yardWays.Count}");
+                + $"rooms {rooms.Count} crowded {crowded.Count} yard {yardWays.Count} inside {inside.Count}");
             writer.WriteLine($"  buildings: {string.Join(' ', survey.Buildings.Select(building => building.Id))}");
             writer.WriteLine($"  props: {string.Join(", ", survey.Props.GroupBy(survey.LayoutOf).OrderBy(group => group.Key).Select(group => $"{group.Key} {group.Count()}"))}");
             foreach (var line in unreachable)
@@ -128,6 +134,8 @@ public sealed class RoomReachTests
                 writer.WriteLine($"  crowded: {line}");
             foreach (var line in yardWays)
                 writer.WriteLine($"  yard: {line}");
+            foreach (var line in inside)
+                writer.WriteLine($"  inside: {line}");
             writer.Flush();
         }
     }

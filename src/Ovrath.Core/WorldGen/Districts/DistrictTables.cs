@@ -34,8 +34,8 @@ internal static class DistrictTables
             new(PropKind.Barrel, 1, 1, [(60, 118), (60, 121), (62, 124), (68, 124), (50, 136), (44, 112)]),
             new(PropKind.TrashPile, 1, 1, [(42, 112), (48, 124), (60, 130), (66, 134), (40, 138), (70, 110)]),
 
-            // The ruin's rubble lies within its walls at x 52 and 60.
-            new(PropKind.Debris, 1, 1, [(53, 136), (56, 138), (59, 137), (50, 134), (62, 136)]),
+            // The ruin's rubble lies within its walls at x 52 and 60, and west of its door in the north wall, which opens at x 54..58.
+            new(PropKind.Debris, 1, 1, [(53, 136), (53, 138), (59, 137), (50, 134), (62, 136)]),
             // Two metres and more before the warehouse's south wall at z 114, where its door may open.
             new(PropKind.WoodPile, 1, 1, [(42, 124), (48, 111.4f), (66, 118)]),
             new(PropKind.TireStack, 1, 1, [(40, 120), (68, 136)]),
@@ -66,7 +66,9 @@ internal static class DistrictTables
             new(PropKind.PowerPole, 0.3f, 5, [(98.5f, 98), (98.5f, 103), (98.5f, 108)]),
             new(PropKind.Signpost, 1, 2.2f, [(97, 94), (101, 94)]),
             new(PropKind.TrashPile, 1, 1, [(84, 94), (110, 104), (100, 120)]),
-            new(PropKind.Debris, 1, 1, [(85, 100), (86, 105), (90, 108), (84, 111)]),
+            // The ruined block's door opens north, at z 101, 102 or 106 as its plan falls, anywhere from its west end to its east: its
+            // rubble lies in its south-west and north-east corners, off the metre inside each door and the two metres before it.
+            new(PropKind.Debris, 1, 1, [(85, 97), (95, 105), (90, 108), (84, 111)]),
             // Two metres and more before the warehouse's south wall at z 98.
             new(PropKind.LampPost, 0.3f, 3.2f, [(98.5f, 96), (104, 95.7f)]),
         ]);
