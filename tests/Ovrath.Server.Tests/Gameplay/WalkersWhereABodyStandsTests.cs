@@ -121,6 +121,39 @@ public sealed class WalkersWhereABodyStandsTests
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 
+    /// <summary>
+    /// 3544976433, where an outside patrol stood against the fence's north line from inside, the default seed and some of those above.
+    /// Not 7731: there the fence goes round what stands on its north line farther out than the U's north side, which crosses it.
+    /// </summary>
+    public static TheoryData<long> PatrolFenceSeeds() => new() { 3544976433, GameWorld.DefaultSeed, 105, 165, 52019, 660417, 3148829 };
+
+    /// <summary>
+    /// An outside patrol walks his round straight from waypoint to waypoint, and cannot work the fence's gates: no leg of it, the one
+    /// that closes it too, goes through a panel. Where no chunk is loaded he walks through the fence all the same, and inside it he
+    /// was shut in by the gates: on 3544976433 a patrol cut the north-west corner, was found inside the north line when the night's
+    /// raid sent him to the north gate's far side, and stood there against the fence for over a minute.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PatrolFenceSeeds))]
+    public void Outside_patrol_rounds_keep_outside_the_start_fence(long seed)
+    {
+        using var world = TestWorld.Start(config => config.WorldSeed = seed);
+        world.Join("Stander");
+        world.Step(seconds: 0.6);
+        List<string> faults = [];
+        foreach (var patrol in world.Patrols().Where(patrol => patrol.IsOfZone(inside: false)))
+        {
+            var route = patrol.Route;
+            for (var i = 0; i < route.Length; i++)
+            {
+                var (from, to) = (route[i], route[(i + 1) % route.Length]);
+                if (from != to && FencePanelOn(world, from, to) is { } panel)
+                    faults.Add($"patrol #{patrol.Id}'s leg {from}..{to} goes through a panel of the start fence at {panel}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static void Check(TestWorld world, string what, Vec3 point, List<string> faults)
     {
         var boxes = MapBoxesAround(world, point);

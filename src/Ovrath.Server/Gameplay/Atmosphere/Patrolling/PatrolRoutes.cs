@@ -85,18 +85,24 @@ internal static class PatrolRoutes
         return StandingOn(route.Count < MinWaypoints ? [.. route, center] : [.. route], IsInnerLand);
     }
 
-    /// <summary>A U around the west, north and east sides of the fence.</summary>
+    /// <summary>
+    /// A U around the west, north and east sides of the fence. From one side to another he goes by the U's corners, the way round the
+    /// fence outside it: a straight leg from the west side to the north side, or from the north side to the east side, would cut the
+    /// fence's corner, and the one that closes the round, from the east side's south end to the west side's, would cross the whole
+    /// start region. Where no chunk is loaded he would walk through the fence there, and inside it he cannot work its gates.
+    /// </summary>
     private static Vec3[] BuildOutsideRoute(int index)
     {
         const float fallbackGap = 16;
         var (shore, north) = (StartRegion.TideShoreZ(WestX) + 4, NorthZ(GameWorld.Seed));
         var (phase, gap, span) = (index * 0.17f % 1, index % 3 * 5 + 12, north - shore);
-        var route = StandingOn([.. Enumerable.Range(0, 8).Select(i => PointAt((phase + i * 0.125f) % 1)).Where(IsOuterLand)], IsOuterLand);
-        if (route.Length >= MinWaypoints)
+        Vec3[] points = [.. Enumerable.Range(0, 8).Select(i => PointAt((phase + i * 0.125f) % 1)).Where(IsOuterLand)];
+        if (points.Length >= MinWaypoints && StandingOn(ByCorners(points, gap, north), IsOuterLand) is { Length: >= MinWaypoints } route)
             return route;
 
-        var (west, east, south, top) = (WestX - fallbackGap, EastX + fallbackGap, Center(GameWorld.Seed).Z, north + fallbackGap);
-        return StandingOn([new(west, 0, south), new(west, 0, top), new(east, 0, top), new(east, 0, south)], IsOuterLand);
+        // Out along the U by its corners and back the same way.
+        var (west, east, south) = (WestX - fallbackGap, EastX + fallbackGap, Center(GameWorld.Seed).Z);
+        return StandingOn(ByCorners([new(west, 0, south), new(east, 0, south)], fallbackGap, north), IsOuterLand);
 
         Vec3 PointAt(float share) => share switch
         {
@@ -104,6 +110,26 @@ internal static class PatrolRoutes
             < 0.67f => new Vec3(WestX + (EastX - WestX) * (share - 0.34f) / 0.33f, 0, north + gap),
             _ => new Vec3(EastX + gap, 0, north - span * (share - 0.67f) / 0.33f),
         };
+    }
+
+    /// <summary>The round's points with the U's corners, <paramref name="gap"/> out from the fence's, between points on different sides.</summary>
+    private static Vec3[] ByCorners(Vec3[] points, float gap, float north)
+    {
+        Vec3[] corners = [new(WestX - gap, 0, north + gap), new(EastX + gap, 0, north + gap)];
+        List<Vec3> route = [];
+        for (var i = 0; i < points.Length; i++)
+        {
+            route.Add(points[i]);
+            var (from, to) = (SideOf(points[i]), SideOf(points[(i + 1) % points.Length]));
+            for (var corner = from; corner < to; corner++)
+                route.Add(corners[corner]);
+            for (var corner = from - 1; corner >= to; corner--)
+                route.Add(corners[corner]);
+        }
+        return [.. route];
+
+        // 0 west, 1 north, 2 east: the corner between sides s and s + 1 is corners[s].
+        static int SideOf(Vec3 point) => point.X <= WestX ? 0 : point.X >= EastX ? 2 : 1;
     }
 
     /// <summary>
