@@ -49,12 +49,12 @@ public sealed class WalkersOnTheMapTests
 
     /// <summary>
     /// A patrol in a part of a building's floor that no way joins to its doorway is put outside, though the doorway is open. On
-    /// 2419293875 one walked through the wall of the tin alley's ruin while its chunk loaded anew, into the corner that the ruin's
-    /// rubble, two of the street's debris piles and its walls close; on 280017548 a chasing patrol strode past the corner of two
-    /// rubble heaps in a ruined warehouse, 2 cm narrower than his body, into the gap beside them. Each stayed to the end of the run.
+    /// 280017548 a chasing patrol strode past the corner of two rubble heaps in a ruined warehouse, 2 cm narrower than his body, into
+    /// the gap beside them, and stayed there to the end of the run. (On 2419293875 one walked through the wall of the tin alley's ruin
+    /// while its chunk loaded anew, into a corner that the street's debris closed with the ruin's rubble; that debris now lies off the
+    /// ruin's door, and the corner is open.)
     /// </summary>
     [Theory]
-    [InlineData(2419293875L, 7204u, 53.5f, 137.9f, 56f, 150f)]
     [InlineData(280017548L, 3489660931u, 47f, 48.7f, 51f, 38f)]
     public void A_walker_in_a_corner_of_a_building_that_no_way_joins_to_its_doorway_is_put_outside(
         long seed, uint buildingId, float x, float z, float outsideX, float outsideZ)
