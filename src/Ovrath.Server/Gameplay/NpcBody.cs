@@ -20,6 +20,12 @@ internal static class NpcBody
     private const float SqueezeReach = 4;
     private const float SqueezeStep = 0.25f;
 
+    // Held deeper than the way out can see, as where a wide block of boxes loaded round him while he walked across its unloaded
+    // ground, how far round him the nearest clear spot is looked for, past the squeeze reach and more coarsely: the widest such
+    // block is 52 m across. Beyond it he walks out step by step.
+    private const float DeepReach = 30;
+    private const float DeepStep = 1;
+
     /// <summary>How fast one who stands where he is steps out of what holds him.</summary>
     private const float OutSpeed = 2;
 
@@ -103,7 +109,9 @@ internal static class NpcBody
     /// <summary>
     /// Out of what holds him. Chunks load, gates and doors close and towers rise around a walker, who could then never move again;
     /// so he makes for the nearest spot where he stands clear, by a way that goes deeper into nothing and crosses nothing. With
-    /// no such spot within his reach he takes the step all round that takes him farthest out.
+    /// no such spot within his reach he is held deeper than a step or two can free him, and is put at the nearest spot where he
+    /// stands clear, as one wedged is; only where none lies within <see cref="DeepReach"/> does he take the step all round that
+    /// takes him farthest out.
     /// </summary>
     /// <param name="goal">Of equal ways out he takes the one nearest his goal.</param>
     /// <param name="next">Where he stands after the step.</param>
@@ -113,6 +121,12 @@ internal static class NpcBody
         if (GameWorld.Collision.TryFindWayOut(Body(feet), Radius, Height, OutReach, length, Body(goal), out next))
         {
             next = next with { Y = feet.Y };
+            return true;
+        }
+
+        if (NearestClear(feet, goal, DeepReach) is { } clear)
+        {
+            next = clear;
             return true;
         }
 
@@ -150,13 +164,15 @@ internal static class NpcBody
     /// <summary>
     /// Where he is put when no step at all leads out of what holds him: wedged where every way out goes deeper into one box or
     /// another, as between a wall and a car husk that loaded round him, he would stand there for good. The nearest spot within 4 m
-    /// where he stands clear, and of equally near ones the one nearest his goal; null where there is none.
+    /// where he stands clear, and of equally near ones the one nearest his goal; null where there is none. Past 4 m, up to
+    /// <paramref name="reach"/>, the rings lie a metre apart.
     /// </summary>
-    private static Vec3? NearestClear(Vec3 feet, Vec3 goal)
+    private static Vec3? NearestClear(Vec3 feet, Vec3 goal, float reach = SqueezeReach)
     {
-        for (var radius = SqueezeStep; radius <= SqueezeReach; radius += SqueezeStep)
+        for (var radius = SqueezeStep; radius <= reach; radius += radius < SqueezeReach ? SqueezeStep : DeepStep)
         {
-            var (best, bestToGoal, count) = ((Vec3?)null, float.MaxValue, (int)MathF.Ceiling(2 * MathF.PI * radius / SqueezeStep));
+            var spacing = radius <= SqueezeReach ? SqueezeStep : DeepStep;
+            var (best, bestToGoal, count) = ((Vec3?)null, float.MaxValue, (int)MathF.Ceiling(2 * MathF.PI * radius / spacing));
             for (var i = 0; i < count; i++)
             {
                 var spot = GroundPlane.OnRing(feet, 360f * i / count, radius) with { Y = feet.Y };

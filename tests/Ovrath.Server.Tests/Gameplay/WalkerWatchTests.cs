@@ -32,10 +32,11 @@ public sealed class WalkerWatchTests : IDisposable
     [InlineData(false)]
     public void A_hold_in_a_box_counts_whether_it_ends_with_a_fall_or_with_the_run(bool falls)
     {
-        // Wedged 5 cm into each of two slabs: every step out leads deeper into one or the other, and no clear spot lies within 4 m.
+        // Wedged 5 cm into each of two slabs: every step out leads deeper into one or the other, and no clear spot lies within 30 m,
+        // as far as he looks for one.
         var npc = world.Post(OrderGuard, Field()).Rooted();
-        Raise("north slab", Field(-10, 0.3f), Field(10, 6));
-        Raise("south slab", Field(-10, -6), Field(10, -0.3f));
+        Raise("north slab", Field(-40, 0.3f), Field(40, 40));
+        Raise("south slab", Field(-40, -40), Field(40, -0.3f));
 
         Watch(seconds: 15);
         if (falls)

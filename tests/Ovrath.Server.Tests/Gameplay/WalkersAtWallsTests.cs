@@ -149,6 +149,25 @@ public sealed class WalkersAtWallsTests : IDisposable
         StepWatching(walker, () => GroundPlane.Distance(walker.Feet, goal) < 0.5f, withinSeconds: 10, frame: ServerFrame);
     }
 
+    /// <summary>
+    /// In the middle of a block 40 m across that loads round him, as where he walked onto the ground of a mound of boxes whose chunk
+    /// had not loaded yet: no clear spot lies within the reach of his way out, and walking out step by step took him ten seconds.
+    /// He is put at the nearest clear spot, at its edge, and goes on.
+    /// </summary>
+    [Theory]
+    [InlineData(Walker.Patrol)]
+    [InlineData(Walker.Npc)]
+    public void A_walker_deep_in_a_wide_block_that_loads_round_him_is_put_at_its_edge_and_goes_on(Walker kind)
+    {
+        var goal = Field(x: 6, z: 26);
+        var walker = Stage(kind, at: Field(), goal);
+        Wall(Field(-20, -20), Field(20, 20));
+
+        StepWatching(walker, () => !IsInWall(walker.Feet), withinSeconds: 1, frame: ServerFrame);
+        Assert.InRange(GroundPlane.Distance(walker.Feet, Field()), 20 + Radius, 21 + Radius);
+        StepWatching(walker, () => GroundPlane.Distance(walker.Feet, goal) < 0.5f, withinSeconds: 10, frame: ServerFrame);
+    }
+
     public static TheoryData<Walker, string> Spots() => new()
     {
         { Walker.Patrol, "wall" }, { Walker.Patrol, "corner" }, { Walker.Patrol, "door" }, { Walker.Patrol, "gate and crate" },

@@ -24,7 +24,9 @@ public sealed class WalkersOnTheMapTests
     /// the north gate, whose points all lie within 2 m of where he stands up. On 2419293875 and 280017548 a patrol stayed to the end
     /// in a corner of a ruin that no way joins to its door. On 520186899 a roaming patrol sent to the night raid at the north gate
     /// was still on his way when it ended, and went once nobody had been near him for a minute; he was counted as standing where he
-    /// was last seen for the last 643 s. Only a run that long reaches these last.
+    /// was last seen for the last 643 s. On 3544976433 an outside patrol crossed the unloaded ground of a stepped mound of boxes north
+    /// of the start fence; it loaded round him 22 m from its nearest edge, and walking out took him 10 s. Only a run that long reaches
+    /// these last.
     /// </summary>
     [Theory]
     [InlineData(GameWorld.DefaultSeed, 150)]
@@ -39,6 +41,7 @@ public sealed class WalkersOnTheMapTests
     [InlineData(2419293875L, 1560, Explicit = true)]
     [InlineData(280017548L, 1560, Explicit = true)]
     [InlineData(520186899L, 1560, Explicit = true)]
+    [InlineData(3544976433L, 1560, Explicit = true)]
     public void No_walker_stands_for_good_stays_in_a_box_or_steps_through_one(long seed, double seconds)
     {
         var watch = Run(seed, seconds);
