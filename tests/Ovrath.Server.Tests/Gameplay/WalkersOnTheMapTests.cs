@@ -17,7 +17,7 @@ public sealed class WalkersOnTheMapTests
 
     /// <summary>
     /// Half of the time at noon and half in the curfew. The short runs are the ones the build runs; the long ones, 26 game minutes on
-    /// nine seeds, are measured on request. On 1825183234 the Order's expedition walks a trunk road with a row of verge junk on its
+    /// ten seeds, are measured on request. On 1825183234 the Order's expedition walks a trunk road with a row of verge junk on its
     /// middle, and two of its members stood beside the row for minutes. On 2273118674 the start fence's east line goes round the
     /// Bandits' lair, beyond the line, and a roaming patrol was sent out within the way round, taken for outside: bound east through
     /// its panels, he never left the spot. On 507410176 a raid's outer man, downed in the curfew, stands up at midnight on his beat by
