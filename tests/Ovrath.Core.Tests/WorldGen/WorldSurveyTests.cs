@@ -12,10 +12,11 @@ namespace Ovrath.Core.Tests.WorldGen;
 public sealed class WorldSurveyTests
 {
     /// <summary>
-    /// Seeds that every check passes, each once the ground of a fault that is now mended: 46 (a ruin's rubble before its passage) and
-    /// 91 (a ruin astride the north line); 2 and 5 are plain ones.
+    /// Seeds that every check passes, most of them once the ground of a fault now mended: a village fence two metres before a
+    /// district shack's door (38), the north line through warehouse 7200 and shack 7205 (41), a road's wood pile before the Order's
+    /// gate (80); 2 is a plain one.
     /// </summary>
-    private static readonly long[] Table = [2, 5, 46, 91];
+    private static readonly long[] Table = [2, 38, 41, 80];
 
     /// <summary>
     /// Over the table, or over the seeds asked for, each seed's line of counts by kind is written to OVRATH_SURVEY_OUT (the temporary
