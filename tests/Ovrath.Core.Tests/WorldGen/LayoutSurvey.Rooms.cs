@@ -33,12 +33,13 @@ internal sealed partial class LayoutSurvey
             {
                 var room = (section.X + inset, section.Z + inset, section.MaxX - inset, section.MaxZ - inset);
                 if (!walk.ReachesAny(room))
-                    yield return $"{Describe(building)}{(building.IsRuined ? " ruined" : "")}, {building.Floors} floors: the room [{section.X}..{section.MaxX}, {section.Z}..{section.MaxZ}]";
+                    yield return $"{Describe(building)}{(building.IsRuined ? " ruined" : "")}, {building.Floors} floors: the room [{section.X}..{section.MaxX}, {section.Z}..{section.MaxZ}]{PlayerPasses(building, width, walk => walk.ReachesAny(room))}";
             }
 
             var foot = building.StairEntry;
-            if (building.HasStairs && !walk.ReachesAny((foot.X - Cell, foot.Z - Cell, foot.X + Cell, foot.Z + Cell)))
-                yield return $"{Describe(building)}: the foot of its stairs at ({foot.X:0.##}, {foot.Z:0.##})";
+            var stairs = (foot.X - Cell, foot.Z - Cell, foot.X + Cell, foot.Z + Cell);
+            if (building.HasStairs && !walk.ReachesAny(stairs))
+                yield return $"{Describe(building)}: the foot of its stairs at ({foot.X:0.##}, {foot.Z:0.##}){PlayerPasses(building, width, walk => walk.ReachesAny(stairs))}";
         }
     }
 

@@ -103,7 +103,7 @@ internal sealed partial class LayoutSurvey
 
             var walk = Walk(building, width ?? BodyGrid.PlayerWidth);
             foreach (var door in building.Doorways.Where(door => !walk.Reaches(door)))
-                yield return $"{Describe(building)}: its doorway at ({door.Position.X:0.##}, {door.Position.Z:0.##}){Near(door.Position)}";
+                yield return $"{Describe(building)}: its doorway at ({door.Position.X:0.##}, {door.Position.Z:0.##}){PlayerPasses(building, width, walk => walk.Reaches(door))}{Near(door.Position)}";
         }
     }
 
@@ -164,6 +164,11 @@ internal sealed partial class LayoutSurvey
         return boxes.All(box => box.Min.X >= f.X + Wall && box.Max.X <= f.MaxX - Wall && box.Min.Z >= f.Z + Wall && box.Max.Z <= f.MaxZ - Wall
             && !building.Doorways.Any(door => Stands(box, WayOut(door))));
     }
+
+    /// <summary>Where a wider body than a player's is stopped, whether a player's own gets through: a way too narrow, or none.</summary>
+    private string PlayerPasses(BuildingRecord building, float? width, Func<Walked, bool> reaches) =>
+        (width ?? BodyGrid.PlayerWidth) <= BodyGrid.PlayerWidth ? ""
+        : reaches(Walk(building, BodyGrid.PlayerWidth)) ? " (a player's body gets through)" : " (nor does a player's body)";
 
     /// <summary>What stands within a few metres of a point: the props, and the buildings, that may close the way.</summary>
     private string Near(Vec3 at)
