@@ -63,6 +63,7 @@ public sealed class WorldSurveyTests
 
     /// <summary>
     /// Faults that the checks must find, each waiting for its mend: on 6 and 303 a side gate's booth stands through the north line,
+    /// on 50 the north line ends within the east gate's sandbag at the corner,
     /// on 309 the ground that the east line goes round, past the north line, is called fenced in though it is reached from beyond;
     /// on the default seed district house 7203's east room is reached only past its stair landing, 0.70 m, village house 384256's
     /// door opens 0.85 m before the port's warehouse, and on 324 district ruin 7210's and village house 384067's doors face each
@@ -71,6 +72,7 @@ public sealed class WorldSurveyTests
     [Theory]
     [InlineData(6, "through panel", "Booth at (156.8, 134.2)")]
     [InlineData(303, "through panel", "Booth at (156.8, 149.43)")]
+    [InlineData(50, "panel end", "Sandbag at (160, 132.28)")]
     [InlineData(309, "side", "reached from beyond but called fenced in")]
     [InlineData(Seed, "room", "b7203")]
     [InlineData(Seed, "wall", "b384256")]
