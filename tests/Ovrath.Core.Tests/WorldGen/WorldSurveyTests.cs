@@ -67,7 +67,10 @@ public sealed class WorldSurveyTests
     /// on 309 the ground that the east line goes round, past the north line, is called fenced in though it is reached from beyond;
     /// on the default seed district house 7203's east room is reached only past its stair landing, 0.70 m, village house 384256's
     /// door opens 0.85 m before the port's warehouse, and on 324 district ruin 7210's and village house 384067's doors face each
-    /// other 0.85 m apart. Once a mend lands this fails: the seed then joins the table above.
+    /// other 0.85 m apart. Found by the survey since: on 87 the same as on 309 by the Bandits' lair; the inn's door there opens
+    /// into the fence's way round it, whose ways out keep 0.77 m between panel and wall; and on -1590710506 a village shack's
+    /// yard gate opens onto a strip that another yard's hedge, 0.48 m from district house 7212's wall, shuts on every side.
+    /// Once a mend lands this fails: the seed then joins the table above.
     /// </summary>
     [Theory]
     [InlineData(6, "through panel", "Booth at (156.8, 134.2)")]
@@ -78,6 +81,9 @@ public sealed class WorldSurveyTests
     [InlineData(Seed, "wall", "b384256")]
     [InlineData(324, "wall", "b7210")]
     [InlineData(324, "wall", "b384067")]
+    [InlineData(87, "side", "reached from beyond but called fenced in")]
+    [InlineData(87, "door", "inn b7101")]
+    [InlineData(-1_590_710_506, "door", "village b384067 Shack [-58..-52, 79..87]: its doorway at (-55.42, 79) (nor does a player's body)")]
     public void A_fault_waiting_for_its_mend_is_found(long seed, string kind, string where)
     {
         var (faults, _) = WorldSurvey.Of(seed);
