@@ -18,6 +18,9 @@ public sealed class WorldSurveyTests
     /// </summary>
     private static readonly long[] Table = [2, 38, 41, 80];
 
+    /// <summary>The faults of the seeds surveyed for the cases below, which share seeds.</summary>
+    private static readonly Dictionary<long, List<(string Kind, string Fault)>> Surveyed = [];
+
     /// <summary>
     /// Over the table, or over the seeds asked for, each seed's line of counts by kind is written to OVRATH_SURVEY_OUT (the temporary
     /// folder's world-survey.txt by default) with its faults below it; the seeds drawn afresh are written first, so that a failure
@@ -86,7 +89,8 @@ public sealed class WorldSurveyTests
     [InlineData(-1_590_710_506, "door", "village b384067 Shack [-58..-52, 79..87]: its doorway at (-55.42, 79) (nor does a player's body)")]
     public void A_fault_waiting_for_its_mend_is_found(long seed, string kind, string where)
     {
-        var (faults, _) = WorldSurvey.Of(seed);
+        if (!Surveyed.TryGetValue(seed, out var faults))
+            Surveyed[seed] = faults = WorldSurvey.Of(seed).Faults;
 
         Assert.Contains(faults, fault => fault.Kind == kind && fault.Fault.Contains(where, StringComparison.Ordinal));
     }
