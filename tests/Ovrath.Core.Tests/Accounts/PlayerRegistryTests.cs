@@ -245,6 +245,25 @@ public class PlayerRegistryTests : DataFolderTest
     }
 
     [Fact]
+    public void Stored_names_that_the_rule_now_refuses_still_load_log_in_and_hold_their_lookalikes_off()
+    {
+        // Taken under an older rule: a name the game cannot draw, one with a Hangul filler, and two that share a skeleton.
+        string[] old = ["王小明", "Анна\u3164", "Ivan", "lvan"];
+        var tokens = old.Select(name => registry.TakeIssuedToken(registry.CreateRecord(name).Id)).ToArray();
+
+        registry = Open();
+
+        var logins = old.Zip(tokens, (name, token) => registry.AuthenticateAccount(0, token, name, null, "10.9.9.9", Staff, Office));
+        Assert.Equal(old, logins.Select(login => login.Record?.Name));
+        Assert.Equal(
+            [NameRule.LooksTaken("Ivan"), NameRule.LooksTaken("Анна\u3164")],
+            new[] { "Iván", "Анна" }.Select((name, i) => registry.RegisterAccount(name, $"new{i}@mail.ru", Password, Staff).Error));
+        var lvan = registry.FindByName("lvan")!;
+        Assert.True(registry.TryRename(lvan, "LVAN", Staff, out _));
+        Assert.Equal((false, NameRule.LooksTaken("Ivan")), (registry.TryRename(lvan, "Ivån", Staff, out var error), error));
+    }
+
+    [Fact]
     public void Taken_names_get_numbers_and_then_the_id()
     {
         var names = Enumerable.Range(0, 100).Select(_ => registry.CreateRecord("Анна").Name).ToList();
