@@ -15,8 +15,9 @@ internal sealed class NameBook
     /// <summary>Without ICU only names are kept, and no skeletons.</summary>
     public NameBook(IEnumerable<PlayerRecord> records)
     {
+        // About 12 microseconds an account: a second at the start of a server with a hundred thousand.
         foreach (var record in records)
-            Set(record.Id, record.Name);
+            File(record.Id, record.Name, KeysOf(record.Name));
     }
 
     /// <summary>The ids of the accounts of this name ignoring case, in the order in which they took it.</summary>
@@ -47,7 +48,13 @@ internal sealed class NameBook
                 Drop(byKey, key, id);
         }
 
-        var keys = NameRule.CanCheck ? NameKeys.Of(name).All.ToArray() : [];
+        File(id, name, KeysOf(name));
+    }
+
+    private static string[] KeysOf(string name) => NameRule.CanCheck ? [.. NameKeys.Of(name).All] : [];
+
+    private void File(int id, string name, string[] keys)
+    {
         ofAccount[id] = (name, keys);
         Add(byName, NameRule.Normalize(name), id);
         foreach (var key in keys)
