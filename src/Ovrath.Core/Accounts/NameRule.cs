@@ -80,6 +80,8 @@ public static class NameRule
             return Disallowed;
         if (runes.Any(rune => !IsSeparator(rune.Value) && !IsDrawn(rune.Value)))
             return NotDrawn;
+        if (runes.Where((rune, i) => IsMark(rune.Value) && (i == 0 || !Rune.IsLetter(runes[i - 1]) && !IsMark(runes[i - 1].Value))).Any())
+            return Disallowed;
         if (Identity.SanitizeName(name) != name)
             return Disallowed;
         if (CheckNotReserved(name, reservedName) is { } reserved)
@@ -120,8 +122,16 @@ public static class NameRule
     private static bool IsLetterDigitOrMark(int codePoint) =>
         Icu.Category(codePoint) is >= IcuCategory.UppercaseLetter and <= IcuCategory.DecimalDigitNumber;
 
+    /// <summary>
+    /// By the scripts that the character is used with (Script_Extensions): a combining mark or sign of its own is drawn with any
+    /// letter, one of Arabic's only with Arabic.
+    /// </summary>
     private static bool IsDrawn(int codePoint) =>
-        DrawnScripts.Contains((int)Icu.Script(codePoint)) && DrawnRanges.Any(range => codePoint >= range.First && codePoint <= range.Last);
+        DrawnRanges.Any(range => codePoint >= range.First && codePoint <= range.Last)
+        && Icu.ScriptExtensions(codePoint).Any(script => DrawnScripts.Contains((int)script));
+
+    /// <summary>A combining mark, which is drawn over or under the letter before it: a name cannot begin with one, nor have one after a blank or a digit.</summary>
+    private static bool IsMark(int codePoint) => Icu.Category(codePoint) is >= IcuCategory.NonSpacingMark and <= IcuCategory.CombiningSpacingMark;
 
     /// <summary>
     /// A digit right before a letter of a script that has a letter confusable with it, as «0лег», «3оя» or «1van»: there it stands

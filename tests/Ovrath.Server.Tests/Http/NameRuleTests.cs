@@ -37,6 +37,7 @@ public sealed class NameRuleTests
         ("Nᵉo", NameRule.Disallowed, ""), ("Neº", NameRule.Disallowed, ""), ("Neꝏ", NameRule.Disallowed, ""),
         ("Ａｎｎушка", NameRule.Disallowed, ""),
         ("Анна\u3164", NameRule.Disallowed, ""), ("Анна\u115F", NameRule.Disallowed, ""), ("i\u0307van", NameRule.Disallowed, ""),
+        ("\u0301Анна", NameRule.Disallowed, ""), ("Neo \u0301\u0302", NameRule.Disallowed, ""), ("Ne\u064Bo", NameRule.NotDrawn, ""),
         // what is not a letter: format, tag and private-use characters, emoji, symbols, markup
         ("Воевода\U0001D173", NameRule.NotLettersOrDigits, ""), ("Анна\U000E0041", NameRule.NotLettersOrDigits, ""),
         ("Воевода\u200B", NameRule.NotLettersOrDigits, ""), ("Neo\uE000", NameRule.NotLettersOrDigits, ""),
