@@ -24,8 +24,8 @@ public sealed class NameRuleTests
         ("Anna", Taken, "Anna"), ("Аннушка", Taken, "Аннушка"), ("Иван_2", Taken, "Иван_2"), ("Агент007", Taken, "Агент007"),
         ("Jean-Luc", Taken, "Jean-Luc"), ("Ελένη", Taken, "Ελένη"), ("Jo\u0308rg", Taken, "Jörg"),
         ("Nguye\u0302\u0303n", Taken, "Nguyễn"), ("Արամ", Taken, "Արամ"), ("ნინო", Taken, "ნინო"),
-        // the data holds Δ apart from Д, and є (an open e, as ε) apart from е: each draws otherwise
-        ("ΒΟΕΒΟΔΑ", Taken, "ΒΟΕΒΟΔΑ"), ("Воєвода", Taken, "Воєвода"),
+        // the data holds Δ apart from Д, ԑ and є (open e, as ε) apart from е, and Armenian ե apart from e: each draws otherwise
+        ("ΒΟΕΒΟΔΑ", Taken, "ΒΟΕΒΟΔΑ"), ("Воԑвода", Taken, "Воԑвода"), ("Ոեօ", Taken, "Ոեօ"),
         // scripts that the game cannot draw as written
         ("राहुल", NameRule.NotDrawn, ""), ("முருகன்", NameRule.NotDrawn, ""), ("สมศักดิ์", NameRule.NotDrawn, ""),
         ("مُحَمَّد", NameRule.NotDrawn, ""), ("דוד", NameRule.NotDrawn, ""), ("王小明", NameRule.NotDrawn, ""),
