@@ -131,13 +131,14 @@ public sealed class WalkersAtWallsTests : IDisposable
     }
 
     /// <summary>
-    /// Wedged 5 cm into each of two long car husks 0.6 m apart, as where a chunk loaded round a walker between a fence and a car, or
-    /// two cars: every step out leads deeper into one or the other, and the nearest clear spot lies 2.35 m off, beyond his reach.
+    /// Wedged 5 cm into each of two car husks 8 m long and 0.6 m apart, as where a chunk loaded round a walker between a fence and a
+    /// car, or two cars: every step out within his reach leads deeper into one or the other. The nearest clear spot, 2.35 m off,
+    /// lies across a husk; he is put past the end of the gap that he could walk along, on his goal's side, and goes on.
     /// </summary>
     [Theory]
     [InlineData(Walker.Patrol)]
     [InlineData(Walker.Npc)]
-    public void A_walker_wedged_where_every_step_out_leads_deeper_is_put_at_the_nearest_clear_spot_and_goes_on(Walker kind)
+    public void A_walker_wedged_where_every_step_out_leads_deeper_is_put_where_he_could_walk_to_and_goes_on(Walker kind)
     {
         var goal = Field(x: -8, z: -6);
         var walker = Stage(kind, at: Field(), goal);
@@ -145,8 +146,122 @@ public sealed class WalkersAtWallsTests : IDisposable
         Wall(Field(-4, -2), Field(4, -0.3f));
 
         StepWatching(walker, () => !IsInWall(walker.Feet), withinSeconds: 1, frame: ServerFrame);
-        Assert.InRange(GroundPlane.Distance(walker.Feet, Field()), 2.35f, 2.6f);
+        var at = walker.Feet - Field();
+        Assert.True(at.X <= -4 - Radius && GroundPlane.Distance(walker.Feet, Field()) < 5.5f, $"He was put at {at}.");
         StepWatching(walker, () => GroundPlane.Distance(walker.Feet, goal) < 0.5f, withinSeconds: 10, frame: ServerFrame);
+    }
+
+    public enum Barrier
+    {
+        /// <summary>A fence panel 0.16 m thick and 60 m long.</summary>
+        Panel,
+
+        /// <summary>The 0.3 m wall of a shut room 6 m across that stands beyond it.</summary>
+        RoomFromOutside,
+
+        /// <summary>The same room's wall, from within.</summary>
+        RoomFromInside,
+    }
+
+    public enum Side
+    {
+        South,
+        North,
+        West,
+        East,
+    }
+
+    /// <summary>Every barrier on every side of it, with his goal on his own side or beyond it; patrols and NPCs in turn.</summary>
+    public static TheoryData<Barrier, Side, bool> Barriers()
+    {
+        var rows = new TheoryData<Barrier, Side, bool>();
+        foreach (var barrier in Enum.GetValues<Barrier>())
+        {
+            foreach (var side in Enum.GetValues<Side>())
+            {
+                rows.Add(barrier, side, false);
+                rows.Add(barrier, side, true);
+            }
+        }
+        return rows;
+    }
+
+    /// <summary>
+    /// Wedged 5 cm into a wall on one side and 5 cm into a car husk 4.4 m long on the other, 0.6 m apart, as where a chunk loaded
+    /// round him: no way out lies within his reach, and the nearest clear spot lies across the wall. He must never be on its far
+    /// side: he leaves along the gap, and goes on toward his goal, or round toward it where it lies beyond.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Barriers))]
+    public void A_walker_wedged_against_a_wall_by_clutter_stays_on_his_own_side_of_it(Barrier barrier, Side side, bool goalBeyond)
+    {
+        // Across the ground as seen from him: u along the wall, v toward it; he stands at the origin.
+        Vec3 At(float u, float v) => side switch
+        {
+            Side.South => Field(u, v),
+            Side.North => Field(-u, -v),
+            Side.West => Field(v, -u),
+            _ => Field(-v, u),
+        };
+        void Box(float u0, float u1, float v0, float v1)
+        {
+            var (a, b) = (At(u0, v0), At(u1, v1));
+            Wall(new Vec3(MathF.Min(a.X, b.X), 0, MathF.Min(a.Z, b.Z)), new Vec3(MathF.Max(a.X, b.X), 0, MathF.Max(a.Z, b.Z)));
+        }
+        (float U, float V) Local(Vec3 feet)
+        {
+            var (x, z) = (feet.X - Field().X, feet.Z - Field().Z);
+            return side switch
+            {
+                Side.South => (x, z),
+                Side.North => (-x, -z),
+                Side.West => (-z, x),
+                _ => (z, -x),
+            };
+        }
+
+        var near = Radius - 0.05f;
+        var (goalU, goalV) = (barrier, goalBeyond) switch
+        {
+            (Barrier.RoomFromInside, false) => (-2f, -4f),
+            (Barrier.RoomFromOutside, true) => (0f, 8f),
+            (_, true) => (0f, 3f),
+            _ => (-6f, -1f),
+        };
+        var kind = side is Side.South or Side.West ? Walker.Patrol : Walker.Npc;
+        var walker = Stage(kind, at: Field(), goal: At(goalU, goalV));
+        Box(-2.2f, 2.2f, -2, -near);
+        Func<(float U, float V), bool> onHisSide;
+        if (barrier == Barrier.Panel)
+        {
+            Box(-30, 30, near, near + 0.16f);
+            onHisSide = at => at.V < near + 0.08f;
+        }
+        else
+        {
+            // The room's outer walls stand round [-3.3, 3.3] across and 6.3 m deep, its near wall at v = 0.3..0.6.
+            var (back, front) = barrier == Barrier.RoomFromOutside ? (near, near + 6.3f) : (near + 0.3f - 6.3f, near + 0.3f);
+            Box(-3.3f, 3.3f, near, near + 0.3f);
+            Box(-3.3f, 3.3f, barrier == Barrier.RoomFromOutside ? front - 0.3f : back, barrier == Barrier.RoomFromOutside ? front : back + 0.3f);
+            Box(-3.3f, -3, back, front);
+            Box(3, 3.3f, back, front);
+            bool InRoom((float U, float V) at) => at.U > -3.15f && at.U < 3.15f && at.V > back + 0.15f && at.V < front - 0.15f;
+            onHisSide = barrier == Barrier.RoomFromOutside ? at => !InRoom(at) : InRoom;
+        }
+        Assert.True(IsInWall(walker.Feet) && onHisSide(Local(walker.Feet)));
+
+        var (deepest, goal) = (Depths(walker), At(goalU, goalV));
+        // A goal beyond the panel he cannot reach in that time, nor one beyond the room's wall from within.
+        var reaches = !goalBeyond || barrier == Barrier.RoomFromOutside;
+        for (var time = 0.0; time < (reaches ? 12 : 6) && (!reaches || GroundPlane.Distance(walker.Feet, goal) > 0.5f); time += ServerFrame)
+        {
+            world.Step(ServerFrame, ServerFrame);
+            Assert.True(onHisSide(Local(walker.Feet)), $"On the far side at {Local(walker.Feet)} after {time:0.00} s.");
+            AssertNoDeeper(walker, deepest);
+        }
+        Assert.False(IsInWall(walker.Feet), $"Still held at {Local(walker.Feet)}.");
+        if (reaches)
+            Assert.True(GroundPlane.Distance(walker.Feet, goal) <= 0.5f, $"Short of his goal at {Local(walker.Feet)}.");
     }
 
     /// <summary>
