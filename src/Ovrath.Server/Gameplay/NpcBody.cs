@@ -23,7 +23,7 @@ internal static class NpcBody
     private static readonly RingSearch.Rings PutRings = new(Step: 0.25f, FineReach: 4, CoarseStep: 1, Reach: 30);
 
     // Where the last looks for such a spot found none, from which feet and while no box had changed since: a walker held there looks
-    // again only once a box changes. As many as walkers may be held at once.
+    // again only once a box changes, and the count of changes only grows. As many as walkers may be held at once.
     private const int MostNoneKept = 8;
     private static readonly (Vec3 Feet, long Changes)[] NoneFrom = new (Vec3, long)[MostNoneKept];
     private static int nextNone;
