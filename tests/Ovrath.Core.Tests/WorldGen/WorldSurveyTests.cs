@@ -72,7 +72,8 @@ public sealed class WorldSurveyTests
     /// door opens 0.85 m before the port's warehouse, and on 324 district ruin 7210's and village house 384067's doors face each
     /// other 0.85 m apart. Found by the survey since: on 87 the same as on 309 by the Bandits' lair; the inn's door there opens
     /// into the fence's way round it, whose ways out keep 0.77 m between panel and wall; and on -1590710506 a village shack's
-    /// yard gate opens onto a strip that another yard's hedge, 0.48 m from district house 7212's wall, shuts on every side.
+    /// yard gate opens onto a strip that another yard's hedge, 0.48 m from district house 7212's wall, shuts on every side; on
+    /// 949773884 the north line goes round house 7203 on its inner side, 1.2 m within the north gate, and closes the gate off.
     /// Once a mend lands this fails: the seed then joins the table above.
     /// </summary>
     [Theory]
@@ -86,6 +87,7 @@ public sealed class WorldSurveyTests
     [InlineData(324, "wall", "b384067")]
     [InlineData(87, "side", "reached from beyond but called fenced in")]
     [InlineData(87, "door", "inn b7101")]
+    [InlineData(949_773_884, "gate", "the gate at (42.43, 123.22) leads nowhere in")]
     [InlineData(-1_590_710_506, "door", "village b384067 Shack [-58..-52, 79..87]: its doorway at (-55.42, 79) (nor does a player's body)")]
     public void A_fault_waiting_for_its_mend_is_found(long seed, string kind, string where)
     {
