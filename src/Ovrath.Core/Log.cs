@@ -61,12 +61,12 @@ public static class Log
     }
 
     /// <summary>Whether a reader of the log would see nothing, or only a gap like a space's, where the character stands.</summary>
-    public static bool DrawsAsNothing(Rune rune)
+    private static bool DrawsAsNothing(Rune rune)
     {
         switch (Rune.GetUnicodeCategory(rune))
         {
             case UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
-                or UnicodeCategory.ParagraphSeparator or UnicodeCategory.OtherNotAssigned or UnicodeCategory.Surrogate:
+                or UnicodeCategory.ParagraphSeparator or UnicodeCategory.OtherNotAssigned:
                 return true;
             case UnicodeCategory.SpaceSeparator:
                 return rune.Value != ' ';
