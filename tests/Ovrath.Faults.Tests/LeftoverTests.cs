@@ -44,7 +44,7 @@ public sealed class LeftoverTests
     {
         string? pidFile = null;
         Assert.Throws<InvalidOperationException>(() => new Terminal(
-            file => $"echo $$ > '{pidFile = file}'", (_, _, _) => throw new InvalidOperationException("No terminal here.")));
+            file => $"echo $$ > {ShellWord.Quote(pidFile = file)}", (_, _, _) => throw new InvalidOperationException("No terminal here.")));
 
         Assert.NotNull(pidFile);
         Assert.False(Directory.Exists(Path.GetDirectoryName(pidFile)));
