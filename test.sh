@@ -42,7 +42,7 @@ remove_test_pipes() {
     if [ -S "$pipe" ] && ! grep -qxF "$pipe" <<<"$listening"; then rm -f "$pipe"; fi
   done
 }
-watcher= display=
+watcher= display= build_tmp=
 end_tests() {
   touch "$scratch/tests-ended"
   [ -z "$watcher" ] || wait "$watcher" || true
@@ -54,13 +54,18 @@ end_display() {
   [ -z "$display" ] || { kill "$display" 2>/dev/null; wait "$display" 2>/dev/null || true; }
   display=
 }
-trap 'end_tests; end_display; rm -rf "$scratch"' EXIT
+trap 'end_tests; end_display; rm -rf "$scratch" ${build_tmp:+"$build_tmp"}' EXIT
 mkdir -m 700 "$scratch/runtime"
 export TMPDIR=$scratch XDG_RUNTIME_DIR=$scratch/runtime
 
 # Style rules and analysers are part of the build; this checks the layout of the text.
 dotnet format whitespace --folder --verify-no-changes --exclude artifacts
-dotnet build -c Release --disable-build-servers
+# MSBuild runs the script of an Exec task by a path in TMPDIR that it does not quote, so where that path has a blank the build
+# gets a temporary folder of its own in /tmp.
+case $scratch in
+  *[[:space:]]*) build_tmp=$(mktemp -d /tmp/ovrath-build.XXXXXX) ;;
+esac
+TMPDIR=${build_tmp:-$scratch} dotnet build -c Release --disable-build-servers
 watch_test_pipes &
 watcher=$!
 dotnet test -c Release --no-build
