@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Ovrath.Core.Text;
 
 namespace Ovrath.Core;
 
@@ -9,9 +10,9 @@ public static class Log
     public static Action<string>? InfoSink;
     public static Action<string>? WarnSink;
 
-    // Of the characters that Unicode calls default-ignorable (drawn as nothing where a font has no glyph for them), those that are
-    // not format characters: the rows of Other_Default_Ignorable_Code_Point and Variation_Selector in the Unicode data (PropList),
-    // which change only to take in code points that are still unassigned.
+    // Where the system has no ICU library, the default-ignorables that are not format characters, as the Unicode data lists them
+    // (the rows of Other_Default_Ignorable_Code_Point and Variation_Selector in PropList): they change only to take in code points
+    // that are still unassigned, which are escaped anyway.
     private static readonly (int First, int Last)[] IgnorableBeyondFormat =
     [
         (0x034F, 0x034F), (0x115F, 0x1160), (0x17B4, 0x17B5), (0x180B, 0x180D), (0x180F, 0x180F), (0x2065, 0x2065), (0x3164, 0x3164),
@@ -71,6 +72,8 @@ public static class Log
             case UnicodeCategory.SpaceSeparator:
                 return rune.Value != ' ';
         }
+        if (Icu.IsAvailable)
+            return Icu.IsDefaultIgnorable(rune.Value);
         foreach (var (first, last) in IgnorableBeyondFormat)
         {
             if (rune.Value <= last)

@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using System.Text;
+using Ovrath.Core.Text;
 
 namespace Ovrath.Core.Tests;
 
@@ -44,11 +44,11 @@ public class LogEscapeTests
     [Fact]
     public void Every_default_ignorable_code_point_of_the_unicode_data_is_shown_as_an_escape()
     {
-        var isIgnorable = SystemUnicode.DefaultIgnorable();
+        Assert.True(Icu.IsAvailable, "The runtime on Linux brings ICU, whose Unicode data this reads.");
         var missed = new List<string>();
         for (var code = 0; code <= 0x10FFFF; code++)
         {
-            if (Rune.IsValid(code) && isIgnorable(code) && !Log.Escape(new Rune(code).ToString()).StartsWith('\\'))
+            if (Rune.IsValid(code) && Icu.IsDefaultIgnorable(code) && !Log.Escape(new Rune(code).ToString()).StartsWith('\\'))
                 missed.Add($"U+{code:X4}");
         }
         Assert.Empty(missed);
@@ -61,31 +61,5 @@ public class LogEscapeTests
         var tally = new AddressTally((address, count, detail) => lines.Add($"{address} {count} {detail}"));
         tally.Add("10.0.0.1\n", "«\u202Eанна»", now: 0);
         Assert.Equal(["10.0.0.1\\u000A 1 «\\u202Eанна»"], lines);
-    }
-
-    /// <summary>The Unicode data of the system's own ICU library, whose version is found at run time.</summary>
-    private static class SystemUnicode
-    {
-        private const int DefaultIgnorableProperty = 5;
-
-        [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-        private delegate sbyte HasBinaryProperty(int code, int property);
-
-        public static Func<int, bool> DefaultIgnorable()
-        {
-            Assert.SkipUnless(OperatingSystem.IsLinux(), "The test reads the Unicode data of the ICU library that Linux carries.");
-            for (var version = 99; version >= 50; version--)
-            {
-                if (!NativeLibrary.TryLoad($"libicuuc.so.{version}", out var library))
-                    continue;
-                if (NativeLibrary.TryGetExport(library, $"u_hasBinaryProperty_{version}", out var function)
-                    || NativeLibrary.TryGetExport(library, "u_hasBinaryProperty", out function))
-                {
-                    var has = Marshal.GetDelegateForFunctionPointer<HasBinaryProperty>(function);
-                    return code => has(code, DefaultIgnorableProperty) != 0;
-                }
-            }
-            throw new InvalidOperationException("No ICU library was found, whose Unicode data the runtime on Linux uses.");
-        }
     }
 }
