@@ -11,9 +11,6 @@ namespace Ovrath.Core.WorldGen.Start;
 /// </summary>
 internal sealed class FenceSides
 {
-    /// <summary>The side of a cell of the walk, in metres.</summary>
-    private const float Cell = 0.1f;
-
     /// <summary>How far beyond the panels that leave the straight lines the walk starts: on ground that the lines alone part.</summary>
     private const float Margin = 2;
 
@@ -22,7 +19,6 @@ internal sealed class FenceSides
 
     private const byte FromBeyond = 1;
     private const byte FromWithin = 2;
-    private const byte Blocked = 4;
 
     private static readonly float BodyRadius = MoveSettings.Default.Radius;
 
@@ -83,40 +79,30 @@ internal sealed class FenceSides
 
     private sealed class Window
     {
-        private readonly float x0;
-        private readonly float z0;
-        private readonly int columns;
-        private readonly int rows;
-        private readonly byte[] cells;
+        private readonly BodyGrid grid;
 
         /// <summary>The walls that meet the window: a spot within one of them stands on the fence, which is outside.</summary>
         private readonly Aabb[] walls;
 
-        private Window(in Aabb area, Aabb[] walls)
-        {
-            (x0, z0) = (area.Min.X, area.Min.Z);
-            (columns, rows) = ((int)MathF.Ceiling((area.Max.X - x0) / Cell), (int)MathF.Ceiling((area.Max.Z - z0) / Cell));
-            cells = new byte[columns * rows];
-            this.walls = walls;
-        }
+        private Window(BodyGrid grid, Aabb[] walls) => (this.grid, this.walls) = (grid, walls);
 
         public static Window Walk(in Aabb area, IReadOnlyList<Aabb> walls, Func<float, float, bool> straight)
         {
             var near = area.ExpandedXZ(BodyRadius);
-            var window = new Window(area, [.. walls.Where(wall => Ground.Overlap(wall, near))]);
+            var window = new Window(new BodyGrid(area, BodyRadius), [.. walls.Where(wall => Ground.Overlap(wall, near))]);
             foreach (var wall in window.walls)
-                window.Block(wall);
+                window.grid.Block(wall);
             window.Flood(straight);
             return window;
         }
 
-        public bool Contains(float x, float z) => x >= x0 && z >= z0 && x < x0 + columns * Cell && z < z0 + rows * Cell;
+        public bool Contains(float x, float z) => grid.Contains(x, z);
 
         public bool? IsFencedIn(float x, float z)
         {
-            var (c, r) = ((int)((x - x0) / Cell), (int)((z - z0) / Cell));
-            var reached = cells[r * columns + c];
-            if ((reached & Blocked) != 0)
+            var (c, r) = grid.CellOf(x, z);
+            var reached = grid[r * grid.Columns + c];
+            if ((reached & BodyGrid.Blocked) != 0)
             {
                 if (Array.Exists(walls, wall => wall.Min.X <= x && x <= wall.Max.X && wall.Min.Z <= z && z <= wall.Max.Z))
                     return false;
@@ -135,86 +121,48 @@ internal sealed class FenceSides
         private byte Nearest(float x, float z, int c, int r)
         {
             var (best, bestDistance) = ((byte)0, float.PositiveInfinity);
-            for (var dr = -NearestReach; dr <= NearestReach; dr++)
+            for (var rr = Math.Max(0, r - NearestReach); rr <= Math.Min(grid.Rows - 1, r + NearestReach); rr++)
             {
-                for (var dc = -NearestReach; dc <= NearestReach; dc++)
+                for (var cc = Math.Max(0, c - NearestReach); cc <= Math.Min(grid.Columns - 1, c + NearestReach); cc++)
                 {
-                    var (cc, rr) = (c + dc, r + dr);
-                    if (cc < 0 || rr < 0 || cc >= columns || rr >= rows)
+                    var reached = grid[rr * grid.Columns + cc];
+                    if ((reached & BodyGrid.Blocked) != 0 || reached == 0)
                         continue;
-                    var reached = cells[rr * columns + cc];
-                    if ((reached & Blocked) != 0 || reached == 0)
-                        continue;
-                    var (dx, dz) = (x0 + (cc + 0.5f) * Cell - x, z0 + (rr + 0.5f) * Cell - z);
-                    if (dx * dx + dz * dz < bestDistance)
-                        (best, bestDistance) = (reached, dx * dx + dz * dz);
+                    var (cx, cz) = grid.CenterOf(cc, rr);
+                    var distance = (cx - x) * (cx - x) + (cz - z) * (cz - z);
+                    if (distance < bestDistance)
+                        (best, bestDistance) = (reached, distance);
                 }
             }
 
             return best;
         }
 
-        /// <summary>The cells whose centres a body's centre cannot take beside the wall: strictly within it grown by the body's half side.</summary>
-        private void Block(in Aabb wall)
-        {
-            var (c0, c1) = (First(wall.Min.X - BodyRadius - x0), Last(wall.Max.X + BodyRadius - x0));
-            var (r0, r1) = (First(wall.Min.Z - BodyRadius - z0), Last(wall.Max.Z + BodyRadius - z0));
-            for (var r = Math.Max(0, r0); r <= Math.Min(rows - 1, r1); r++)
-            {
-                for (var c = Math.Max(0, c0); c <= Math.Min(columns - 1, c1); c++)
-                    cells[r * columns + c] = Blocked;
-            }
-
-            // Cell i's centre lies at (i + 0.5) cells: the first whose centre is past the edge, and the last before the far edge.
-            static int First(float from) => (int)MathF.Floor(from / Cell - 0.5f) + 1;
-            static int Last(float to) => (int)MathF.Ceiling(to / Cell - 0.5f) - 1;
-        }
-
         /// <summary>From each open cell of the window's edge, as the straight lines tell its side, over every open cell it leads to.</summary>
         private void Flood(Func<float, float, bool> straight)
         {
-            var queue = new Queue<int>();
             foreach (var side in (ReadOnlySpan<byte>)[FromBeyond, FromWithin])
             {
-                for (var c = 0; c < columns; c++)
+                for (var c = 0; c < grid.Columns; c++)
                 {
                     Start(c, 0, side);
-                    Start(c, rows - 1, side);
+                    Start(c, grid.Rows - 1, side);
                 }
 
-                for (var r = 1; r < rows - 1; r++)
+                for (var r = 1; r < grid.Rows - 1; r++)
                 {
                     Start(0, r, side);
-                    Start(columns - 1, r, side);
+                    Start(grid.Columns - 1, r, side);
                 }
 
-                while (queue.TryDequeue(out var at))
-                {
-                    var (r, c) = Math.DivRem(at, columns);
-                    if (c > 0)
-                        Enter(at - 1, side);
-                    if (c < columns - 1)
-                        Enter(at + 1, side);
-                    if (r > 0)
-                        Enter(at - columns, side);
-                    if (r < rows - 1)
-                        Enter(at + columns, side);
-                }
+                grid.Walk(side);
             }
 
             void Start(int c, int r, byte side)
             {
-                var isWithin = straight(x0 + (c + 0.5f) * Cell, z0 + (r + 0.5f) * Cell);
-                if (isWithin == (side == FromWithin))
-                    Enter(r * columns + c, side);
-            }
-
-            void Enter(int cell, byte side)
-            {
-                if ((cells[cell] & (Blocked | side)) != 0)
-                    return;
-                cells[cell] |= side;
-                queue.Enqueue(cell);
+                var (x, z) = grid.CenterOf(c, r);
+                if (straight(x, z) == (side == FromWithin))
+                    grid.Start(c, r, side);
             }
         }
     }

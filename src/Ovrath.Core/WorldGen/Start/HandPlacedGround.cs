@@ -99,6 +99,16 @@ internal sealed class HandPlacedGround
                 || (BuildingGround.MeetsABody(box) && ownWaysOut.Exists(way => Ground.Overlap(box, way))));
     }
 
+    /// <summary>The footprints, this building's among them, and whatever of the props a body meets rather than steps over.</summary>
+    public IEnumerable<Aabb> Walls => footprints.Concat(propBoxes.Where(box => BuildingGround.MeetsABody(box)));
+
+    /// <summary>The footprints but this building's.</summary>
+    public List<Aabb> FootprintsBut(BuildingRecord building)
+    {
+        var own = Ground.BoxOf(building.Footprint);
+        return footprints.FindAll(footprint => footprint.Min != own.Min || footprint.Max != own.Max);
+    }
+
     /// <summary>A prop gives way when it reaches into a footprint or a doorway's way out; one without collision, when its foot does.</summary>
     public bool IsInTheWayOf(PropRecord prop) => BuildingGround.BoxesOf(prop).Exists(IsTaken);
 
