@@ -68,7 +68,7 @@ public static partial class StartFenceGen
     private static readonly HashSet<PropRecord> ownStanding = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The panels that stand, seen from above, each with the line that it runs along: Z for a panel along X, X for one along Z.</summary>
-    private static readonly List<(Aabb Box, bool AlongX, float Line)> panels = new(384);
+    private static readonly List<(Aabb Box, bool AlongX, float Line)> standingPanels = new(384);
 
     /// <summary>The line as it stands, seen from above: its panels' boxes and the gaps of its gates.</summary>
     private static readonly List<Aabb> line = new(384);
@@ -218,7 +218,7 @@ public static partial class StartFenceGen
         campWaysRound.Clear();
         sides = FenceSides.None;
         ownStanding.Clear();
-        panels.Clear();
+        standingPanels.Clear();
         line.Clear();
         layoutSeed = null;
     }
@@ -261,7 +261,8 @@ public static partial class StartFenceGen
         foreach (var gate in (ReadOnlySpan<Vec3>)[westGate, eastGate])
             line.Add(PropCatalog.Box(gate.X - PanelHalfThickness, 0, gate.Z - SideGateHalfWidth, gate.X + PanelHalfThickness, PanelHeight, gate.Z + SideGateHalfWidth));
 
-        // A shore panel that gave way stands in a building, whose walls close the row there.
+        // The panels that the fence took round something are new ones; a shore panel that gave way stands in a building, whose walls
+        // close the row there.
         var laidOut = props.ToHashSet(ReferenceEqualityComparer.Instance);
         var offTheLines = standing.Where(prop => prop.Kind == PropKind.IronSheet && !laidOut.Contains(prop)).SelectMany(BuildingGround.BoxesOf);
         var shoreGivenWay = props.Skip(runs.Sum(run => run.Count)).Where(prop => prop.Kind == PropKind.IronSheet && !ownStanding.Contains(prop));
@@ -318,7 +319,7 @@ public static partial class StartFenceGen
         var rest = props.Skip(inRuns).Where(prop => !BuildingGround.AnyHolds(buildings, prop) && !sites.Exists(site => site.Holds(prop))).ToList();
         standing.AddRange(rest.Where(prop => prop.Kind == PropKind.IronSheet));
         foreach (var panel in standing)
-            panels.Add((BuildingGround.BoxesOf(panel)[0], PanelRunsAlongX(panel), PanelRunsAlongX(panel) ? panel.Position.Z : panel.Position.X));
+            standingPanels.Add((BuildingGround.BoxesOf(panel)[0], PanelRunsAlongX(panel), PanelRunsAlongX(panel) ? panel.Position.Z : panel.Position.X));
         standing.AddRange(rest.Where(prop => prop.Kind != PropKind.IronSheet && !StandsThroughPanels(prop)));
         ownStanding.UnionWith(standing);
     }
@@ -331,7 +332,7 @@ public static partial class StartFenceGen
     {
         foreach (var box in BuildingGround.BoxesOf(prop))
         {
-            foreach (var (panel, alongX, along) in panels)
+            foreach (var (panel, alongX, along) in standingPanels)
             {
                 if (Ground.Overlap(box, panel) && along != (alongX ? prop.Position.Z : prop.Position.X))
                     return true;
