@@ -1,4 +1,5 @@
 using Ovrath.Core.Numerics;
+using Ovrath.Core.Physics;
 
 namespace Ovrath.Core.WorldGen.Start;
 
@@ -10,6 +11,8 @@ namespace Ovrath.Core.WorldGen.Start;
 internal static class YardWayOut
 {
     private const float BodyRadius = 0.45f;
+
+    private static readonly float BodyHeight = MoveSettings.Default.Height;
 
     /// <summary>How far beyond the yard the body must get: as far as the walk to a door starts.</summary>
     private const float OpenGround = 12;
@@ -42,12 +45,12 @@ internal static class YardWayOut
         foreach (var way in ways)
         {
             var everything = Grid(area, walls.Concat(ownBoxes.SelectMany(each => each.boxes)));
-            if (WalkOut(everything, way) >= 0)
+            if (WalkOut(everything, way, otherFootprints) >= 0)
                 continue;
 
             var withoutOwn = Grid(area, walls);
             withoutOwn.KeepWays();
-            var edge = WalkOut(withoutOwn, way);
+            var edge = WalkOut(withoutOwn, way, otherFootprints);
             if (edge < 0)
                 return null;
 
@@ -71,22 +74,30 @@ internal static class YardWayOut
         var near = grid.Area.ExpandedXZ(BodyRadius);
         foreach (var wall in walls)
         {
-            if (Ground.Overlap(wall, near))
+            // A roof or a crane's jib passes over the head.
+            if (Ground.Overlap(wall, near) && wall.Min.Y < BodyHeight)
                 grid.Block(wall);
         }
 
         return grid;
     }
 
-    /// <summary>From every cell of the way out where the body stands to the area's edge: the edge's cell that it reaches, or -1.</summary>
-    private static int WalkOut(BodyGrid grid, in Aabb way)
+    /// <summary>
+    /// From every cell of the way out where the body stands, outside the other buildings that the way may reach into, to the area's
+    /// edge: the edge's cell that it reaches, or -1.
+    /// </summary>
+    private static int WalkOut(BodyGrid grid, in Aabb way, IReadOnlyList<Aabb> otherFootprints)
     {
         var (c0, r0) = grid.CellOf(way.Min.X, way.Min.Z);
         var (c1, r1) = grid.CellOf(way.Max.X, way.Max.Z);
         for (var r = r0; r <= r1; r++)
         {
             for (var c = c0; c <= c1; c++)
-                grid.Start(c, r, Reached);
+            {
+                var (x, z) = grid.CenterOf(c, r);
+                if (!otherFootprints.Any(footprint => footprint.Min.X <= x && x <= footprint.Max.X && footprint.Min.Z <= z && z <= footprint.Max.Z))
+                    grid.Start(c, r, Reached);
+            }
         }
 
         return grid.Walk(Reached, untilEdge: true);
