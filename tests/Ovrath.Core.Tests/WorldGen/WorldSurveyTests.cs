@@ -14,9 +14,10 @@ public sealed class WorldSurveyTests
     /// <summary>
     /// Seeds that every check passes, most of them once the ground of a fault now mended: a village fence two metres before a
     /// district shack's door (38), the north line through warehouse 7200 and shack 7205 (41), a road's wood pile before the Order's
-    /// gate (80); 2 is a plain one.
+    /// gate (80), the east side's booth through the north line (6), a village shack's yard gate onto a strip that another yard's
+    /// hedge shut, 0.48 m from district house 7212's wall (-1590710506); 2 is a plain one.
     /// </summary>
-    private static readonly long[] Table = [2, 38, 41, 80];
+    private static readonly long[] Table = [2, 6, 38, 41, 80, -1_590_710_506];
 
     /// <summary>The faults of the seeds surveyed for the cases below, which share seeds.</summary>
     private static readonly Dictionary<long, List<(string Kind, string Fault)>> Surveyed = [];
@@ -65,30 +66,20 @@ public sealed class WorldSurveyTests
     }
 
     /// <summary>
-    /// Faults that the checks must find, each waiting for its mend: on 6 and 303 a side gate's booth stands through the north line,
-    /// on 50 the north line ends within the east gate's sandbag at the corner,
-    /// on 309 the ground that the east line goes round, past the north line, is called fenced in though it is reached from beyond;
-    /// on the default seed district house 7203's east room is reached only past its stair landing, 0.70 m, village house 384256's
-    /// door opens 0.85 m before the port's warehouse, and on 324 district ruin 7210's and village house 384067's doors face each
-    /// other 0.85 m apart. Found by the survey since: on 87 the same as on 309 by the Bandits' lair; the inn's door there opens
-    /// into the fence's way round it, whose ways out keep 0.77 m between panel and wall; and on -1590710506 a village shack's
-    /// yard gate opens onto a strip that another yard's hedge, 0.48 m from district house 7212's wall, shuts on every side; on
-    /// 949773884 the north line goes round house 7203 on its inner side, 1.2 m within the north gate, and closes the gate off.
-    /// Once a mend lands this fails: the seed then joins the table above.
+    /// Faults that the checks must find, each waiting for its mend: on the default seed district house 7203's east room is reached
+    /// only past its stair landing, 0.70 m, village house 384256's door opens 0.85 m before the port's warehouse, and on 324
+    /// district ruin 7210's and village house 384067's doors face each other 0.85 m apart. Found by the survey since: on 87 the
+    /// inn's door opens into the fence's way round it, whose ways out keep 0.77 m between panel and wall; on 949773884 the north
+    /// line goes round house 7203 on its inner side, 1.2 m within the north gate, and closes the gate off. Once a mend lands this
+    /// fails: the seed then joins the table above.
     /// </summary>
     [Theory]
-    [InlineData(6, "through panel", "Booth at (156.8, 134.2)")]
-    [InlineData(303, "through panel", "Booth at (156.8, 149.43)")]
-    [InlineData(50, "panel end", "Sandbag at (160, 132.28)")]
-    [InlineData(309, "side", "reached from beyond but called fenced in")]
     [InlineData(Seed, "room", "b7203")]
     [InlineData(Seed, "wall", "b384256")]
     [InlineData(324, "wall", "b7210")]
     [InlineData(324, "wall", "b384067")]
-    [InlineData(87, "side", "reached from beyond but called fenced in")]
     [InlineData(87, "door", "inn b7101")]
     [InlineData(949_773_884, "gate", "the gate at (42.43, 123.22) leads nowhere in")]
-    [InlineData(-1_590_710_506, "door", "village b384067 Shack [-58..-52, 79..87]: its doorway at (-55.42, 79) (nor does a player's body)")]
     public void A_fault_waiting_for_its_mend_is_found(long seed, string kind, string where)
     {
         if (!Surveyed.TryGetValue(seed, out var faults))
