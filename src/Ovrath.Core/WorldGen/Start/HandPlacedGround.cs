@@ -11,6 +11,7 @@ namespace Ovrath.Core.WorldGen.Start;
 /// </summary>
 internal sealed class HandPlacedGround
 {
+    private readonly List<BuildingRecord> standing = new(64);
     private readonly List<Aabb> footprints = new(48);
     private readonly List<Aabb> approaches = new(48);
     private readonly List<Aabb> waysOut = new(48);
@@ -60,6 +61,7 @@ internal sealed class HandPlacedGround
     /// <summary>What is tested from now on must keep out of this building and its doorways too.</summary>
     public void Add(BuildingRecord building)
     {
+        standing.Add(building);
         footprints.Add(Ground.BoxOf(building.Footprint));
         approaches.AddRange(building.Doorways.Select(BuildingGround.ApproachTo));
         waysOut.AddRange(building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway)));
@@ -82,21 +84,19 @@ internal sealed class HandPlacedGround
     }
 
     /// <summary>
-    /// A building gives way when it touches a footprint, stands in front of a doorway, has its own doorway blocked, or has a prop
-    /// standing in it, in the first metre before its door, or further out in the way out where a body would meet it. Touching
-    /// counts between buildings, since walls on one line would merge.
+    /// A building gives way when it and one that stands leave each other no room (<see cref="BuildingGround.Crowd"/>), or when a
+    /// prop stands in it, in the first metre before its door, or further out in the way out where a body would meet it.
     /// </summary>
     public bool IsInTheWayOf(BuildingRecord building)
     {
-        var own = Ground.BoxOf(building.Footprint);
-        if (footprints.Exists(other => Ground.Meet(own, other)) || approaches.Exists(way => Ground.Overlap(own, way)))
+        if (standing.Exists(other => BuildingGround.Crowd(other, building)))
             return true;
 
+        var own = Ground.BoxOf(building.Footprint);
         var ownWays = building.Doorways.Select(BuildingGround.ApproachTo).ToList();
         var ownWaysOut = building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway)).ToList();
-        return ownWays.Exists(way => footprints.Exists(other => Ground.Overlap(way, other)))
-            || propBoxes.Exists(box => Ground.Overlap(box, own) || ownWays.Exists(way => Ground.Overlap(box, way))
-                || (BuildingGround.MeetsABody(box) && ownWaysOut.Exists(way => Ground.Overlap(box, way))));
+        return propBoxes.Exists(box => Ground.Overlap(box, own) || ownWays.Exists(way => Ground.Overlap(box, way))
+            || (BuildingGround.MeetsABody(box) && ownWaysOut.Exists(way => Ground.Overlap(box, way))));
     }
 
     /// <summary>A prop gives way when it reaches into a footprint or a doorway's way out; one without collision, when its foot does.</summary>

@@ -1,0 +1,202 @@
+using Ovrath.Core.Numerics;
+using Ovrath.Core.Physics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Buildings;
+using Ovrath.Core.WorldGen.Start;
+using static Ovrath.Core.Tests.WorldGen.Maps;
+
+namespace Ovrath.Core.Tests.WorldGen;
+
+/// <summary>
+/// Room to pass for a walker and a hand (0.9 m): beside the stairs, through a building's doorways, between the start fence and the
+/// walls it goes round, and before a doorway, where no other building's wall stands within two metres.
+/// </summary>
+public sealed class RoomToPassTests
+{
+    /// <summary>The width of the body that must pass: a walker's (0.7 m) and a hand.</summary>
+    private const float Way = 0.9f;
+
+    private static readonly MoveSettings Body = MoveSettings.Default;
+
+    /// <summary>
+    /// Two-storey plans whose stairs stand against a wall with an opening in it: a main section 4 m wide beside a lower wing, whose
+    /// landing stood 0.7 m from the far jamb of the passage (the plan of district house 7203, whose east room a walker could not
+    /// enter); a main section 4 m wide or 5 m deep with its door beside the stairs; and an L whose main section is 5 m deep, its
+    /// wing's passage behind the landing.
+    /// </summary>
+    [Theory]
+    [InlineData(BuildingArchetype.House, 9, 8)]
+    [InlineData(BuildingArchetype.House, 4, 7)]
+    [InlineData(BuildingArchetype.House, 6, 5)]
+    [InlineData(BuildingArchetype.House, 8, 9)]
+    public void A_body_a_walker_and_a_hand_wide_walks_straight_through_every_door_and_passage_beside_the_stairs(
+        BuildingArchetype archetype, int width, int depth)
+    {
+        var rng = new Pcg32(40, 7);
+        var tight = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            var facing = (byte)(i % 4);
+            var building = BuildingGen.Create(
+                ref rng, 1, archetype, new IntRect(-3, 2, width, depth), 2, facing, ruined: false, MaterialCode.Brick, 0,
+                QuarterType.Residential);
+            if (!building.HasStairs)
+                continue;
+
+            foreach (var door in building.Doorways)
+            {
+                var alongX = door.Facing is FacingCode.North or FacingCode.South;
+                var (line, along) = alongX ? (door.Position.Z, door.Position.X) : (door.Position.X, door.Position.Z);
+                tight += StairsStandAgainst(building, alongX, line) ? 1 : 0;
+                Assert.True(
+                    WalksThrough(building, alongX, line, along - door.Width / 2, along + door.Width / 2),
+                    $"{Describe(building)}: the door at ({door.Position.X}, {door.Position.Z})");
+            }
+
+            foreach (var (alongX, line, from, to) in SharedSides(building.Sections))
+            {
+                tight += StairsStandAgainst(building, alongX, line) ? 1 : 0;
+                Assert.True(WalksThrough(building, alongX, line, from, to), $"{Describe(building)}: the side on {line} ({(alongX ? "z" : "x")})");
+            }
+        }
+
+        Assert.True(tight > 0, "no stairs against a wall with an opening");
+    }
+
+    /// <summary>
+    /// Start villages rolled where another layout's wall stood within two metres before a doorway: on the default seed, house
+    /// b384256's door opened 0.85 m from the port's warehouse at (10..22, 78..88), and house b384192's north wall stood 0.85 m before
+    /// the door of the ruined port warehouse at (46..57, 46..55); on seed 324 district ruin 7210 and house b384067 had their doors
+    /// facing each other, 0.85 m apart; on -233855807 a village house's wall stood 1 m before district house 7209's west door, and
+    /// on 2058919339 a village shack's door opened 1 m from that house's wall. Each doorway within a few metres of the spot is
+    /// looked at.
+    /// </summary>
+    [Theory]
+    [InlineData(Seed, 22, 86)]
+    [InlineData(Seed, 49, 45)]
+    [InlineData(324, -26, 79)]
+    [InlineData(-233_855_807, -56, 44)]
+    [InlineData(2_058_919_339, -57, 42)]
+    public void No_other_layout_s_wall_stands_within_two_metres_before_a_doorway(long seed, float x, float z)
+    {
+        var (chunkX, chunkZ) = (CityGenerator.ChunkOf(x), CityGenerator.ChunkOf(z));
+        var survey = LayoutSurvey.Of(seed, new IntRect(chunkX - 1, chunkZ - 1, 3, 3));
+        var near = survey.Buildings.Where(building => building.Footprint.Touches(x, z, margin: 3)).ToList();
+
+        Assert.NotEmpty(near);
+        Assert.Empty(
+            from building in near
+            from door in building.Doorways
+            from other in survey.Buildings
+            where other.Id != building.Id && other.Boxes.Any(box => MeetsABody(box) && Overlap(box, Before(door, 2)))
+            select $"{LayoutSurvey.Describe(other)} before {LayoutSurvey.Describe(building)}'s door");
+    }
+
+    /// <summary>
+    /// Where the districts' own table sets two of their buildings closer, the layout stands as set: the tin alley's shack 7201 opens
+    /// its west door 1.85 m from the wall of warehouse 7200.
+    /// </summary>
+    [Fact]
+    public void The_districts_keep_their_own_placements()
+    {
+        var buildings = LayoutSurvey.Of(Seed, new IntRect(0, 2, 3, 3)).Buildings;
+        var (shack, warehouse) = (Assert.Single(buildings, b => b.Id == 7201), Assert.Single(buildings, b => b.Id == 7200));
+
+        Assert.Contains(warehouse.Boxes, box => MeetsABody(box) && Overlap(box, Before(shack.Doorways[0], 2)));
+    }
+
+    /// <summary>
+    /// Seeds where the start fence goes round a building on its line and left 0.77 m between its panels and the walls, the only way
+    /// out of the pocket before the door: the tin alley's shack 7202 (15, 50) and the inn on the mill hill (87).
+    /// </summary>
+    [Theory]
+    [InlineData(15)]
+    [InlineData(50)]
+    [InlineData(87)]
+    public void Where_the_fence_goes_round_a_building_a_walker_and_a_hand_pass_between_its_panels_and_the_walls(long seed)
+    {
+        var buildings = LayoutSurvey.Of(seed, new IntRect(-5, -3, 11, 9)).Buildings.Where(building => building.SettlementId == 0);
+        var laidOut = StartFenceGen.Props.ToHashSet(ReferenceEqualityComparer.Instance);
+        var round = StartFenceGen.Standing.Where(piece => !laidOut.Contains(piece)).SelectMany(piece => BoxesOf(piece)).ToList();
+
+        var beside = buildings.SelectMany(building => round.Select(panel => (building, gap: Gap(panel, Walls(building)))))
+            .Where(each => each.gap < 2).ToList();
+        Assert.NotEmpty(beside);
+        Assert.All(beside, each => Assert.True(each.gap >= Way, $"{LayoutSurvey.Describe(each.building)}: a panel {each.gap:0.00} m from its wall"));
+    }
+
+    /// <summary>Whether the building's stairs stand nearer the wall on that line than a walker and a hand, beside it.</summary>
+    private static bool StairsStandAgainst(BuildingRecord building, bool alongX, float line)
+    {
+        var stairs = building.Boxes.Where(box => box.Max.Y > Body.StepHeight && box.Max.Y <= 3
+            && building.StairHole.Touches(box.Center.X, box.Center.Z, margin: 0)).ToList();
+        var across = stairs.Select(box => alongX ? MathF.Max(box.Min.Z - line, line - box.Max.Z) : MathF.Max(box.Min.X - line, line - box.Max.X));
+        return across.Min() < Way + 0.15f;
+    }
+
+    /// <summary>
+    /// Whether a body a walker and a hand wide walks straight across the wall on that line somewhere between the two ends, from half
+    /// a metre on one side to half a metre on the other, meeting no box higher than a step.
+    /// </summary>
+    private static bool WalksThrough(BuildingRecord building, bool alongX, float line, float from, float to)
+    {
+        const float Reach = 0.5f + Way / 2;
+        for (var u = from + Way / 2; u <= to - Way / 2; u += 0.01f)
+        {
+            var way = alongX
+                ? PropCatalog.Box(u - Way / 2, 0, line - Reach, u + Way / 2, 0, line + Reach)
+                : PropCatalog.Box(line - Reach, 0, u - Way / 2, line + Reach, 0, u + Way / 2);
+            if (!building.Boxes.Any(box => MeetsABody(box) && Overlap(box, way)))
+                return true;
+        }
+
+        return false;
+    }
+
+    private static IEnumerable<(bool AlongX, float Line, float From, float To)> SharedSides(IntRect[] sections)
+    {
+        for (var i = 0; i < sections.Length; i++)
+        {
+            for (var j = i + 1; j < sections.Length; j++)
+            {
+                var (a, b) = (sections[i], sections[j]);
+                if (a.MaxZ == b.Z || b.MaxZ == a.Z)
+                    yield return (true, Math.Max(a.Z, b.Z), Math.Max(a.X, b.X), Math.Min(a.MaxX, b.MaxX));
+                else if (a.MaxX == b.X || b.MaxX == a.X)
+                    yield return (false, Math.Max(a.X, b.X), Math.Max(a.Z, b.Z), Math.Min(a.MaxZ, b.MaxZ));
+            }
+        }
+    }
+
+    private static bool MeetsABody(Aabb box) => box.Max.Y > Body.StepHeight && box.Min.Y < Body.Height;
+
+    /// <summary>The building's walls seen from above: its footprint and half a wall's thickness round it.</summary>
+    private static Aabb Walls(BuildingRecord building)
+    {
+        var footprint = building.Footprint;
+        return PropCatalog.Box(footprint.X, 0, footprint.Z, footprint.MaxX, 0, footprint.MaxZ).ExpandedXZ(0.15f);
+    }
+
+    /// <summary>The ground before a doorway, out to that depth from the wall's line, as wide as the opening.</summary>
+    private static Aabb Before(DoorwayRecord door, float depth)
+    {
+        var (x, z, half) = (door.Position.X, door.Position.Z, door.Width / 2);
+        return door.Facing switch
+        {
+            FacingCode.North => PropCatalog.Box(x - half, 0, z, x + half, 0, z + depth),
+            FacingCode.South => PropCatalog.Box(x - half, 0, z - depth, x + half, 0, z),
+            FacingCode.East => PropCatalog.Box(x, 0, z - half, x + depth, 0, z + half),
+            _ => PropCatalog.Box(x - depth, 0, z - half, x, 0, z + half),
+        };
+    }
+
+    /// <summary>Whether two boxes share ground seen from above; touching is not enough.</summary>
+    private static bool Overlap(Aabb a, Aabb b) => a.Max.X > b.Min.X && a.Min.X < b.Max.X && a.Max.Z > b.Min.Z && a.Min.Z < b.Max.Z;
+
+    /// <summary>How far apart two boxes stand seen from above, along the axis where they lie apart; 0 where they meet.</summary>
+    private static float Gap(Aabb a, Aabb b) => MathF.Max(
+        MathF.Max(MathF.Max(a.Min.X - b.Max.X, b.Min.X - a.Max.X), MathF.Max(a.Min.Z - b.Max.Z, b.Min.Z - a.Max.Z)), 0);
+
+    private static string Describe(BuildingRecord building) =>
+        $"{building.Shape} {string.Join(" ", building.Sections.Select(section => $"[{section.X}..{section.MaxX}, {section.Z}..{section.MaxZ}]"))}";
+}
