@@ -68,8 +68,7 @@ public sealed class RoomToPassTests
     /// b384256's door opened 0.85 m from the port's warehouse at (10..22, 78..88), and house b384192's north wall stood 0.85 m before
     /// the door of the ruined port warehouse at (46..57, 46..55); on seed 324 district ruin 7210 and house b384067 had their doors
     /// facing each other, 0.85 m apart; on -233855807 a village house's wall stood 1 m before district house 7209's west door, and
-    /// on 2058919339 a village shack's door opened 1 m from that house's wall. Each doorway within a few metres of the spot is
-    /// looked at.
+    /// on 2058919339 a village shack's door opened 1 m from that house's wall. Each is looked at within the chunks round it.
     /// </summary>
     [Theory]
     [InlineData(Seed, 22, 86)]
@@ -79,30 +78,10 @@ public sealed class RoomToPassTests
     [InlineData(2_058_919_339, -57, 42)]
     public void No_other_layout_s_wall_stands_within_two_metres_before_a_doorway(long seed, float x, float z)
     {
-        var (chunkX, chunkZ) = (CityGenerator.ChunkOf(x), CityGenerator.ChunkOf(z));
-        var survey = LayoutSurvey.Of(seed, new IntRect(chunkX - 1, chunkZ - 1, 3, 3));
-        var near = survey.Buildings.Where(building => building.Footprint.Touches(x, z, margin: 3)).ToList();
+        var survey = LayoutSurvey.Of(seed, ChunksRound(x, z));
 
-        Assert.NotEmpty(near);
-        Assert.Empty(
-            from building in near
-            from door in building.Doorways
-            from other in survey.Buildings
-            where other.Id != building.Id && other.Boxes.Any(box => MeetsABody(box) && Overlap(box, Before(door, 2)))
-            select $"{LayoutSurvey.Describe(other)} before {LayoutSurvey.Describe(building)}'s door");
-    }
-
-    /// <summary>
-    /// Where the districts' own table sets two of their buildings closer, the layout stands as set: the tin alley's shack 7201 opens
-    /// its west door 1.85 m from the wall of warehouse 7200.
-    /// </summary>
-    [Fact]
-    public void The_districts_keep_their_own_placements()
-    {
-        var buildings = LayoutSurvey.Of(Seed, new IntRect(0, 2, 3, 3)).Buildings;
-        var (shack, warehouse) = (Assert.Single(buildings, b => b.Id == 7201), Assert.Single(buildings, b => b.Id == 7200));
-
-        Assert.Contains(warehouse.Boxes, box => MeetsABody(box) && Overlap(box, Before(shack.Doorways[0], 2)));
+        Assert.Contains(survey.Buildings, building => building.Footprint.Touches(x, z, margin: 3));
+        Assert.Empty(survey.WallsBeforeDoorways());
     }
 
     /// <summary>
@@ -110,20 +89,19 @@ public sealed class RoomToPassTests
     /// out of the pocket before the door: the tin alley's shack 7202 (15, 50) and the inn on the mill hill (87).
     /// </summary>
     [Theory]
-    [InlineData(15)]
-    [InlineData(50)]
-    [InlineData(87)]
-    public void Where_the_fence_goes_round_a_building_a_walker_and_a_hand_pass_between_its_panels_and_the_walls(long seed)
+    [InlineData(15, 67, 132)]
+    [InlineData(50, 67, 132)]
+    [InlineData(87, -64, 118)]
+    public void Where_the_fence_goes_round_a_building_its_door_leads_a_walker_and_a_hand_out(long seed, float x, float z)
     {
-        var buildings = LayoutSurvey.Of(seed, new IntRect(-5, -3, 11, 9)).Buildings.Where(building => building.SettlementId == 0);
+        var survey = LayoutSurvey.Of(seed, ChunksRound(x, z));
         var laidOut = StartFenceGen.Props.ToHashSet(ReferenceEqualityComparer.Instance);
-        var round = StartFenceGen.Standing.Where(piece => !laidOut.Contains(piece)).SelectMany(piece => BoxesOf(piece)).ToList();
 
-        var beside = buildings.SelectMany(building => round.Select(panel => (building, gap: Gap(panel, Walls(building)))))
-            .Where(each => each.gap < 2).ToList();
-        Assert.NotEmpty(beside);
-        Assert.All(beside, each => Assert.True(each.gap >= Way, $"{LayoutSurvey.Describe(each.building)}: a panel {each.gap:0.00} m from its wall"));
+        Assert.Contains(StartFenceGen.Standing, piece => !laidOut.Contains(piece) && Vec3.Distance(piece.Position, new Vec3(x, 0, z)) < 8);
+        Assert.Empty(survey.Unreachable(BodyGrid.RoomyWidth));
     }
+
+    private static IntRect ChunksRound(float x, float z) => new(CityGenerator.ChunkOf(x) - 1, CityGenerator.ChunkOf(z) - 1, 3, 3);
 
     /// <summary>Whether the building's stairs stand nearer the wall on that line than a walker and a hand, beside it.</summary>
     private static bool StairsStandAgainst(BuildingRecord building, bool alongX, float line)
@@ -170,32 +148,8 @@ public sealed class RoomToPassTests
 
     private static bool MeetsABody(Aabb box) => box.Max.Y > Body.StepHeight && box.Min.Y < Body.Height;
 
-    /// <summary>The building's walls seen from above: its footprint and half a wall's thickness round it.</summary>
-    private static Aabb Walls(BuildingRecord building)
-    {
-        var footprint = building.Footprint;
-        return PropCatalog.Box(footprint.X, 0, footprint.Z, footprint.MaxX, 0, footprint.MaxZ).ExpandedXZ(0.15f);
-    }
-
-    /// <summary>The ground before a doorway, out to that depth from the wall's line, as wide as the opening.</summary>
-    private static Aabb Before(DoorwayRecord door, float depth)
-    {
-        var (x, z, half) = (door.Position.X, door.Position.Z, door.Width / 2);
-        return door.Facing switch
-        {
-            FacingCode.North => PropCatalog.Box(x - half, 0, z, x + half, 0, z + depth),
-            FacingCode.South => PropCatalog.Box(x - half, 0, z - depth, x + half, 0, z),
-            FacingCode.East => PropCatalog.Box(x, 0, z - half, x + depth, 0, z + half),
-            _ => PropCatalog.Box(x - depth, 0, z - half, x, 0, z + half),
-        };
-    }
-
     /// <summary>Whether two boxes share ground seen from above; touching is not enough.</summary>
     private static bool Overlap(Aabb a, Aabb b) => a.Max.X > b.Min.X && a.Min.X < b.Max.X && a.Max.Z > b.Min.Z && a.Min.Z < b.Max.Z;
-
-    /// <summary>How far apart two boxes stand seen from above, along the axis where they lie apart; 0 where they meet.</summary>
-    private static float Gap(Aabb a, Aabb b) => MathF.Max(
-        MathF.Max(MathF.Max(a.Min.X - b.Max.X, b.Min.X - a.Max.X), MathF.Max(a.Min.Z - b.Max.Z, b.Min.Z - a.Max.Z)), 0);
 
     private static string Describe(BuildingRecord building) =>
         $"{building.Shape} {string.Join(" ", building.Sections.Select(section => $"[{section.X}..{section.MaxX}, {section.Z}..{section.MaxZ}]"))}";
