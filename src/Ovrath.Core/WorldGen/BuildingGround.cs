@@ -17,8 +17,11 @@ internal static class BuildingGround
     /// </summary>
     private const float PropFreeWay = 2;
 
-    /// <summary>How near a fence may come to a footprint: a wall's half thickness (0.15 m) and a body's width (0.64 m).</summary>
-    private const float FenceToWall = 0.8f;
+    /// <summary>
+    /// How near a fence may come to a footprint: a wall's half thickness (0.15 m) and a walker's width and a hand (0.9 m), and a tenth
+    /// more, so that a body 0.9 m wide passes between them without touching either.
+    /// </summary>
+    private const float FenceToWall = 1.15f;
 
     /// <summary>How far before a doorway no other building's walls stand: as far as no prop does.</summary>
     private const float WallFreeWay = PropFreeWay;

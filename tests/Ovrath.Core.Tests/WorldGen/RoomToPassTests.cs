@@ -2,7 +2,6 @@ using Ovrath.Core.Numerics;
 using Ovrath.Core.Physics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Buildings;
-using Ovrath.Core.WorldGen.Start;
 using static Ovrath.Core.Tests.WorldGen.Maps;
 
 namespace Ovrath.Core.Tests.WorldGen;
@@ -85,20 +84,35 @@ public sealed class RoomToPassTests
     }
 
     /// <summary>
-    /// Seeds where the start fence goes round a building on its line and left 0.77 m between its panels and the walls, the only way
-    /// out of the pocket before the door: the tin alley's shack 7202 (15, 50) and the inn on the mill hill (87).
+    /// Doors and rooms that only a player's body reached, through gaps of 0.77–0.83 m: where the start fence goes round the tin
+    /// alley's shack 7202 (15, 50) or the inn on the mill hill (87) it left that much between its panels and the walls, the only way
+    /// out of the pocket before the door; between two settlement houses 4 m apart, the neighbours' yard fences ran that near both
+    /// houses' corners and shut the lane before a door (-3991759474926454996); and the rubble of a ruined settlement block shut an
+    /// arm of its floor (8784435469883883172). Each is walked within the chunks round it.
     /// </summary>
     [Theory]
     [InlineData(15, 67, 132)]
     [InlineData(50, 67, 132)]
     [InlineData(87, -64, 118)]
-    public void Where_the_fence_goes_round_a_building_its_door_leads_a_walker_and_a_hand_out(long seed, float x, float z)
+    [InlineData(-3_991_759_474_926_454_996, 154, -631)]
+    [InlineData(8_784_435_469_883_883_172, 350, 606)]
+    public void Every_door_and_room_round_the_spot_is_reached_by_a_walker_and_a_hand(long seed, float x, float z)
     {
         var survey = LayoutSurvey.Of(seed, ChunksRound(x, z));
-        var laidOut = StartFenceGen.Props.ToHashSet(ReferenceEqualityComparer.Instance);
 
-        Assert.Contains(StartFenceGen.Standing, piece => !laidOut.Contains(piece) && Vec3.Distance(piece.Position, new Vec3(x, 0, z)) < 8);
+        Assert.Contains(survey.Buildings, building => building.Footprint.Touches(x, z, margin: 3));
         Assert.Empty(survey.Unreachable(BodyGrid.RoomyWidth));
+        Assert.Empty(survey.RoomsUnreached(BodyGrid.RoomyWidth));
+    }
+
+    /// <summary>A start village's shack stood half a metre before the Order camp's south gate, in its way out (846955571391843559).</summary>
+    [Fact]
+    public void No_village_building_stands_before_a_camp_s_gate()
+    {
+        var survey = LayoutSurvey.Of(846_955_571_391_843_559, ChunksRound(-60, 24));
+
+        Assert.Contains(survey.Camps, camp => camp.center.X == -60 && camp.center.Z == 4);
+        Assert.Empty(survey.CampGatesClosedOff());
     }
 
     private static IntRect ChunksRound(float x, float z) => new(CityGenerator.ChunkOf(x) - 1, CityGenerator.ChunkOf(z) - 1, 3, 3);

@@ -6,7 +6,7 @@ namespace Ovrath.Core.WorldGen.Start;
 
 /// <summary>
 /// What the districts, the port, the inn and the camps hold of a world, seen from above: their footprints, the clear way in front of
-/// each doorway, and the boxes of their props, of the start fence and of the north road's checkpoint. The start villages are rolled
+/// each doorway and each camp's gate, and the boxes of their props, of the start fence and of the north road's checkpoint. The start villages are rolled
 /// without regard to any of it, and give way to it afterwards.
 /// </summary>
 internal sealed class HandPlacedGround
@@ -16,6 +16,7 @@ internal sealed class HandPlacedGround
     private readonly List<Aabb> approaches = new(48);
     private readonly List<Aabb> waysOut = new(48);
     private readonly List<Aabb> propBoxes = new(320);
+    private readonly List<Aabb> campGateWays = new(8);
     private readonly List<DoorwayRecord> handPlacedDoorways = new(64);
 
     private static (long Seed, CampRecord[] Camps, List<BuildingRecord> Buildings)? handPlaced;
@@ -55,6 +56,7 @@ internal sealed class HandPlacedGround
             .Concat(CheckpointGen.Props).Concat(camps.SelectMany(camp => camp.props));
         foreach (var prop in props)
             ground.propBoxes.AddRange(BuildingGround.BoxesOf(prop));
+        ground.campGateWays.AddRange(camps.SelectMany(CampGround.GateWaysOut));
         return ground;
     }
 
@@ -84,15 +86,16 @@ internal sealed class HandPlacedGround
     }
 
     /// <summary>
-    /// A building gives way when it and one that stands leave each other no room (<see cref="BuildingGround.Crowd"/>), or when a
-    /// prop stands in it, in the first metre before its door, or further out in the way out where a body would meet it.
+    /// A building gives way when it and one that stands leave each other no room (<see cref="BuildingGround.Crowd"/>), when it stands
+    /// in the way out of a camp's gate, or when a prop stands in it, in the first metre before its door, or further out in the way
+    /// out where a body would meet it.
     /// </summary>
     public bool IsInTheWayOf(BuildingRecord building)
     {
-        if (standing.Exists(other => BuildingGround.Crowd(other, building)))
+        var own = Ground.BoxOf(building.Footprint);
+        if (standing.Exists(other => BuildingGround.Crowd(other, building)) || campGateWays.Exists(way => Ground.Overlap(own, way)))
             return true;
 
-        var own = Ground.BoxOf(building.Footprint);
         var ownWays = building.Doorways.Select(BuildingGround.ApproachTo).ToList();
         var ownWaysOut = building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway)).ToList();
         return propBoxes.Exists(box => Ground.Overlap(box, own) || ownWays.Exists(way => Ground.Overlap(box, way))
