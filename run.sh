@@ -25,6 +25,8 @@ esac
 
 command -v dotnet >/dev/null || { echo "Install the .NET 10 SDK first: https://dotnet.microsoft.com/download" >&2; exit 1; }
 [ "$program" = ovrath-server ] || install_packages "${game_packages[@]}"
+# A server judges players' names; the game alone, joining another, does not.
+if [ "$program" = ovrath-server ] || [ "${1:-}" = -host ]; then install_unicode_library; fi
 
 output=$root/artifacts/bin/$project/release
 stamp=$output/.built

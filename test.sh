@@ -11,6 +11,7 @@ install_packages "${game_packages[@]}" \
   xvfb xauth xdotool x11-apps imagemagick iproute2 procps \
   chromium chromium-driver \
   gcc libc6-dev libgl-dev libx11-dev libopenxr-loader1 libopenxr-dev openxr-layer-corevalidation
+install_unicode_library
 
 # The build, the tests and the benchmarks keep their temporary files here, and none outlives the run.
 scratch=$(mktemp -d -t ovrath-test.XXXXXX)
