@@ -135,11 +135,12 @@ internal static class BuildingGround
         OnGroundOf(buildings, prop, InAVillageYard, lowBoxesToo: false);
 
     /// <summary>
-    /// Whether a fence panel would stand so near one of the buildings that no body walks between it and the wall: the strip between
-    /// them would be no way, and a gate or a door that opens into it would open onto nothing.
+    /// Whether a yard's fence panel or hedge would stand so near one of the buildings that no body walks between it and the wall: the
+    /// strip between them would be no way, and a gate or a door that opens into it would open onto nothing. Other props are not asked.
     /// </summary>
     public static bool AnyHemsIn(IReadOnlyList<BuildingRecord> buildings, PropRecord panel) =>
-        OnGroundOf(buildings, panel, HemsIn, lowBoxesToo: false);
+        panel.Kind is PropKind.FenceSegment or PropKind.HedgeSegment or PropKind.FenceRemnant
+        && OnGroundOf(buildings, panel, HemsIn, lowBoxesToo: false);
 
     /// <summary>
     /// Whether a box of the prop lies on the ground that one of the buildings keeps, as <paramref name="keeps"/> tells: only a box that a

@@ -87,14 +87,19 @@ public sealed class RoomToPassTests
     /// Doors and rooms that only a player's body reached, through gaps of 0.77–0.83 m: where the start fence goes round the tin
     /// alley's shack 7202 (15, 50) or the inn on the mill hill (87) it left that much between its panels and the walls, the only way
     /// out of the pocket before the door; between two settlement houses 4 m apart, the neighbours' yard fences ran that near both
-    /// houses' corners and shut the lane before a door (-3991759474926454996); and the rubble of a ruined settlement block shut an
-    /// arm of its floor (8784435469883883172). Each is walked within the chunks round it.
+    /// houses' corners and shut the lane before a door (-3991759474926454996); a start village's yard fence ran 1 m from district
+    /// house 7212's north wall, past the yard's gate, so that the house's door opened onto no way out (2035352943,
+    /// -4164893507820203080, -4687489066285766025); and the rubble of a ruined settlement block shut an arm of its floor
+    /// (8784435469883883172). Each is walked within the chunks round it.
     /// </summary>
     [Theory]
     [InlineData(15, 67, 132)]
     [InlineData(50, 67, 132)]
     [InlineData(87, -64, 118)]
     [InlineData(-3_991_759_474_926_454_996, 154, -631)]
+    [InlineData(2_035_352_943, -54, 77)]
+    [InlineData(-4_164_893_507_820_203_080, -58, 76)]
+    [InlineData(-4_687_489_066_285_766_025, -54.5f, 77)]
     [InlineData(8_784_435_469_883_883_172, 350, 606)]
     public void Every_door_and_room_round_the_spot_is_reached_by_a_walker_and_a_hand(long seed, float x, float z)
     {

@@ -102,8 +102,11 @@ internal sealed class HandPlacedGround
             || (BuildingGround.MeetsABody(box) && ownWaysOut.Exists(way => Ground.Overlap(box, way))));
     }
 
-    /// <summary>A prop gives way when it reaches into a footprint or a doorway's way out; one without collision, when its foot does.</summary>
-    public bool IsInTheWayOf(PropRecord prop) => BuildingGround.BoxesOf(prop).Exists(IsTaken);
+    /// <summary>
+    /// A prop gives way when it reaches into a footprint or a doorway's way out, one without collision when its foot does; a yard's
+    /// fence also where it would run along a wall with no room for a body between.
+    /// </summary>
+    public bool IsInTheWayOf(PropRecord prop) => BuildingGround.BoxesOf(prop).Exists(IsTaken) || BuildingGround.AnyHemsIn(standing, prop);
 
     public bool IsInTheWayOf(TreeRecord tree) => IsTaken(PropCatalog.TreeTrunkBox(tree));
 
