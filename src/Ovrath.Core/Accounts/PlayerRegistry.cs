@@ -143,7 +143,7 @@ public sealed class PlayerRegistry
             backend.AddNew(record);
             names.Set(record.Id, record.Name);
             lastIssued = null;
-            Log.Info($"[Account] Создан аккаунт «{name}» #{record.Id}");
+            Log.Info($"[Account] Создан аккаунт «{Log.Escape(name)}» #{record.Id}");
             return Accept(record, isNewPlayer: true);
         }
     }
@@ -258,7 +258,7 @@ public sealed class PlayerRegistry
                 online.Add(record.Id);
             }
 
-            Log.Info($"[Auth] Владелец «{record.Name}» #{record.Id} с {remoteAddress}");
+            Log.Info($"[Auth] Владелец «{Log.Escape(record.Name)}» #{record.Id} с {Log.Escape(remoteAddress)}");
             return Accept(record, isNewPlayer: token.Length > 0, token);
         }
     }

@@ -6,8 +6,8 @@ namespace Ovrath.Core.WorldGen.Start;
 
 /// <summary>
 /// What the districts, the port, the inn and the camps hold of a world, seen from above: their footprints, the clear way in front of
-/// each doorway and each camp's gate, and the boxes of their props, of the start fence and of the north road's checkpoint. The start villages are rolled
-/// without regard to any of it, and give way to it afterwards.
+/// each doorway and each camp's gate, and the boxes of their props, of the start fence and of the north road's checkpoint. The start
+/// villages are rolled without regard to any of it, and give way to it afterwards.
 /// </summary>
 internal sealed class HandPlacedGround
 {
@@ -17,6 +17,7 @@ internal sealed class HandPlacedGround
     private readonly List<Aabb> waysOut = new(48);
     private readonly List<Aabb> propBoxes = new(320);
     private readonly List<Aabb> campGateWays = new(8);
+    private readonly List<Aabb> buildingBoxes = new(1024);
     private readonly List<DoorwayRecord> handPlacedDoorways = new(64);
 
     private static (long Seed, CampRecord[] Camps, List<BuildingRecord> Buildings)? handPlaced;
@@ -65,6 +66,7 @@ internal sealed class HandPlacedGround
     {
         standing.Add(building);
         footprints.Add(Ground.BoxOf(building.Footprint));
+        buildingBoxes.AddRange(building.Boxes);
         approaches.AddRange(building.Doorways.Select(BuildingGround.ApproachTo));
         waysOut.AddRange(building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway)));
     }
@@ -100,6 +102,16 @@ internal sealed class HandPlacedGround
         var ownWaysOut = building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway)).ToList();
         return propBoxes.Exists(box => Ground.Overlap(box, own) || ownWays.Exists(way => Ground.Overlap(box, way))
             || (BuildingGround.MeetsABody(box) && ownWaysOut.Exists(way => Ground.Overlap(box, way))));
+    }
+
+    /// <summary>What a body meets of the buildings, as their walls and fittings stand, and of the props, rather than stepping over it.</summary>
+    public IEnumerable<Aabb> Walls => buildingBoxes.Concat(propBoxes).Where(box => BuildingGround.MeetsABody(box));
+
+    /// <summary>The footprints but this building's.</summary>
+    public List<Aabb> FootprintsBut(BuildingRecord building)
+    {
+        var own = Ground.BoxOf(building.Footprint);
+        return footprints.FindAll(footprint => footprint.Min != own.Min || footprint.Max != own.Max);
     }
 
     /// <summary>
