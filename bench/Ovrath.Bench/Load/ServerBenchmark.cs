@@ -12,6 +12,9 @@ internal sealed class ServerBenchmark : IBenchmark
     private const int Full = 30;
     private const int Crowding = 4;
 
+    /// <summary>How much longer than the worst frame with no walkers to check the worst frame with them may be.</summary>
+    private const double WalkersWorstOver = 2;
+
     public string Name => "server";
 
     public string Description => "bots run, shoot, drop things and use doors at night, over loopback UDP";
@@ -26,6 +29,16 @@ internal sealed class ServerBenchmark : IBenchmark
         MeasureDisk();
         Report.Heading($"{usual.Players} players scattered over the city");
         var (scattered, _) = Measure(usual);
+
+        foreach (var (load, what) in (ReadOnlySpan<(WalkerLoad, string)>)[
+            (WalkerLoad.FreshGround, "the rounds outside the fence laid again every 5 s, over ground far from everyone"),
+            (WalkerLoad.InBuildings, "30 patrols standing in buildings near them, each looked at for a way out")])
+        {
+            Report.Heading($"{usual.Players} players scattered, with {what}");
+            var (walked, _) = Measure(usual with { Walkers = load });
+            Report.AtMost("frame, longest, over that with none", walked.Longest - scattered.Longest, WalkersWorstOver, "ms");
+            Report.Figure("frame, 99th percentile, over that with none", walked.P99 - scattered.P99, "ms");
+        }
 
         Report.Heading($"{usual.Players} players in one square");
         var (square, bare) = Measure(usual with { Layout = Layout.Square, BareFrames = usual.Frames / 3 });
@@ -96,6 +109,8 @@ internal sealed class ServerBenchmark : IBenchmark
         Report.Figure("doors opened or shut", bots.Sum(bot => bot.Done.Doors) / costs.Seconds, "/s");
         Report.Figure("others in a player's sight", bots.Average(bot => bot.OthersInSight), "");
         Report.Figure("chunks loaded", outcome.Chunks, "");
+        if (outcome.Walkers > 0)
+            Report.Figure("walkers with their checks, at the end", outcome.Walkers, "");
         Judge("frame, mean", costs.Mean, 1, "ms");
         Report.Figure("  in processor time", costs.Processor, "ms");
         Judge("frame, 99th percentile", costs.P99, 8, "ms");
