@@ -59,26 +59,4 @@ public sealed class CampGroundTests
         Assert.Empty(survey.CampPiecesCut(smallest: 1));
         Assert.Empty(survey.CampGatesClosedOff());
     }
-
-    /// <summary>The camp survey over the seeds in OVRATH_SURVEY_SEEDS, written to OVRATH_SURVEY_OUT.</summary>
-    [Fact(Explicit = true)]
-    public void Camp_survey_of_many_seeds()
-    {
-        var seeds = (Environment.GetEnvironmentVariable("OVRATH_SURVEY_SEEDS") ?? $"{Seed}")
-            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(long.Parse);
-        var output = Environment.GetEnvironmentVariable("OVRATH_SURVEY_OUT") ?? Path.Combine(Path.GetTempPath(), "camps.txt");
-        using var writer = new StreamWriter(output);
-        foreach (var seed in seeds)
-        {
-            var started = DateTime.UtcNow;
-            var survey = LayoutSurvey.OfCamps(seed);
-            var (lines, props, pieces, gates) = (survey.FenceLinesThroughCamps().ToList(), survey.PropsInCamps().ToList(),
-                survey.CampPiecesCut(smallest: 1).ToList(), survey.CampGatesClosedOff().ToList());
-            writer.WriteLine($"seed {seed}: lines {lines.Count} props {props.Count} pieces {pieces.Count} gates {gates.Count} "
-                + $"({string.Join("; ", survey.Camps.Select(LayoutSurvey.Name))}; {(DateTime.UtcNow - started).TotalSeconds:0.0} s)");
-            foreach (var line in lines.Concat(props).Concat(pieces).Concat(gates))
-                writer.WriteLine($"  {line}");
-            writer.Flush();
-        }
-    }
 }

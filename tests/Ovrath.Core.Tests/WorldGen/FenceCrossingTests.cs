@@ -57,14 +57,7 @@ public sealed class FenceCrossingTests
     [InlineData(919_841_528)]
     [InlineData(32)]
     [InlineData(229_182_269)]
-    public void The_gates_are_the_ways_in(long seed)
-    {
-        var ways = FenceSurvey.Of(seed, gatesOpen: true).WaysIn();
-
-        var gates = new[] { StartFenceGen.WestGateCenter(seed), StartFenceGen.NorthGateCenter(seed), StartFenceGen.EastGateCenter(seed) };
-        Assert.All(ways, way => Assert.Contains(gates, gate => MathF.Abs(gate.X - way.X) < 6 && MathF.Abs(gate.Z - way.Z) < 6));
-        Assert.All(gates, gate => Assert.Contains(ways, way => MathF.Abs(gate.X - way.X) < 6 && MathF.Abs(gate.Z - way.Z) < 6));
-    }
+    public void The_gates_are_the_ways_in(long seed) => Assert.Empty(WorldSurvey.GatesThatAreNotTheWaysIn(seed));
 
     /// <summary>
     /// Which side of the fence a spot lies on follows the panels where the line goes round ground on it, beyond the line or within:
@@ -143,30 +136,6 @@ public sealed class FenceCrossingTests
                 FacingCode.East => (x, z - half, x + 2, z + half),
                 _ => (x - 2, z - half, x, z + half),
             };
-        }
-    }
-
-    /// <summary>The fence survey over the seeds in OVRATH_SURVEY_SEEDS, written to OVRATH_SURVEY_OUT.</summary>
-    [Fact(Explicit = true)]
-    public void Fence_survey_of_many_seeds()
-    {
-        const int Named = 12;
-        var seeds = (Environment.GetEnvironmentVariable("OVRATH_SURVEY_SEEDS") ?? $"{Seed}")
-            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(long.Parse);
-        var output = Environment.GetEnvironmentVariable("OVRATH_SURVEY_OUT") ?? Path.Combine(Path.GetTempPath(), "fence-survey.txt");
-        using var writer = new StreamWriter(output);
-        foreach (var seed in seeds)
-        {
-            var started = DateTime.UtcNow;
-            var survey = FenceSurvey.Of(seed);
-            var ways = survey.WaysIn();
-            writer.WriteLine($"seed {seed}: ways in {ways.Count} {survey.Counts()} ({(DateTime.UtcNow - started).TotalSeconds:0.0} s)");
-            writer.WriteLine($"  buildings: {string.Join(' ', survey.Buildings.Select(building => building.Id).Order())}");
-            foreach (var way in ways.Take(Named))
-                writer.WriteLine($"  way in: {way}");
-            if (ways.Count > Named)
-                writer.WriteLine($"  and {ways.Count - Named} more");
-            writer.Flush();
         }
     }
 }

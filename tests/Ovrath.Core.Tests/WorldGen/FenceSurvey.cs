@@ -11,24 +11,21 @@ namespace Ovrath.Core.Tests.WorldGen;
 /// </summary>
 internal sealed class FenceSurvey
 {
-    /// <summary>The side of a cell of the flood, in metres.</summary>
-    private const float Cell = 0.1f;
-
     /// <summary>
     /// How far beyond the fence's lines, and beyond every piece of it that stands where it goes round ground on a line, the flood
     /// starts: past the buildings that stand across its line.
     /// </summary>
     private const float Margin = 24;
 
+    private const float Cell = BodyGrid.Cell;
+
     private static readonly MoveSettings Body = MoveSettings.Default;
 
     private readonly long seed;
     private readonly bool gatesOpen;
-    private readonly float x0;
-    private readonly float z0;
-    private readonly int columns;
-    private readonly int rows;
-    private readonly bool[] blocked;
+
+    /// <summary>A player's body: any gap that it passes is a way.</summary>
+    private readonly BodyGrid grid;
 
     /// <summary>Ground strictly within the fence's lines.</summary>
     private readonly bool[] inside;
@@ -54,11 +51,10 @@ internal sealed class FenceSurvey
         }
 
         // Cells are centred on whole tenths, as in the walk to a doorway.
-        (x0, z0) = (MathF.Floor(west - Margin) - Cell / 2, south - Margin - Cell / 2);
+        var (x0, z0) = (MathF.Floor(west - Margin) - Cell / 2, MathF.Floor(south - Margin) - Cell / 2);
         var (x1, z1) = (east + Margin, north + Margin);
-        (columns, rows) = ((int)((x1 - x0) / Cell), (int)((z1 - z0) / Cell));
-        blocked = new bool[columns * rows];
-        inside = new bool[columns * rows];
+        grid = new BodyGrid(x0, z0, x1, z1, BodyGrid.PlayerWidth);
+        inside = new bool[grid.Count];
 
         var chunks = new List<ChunkLayout>();
         for (var cx = CityGenerator.ChunkOf(x0); cx <= CityGenerator.ChunkOf(x1); cx++)
@@ -70,17 +66,11 @@ internal sealed class FenceSurvey
         Buildings = [.. chunks.SelectMany(chunk => chunk.Buildings).DistinctBy(building => (building.Id, building.Footprint))];
         Props = [.. chunks.SelectMany(chunk => chunk.Props).Distinct(ReferenceEqualityComparer.Instance).Cast<PropRecord>()];
         Trees = chunks.Sum(chunk => chunk.Trees.Count);
-        foreach (var box in chunks.SelectMany(chunk => chunk.CollisionBoxes).Concat(Shut()))
+        grid.Block(chunks.SelectMany(chunk => chunk.CollisionBoxes).Concat(Shut()));
+        for (var cell = 0; cell < grid.Count; cell++)
         {
-            if (box.Max.Y > Body.StepHeight && box.Min.Y < Body.Height)
-                Mark(blocked, box.Min.X - Body.Radius, box.Min.Z - Body.Radius, box.Max.X + Body.Radius, box.Max.Z + Body.Radius);
-        }
-
-        for (var c = 0; c < columns; c++)
-        {
-            var x = x0 + (c + 0.5f) * Cell;
-            for (var r = 0; r < rows; r++)
-                inside[r * columns + c] = StartFenceGen.IsInside(x, z0 + (r + 0.5f) * Cell, seed);
+            var (x, z) = grid.At(cell);
+            inside[cell] = StartFenceGen.IsInside(x, z, seed);
         }
     }
 
@@ -112,133 +102,92 @@ internal sealed class FenceSurvey
     /// </summary>
     public List<WayIn> WaysIn()
     {
-        var (queue, head, tail) = (new int[blocked.Length], 0, 0);
+        // From deep inside, over ground within the fence's lines; then from beyond the fence, over any ground, until it meets that.
+        var within = new bool[grid.Count];
+        grid.Flood(within, Enumerable.Range(0, grid.Count).Where(Deep), may: cell => inside[cell]);
+        var beyond = new bool[grid.Count];
+        grid.Flood(beyond, grid.Edge(), stopsAt: cell => within[cell]);
+
+        // Each way in is named where it meets the inside.
         var entered = new SortedDictionary<(int X, int Z), WayIn>();
-
-        // From deep inside, over ground within the fence's lines.
-        var within = new bool[blocked.Length];
-        for (var r = 0; r < rows; r++)
+        for (var cell = 0; cell < grid.Count; cell++)
         {
-            for (var c = 0; c < columns; c++)
-            {
-                if (Deep(c, r))
-                    Enter(within, r * columns + c, insideOnly: true);
-            }
+            if (!beyond[cell] || !within[cell])
+                continue;
+            var (x, z) = grid.At(cell);
+            entered.TryAdd(Square(x, z), new WayIn(x, z, Near(x, z)));
         }
 
-        Spread(within, insideOnly: true, met: null);
-
-        // From beyond the fence, over any ground, until it meets that.
-        var beyond = new bool[blocked.Length];
-        (head, tail) = (0, 0);
-        for (var c = 0; c < columns; c++)
-        {
-            Enter(beyond, c, insideOnly: false);
-            Enter(beyond, (rows - 1) * columns + c, insideOnly: false);
-        }
-
-        for (var r = 0; r < rows; r++)
-        {
-            Enter(beyond, r * columns, insideOnly: false);
-            Enter(beyond, r * columns + columns - 1, insideOnly: false);
-        }
-
-        Spread(beyond, insideOnly: false, met: within);
         return [.. entered.Values];
-
-        void Spread(bool[] seen, bool insideOnly, bool[]? met)
-        {
-            while (head < tail)
-            {
-                var at = queue[head++];
-                var (r, c) = Math.DivRem(at, columns);
-                if (met is not null && met[at])
-                {
-                    // Spread no further: each way in is named where it meets the inside.
-                    var (x, z) = (x0 + (c + 0.5f) * Cell, z0 + (r + 0.5f) * Cell);
-                    entered.TryAdd(((int)MathF.Floor(x / 4), (int)MathF.Floor(z / 4)), new WayIn(x, z, Near(x, z)));
-                    continue;
-                }
-
-                if (c > 0)
-                    Enter(seen, at - 1, insideOnly);
-                if (c < columns - 1)
-                    Enter(seen, at + 1, insideOnly);
-                if (r > 0)
-                    Enter(seen, at - columns, insideOnly);
-                if (r < rows - 1)
-                    Enter(seen, at + columns, insideOnly);
-            }
-        }
-
-        void Enter(bool[] seen, int cell, bool insideOnly)
-        {
-            if (blocked[cell] || seen[cell] || (insideOnly && !inside[cell]))
-                return;
-            seen[cell] = true;
-            queue[tail++] = cell;
-        }
     }
 
     /// <summary>
     /// Where the body stands on one side of the fence and <see cref="StartFenceGen.IsFencedIn"/> names the other: ground that it
-    /// reaches from beyond the fence but that is called fenced in, or reaches from deep inside but that is not. One for each 4 m
-    /// square; ground that it reaches from both, a way in, is left to <see cref="WaysIn"/>.
+    /// reaches from beyond the fence but that is called fenced in, or reaches from deep inside but that is not, wherever either flood
+    /// goes. One for each 4 m square; ground that it reaches from both, a way in, is left to <see cref="WaysIn"/>.
     /// </summary>
     public List<string> MisjudgedSides()
     {
-        var edges = Enumerable.Range(0, columns).SelectMany(c => new[] { c, (rows - 1) * columns + c })
-            .Concat(Enumerable.Range(0, rows).SelectMany(r => new[] { r * columns, r * columns + columns - 1 }));
-        var beyond = Flood(edges);
-        var within = Flood(Enumerable.Range(0, blocked.Length).Where(cell => Deep(cell % columns, cell / columns)));
+        var beyond = new bool[grid.Count];
+        grid.Flood(beyond, grid.Edge());
+        var within = new bool[grid.Count];
+        grid.Flood(within, Enumerable.Range(0, grid.Count).Where(Deep));
         var misjudged = new SortedDictionary<(int X, int Z), string>();
-        for (var cell = 0; cell < blocked.Length; cell++)
+        for (var cell = 0; cell < grid.Count; cell++)
         {
             if (beyond[cell] == within[cell])
                 continue;
-            var (r, c) = Math.DivRem(cell, columns);
-            var (x, z) = (x0 + (c + 0.5f) * Cell, z0 + (r + 0.5f) * Cell);
+            var (x, z) = grid.At(cell);
             if (StartFenceGen.IsFencedIn(new Vec3(x, 0, z), seed) != within[cell])
-                misjudged.TryAdd(((int)MathF.Floor(x / 4), (int)MathF.Floor(z / 4)), $"({x:0.0}, {z:0.0}) reached from {(within[cell] ? "within" : "beyond")}");
+                misjudged.TryAdd(Square(x, z), $"({x:0.0}, {z:0.0}) reached from {(within[cell] ? "within" : "beyond")} but called {(within[cell] ? "outside" : "fenced in")}");
         }
         return [.. misjudged.Values];
     }
 
-    /// <summary>The cells that the body reaches from those, over any ground.</summary>
-    private bool[] Flood(IEnumerable<int> from)
+    /// <summary>
+    /// The fence's and the checkpoints' props, all but its panels, that a panel of the line passes through: a panel that meets a prop
+    /// whose middle stands off the panel's own line. The blocks and sandbags that a gate sets in the line, on it, are part of it.
+    /// </summary>
+    public List<string> PropsThroughPanels()
     {
-        var (seen, queue) = (new bool[blocked.Length], new Queue<int>());
-        foreach (var cell in from)
-            Enter(cell);
-        while (queue.TryDequeue(out var at))
+        var panels = StartFenceGen.Standing.Where(prop => prop.Kind == PropKind.IronSheet).Select(panel => (panel, box: Maps.BoxesOf(panel)[0])).ToList();
+        var standing = Props.ToHashSet(ReferenceEqualityComparer.Instance);
+        var through = new List<string>();
+        var checkpoint = Props.Where(prop => IsNorthCheckpoint(prop, seed) && !StartFenceGen.Standing.Contains(prop));
+        foreach (var prop in StartFenceGen.Standing.Where(standing.Contains).Concat(checkpoint).Where(prop => prop.Kind != PropKind.IronSheet))
         {
-            var (r, c) = Math.DivRem(at, columns);
-            if (c > 0)
-                Enter(at - 1);
-            if (c < columns - 1)
-                Enter(at + 1);
-            if (r > 0)
-                Enter(at - columns);
-            if (r < rows - 1)
-                Enter(at + columns);
+            var (x, z) = (prop.Position.X, prop.Position.Z);
+            foreach (var (panel, box) in panels)
+            {
+                var onItsLine = panel.Yaw == 0 ? MathF.Abs(z - panel.Position.Z) <= box.Size.Z / 2 : MathF.Abs(x - panel.Position.X) <= box.Size.X / 2;
+                if (!onItsLine && Maps.BoxesOf(prop).Exists(own => Overlap(own, box)))
+                {
+                    through.Add($"{prop.Kind} at ({x:0.##}, {z:0.##}) through the panel at ({panel.Position.X:0.##}, {panel.Position.Z:0.##})");
+                    break;
+                }
+            }
         }
-        return seen;
 
-        void Enter(int cell)
-        {
-            if (blocked[cell] || seen[cell])
-                return;
-            seen[cell] = true;
-            queue.Enqueue(cell);
-        }
+        return through;
+
+        static bool Overlap(in Aabb a, in Aabb b) =>
+            a.Max.X > b.Min.X && a.Min.X < b.Max.X && a.Max.Z > b.Min.Z && a.Min.Z < b.Max.Z && a.Max.Y > b.Min.Y && a.Min.Y < b.Max.Y;
     }
 
+    /// <summary>Whether a chunk's prop is one of the north road's checkpoint, which the chunks carry without a list of their own.</summary>
+    public static bool IsNorthCheckpoint(PropRecord prop, long seed) =>
+        prop.Kind is PropKind.ConcreteBlock or PropKind.BarrierGate or PropKind.Sandbag or PropKind.WatchPost or PropKind.Bench
+            or PropKind.Booth or PropKind.Cache
+        && Vec3.Distance(prop.Position with { Y = 0 }, StartFenceGen.NorthGateCenter(seed)) < 12;
+
+    private static (int X, int Z) Square(float x, float z) => ((int)MathF.Floor(x / 4), (int)MathF.Floor(z / 4));
+
     /// <summary>Well within the fence, far from each of its lines.</summary>
-    private bool Deep(int c, int r)
+    private bool Deep(int cell)
     {
         const float Far = 30;
-        var (x, z) = (x0 + (c + 0.5f) * Cell, z0 + (r + 0.5f) * Cell);
-        return inside[r * columns + c] && x > StartFenceGen.WestX + Far && x < StartFenceGen.EastX - Far
+        var (x, z) = grid.At(cell);
+        return inside[cell] && x > StartFenceGen.WestX + Far && x < StartFenceGen.EastX - Far
             && z > StartRegion.TideShoreZ(x) + Far && z < StartFenceGen.NorthZ(seed) - Far;
     }
 
@@ -262,22 +211,6 @@ internal sealed class FenceSurvey
     {
         var near = Buildings.Where(building => building.Footprint.Touches(x, z, 3)).Select(LayoutSurvey.Describe);
         return string.Join("; ", near.DefaultIfEmpty("no building"));
-    }
-
-    /// <summary>The cells whose centres lie strictly within the rectangle.</summary>
-    private void Mark(bool[] cells, float minX, float minZ, float maxX, float maxZ)
-    {
-        var (c0, c1) = (First(minX - x0), Last(maxX - x0));
-        var (r0, r1) = (First(minZ - z0), Last(maxZ - z0));
-        for (var r = Math.Max(0, r0); r <= Math.Min(rows - 1, r1); r++)
-        {
-            for (var c = Math.Max(0, c0); c <= Math.Min(columns - 1, c1); c++)
-                cells[r * columns + c] = true;
-        }
-
-        // Cell i's centre lies at (i + 0.5) cells: the first whose centre is past the edge, and the last before the far edge.
-        static int First(float from) => (int)MathF.Floor(from / Cell - 0.5f) + 1;
-        static int Last(float to) => (int)MathF.Ceiling(to / Cell - 0.5f) - 1;
     }
 
     public readonly record struct WayIn(float X, float Z, string Near)

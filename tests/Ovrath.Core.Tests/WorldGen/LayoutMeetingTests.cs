@@ -1,4 +1,3 @@
-using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using static Ovrath.Core.Tests.WorldGen.Maps;
 
@@ -7,8 +6,7 @@ namespace Ovrath.Core.Tests.WorldGen;
 /// <summary>Every layout of the map sees the buildings of the others: each building can be entered, and none holds another's props.</summary>
 public sealed class LayoutMeetingTests
 {
-    /// <summary>Chunks -20..20 on both axes: the start region and a ring of open world around it.</summary>
-    private static readonly IntRect Surroundings = new(-20, -20, 41, 41);
+    private static readonly IntRect Surroundings = WorldSurvey.Surroundings;
 
     /// <summary>
     /// The default seed, and seeds on which the layouts once met: the hospital's door outside its shell's gap (1, 15), the camp
@@ -37,7 +35,7 @@ public sealed class LayoutMeetingTests
 
         Assert.Empty(survey.Crossings());
         Assert.Empty(survey.Unreachable());
-        Assert.Empty(survey.PropsInside(own: PlacedInsideOnPurpose));
+        Assert.Empty(survey.PropsInside(own: LayoutSurvey.PlacedInsideOnPurpose));
         Assert.Empty(survey.LootInside());
     }
 
@@ -55,47 +53,5 @@ public sealed class LayoutMeetingTests
         var warehouse = Assert.Single(buildings, building => building.Id == 0xD000_0006);
         Assert.Equal((FacingCode.West, house.Footprint.X), (house.Doorways[0].Facing, (int)house.Doorways[0].Position.X));
         Assert.Equal(house.Footprint.X - 1, warehouse.Footprint.MaxX);
-    }
-
-    /// <summary>
-    /// Only a building's own table puts props in it: the camps' stores of barrels and a cache in their headquarters and the lair's
-    /// shack, and rubble in the districts' ruins; each within the walls and clear of the door.
-    /// </summary>
-    private static bool PlacedInsideOnPurpose(PropRecord prop, List<Aabb> boxes, BuildingRecord building) =>
-        LayoutSurvey.LayoutOf(building) switch
-        {
-            "camp" => prop.Kind is PropKind.Barrel or PropKind.Cache && LayoutSurvey.WhollyWithin(boxes, building),
-            "district" => building.IsRuined && prop.Kind is PropKind.Debris or PropKind.TrashPile && LayoutSurvey.WhollyWithin(boxes, building),
-            _ => false,
-        };
-
-    /// <summary>The long survey, over the seeds in OVRATH_SURVEY_SEEDS, written to OVRATH_SURVEY_OUT.</summary>
-    [Fact(Explicit = true)]
-    public void Survey_of_many_seeds()
-    {
-        var seeds = (Environment.GetEnvironmentVariable("OVRATH_SURVEY_SEEDS") ?? $"{Seed}")
-            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(long.Parse);
-        var output = Environment.GetEnvironmentVariable("OVRATH_SURVEY_OUT") ?? Path.Combine(Path.GetTempPath(), "survey.txt");
-        using var writer = new StreamWriter(output);
-        foreach (var seed in seeds)
-        {
-            var started = DateTime.UtcNow;
-            var survey = LayoutSurvey.Of(seed, Surroundings);
-            var (crossings, unreachable) = (survey.Crossings().ToList(), survey.Unreachable().ToList());
-            var inside = survey.PropsInside(own: PlacedInsideOnPurpose).Concat(survey.LootInside()).ToList();
-            writer.WriteLine(
-                $"seed {seed}: buildings {survey.Buildings.Count} props {survey.Props.Count} trees {survey.Trees.Count} "
-                + $"crossings {crossings.Count} unreachable {unreachable.Count} inside {inside.Count} "
-                + $"({(DateTime.UtcNow - started).TotalSeconds:0.0} s)");
-            writer.WriteLine($"  buildings: {string.Join(' ', survey.Buildings.Select(building => building.Id))}");
-            writer.WriteLine($"  props: {string.Join(", ", survey.Props.GroupBy(survey.LayoutOf).OrderBy(group => group.Key).Select(group => $"{group.Key} {group.Count()}"))}");
-            foreach (var line in crossings)
-                writer.WriteLine($"  crossing: {line}");
-            foreach (var line in unreachable)
-                writer.WriteLine($"  unreachable: {line}");
-            foreach (var line in inside)
-                writer.WriteLine($"  inside: {line}");
-            writer.Flush();
-        }
     }
 }

@@ -61,16 +61,10 @@ internal sealed partial class LayoutSurvey
                 boxes.Add(new Aabb(prop.Position, prop.Position));
             foreach (var camp in camps.Where(camp => boxes.Exists(box => Within(camp, box))))
             {
-                var layout = fence.Contains(prop) ? "fence" : IsCheckpoint(prop) ? "checkpoint" : FencePiece(prop) ? "fence piece" : LayoutOf(prop);
+                var layout = fence.Contains(prop) ? "fence" : FenceSurvey.IsNorthCheckpoint(prop, seed) ? "checkpoint" : FencePiece(prop) ? "fence piece" : LayoutOf(prop);
                 yield return $"{layout} {prop.Kind} at ({prop.Position.X:0.##}, {prop.Position.Z:0.##}) size {prop.Size:0.##} in {Name(camp)}";
             }
         }
-
-        // The road's checkpoint on the north line, whose props the chunks carry without a list of their own.
-        bool IsCheckpoint(PropRecord prop) =>
-            prop.Kind is PropKind.ConcreteBlock or PropKind.BarrierGate or PropKind.Sandbag or PropKind.WatchPost or PropKind.Bench
-                or PropKind.Booth or PropKind.Cache
-            && Vec3.Distance(prop.Position with { Y = 0 }, StartFenceGen.NorthGateCenter(seed)) < 12;
 
         // A panel cut to meet a building, or one that takes the line round it.
         static bool FencePiece(PropRecord prop) => prop.Kind == PropKind.IronSheet && prop.Height == 2.6f && prop.Position.Y == 0;
@@ -99,37 +93,16 @@ internal sealed partial class LayoutSurvey
 
             // Cells are centred on whole tenths, the first and last on the wall's line.
             var (x0, z0, x1, z1) = (c.X - e - Cell / 2, c.Z - e - Cell / 2, c.X + e + Cell, c.Z + e + Cell);
-            var (columns, rows) = ((int)((x1 - x0) / Cell), (int)((z1 - z0) / Cell));
-            var blocked = Blocked(x0, z0, x1, z1);
-            var piece = new int[columns * rows];
+            var grid = Ground(x0, z0, x1, z1, BodyGrid.PlayerWidth);
+            var (columns, rows) = (grid.Columns, grid.Rows);
+            var seen = new bool[grid.Count];
             var pieces = new List<(int Cells, float X, float Z)>();
-            var queue = new Queue<int>();
-            for (var r = 1; r < rows - 1; r++)
+            for (var start = 0; start < grid.Count; start++)
             {
-                for (var c0 = 1; c0 < columns - 1; c0++)
+                if (!grid.Blocked[start] && !seen[start] && Inside(start))
                 {
-                    var start = r * columns + c0;
-                    if (blocked[start] || piece[start] != 0 || !Inside(start))
-                        continue;
-
-                    pieces.Add((0, x0 + (c0 + 0.5f) * Cell, z0 + (r + 0.5f) * Cell));
-                    var count = 0;
-                    piece[start] = pieces.Count;
-                    queue.Enqueue(start);
-                    while (queue.TryDequeue(out var at))
-                    {
-                        count++;
-                        foreach (var next in (ReadOnlySpan<int>)[at - 1, at + 1, at - columns, at + columns])
-                        {
-                            if (!blocked[next] && piece[next] == 0 && Inside(next))
-                            {
-                                piece[next] = pieces.Count;
-                                queue.Enqueue(next);
-                            }
-                        }
-                    }
-
-                    pieces[^1] = pieces[^1] with { Cells = count };
+                    var (x, z) = grid.At(start);
+                    pieces.Add((grid.Flood(seen, [start], may: Inside), x, z));
                 }
             }
 
@@ -156,12 +129,12 @@ internal sealed partial class LayoutSurvey
             var (c, e) = (camp.center, CampGen.HalfExtentOf(camp));
             var reach = e + CampSurroundings;
             var (x0, z0, x1, z1) = (c.X - reach - Cell / 2, c.Z - reach - Cell / 2, c.X + reach, c.Z + reach);
-            var columns = (int)((x1 - x0) / Cell);
+            var grid = Ground(x0, z0, x1, z1, BodyGrid.PlayerWidth, shut);
+            var seen = new bool[grid.Count];
+            grid.Flood(seen, grid.Edge());
             foreach (var gate in new[] { CampGen.MainEntrance(camp), CampGen.ApproachEntrance(camp, c - new Vec3(0, 0, 1000)) })
             {
-                var at = ((int)((gate.Z - z0) / Cell), (int)((gate.X - x0) / Cell));
-                var seen = new bool[columns * (int)((z1 - z0) / Cell)];
-                if (!Flood(x0, z0, x1, z1, seen, cell => Math.DivRem(cell, columns) == at, shut))
+                if (!seen[grid.CellOf(gate.X, gate.Z)])
                     yield return $"{Name(camp)}: the gate at ({gate.X:0.##}, {gate.Z:0.##}){Near(gate)}";
             }
         }

@@ -9,35 +9,37 @@ internal sealed partial class LayoutSurvey
     /// <summary>How far out from the wall nothing but the building's own walls may stand before a doorway.</summary>
     private const float ClearWay = 2;
 
-    /// <summary>A body's centre keeps this far from a room's walls: their half thickness and its half side, rounded up.</summary>
-    private const float RoomInset = 0.5f;
+    /// <summary>Half a wall's thickness.</summary>
+    private const float WallHalf = 0.15f;
 
     /// <summary>
-    /// The rooms that a body does not reach on foot, in the buildings that it enters: each section's floor, and the foot of the
-    /// stairs, which lead to the upper floor.
+    /// The rooms that a body of that width (a player's, or one with room to spare) does not reach on foot, in the buildings that it
+    /// enters: each section's floor, and the foot of the stairs, which lead to the upper floor.
     /// </summary>
-    public IEnumerable<string> RoomsUnreached()
+    public IEnumerable<string> RoomsUnreached(float? width = null)
     {
+        // A body's centre keeps this far from a room's walls: their half thickness and its half side.
+        var inset = WallHalf + (width ?? BodyGrid.PlayerWidth) / 2;
         foreach (var building in Buildings)
         {
             if (building.Doorways.Length == 0)
                 continue;
 
-            var walk = Walk(building);
-            var door = building.Doorways[0];
-            if (!walk.Reaches(door))
+            var walk = Walk(building, width ?? BodyGrid.PlayerWidth);
+            if (!building.Doorways.Any(walk.Reaches))
                 continue;
 
             foreach (var section in building.Sections)
             {
-                var room = (section.X + RoomInset, section.Z + RoomInset, section.MaxX - RoomInset, section.MaxZ - RoomInset);
+                var room = (section.X + inset, section.Z + inset, section.MaxX - inset, section.MaxZ - inset);
                 if (!walk.ReachesAny(room))
-                    yield return $"{Describe(building)}{(building.IsRuined ? " ruined" : "")}, {building.Floors} floors: the room [{section.X}..{section.MaxX}, {section.Z}..{section.MaxZ}]";
+                    yield return $"{Describe(building)}{(building.IsRuined ? " ruined" : "")}, {building.Floors} floors: the room [{section.X}..{section.MaxX}, {section.Z}..{section.MaxZ}]{PlayerPasses(building, width, walk => walk.ReachesAny(room))}";
             }
 
             var foot = building.StairEntry;
-            if (building.HasStairs && !walk.ReachesAny((foot.X - Cell, foot.Z - Cell, foot.X + Cell, foot.Z + Cell)))
-                yield return $"{Describe(building)}: the foot of its stairs at ({foot.X:0.##}, {foot.Z:0.##})";
+            var stairs = (foot.X - Cell, foot.Z - Cell, foot.X + Cell, foot.Z + Cell);
+            if (building.HasStairs && !walk.ReachesAny(stairs))
+                yield return $"{Describe(building)}: the foot of its stairs at ({foot.X:0.##}, {foot.Z:0.##}){PlayerPasses(building, width, walk => walk.ReachesAny(stairs))}";
         }
     }
 
@@ -72,6 +74,53 @@ internal sealed partial class LayoutSurvey
 
         static bool InTheWay(Aabb box) => box.Max.Y > Body.StepHeight && box.Min.Y < Body.Height;
     }
+
+    /// <summary>
+    /// The other buildings whose walls stand within two metres before a doorway, as wide as the opening, but where the districts'
+    /// own table sets two of its buildings so, unless <paramref name="excusingTheDistricts"/> is false: the walls' outer faces, a
+    /// wall's half thickness beyond the footprint.
+    /// </summary>
+    public IEnumerable<string> WallsBeforeDoorways(bool excusingTheDistricts = true)
+    {
+        foreach (var building in Buildings)
+        {
+            foreach (var door in building.Doorways)
+            {
+                var before = Before(door, ClearWay);
+                foreach (var other in Buildings)
+                {
+                    var f = other.Footprint;
+                    if (ReferenceEquals(other, building) || !Stands(PropCatalog.Box(f.X - WallHalf, 0, f.Z - WallHalf, f.MaxX + WallHalf, 1, f.MaxZ + WallHalf), before))
+                        continue;
+                    if (excusingTheDistricts && PlacedSoByTheDistricts(building, other))
+                        continue;
+                    yield return $"{Describe(other)}'s wall {Gap(door, f, WallHalf):0.##} m before {Describe(building)}'s doorway at ({door.Position.X:0.##}, {door.Position.Z:0.##})";
+                }
+            }
+        }
+
+        static float Gap(DoorwayRecord door, IntRect f, float wall) => door.Facing switch
+        {
+            FacingCode.North => f.Z - wall - door.Position.Z,
+            FacingCode.South => door.Position.Z - f.MaxZ - wall,
+            FacingCode.East => f.X - wall - door.Position.X,
+            _ => door.Position.X - f.MaxX - wall,
+        };
+    }
+
+    /// <summary>
+    /// The districts' table sets the tin alley's shack (7201) with its west door 1.85 m from the warehouse's (7200) east wall. Both
+    /// stand where the table puts them on every seed, so the pair is told by its ids and footprints: a building rolled or moved
+    /// there is not excused.
+    /// </summary>
+    public static readonly (int Door, IntRect DoorAt, int Wall, IntRect WallAt)[] DistrictsOwnCloseDoors =
+    [
+        (7201, new IntRect(62, 116, 6, 6), 7200, new IntRect(44, 114, 16, 9)),
+    ];
+
+    private static bool PlacedSoByTheDistricts(BuildingRecord building, BuildingRecord other) =>
+        Array.Exists(DistrictsOwnCloseDoors, pair => pair.Door == building.Id && pair.DoorAt == building.Footprint
+            && pair.Wall == other.Id && pair.WallAt == other.Footprint);
 
     /// <summary>
     /// The props that stand within the metre inside a doorway, as wide as the opening, whoever placed them: anything lower than a
@@ -141,24 +190,28 @@ internal sealed partial class LayoutSurvey
         };
     }
 
-    /// <summary>Floods a square body over the ground round a building, from the edge of its surroundings, as far as it goes.</summary>
-    private Walked Walk(BuildingRecord building)
+    /// <summary>
+    /// Floods a body of that width over the ground round a building, from the edge of its surroundings, as far as it goes; once for
+    /// each building and width.
+    /// </summary>
+    private Walked Walk(BuildingRecord building, float width)
     {
+        if (walks.TryGetValue((building, width), out var known))
+            return known;
         var (x0, z0) = (building.Footprint.X - Surroundings - Cell / 2, building.Footprint.Z - Surroundings - Cell / 2);
         var (x1, z1) = (building.Footprint.MaxX + Surroundings, building.Footprint.MaxZ + Surroundings);
-        var walked = new Walked(x0, z0, (int)((x1 - x0) / Cell), (int)((z1 - z0) / Cell));
-        Flood(x0, z0, x1, z1, walked.Seen);
+        var walked = new Walked(Ground(x0, z0, x1, z1, width));
+        walked.Grid.Flood(walked.Seen, walked.Grid.Edge());
+        walks[(building, width)] = walked;
         return walked;
     }
 
     /// <summary>The cells of a walk, centred on whole tenths, and which of them a body reached.</summary>
-    private sealed class Walked(float x0, float z0, int columns, int rows)
+    private sealed class Walked(BodyGrid grid)
     {
-        public int Columns => columns;
+        public BodyGrid Grid => grid;
 
-        public int Rows => rows;
-
-        public bool[] Seen { get; } = new bool[columns * rows];
+        public bool[] Seen { get; } = new bool[grid.Count];
 
         /// <summary>Whether the body stood in the opening, on the wall's line.</summary>
         public bool Reaches(DoorwayRecord door)
@@ -170,20 +223,6 @@ internal sealed partial class LayoutSurvey
         }
 
         /// <summary>Whether the body stood with its centre in the area, edges included.</summary>
-        public bool ReachesAny((float X0, float Z0, float X1, float Z1) area)
-        {
-            var (c0, c1) = (Math.Max(0, (int)MathF.Ceiling((area.X0 - x0) / Cell - 0.5f)), Math.Min(columns - 1, (int)MathF.Floor((area.X1 - x0) / Cell - 0.5f)));
-            var (r0, r1) = (Math.Max(0, (int)MathF.Ceiling((area.Z0 - z0) / Cell - 0.5f)), Math.Min(rows - 1, (int)MathF.Floor((area.Z1 - z0) / Cell - 0.5f)));
-            for (var r = r0; r <= r1; r++)
-            {
-                for (var c = c0; c <= c1; c++)
-                {
-                    if (Seen[r * columns + c])
-                        return true;
-                }
-            }
-
-            return false;
-        }
+        public bool ReachesAny((float X0, float Z0, float X1, float Z1) area) => grid.Within(area).Any(cell => Seen[cell]);
     }
 }

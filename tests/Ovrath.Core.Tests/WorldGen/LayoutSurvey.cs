@@ -15,8 +15,7 @@ internal sealed partial class LayoutSurvey
     /// <summary>How far the walk to a doorway may start from its building.</summary>
     private const float Surroundings = 12;
 
-    /// <summary>The side of a cell of the walk, in metres.</summary>
-    private const float Cell = 0.1f;
+    private const float Cell = BodyGrid.Cell;
 
     /// <summary>How far out from the wall a doorway must stay clear.</summary>
     private const float DoorApproach = 1;
@@ -26,6 +25,7 @@ internal sealed partial class LayoutSurvey
     private readonly long seed;
     private readonly Dictionary<(int X, int Z), ChunkLayout> chunks = [];
     private readonly Dictionary<(int X, int Z), ChunkLayout> ring = [];
+    private readonly Dictionary<(BuildingRecord, float), Walked> walks = [];
 
     private LayoutSurvey(long seed, IntRect chunkArea)
     {
@@ -87,8 +87,11 @@ internal sealed partial class LayoutSurvey
         where a.Id < b.Id && a.Footprint.Overlaps(b.Footprint)
         select $"{Describe(a)} and {Describe(b)}";
 
-    /// <summary>The buildings whose entrance a player's body cannot walk to from outside, without a jump.</summary>
-    public IEnumerable<string> Unreachable()
+    /// <summary>
+    /// The buildings without a doorway, and each doorway that a body of that width (a player's, or one with room to spare) cannot
+    /// walk to from outside, without a jump.
+    /// </summary>
+    public IEnumerable<string> Unreachable(float? width = null)
     {
         foreach (var building in Buildings)
         {
@@ -98,9 +101,9 @@ internal sealed partial class LayoutSurvey
                 continue;
             }
 
-            var door = building.Doorways[0];
-            if (!CanWalkTo(building, door))
-                yield return $"{Describe(building)}: its doorway at ({door.Position.X:0.##}, {door.Position.Z:0.##}){Near(door.Position)}";
+            var walk = Walk(building, width ?? BodyGrid.PlayerWidth);
+            foreach (var door in building.Doorways.Where(door => !walk.Reaches(door)))
+                yield return $"{Describe(building)}: its doorway at ({door.Position.X:0.##}, {door.Position.Z:0.##}){PlayerPasses(building, width, walk => walk.Reaches(door))}{Near(door.Position)}";
         }
     }
 
@@ -140,6 +143,19 @@ internal sealed partial class LayoutSurvey
         where LayoutOf(building) != "village" && building.Footprint.Touches(point.Position.X, point.Position.Z, margin: 0)
         select $"loot at ({point.Position.X:0.##}, {point.Position.Z:0.##}) in {Describe(building)}";
 
+    /// <summary>
+    /// Only a building's own table puts props in it: the camps' stores of barrels and a cache in their headquarters and the lair's
+    /// shack, and rubble in the districts' ruins; each within the walls and clear of the door.
+    /// </summary>
+    public static bool PlacedInsideOnPurpose(PropRecord prop, List<Aabb> boxes, BuildingRecord building) =>
+        LayoutOf(building) switch
+        {
+            "camp" => prop.Kind is PropKind.Barrel or PropKind.Cache && WhollyWithin(boxes, building),
+            "district" => building.IsRuined && prop.Kind is PropKind.Debris or PropKind.TrashPile && WhollyWithin(boxes, building),
+            _ => false,
+        };
+
+
     /// <summary>Whether the boxes lie wholly within the building's walls, clear of the way out of its doorways.</summary>
     public static bool WhollyWithin(IEnumerable<Aabb> boxes, BuildingRecord building)
     {
@@ -148,6 +164,11 @@ internal sealed partial class LayoutSurvey
         return boxes.All(box => box.Min.X >= f.X + Wall && box.Max.X <= f.MaxX - Wall && box.Min.Z >= f.Z + Wall && box.Max.Z <= f.MaxZ - Wall
             && !building.Doorways.Any(door => Stands(box, WayOut(door))));
     }
+
+    /// <summary>Where a wider body than a player's is stopped, whether a player's own gets through: a way too narrow, or none.</summary>
+    private string PlayerPasses(BuildingRecord building, float? width, Func<Walked, bool> reaches) =>
+        (width ?? BodyGrid.PlayerWidth) <= BodyGrid.PlayerWidth ? ""
+        : reaches(Walk(building, BodyGrid.PlayerWidth)) ? " (a player's body gets through)" : " (nor does a player's body)";
 
     /// <summary>What stands within a few metres of a point: the props, and the buildings, that may close the way.</summary>
     private string Near(Vec3 at)
@@ -204,104 +225,14 @@ internal sealed partial class LayoutSurvey
     }
 
     /// <summary>
-    /// Floods a square body over the ground from the edge of the building's surroundings. A box no higher than a step is walked over,
-    /// one wholly above the head passes over it; anything else stops the body.
+    /// The ground between those corners for a square body of that width: the boxes of the chunks, and those of <paramref name="shut"/>,
+    /// where it meets them.
     /// </summary>
-    private bool CanWalkTo(BuildingRecord building, DoorwayRecord door)
+    private BodyGrid Ground(float x0, float z0, float x1, float z1, float width, IEnumerable<Aabb>? shut = null)
     {
-        // Cells are centred on whole tenths: the middle of any gap between walls on whole-metre lines is a cell's centre.
-        var (x0, z0) = (building.Footprint.X - Surroundings - Cell / 2, building.Footprint.Z - Surroundings - Cell / 2);
-        var (x1, z1) = (building.Footprint.MaxX + Surroundings, building.Footprint.MaxZ + Surroundings);
-        var (columns, rows) = ((int)((x1 - x0) / Cell), (int)((z1 - z0) / Cell));
-
-        // The body stands in the opening, on the wall's line.
-        var alongX = door.Facing is FacingCode.North or FacingCode.South;
-        var (along, across) = alongX ? (door.Position.X, door.Position.Z) : (door.Position.Z, door.Position.X);
-        return Flood(x0, z0, x1, z1, new bool[columns * rows], at =>
-        {
-            var (r, c) = Math.DivRem(at, columns);
-            var (x, z) = (x0 + (c + 0.5f) * Cell, z0 + (r + 0.5f) * Cell);
-            var (u, v) = alongX ? (x, z) : (z, x);
-            return MathF.Abs(u - along) <= door.Width / 2 && MathF.Abs(v - across) <= Cell;
-        });
-    }
-
-    /// <summary>
-    /// Floods a square body over the cells of 0.1 m between those corners from the edge inwards, marking each cell it reaches in <paramref name="seen"/>,
-    /// until a reached cell is one that <paramref name="isGoal"/> looks for. A box no higher than a step is walked over, one wholly
-    /// above the head passes over it; anything else stops the body.
-    /// </summary>
-    private bool Flood(float x0, float z0, float x1, float z1, bool[] seen, Func<int, bool>? isGoal = null, IEnumerable<Aabb>? shut = null)
-    {
-        var (columns, rows) = ((int)((x1 - x0) / Cell), (int)((z1 - z0) / Cell));
-        var blocked = Blocked(x0, z0, x1, z1, shut);
-        var queue = new Queue<int>();
-        for (var c = 0; c < columns; c++)
-        {
-            Enter(c);
-            Enter((rows - 1) * columns + c);
-        }
-
-        for (var r = 0; r < rows; r++)
-        {
-            Enter(r * columns);
-            Enter(r * columns + columns - 1);
-        }
-
-        while (queue.TryDequeue(out var at))
-        {
-            if (isGoal?.Invoke(at) == true)
-                return true;
-            var (r, c) = Math.DivRem(at, columns);
-            if (c > 0)
-                Enter(at - 1);
-            if (c < columns - 1)
-                Enter(at + 1);
-            if (r > 0)
-                Enter(at - columns);
-            if (r < rows - 1)
-                Enter(at + columns);
-        }
-
-        return false;
-
-        void Enter(int cell)
-        {
-            if (blocked[cell] || seen[cell])
-                return;
-            seen[cell] = true;
-            queue.Enqueue(cell);
-        }
-    }
-
-    /// <summary>
-    /// The cells of 0.1 m between those corners where a square body meets a box of the chunks, or one of <paramref name="shut"/>: a box
-    /// no higher than a step is walked over, one wholly above the head passes over it.
-    /// </summary>
-    private bool[] Blocked(float x0, float z0, float x1, float z1, IEnumerable<Aabb>? shut = null)
-    {
-        var (columns, rows) = ((int)((x1 - x0) / Cell), (int)((z1 - z0) / Cell));
-        var blocked = new bool[columns * rows];
-        foreach (var box in ChunksAround(x0, z0, x1, z1).SelectMany(chunk => chunk.CollisionBoxes).Concat(shut ?? []))
-        {
-            if (box.Max.Y <= Body.StepHeight || box.Min.Y >= Body.Height)
-                continue;
-
-            // The body is a square: it touches the box when its centre lies strictly within the box grown by its half side.
-            var (c0, c1) = (First(box.Min.X - Body.Radius - x0), Last(box.Max.X + Body.Radius - x0));
-            var (r0, r1) = (First(box.Min.Z - Body.Radius - z0), Last(box.Max.Z + Body.Radius - z0));
-            for (var r = Math.Max(0, r0); r <= Math.Min(rows - 1, r1); r++)
-            {
-                for (var c = Math.Max(0, c0); c <= Math.Min(columns - 1, c1); c++)
-                    blocked[r * columns + c] = true;
-            }
-        }
-
-        return blocked;
-
-        // Cell i's centre lies at (i + 0.5) cells: the first whose centre is past the edge, and the last before the far edge.
-        static int First(float from) => (int)MathF.Floor(from / Cell - 0.5f) + 1;
-        static int Last(float to) => (int)MathF.Ceiling(to / Cell - 0.5f) - 1;
+        var grid = new BodyGrid(x0, z0, x1, z1, width);
+        grid.Block(ChunksAround(x0, z0, x1, z1).SelectMany(chunk => chunk.CollisionBoxes).Concat(shut ?? []));
+        return grid;
     }
 
     private IEnumerable<ChunkLayout> ChunksAround(float x0, float z0, float x1, float z1)

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Text;
+using static Ovrath.Core.Tests.WorldGen.Maps;
+
+namespace Ovrath.Core.Tests.WorldGen;
+
+/// <summary>
+/// The whole world holds on every seed: the start fence shuts its region, every building opens onto ground and leads to every room
+/// with room to spare, and no layout stands in another's way. The build surveys a small table; a long survey is asked for by
+/// OVRATH_SURVEY_SEEDS or OVRATH_SURVEY_FRESH.
+/// </summary>
+public sealed class WorldSurveyTests
+{
+    /// <summary>
+    /// Seeds that every check passes, most of them once the ground of a fault now mended: a village fence two metres before a
+    /// district shack's door (38), the north line through warehouse 7200 and shack 7205 (41), a road's wood pile before the Order's
+    /// gate (80); 2 is a plain one.
+    /// </summary>
+    private static readonly long[] Table = [2, 38, 41, 80];
+
+    /// <summary>
+    /// Over the table, or over the seeds asked for, each seed's line of counts by kind is written to OVRATH_SURVEY_OUT (the temporary
+    /// folder's world-survey.txt by default) with its faults below it; the seeds drawn afresh are written first, so that a failure
+    /// can be replayed.
+    /// </summary>
+    [Fact]
+    public void Every_check_holds_on_each_seed()
+    {
+        var seeds = WorldSurvey.SeedsAsked(out var fresh);
+        if (seeds.Count == 0)
+            seeds = [.. Table];
+        var output = Environment.GetEnvironmentVariable("OVRATH_SURVEY_OUT") ?? Path.Combine(Path.GetTempPath(), "world-survey.txt");
+        using var writer = new StreamWriter(output);
+        if (fresh.Count > 0)
+            writer.WriteLine($"drawn afresh: {string.Join(',', fresh)}");
+        writer.Flush();
+
+        var (faulty, totals) = (new List<string>(), WorldSurvey.Kinds.ToDictionary(kind => kind, _ => 0));
+        foreach (var seed in seeds)
+        {
+            var watch = Stopwatch.StartNew();
+            var (faults, counts) = WorldSurvey.Of(seed);
+            var line = new StringBuilder($"seed {seed}:");
+            foreach (var kind in WorldSurvey.Kinds)
+            {
+                var n = faults.Count(fault => fault.Kind == kind);
+                totals[kind] += n;
+                line.Append($" {kind} {n}");
+            }
+
+            writer.WriteLine($"{line} ({watch.Elapsed.TotalSeconds:0.0} s)");
+            writer.WriteLine($"  {counts}");
+            foreach (var (kind, fault) in faults)
+                writer.WriteLine($"  {kind}: {fault}");
+            writer.Flush();
+            if (faults.Count > 0)
+                faulty.Add($"seed {seed}: {string.Join(", ", faults.GroupBy(fault => fault.Kind).Select(group => $"{group.Key} {group.Count()}"))}");
+        }
+
+        writer.WriteLine($"{seeds.Count} seeds, {faulty.Count} with faults: {string.Join(' ', totals.Select(each => $"{each.Key} {each.Value}"))}");
+        Assert.True(faulty.Count == 0, $"{string.Join("\n", faulty)}\n(written to {output})");
+    }
+
+    /// <summary>
+    /// Faults that the checks must find, each waiting for its mend: on 6 and 303 a side gate's booth stands through the north line,
+    /// on 309 the ground that the east line goes round, past the north line, is called fenced in though it is reached from beyond;
+    /// on the default seed district house 7203's east room is reached only past its stair landing, 0.70 m, village house 384256's
+    /// door opens 0.85 m before the port's warehouse, and on 324 district ruin 7210's and village house 384067's doors face each
+    /// other 0.85 m apart. Once a mend lands this fails: the seed then joins the table above.
+    /// </summary>
+    [Theory]
+    [InlineData(6, "through panel", "Booth at (156.8, 134.2)")]
+    [InlineData(303, "through panel", "Booth at (156.8, 149.43)")]
+    [InlineData(309, "side", "reached from beyond but called fenced in")]
+    [InlineData(Seed, "room", "b7203")]
+    [InlineData(Seed, "wall", "b384256")]
+    [InlineData(324, "wall", "b7210")]
+    [InlineData(324, "wall", "b384067")]
+    public void A_fault_waiting_for_its_mend_is_found(long seed, string kind, string where)
+    {
+        var (faults, _) = WorldSurvey.Of(seed);
+
+        Assert.Contains(faults, fault => fault.Kind == kind && fault.Fault.Contains(where, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The pairs of buildings that the districts' table itself sets closer than two metres before a door are found so on the map, and
+    /// are the only walls so close that it excuses.
+    /// </summary>
+    [Fact]
+    public void The_districts_own_close_doors_stand_as_listed()
+    {
+        var survey = LayoutSurvey.Of(Seed, WorldSurvey.Surroundings);
+        var (all, excused) = (survey.WallsBeforeDoorways(excusingTheDistricts: false).ToList(), survey.WallsBeforeDoorways().ToList());
+
+        var listed = LayoutSurvey.DistrictsOwnCloseDoors.Select(pair => all.Single(fault => fault.StartsWith($"district b{pair.Wall} ", StringComparison.Ordinal)
+            && fault.Contains($"before district b{pair.Door} ", StringComparison.Ordinal))).ToList();
+        Assert.Equal(all.Except(listed), excused);
+    }
+}
