@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Reflection;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Server.Gameplay.Atmosphere.Patrolling;
@@ -16,7 +18,10 @@ internal enum WalkerLoad
     /// </summary>
     FreshGround,
 
-    /// <summary>Patrols stand in buildings near the players, each of which he could walk out of: every look seeks his way out.</summary>
+    /// <summary>
+    /// Patrols, and camp NPCs where the patrols are too few, stand in buildings near the players, and are put back whenever they
+    /// leave: every look at one seeks his way out.
+    /// </summary>
     InBuildings,
 }
 
@@ -29,16 +34,16 @@ internal sealed class WalkerStage(ServerRuntime runtime, WalkerLoad load, IReadO
     private const float Room = 0.45f;
     private const float Height = 1.7f;
 
-    private readonly List<(PatrolAgent Patrol, Vec3 Spot)> housed = [];
+    private readonly List<(Func<Vec3> Feet, Action<Vec3> Put, Vec3 Spot)> housed = [];
     private int frame;
 
     private List<PatrolAgent> Patrols => runtime.Atmosphere.Patrols.All;
 
-    /// <summary>How many walkers have their checks: patrols outside the fence, or patrols at their spots in buildings.</summary>
+    /// <summary>How many walkers have their checks: patrols outside the fence, or patrols put in buildings.</summary>
     public int Count => load switch
     {
         WalkerLoad.FreshGround => Patrols.Count(IsRelaid),
-        WalkerLoad.InBuildings => housed.Count(each => GroundPlane.Distance(each.Patrol.Position, each.Spot) < 1),
+        WalkerLoad.InBuildings => housed.Count,
         _ => 0,
     };
 
@@ -46,18 +51,37 @@ internal sealed class WalkerStage(ServerRuntime runtime, WalkerLoad load, IReadO
     {
         frame++;
         if (load == WalkerLoad.FreshGround && frame % FramesBetweenRelays == 0)
+        {
+            ForgetWalkersGround();
             Patrols.RemoveAll(IsRelaid);
+        }
         if (load != WalkerLoad.InBuildings || frame % FramesBetweenPostings != 1)
             return;
         if (housed.Count == 0)
             House();
 
-        // A night raid may take one away, or he may be put out where a building is shut to him after all.
-        foreach (var (patrol, spot) in housed)
+        // An NPC walks off to his post, a night raid may take a patrol away, or he may be put out where a building is shut to him.
+        foreach (var (feet, put, spot) in housed)
         {
-            if (patrol.RaidCpId == 0 && GroundPlane.Distance(patrol.Position, spot) >= 1)
-                (patrol.Route, patrol.Position, patrol.Next, patrol.DownUntilDay) = ([spot], spot, 0, 0);
+            if (GroundPlane.Distance(feet(), spot) >= 1)
+                put(spot);
         }
+    }
+
+    /// <summary>
+    /// Drops the chunks that the server keeps for the walkers' looks beyond those loaded, as where other ground has taken their place,
+    /// so that the rounds meet ground that nobody has at hand. The store is private to the server, and was once the walkers' own.
+    /// </summary>
+    private void ForgetWalkersGround()
+    {
+        const BindingFlags hidden = BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance;
+        var server = typeof(ServerRuntime).Assembly;
+        var own = server.GetType("Ovrath.Server.Gameplay.WalkerGround")?.GetField("Chunks", hidden)?.GetValue(null) as IDictionary;
+        own?.Clear();
+        var kept = typeof(ServerWorld).GetField("kept", hidden)?.GetValue(runtime.World);
+        kept?.GetType().GetMethod("Clear")?.Invoke(kept, null);
+        if (own is null && kept is null)
+            throw new InvalidOperationException("The server keeps the walkers' ground nowhere known.");
     }
 
     private static bool IsRelaid(PatrolAgent patrol) => patrol.IsOfZone(inside: false) && patrol.RaidCpId == 0;
@@ -68,11 +92,16 @@ internal sealed class WalkerStage(ServerRuntime runtime, WalkerLoad load, IReadO
             .Where(building => !castBuildings.Contains(building.Id))
             .DistinctBy(building => building.Id)
             .Select(SpotIn).OfType<Vec3>();
-        var patrols = Patrols.Where(patrol => IsRelaid(patrol) && patrol.IsStanding);
-        foreach (var (patrol, spot) in patrols.Zip(spots).Take(Housed))
+        IEnumerable<(Func<Vec3> Feet, Action<Vec3> Put)> walkers =
+        [
+            .. Patrols.Where(patrol => patrol.IsStanding && patrol.RaidCpId == 0).Select(patrol => ((Func<Vec3>)(() => patrol.Position),
+                (Action<Vec3>)(spot => (patrol.Route, patrol.Position, patrol.Next, patrol.DownUntilDay) = ([spot], spot, 0, 0)))),
+            .. runtime.Factions.Npcs.Where(npc => !npc.IsDead).Select(npc => ((Func<Vec3>)(() => npc.pos), (Action<Vec3>)(spot => npc.pos = spot))),
+        ];
+        foreach (var ((feet, put), spot) in walkers.Zip(spots).Take(Housed))
         {
-            (patrol.Route, patrol.Position, patrol.Next) = ([spot], spot, 0);
-            housed.Add((patrol, spot));
+            put(spot);
+            housed.Add((feet, put, spot));
         }
     }
 
