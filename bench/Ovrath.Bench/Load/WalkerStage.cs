@@ -19,8 +19,8 @@ internal enum WalkerLoad
     FreshGround,
 
     /// <summary>
-    /// Patrols, and camp NPCs where the patrols are too few, stand in buildings near the players, and are put back whenever they
-    /// leave: every look at one seeks his way out.
+    /// Patrols, and camp NPCs where the patrols are too few, stand in the largest buildings near the players, and are put back
+    /// whenever they leave: every look at one seeks his way out over its floor.
     /// </summary>
     InBuildings,
 }
@@ -91,6 +91,7 @@ internal sealed class WalkerStage(ServerRuntime runtime, WalkerLoad load, IReadO
         var spots = runtime.World.LoadedChunkLayouts.SelectMany(chunk => chunk.Buildings)
             .Where(building => !castBuildings.Contains(building.Id))
             .DistinctBy(building => building.Id)
+            .OrderByDescending(building => building.Footprint.Width * building.Footprint.Depth).ThenBy(building => building.Id)
             .Select(SpotIn).OfType<Vec3>();
         IEnumerable<(Func<Vec3> Feet, Action<Vec3> Put)> walkers =
         [
