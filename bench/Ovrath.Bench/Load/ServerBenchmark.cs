@@ -56,7 +56,7 @@ internal sealed class ServerBenchmark : IBenchmark
         var (none, _) = Measure(crowd);
         foreach (var (load, what) in (ReadOnlySpan<(WalkerLoad, string)>)[
             (WalkerLoad.FreshGround, "the rounds outside the fence laid again every 5 s, over ground that nobody has at hand"),
-            (WalkerLoad.InBuildings, "30 patrols and NPCs standing in buildings near them, each looked at for a way out")])
+            (WalkerLoad.InBuildings, "30 patrols and NPCs in buildings near them: in their shut houses, and in others")])
         {
             Report.Heading($"{crowd.Players} players scattered, with {what}");
             var (walked, _) = Measure(crowd with { Walkers = load });

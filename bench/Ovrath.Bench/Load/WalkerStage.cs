@@ -19,8 +19,9 @@ internal enum WalkerLoad
     FreshGround,
 
     /// <summary>
-    /// Patrols, and camp NPCs where the patrols are too few, stand in the largest buildings near the players, and are put back
-    /// whenever they leave: every look at one seeks his way out over its floor.
+    /// Patrols, and camp NPCs where the patrols are too few, stand in buildings near the players and are put back whenever they
+    /// leave: in the players' houses, shut to them, from which they are put outside, and in other buildings, whose every look seeks
+    /// a way out over the floor.
     /// </summary>
     InBuildings,
 }
@@ -31,6 +32,7 @@ internal sealed class WalkerStage(ServerRuntime runtime, WalkerLoad load, IReadO
     private const int FramesBetweenRelays = 5 * StagedServer.FrameRate;
     private const int FramesBetweenPostings = StagedServer.FrameRate;
     private const int Housed = 30;
+    private const int PerHouse = 4;
     private const float Room = 0.45f;
     private const float Height = 1.7f;
 
@@ -86,13 +88,16 @@ internal sealed class WalkerStage(ServerRuntime runtime, WalkerLoad load, IReadO
 
     private static bool IsRelaid(PatrolAgent patrol) => patrol.IsOfZone(inside: false) && patrol.RaidCpId == 0;
 
+    /// <summary>
+    /// A few walkers in each of the players' houses, whose doors are shut, so that they are put outside after a while; the rest in
+    /// the largest other buildings near the players, whose doorways are open, one to a building.
+    /// </summary>
     private void House()
     {
-        var spots = runtime.World.LoadedChunkLayouts.SelectMany(chunk => chunk.Buildings)
-            .Where(building => !castBuildings.Contains(building.Id))
-            .DistinctBy(building => building.Id)
-            .OrderByDescending(building => building.Footprint.Width * building.Footprint.Depth).ThenBy(building => building.Id)
-            .Select(SpotIn).OfType<Vec3>();
+        var buildings = runtime.World.LoadedChunkLayouts.SelectMany(chunk => chunk.Buildings).DistinctBy(building => building.Id)
+            .OrderByDescending(building => building.Footprint.Width * building.Footprint.Depth).ThenBy(building => building.Id).ToList();
+        var spots = buildings.Where(building => castBuildings.Contains(building.Id)).SelectMany(building => SpotsIn(building).Take(PerHouse))
+            .Concat(buildings.Where(building => !castBuildings.Contains(building.Id)).SelectMany(building => SpotsIn(building).Take(1)));
         IEnumerable<(Func<Vec3> Feet, Action<Vec3> Put)> walkers =
         [
             .. Patrols.Where(patrol => patrol.IsStanding && patrol.RaidCpId == 0).Select(patrol => ((Func<Vec3>)(() => patrol.Position),
@@ -106,20 +111,19 @@ internal sealed class WalkerStage(ServerRuntime runtime, WalkerLoad load, IReadO
         }
     }
 
-    /// <summary>A spot inside one of the building's sections, a metre from its walls at least, where a walker stands clear.</summary>
-    private static Vec3? SpotIn(BuildingRecord building)
+    /// <summary>Spots 2 m apart inside the building's sections, a metre from their walls at least, where a walker stands clear.</summary>
+    private static IEnumerable<Vec3> SpotsIn(BuildingRecord building)
     {
         foreach (var section in building.Sections.Length > 0 ? building.Sections : [building.Footprint])
         {
-            for (var x = section.X + 1.5f; x < section.MaxX - 1; x += 1)
+            for (var x = section.X + 1.5f; x < section.MaxX - 1; x += 2)
             {
-                for (var z = section.Z + 1.5f; z < section.MaxZ - 1; z += 1)
+                for (var z = section.Z + 1.5f; z < section.MaxZ - 1; z += 2)
                 {
                     if (!GameWorld.Collision.IsBlocked(new Vec3(x, 0.1f, z), Room, Height))
-                        return new Vec3(x, 0, z);
+                        yield return new Vec3(x, 0, z);
                 }
             }
         }
-        return null;
     }
 }
