@@ -56,6 +56,13 @@ internal static class WalkerGround
     /// </summary>
     public static bool IsShort => isShort;
 
+    /// <summary>
+    /// Whether a check on the frame has already come short, so that what it is for waits anyway: further checks answer "no" at once,
+    /// as a search of rings round a spot would otherwise ask about every spot of them. The ground that they need is asked for when
+    /// the check is made again.
+    /// </summary>
+    private static bool IsWaiting => onFrame && isShort;
+
     /// <summary>From now on until <see cref="EndOnFrame"/>, ground that the world does not have at hand is asked for, not generated.</summary>
     public static void BeginOnFrame() => (onFrame, isShort) = (true, false);
 
@@ -72,7 +79,7 @@ internal static class WalkerGround
     /// </summary>
     public static bool CanStand(Vec3 point, float room = BodyRoom)
     {
-        if (!point.IsFinite || StartRegion.IsWater(point.X, point.Z) || InCamp(point, room) is not null)
+        if (IsWaiting || !point.IsFinite || StartRegion.IsWater(point.X, point.Z) || InCamp(point, room) is not null)
             return false;
 
         var body = new Aabb(new Vec3(point.X - room, Clearance, point.Z - room), new Vec3(point.X + room, Clearance + BodyHeight, point.Z + room));
@@ -153,6 +160,8 @@ internal static class WalkerGround
     /// <summary>Whether no box stands within <paramref name="across"/> of the point across and <paramref name="along"/> along.</summary>
     public static bool IsClearArea(Vec3 point, float across, float along)
     {
+        if (IsWaiting)
+            return false;
         var area = new Aabb(new Vec3(point.X - across, Clearance, point.Z - along), new Vec3(point.X + across, Clearance + BodyHeight, point.Z + along));
         if (HitsTower(area))
             return false;
