@@ -12,7 +12,10 @@ internal sealed class ServerBenchmark : IBenchmark
     private const int Full = 30;
     private const int Crowding = 4;
 
-    /// <summary>A few players, whose frames are quiet enough for the walkers' checks to show.</summary>
+    /// <summary>
+    /// A few players, whose frames are quiet enough for the walkers' checks to show. Their run is longer than the others, so that the
+    /// walkers put in shut houses early in it are put outside within it.
+    /// </summary>
     private const int WalkersCrowd = 4;
 
     /// <summary>How much dearer in processor time a frame with walkers to check may be than one of the same rank with none.</summary>
@@ -33,7 +36,7 @@ internal sealed class ServerBenchmark : IBenchmark
         Report.Heading($"{usual.Players} players scattered over the city");
         var (scattered, _) = Measure(usual);
 
-        MeasureWalkers(usual with { Players = WalkersCrowd });
+        MeasureWalkers(quick ? usual : usual with { Players = WalkersCrowd, WarmUpFrames = 3 * FrameRate, Frames = 25 * FrameRate });
 
         Report.Heading($"{usual.Players} players in one square");
         var (square, bare) = Measure(usual with { Layout = Layout.Square, BareFrames = usual.Frames / 3 });

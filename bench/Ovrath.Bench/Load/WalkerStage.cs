@@ -37,6 +37,8 @@ internal sealed class WalkerStage(ServerRuntime runtime, WalkerLoad load, IReadO
     private const float Height = 1.7f;
 
     private readonly List<(Func<Vec3> Feet, Action<Vec3> Put, Vec3 Spot)> housed = [];
+    private readonly HashSet<object> isHoused = [];
+    private Queue<Vec3>? spots;
     private int frame;
 
     private List<PatrolAgent> Patrols => runtime.Atmosphere.Patrols.All;
@@ -59,7 +61,7 @@ internal sealed class WalkerStage(ServerRuntime runtime, WalkerLoad load, IReadO
         }
         if (load != WalkerLoad.InBuildings || frame % FramesBetweenPostings != 1)
             return;
-        if (housed.Count == 0)
+        if (housed.Count < Housed)
             House();
 
         // An NPC walks off to his post, a night raid may take a patrol away, or he may be put out where a building is shut to him.
@@ -90,22 +92,34 @@ internal sealed class WalkerStage(ServerRuntime runtime, WalkerLoad load, IReadO
 
     /// <summary>
     /// A few walkers in each of the players' houses, whose doors are shut, so that they are put outside after a while; the rest in
-    /// the largest other buildings near the players, whose doorways are open, one to a building.
+    /// the largest other buildings near the players, whose doorways are open, one to a building. Patrols that come later, as those
+    /// whose rounds wait for their ground, are put in as they come.
     /// </summary>
     private void House()
     {
-        var buildings = runtime.World.LoadedChunkLayouts.SelectMany(chunk => chunk.Buildings).DistinctBy(building => building.Id)
-            .OrderByDescending(building => building.Footprint.Width * building.Footprint.Depth).ThenBy(building => building.Id).ToList();
-        var spots = buildings.Where(building => castBuildings.Contains(building.Id)).SelectMany(building => SpotsIn(building).Take(PerHouse))
-            .Concat(buildings.Where(building => !castBuildings.Contains(building.Id)).SelectMany(building => SpotsIn(building).Take(1)));
-        IEnumerable<(Func<Vec3> Feet, Action<Vec3> Put)> walkers =
-        [
-            .. Patrols.Where(patrol => patrol.IsStanding && patrol.RaidCpId == 0).Select(patrol => ((Func<Vec3>)(() => patrol.Position),
-                (Action<Vec3>)(spot => (patrol.Route, patrol.Position, patrol.Next, patrol.DownUntilDay) = ([spot], spot, 0, 0)))),
-            .. runtime.Factions.Npcs.Where(npc => !npc.IsDead).Select(npc => ((Func<Vec3>)(() => npc.pos), (Action<Vec3>)(spot => npc.pos = spot))),
-        ];
-        foreach (var ((feet, put), spot) in walkers.Zip(spots).Take(Housed))
+        if (spots is null)
         {
+            var buildings = runtime.World.LoadedChunkLayouts.SelectMany(chunk => chunk.Buildings).DistinctBy(building => building.Id)
+                .OrderByDescending(building => building.Footprint.Width * building.Footprint.Depth).ThenBy(building => building.Id).ToList();
+            spots = new Queue<Vec3>(
+                buildings.Where(building => castBuildings.Contains(building.Id)).SelectMany(building => SpotsIn(building).Take(PerHouse))
+                    .Concat(buildings.Where(building => !castBuildings.Contains(building.Id)).SelectMany(building => SpotsIn(building).Take(1))));
+        }
+
+        IEnumerable<(object Who, Func<Vec3> Feet, Action<Vec3> Put)> walkers =
+        [
+            .. Patrols.Where(patrol => patrol.IsStanding && patrol.RaidCpId == 0).Select(patrol => ((object)patrol, (Func<Vec3>)(() => patrol.Position),
+                (Action<Vec3>)(spot => (patrol.Route, patrol.Position, patrol.Next, patrol.DownUntilDay) = ([spot], spot, 0, 0)))),
+            .. runtime.Factions.Npcs.Where(npc => !npc.IsDead)
+                .Select(npc => ((object)npc, (Func<Vec3>)(() => npc.pos), (Action<Vec3>)(spot => npc.pos = spot))),
+        ];
+        foreach (var (who, feet, put) in walkers)
+        {
+            if (isHoused.Contains(who))
+                continue;
+            if (housed.Count >= Housed || !spots.TryDequeue(out var spot))
+                return;
+            isHoused.Add(who);
             put(spot);
             housed.Add((feet, put, spot));
         }
