@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ovrath.Core;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.Physics;
@@ -17,10 +18,13 @@ public sealed class ServerWorld(long seed, int radius)
     public const int KeptChunks = 192;
 
     /// <summary>
-    /// How many pieces of wanted ground, each a sector or a chunk whose sectors are built, are generated in one frame. A piece costs
-    /// from a few hundredths of a millisecond to about three tenths.
+    /// The most pieces of wanted ground, each a sector or a chunk whose sectors are built, that are generated in one frame. A chunk
+    /// takes about a tenth of a millisecond and a sector half of one, but either may take well over a millisecond on a busy machine.
     /// </summary>
     public const int WantedPiecesPerFrame = 4;
+
+    /// <summary>Another piece is begun only while the frame has spent less than this on them, so that one dear piece ends its share.</summary>
+    private const double WantedMillisecondsPerFrame = 0.25;
 
     private const float PassSeconds = 0.5f;
     private const float IdleUnloadSeconds = 30;
@@ -162,8 +166,11 @@ public sealed class ServerWorld(long seed, int radius)
     /// <summary>A few pieces of the wanted ground: the sectors that a chunk draws on one by one, then the chunk.</summary>
     private void GenerateWanted()
     {
+        var started = Stopwatch.GetTimestamp();
         for (var pieces = 0; pieces < WantedPiecesPerFrame && wanted.TryPeek(out var chunk);)
         {
+            if (pieces > 0 && Stopwatch.GetElapsedTime(started).TotalMilliseconds >= WantedMillisecondsPerFrame)
+                return;
             var key = WorldCollision.Key(chunk.X, chunk.Z);
             if (!loaded.ContainsKey(key) && !kept.Contains(key))
             {
