@@ -54,7 +54,7 @@ internal static class ShutPlaces
     {
         var (camp, building) = Holding(runtime, feet, goal, ownCampId);
         watch.Seconds = camp is null && building is null ? 0 : watch.Seconds + LookSeconds;
-        if (watch.Seconds < PatientSeconds)
+        if (watch.Seconds < PatientSeconds || WalkerGround.IsGroundComing)
             return null;
 
         WalkerGround.BeginOnFrame();

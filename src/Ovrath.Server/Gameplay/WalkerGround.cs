@@ -63,6 +63,12 @@ internal static class WalkerGround
     /// </summary>
     private static bool IsWaiting => onFrame && isShort;
 
+    /// <summary>
+    /// Whether ground that a check on the frame asked for is still being generated: a check made again before it is all there would
+    /// come short again, having made every check up to there once more, so it waits.
+    /// </summary>
+    public static bool IsGroundComing => ServerRuntime.Instance?.World is { WantedChunks: > 0 };
+
     /// <summary>From now on until <see cref="EndOnFrame"/>, ground that the world does not have at hand is asked for, not generated.</summary>
     public static void BeginOnFrame() => (onFrame, isShort) = (true, false);
 

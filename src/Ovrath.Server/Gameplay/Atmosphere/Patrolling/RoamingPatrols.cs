@@ -42,7 +42,7 @@ internal sealed class RoamingPatrols(ServerRuntime runtime, Patrols patrols)
         if (roamingTimer.Advance(delta))
             spawnsDue++;
 
-        for (; spawnsDue > 0; spawnsDue--)
+        for (; spawnsDue > 0 && !WalkerGround.IsGroundComing; spawnsDue--)
         {
             var draws = rng;
             WalkerGround.BeginOnFrame();

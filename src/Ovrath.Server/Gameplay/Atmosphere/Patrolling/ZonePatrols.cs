@@ -60,6 +60,8 @@ internal sealed class ZonePatrols(ServerRuntime runtime, Patrols patrols)
     /// <summary>False where the ground of his round is not at hand: he is added on a later frame, once it is.</summary>
     private bool AddPatrol(bool inside)
     {
+        if (WalkerGround.IsGroundComing)
+            return false;
         WalkerGround.BeginOnFrame();
         var route = PatrolRoutes.BuildPatrolRoute(inside, index: patrols.All.Count);
         if (!WalkerGround.EndOnFrame())
