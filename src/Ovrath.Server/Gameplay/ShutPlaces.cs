@@ -150,8 +150,11 @@ internal static class ShutPlaces
 /// </summary>
 internal struct ShutWatch
 {
-    /// <summary>Spreads the walkers' numbers evenly over a second, however many there are.</summary>
-    private const float GoldenShare = 0.618034f;
+    /// <summary>Each next walker's looks fall this share of a second after the last one's: however many there are, they spread evenly.</summary>
+    private const double GoldenShare = 0.6180339887498949;
+
+    /// <summary>How many walkers have been given their moment.</summary>
+    private static long timed;
 
     /// <summary>For how long he has been found inside a camp or a building shut to him.</summary>
     public float Seconds;
@@ -160,11 +163,10 @@ internal struct ShutWatch
     private bool isTimed;
 
     /// <summary>Whether he is looked at in this frame. As a timer, a frame longer than a second brings one look.</summary>
-    /// <param name="walker">His number, which sets the share of a second at which his looks fall.</param>
-    public bool IsDue(int walker, float seconds)
+    public bool IsDue(float seconds)
     {
         if (!isTimed)
-            (sinceLook, isTimed) = (ShutPlaces.LookSeconds * (walker * GoldenShare % 1), true);
+            (sinceLook, isTimed) = ((float)(ShutPlaces.LookSeconds * (timed++ * GoldenShare % 1)), true);
         sinceLook += Math.Max(0, seconds);
         if (sinceLook < ShutPlaces.LookSeconds)
             return false;

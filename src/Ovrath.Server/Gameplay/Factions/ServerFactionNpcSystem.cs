@@ -212,7 +212,7 @@ public sealed class ServerFactionNpcSystem
     {
         foreach (var npc in roster.All)
         {
-            if (!npc.IsDead && npc.Shut.IsDue(npc.npcId, delta))
+            if (!npc.IsDead && npc.Shut.IsDue(delta))
                 LeaveShutPlace(npc);
         }
     }

@@ -36,7 +36,7 @@ internal sealed class PatrolPursuit(ServerRuntime runtime, AtmosphereClock clock
         {
             if (!patrol.IsStanding && !patrols.TryStandUp(patrol))
                 continue;
-            if (patrol.Shut.IsDue(patrol.Id, delta) && ShutPlaces.Look(runtime, ref patrol.Shut, patrol.Position, patrol.Route[patrol.Next], ownCampId: 0) is { } outside)
+            if (patrol.Shut.IsDue(delta) && ShutPlaces.Look(runtime, ref patrol.Shut, patrol.Position, patrol.Route[patrol.Next], ownCampId: 0) is { } outside)
             {
                 patrol.Position = outside;
                 patrol.Way.Restart();
