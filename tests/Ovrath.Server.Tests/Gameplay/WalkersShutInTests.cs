@@ -94,37 +94,39 @@ public sealed class WalkersShutInTests
         world.Join("Watcher").StandAt(camp.center + new Vec3(0, 0, 30));
         world.ClearStreets();
 
-        List<Func<Vec3>> walkers = [];
+        List<(Func<Vec3> Feet, CampRecord In)> walkers = [];
         var (inLair, outsideLair) = (SpotsIn(lair), lair.center + new Vec3(40, 0, 0));
         foreach (var patrol in world.Patrols())
         {
             patrol.PostAt(inLair.Dequeue()).Route = [outsideLair, outsideLair + new Vec3(0, 0, 10)];
-            walkers.Add(() => patrol.Position);
+            walkers.Add((() => patrol.Position, lair));
         }
         var inCamp = SpotsIn(camp);
         foreach (var npc in factions.Npcs.Where(npc => npc.expedition))
         {
-            var (spots, outside) = npc.Faction == FactionId.Bandits ? (inLair, outsideLair) : (inCamp, camp.center + new Vec3(40, 0, 0));
+            var (spots, outside, home) = npc.Faction == FactionId.Bandits
+                ? (inLair, outsideLair, lair)
+                : (inCamp, camp.center + new Vec3(40, 0, 0), camp);
             (npc.pos, npc.routeA, npc.routeB) = (spots.Dequeue(), outside, outside + new Vec3(1, 0, 0));
-            walkers.Add(() => npc.pos);
+            walkers.Add((() => npc.pos, home));
         }
         Assert.True(walkers.Count >= 20, $"Only {walkers.Count} walkers.");
 
-        // The frame in which each was first put somewhere, a stride or more from where he stood.
-        var (last, putOut) = (walkers.ConvertAll(feet => feet()), walkers.ConvertAll(_ => -1));
+        // The frame in which each was put outside the camp's walls, a stride or more from where he stood.
+        var (last, putOut) = (walkers.ConvertAll(walker => walker.Feet()), walkers.ConvertAll(_ => -1));
         for (var frame = 0; frame < 25 * 60; frame++)
         {
             world.Step(ServerFrame, ServerFrame);
             for (var i = 0; i < walkers.Count; i++)
             {
-                var feet = walkers[i]();
-                if (putOut[i] < 0 && GroundPlane.Distance(last[i], feet) > 1)
+                var feet = walkers[i].Feet();
+                if (putOut[i] < 0 && GroundPlane.Distance(last[i], feet) > 1 && !walkers[i].In.bounds.Touches(feet.X, feet.Z, 0))
                     putOut[i] = frame;
                 last[i] = feet;
             }
         }
 
-        Assert.True(!putOut.Contains(-1), $"Not put out: {string.Join(", ", putOut.Index().Where(each => each.Item < 0).Select(each => walkers[each.Index]()))}.");
+        Assert.True(!putOut.Contains(-1), $"Not put out: {string.Join(", ", putOut.Index().Where(each => each.Item < 0).Select(each => walkers[each.Index].Feet()))}.");
         Assert.InRange(putOut.CountBy(frame => frame).Max(frames => frames.Value), 1, 2);
     }
 
