@@ -25,6 +25,8 @@ esac
 
 command -v dotnet >/dev/null || { echo "Install the .NET 10 SDK first: https://dotnet.microsoft.com/download" >&2; exit 1; }
 [ "$program" = ovrath-server ] || install_packages "${game_packages[@]}"
+# A server judges players' names; the game alone, joining another, does not.
+if [ "$program" = ovrath-server ] || [ "${1:-}" = -host ]; then install_unicode_library; fi
 
 output=$root/artifacts/bin/$project/release
 stamp=$output/.built
@@ -43,7 +45,10 @@ if ! is_current; then
   # written from its start, and the build's later output would write over the notice.
   exec 3> >(exec cat >&2)
   notices=$!
-  (cd "$root" && dotnet build "src/$project" -c Release -v quiet --disable-build-servers "-p:AheadNotice=/proc/$$/fd/3" </dev/null 3>&- >&2)
+  # MSBuild runs the script of an Exec task by a path in TMPDIR that it does not quote, so a TMPDIR with a blank is not given it.
+  build_tmp=${TMPDIR:-/tmp}
+  case $build_tmp in *[[:space:]]*) build_tmp=/tmp ;; esac
+  (cd "$root" && TMPDIR=$build_tmp dotnet build "src/$project" -c Release -v quiet --disable-build-servers "-p:AheadNotice=/proc/$$/fd/3" </dev/null 3>&- >&2)
   exec 3>&-
   wait $notices || true
 fi

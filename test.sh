@@ -11,6 +11,7 @@ install_packages "${game_packages[@]}" \
   xvfb xauth xdotool x11-apps imagemagick iproute2 procps \
   chromium chromium-driver \
   gcc libc6-dev libgl-dev libx11-dev libopenxr-loader1 libopenxr-dev openxr-layer-corevalidation
+install_unicode_library
 
 # The build, the tests and the benchmarks keep their temporary files here, and none outlives the run.
 scratch=$(mktemp -d -t ovrath-test.XXXXXX)
@@ -42,7 +43,7 @@ remove_test_pipes() {
     if [ -S "$pipe" ] && ! grep -qxF "$pipe" <<<"$listening"; then rm -f "$pipe"; fi
   done
 }
-watcher=
+watcher= display= build_tmp=
 end_tests() {
   touch "$scratch/tests-ended"
   [ -z "$watcher" ] || wait "$watcher" || true
@@ -50,19 +51,39 @@ end_tests() {
   note_test_pipes
   remove_test_pipes
 }
-trap 'end_tests; rm -rf "$scratch"' EXIT
+end_display() {
+  [ -z "$display" ] || { kill "$display" 2>/dev/null; wait "$display" 2>/dev/null || true; }
+  display=
+}
+trap 'end_tests; end_display; rm -rf "$scratch" ${build_tmp:+"$build_tmp"}' EXIT
 mkdir -m 700 "$scratch/runtime"
 export TMPDIR=$scratch XDG_RUNTIME_DIR=$scratch/runtime
 
 # Style rules and analysers are part of the build; this checks the layout of the text.
 dotnet format whitespace --folder --verify-no-changes --exclude artifacts
-dotnet build -c Release --disable-build-servers
+# MSBuild runs the script of an Exec task by a path in TMPDIR that it does not quote, so where that path has a blank the build
+# gets a temporary folder of its own in /tmp.
+case $scratch in
+  *[[:space:]]*) build_tmp=$(mktemp -d /tmp/ovrath-build.XXXXXX) ;;
+esac
+TMPDIR=${build_tmp:-$scratch} dotnet build -c Release --disable-build-servers
 watch_test_pipes &
 watcher=$!
 dotnet test -c Release --no-build
 end_tests
 
+# The benchmarks draw on a display of their own. Xvfb picks a free display number and writes it once it takes clients; xvfb-run
+# is not used, since it splits the path of its authority file, in TMPDIR, at blanks.
+Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp -noreset 3>"$scratch/display" 2>"$scratch/display.log" &
+display=$!
+for _ in $(seq 600); do
+  [ ! -s "$scratch/display" ] && kill -0 "$display" 2>/dev/null || break
+  sleep 0.1
+done
+[ -s "$scratch/display" ] || { echo "Xvfb did not start:" >&2; cat "$scratch/display.log" >&2; exit 1; }
+export DISPLAY=:$(head -n 1 "$scratch/display")
 bench=artifacts/bin/Ovrath.Bench/release/Ovrath.Bench
 for name in $("$bench" --names); do
-  xvfb-run -a -s '-screen 0 1280x720x24' "$bench" "$name" --quick
+  "$bench" "$name" --quick
 done
+end_display

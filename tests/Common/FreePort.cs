@@ -4,14 +4,15 @@ using System.Net.Sockets;
 namespace Ovrath.Tests.Common;
 
 /// <summary>
-/// Ports for a program that binds them itself, as the server and the game do with the numbers they are given. A test that needs a
-/// port of its own binds port 0 and hands on the number that its socket then holds; nothing else can take that one.
+/// Port numbers for a program that binds them itself, as the server and the game do with the numbers they are given. No socket is
+/// held for the program meanwhile: it could not take one over. A socket of the test's own binds port 0 instead, and needs none of this.
 /// </summary>
 /// <remarks>
-/// A number handed on is free on every address, for both protocols, when it is chosen, and it lies below the range from which the
-/// system gives every socket that binds port 0 or connects its port: a machine with a thousand sockets open cannot take it in the
-/// moment before the program binds it. Only a program that binds that very number can; <see cref="Retry"/> starts a program again
-/// on new numbers while it says that one was taken. No number is handed out twice by one test process.
+/// A number handed on is free on every IPv4 address, for both protocols, when it is chosen, and it lies below the range from which
+/// the system gives every socket that binds port 0 or connects its port (where that range leaves room above the usual services;
+/// elsewhere the system picks it): a machine with a thousand sockets open cannot take it in the moment before the program binds it.
+/// Only a program that binds that very number can; <see cref="Retry"/> starts a program again on new numbers while it says that one
+/// was taken. No number is handed out twice by one test process.
 /// </remarks>
 internal static class FreePort
 {

@@ -17,7 +17,8 @@ internal sealed class Terminal : IDisposable
 
     /// <param name="line">
     /// A line of sh for the path of a file, to which it writes the id of the program to look after, as
-    /// <c>echo $$ &gt; file; exec program</c> or <c>program &amp; echo $! &gt; file</c> do.
+    /// <c>echo $$ &gt; file; exec program</c> or <c>program &amp; echo $! &gt; file</c> do. Paths go in through
+    /// <see cref="ShellWord.Quote"/>, since a temporary folder may have blanks or quotes in its name.
     /// </param>
     /// <param name="start">Starts a program with its arguments and further variables, with no shell.</param>
     public Terminal(Func<string, string> line, Func<string, string[], (string Name, string? Value)[], ChildProcess> start)

@@ -96,10 +96,10 @@ public sealed class DeviceTests
         File.WriteAllText(home.PathOf("broken.ogg"), "not a sound");
         using var probe = new ProbeWindow(("HOME", home.Path));
 
-        Assert.Equal("11025x2 at 22050, from 0.50", probe.Ask($"play {home.Path} tone"));
+        Assert.Equal("11025x2 at 22050, from 0.50", probe.Ask($"play tone {home.Path}"));
         probe.AskUntil("playing", "False");
-        Assert.Equal("none", probe.Ask($"play {home.Path} broken"));
-        Assert.Equal("none", probe.Ask($"play {home.Path} missing"));
+        Assert.Equal("none", probe.Ask($"play broken {home.Path}"));
+        Assert.Equal("none", probe.Ask($"play missing {home.Path}"));
 
         probe.Ask("quit");
         Assert.Equal(0, probe.Process.WaitForExit());

@@ -50,7 +50,8 @@ internal sealed class Probe
         ["quit"] => Do(Shell.Quit),
         ["copy", var text] => Shell.TryCopy(text),
         ["open", var url] => Shell.TryOpenUrl(url),
-        ["play", var folder, var name] => Play(folder, name),
+        // The folder comes last and takes the rest of the line, since a temporary folder may have blanks in its path.
+        ["play", var name, .. var folder] when folder.Length > 0 => Play(string.Join(' ', folder), name),
         ["playing"] => speaker.IsPlaying,
         _ => throw new ArgumentException($"Unknown question: {string.Join(' ', question)}"),
     };

@@ -4,19 +4,28 @@ namespace Ovrath.Faults.Tests;
 public sealed class LeftoverTests
 {
     [Fact]
-    public void A_killed_program_leaves_its_runtime_s_sockets_in_the_run_folder_and_not_in_the_machine_s_temporary_folder()
+    public void A_killed_program_leaves_its_runtime_s_sockets_and_pipes_in_the_run_folder_and_not_in_the_machine_s_temporary_folder()
     {
         var machineTemp = Path.GetTempPath();
         using var install = new ServerInstall(_ => { });
         int id;
+        IReadOnlyList<string> sockets;
         using (var server = install.Launch())
         {
             install.AwaitListening(server);
             id = server.Id;
+            sockets = SocketPaths(id);
         }
 
+        // The runtime cuts a socket's name to keep its path within 107 bytes, so under a deep temporary folder the diagnostic
+        // socket's name is a cut one, or there is none; the debugger's pipes keep their names at any depth.
         Assert.Empty(Directory.GetFiles(machineTemp, $"*-{id}-*"));
-        Assert.NotEmpty(Directory.GetFiles(RunFolder.Temp, $"dotnet-diagnostic-{id}-*"));
+        Assert.NotEmpty(Directory.GetFiles(RunFolder.Temp, $"clr-debug-pipe-{id}-*"));
+        Assert.All(sockets, path =>
+        {
+            Assert.StartsWith(RunFolder.Temp + Path.DirectorySeparatorChar, path, StringComparison.Ordinal);
+            Assert.True(File.Exists(path), $"{path} went with the program.");
+        });
     }
 
     [Fact]
@@ -35,9 +44,25 @@ public sealed class LeftoverTests
     {
         string? pidFile = null;
         Assert.Throws<InvalidOperationException>(() => new Terminal(
-            file => $"echo $$ > '{pidFile = file}'", (_, _, _) => throw new InvalidOperationException("No terminal here.")));
+            file => $"echo $$ > {ShellWord.Quote(pidFile = file)}", (_, _, _) => throw new InvalidOperationException("No terminal here.")));
 
         Assert.NotNull(pidFile);
         Assert.False(Directory.Exists(Path.GetDirectoryName(pidFile)));
+    }
+
+    /// <summary>The paths of the Unix sockets that the process holds open, as the system's table of them names them.</summary>
+    private static List<string> SocketPaths(int id)
+    {
+        var inodes = Directory.GetFiles($"/proc/{id}/fd")
+            .Select(descriptor => new FileInfo(descriptor).LinkTarget)
+            .Where(target => target?.StartsWith("socket:[", StringComparison.Ordinal) == true)
+            .Select(target => target![8..^1])
+            .ToHashSet();
+
+        // Each line: Num RefCount Protocol Flags Type St Inode Path, where only a socket bound to a path has the last.
+        return [.. File.ReadLines("/proc/net/unix").Skip(1)
+            .Select(line => line.Split(' ', 8, StringSplitOptions.RemoveEmptyEntries))
+            .Where(fields => fields.Length == 8 && inodes.Contains(fields[6]) && fields[7].StartsWith('/'))
+            .Select(fields => fields[7])];
     }
 }

@@ -67,7 +67,8 @@ internal sealed class ServerInstall : IDisposable
         () =>
         {
             TakeNewPorts();
-            return new Terminal(pidFile => $"echo $$ > '{pidFile}'; exec '{Program}' -dataDir '{data.Path}'");
+            return new Terminal(pidFile =>
+                $"echo $$ > {ShellWord.Quote(pidFile)}; exec {ShellWord.Quote(Program)} -dataDir {ShellWord.Quote(data.Path)}");
         },
         terminal => Listens(terminal.Script));
 

@@ -24,6 +24,7 @@ public sealed class PlayerRegistry
     private readonly ISaveBackend backend;
     private readonly ServerMetaStore meta;
     private readonly TimeProvider clock;
+    private readonly NameBook names;
     private (int PlayerId, string Token)? lastIssued;
 
     // Anyone can knock with the staff name, as often as his connections close: an address's first refusal is told at once, the
@@ -38,8 +39,13 @@ public sealed class PlayerRegistry
         ArgumentNullException.ThrowIfNull(meta);
         (this.backend, this.meta, this.clock) = (backend, meta, clock ?? TimeProvider.System);
 
+        var records = All;
         // A lost or stale meta.json must not hand out an id that is in use.
-        meta.EnsureAbove(All.Select(record => record.Id).DefaultIfEmpty().Max());
+        meta.EnsureAbove(records.Select(record => record.Id).DefaultIfEmpty().Max());
+        // Every stored name is kept, whatever the rule says of it now: accounts log in by name.
+        names = new NameBook(records);
+        if (!NameRule.CanCheck)
+            Log.Warn("[Account] Библиотека ICU не найдена: регистрация и смена ника недоступны, вход работает.");
     }
 
     public int OnlineCount => online.Count;
@@ -59,7 +65,14 @@ public sealed class PlayerRegistry
 
     public PlayerRecord? Get(int playerId) => backend.GetPlayer(playerId);
 
-    public PlayerRecord? FindByName(string? name) => All.FirstOrDefault(record => SameText(record.Name, name));
+    /// <summary>The first account to have taken the name, ignoring letter case; the name may be typed decomposed.</summary>
+    public PlayerRecord? FindByName(string? name)
+    {
+        if (name is null)
+            return null;
+        lock (accountGate)
+            return names.Holders(name) is [var first, ..] ? Get(first) : null;
+    }
 
     public PlayerRecord? FindByEmail(string? email) =>
         email?.Trim() is { Length: > 0 } wanted ? All.FirstOrDefault(record => SameText(record.Email, wanted)) : null;
@@ -70,9 +83,9 @@ public sealed class PlayerRegistry
     /// <summary>The name itself, or with the first suffix that makes it unique; it may grow past the usual limit.</summary>
     public string MakeUniqueName(string name, int ownerId)
     {
-        var taken = NamesOfOthers(ownerId);
         var numbered = Enumerable.Range(2, HighestNameSuffix - 1).Select(number => $"{name} {number}");
-        return numbered.Prepend(name).FirstOrDefault(candidate => !taken.Contains(candidate), $"{name}-{ownerId}");
+        lock (accountGate)
+            return numbered.Prepend(name).FirstOrDefault(candidate => !TakenByOther(candidate, ownerId), $"{name}-{ownerId}");
     }
 
     /// <summary>Stores a profile without a password; <see cref="TakeIssuedToken"/> gives the token that opens it.</summary>
@@ -82,6 +95,7 @@ public sealed class PlayerRegistry
         {
             var record = NewRecord(requestedName, out var token);
             backend.UpsertPlayer(record);
+            names.Set(record.Id, record.Name);
             lastIssued = (record.Id, token);
             return record;
         }
@@ -105,17 +119,19 @@ public sealed class PlayerRegistry
     {
         name = name?.Trim() ?? "";
         email = AccountForm.NormalizeEmail(email);
-        var error = AccountForm.CheckName(name, reservedName) ?? AccountForm.CheckEmail(email) ?? AccountForm.CheckPassword(password);
+        var error = NameRule.Check(name, reservedName) ?? AccountForm.CheckEmail(email) ?? AccountForm.CheckPassword(password);
         if (error is not null)
             return Fail(error);
 
+        name = NameRule.Normalize(name);
+        var keys = NameKeys.Of(name);
         var stored = StoredPassword.Create(password);
         lock (accountGate)
         {
             if (FindByName(name) is not null)
                 return Fail(NameTaken);
-            if (FindLookalike(name, ownerId: 0) is { } twin)
-                return Fail(AccountForm.LooksTaken(twin.Name));
+            if (FindLookalike(keys, ownerId: 0) is { } twin)
+                return Fail(NameRule.LooksTaken(twin.Name));
             if (FindByEmail(email) is not null)
                 return Fail(EmailTaken);
 
@@ -125,8 +141,9 @@ public sealed class PlayerRegistry
             record.Email = email;
             stored.WriteTo(record);
             backend.AddNew(record);
+            names.Set(record.Id, record.Name);
             lastIssued = null;
-            Log.Info($"[Account] Создан аккаунт «{name}» #{record.Id}");
+            Log.Info($"[Account] Создан аккаунт «{Log.Escape(name)}» #{record.Id}");
             return Accept(record, isNewPlayer: true);
         }
     }
@@ -236,25 +253,35 @@ public sealed class PlayerRegistry
                 record = NewRecord(adminName, out token);
                 (record.Name, record.Role) = (adminName, PlayerRole.Owner);
                 backend.AddNew(record);
+                names.Set(record.Id, record.Name);
                 lastIssued = null;
                 online.Add(record.Id);
             }
 
-            Log.Info($"[Auth] Владелец «{record.Name}» #{record.Id} с {remoteAddress}");
+            Log.Info($"[Auth] Владелец «{Log.Escape(record.Name)}» #{record.Id} с {Log.Escape(remoteAddress)}");
             return Accept(record, isNewPlayer: token.Length > 0, token);
         }
     }
 
-    /// <summary>Sanitises the name and saves it. Logins find accounts by name, so a taken or reserved one is refused.</summary>
+    /// <summary>
+    /// Saves a new name, held to the rule of registration. Logins find accounts by name, so a taken one, or one that passes for a
+    /// taken or the reserved one, is refused.
+    /// </summary>
     public bool TryRename(PlayerRecord record, string? requestedName, string? reservedName, [NotNullWhen(false)] out string? error)
     {
-        var name = Identity.SanitizeName(requestedName);
+        var name = requestedName?.Trim() ?? "";
+        // A stored name that would now be refused may still change its letter case: it passes for nobody that it did not already.
+        var ownName = NameRule.CanCheck && SameText(NameRule.Normalize(name), NameRule.Normalize(record.Name));
+        error = ownName ? null : NameRule.Check(name, reservedName);
+        if (error is not null)
+            return false;
+
+        name = NameRule.Normalize(name);
+        var keys = ownName ? default : NameKeys.Of(name);
         lock (accountGate)
         {
-            // A stored name that would now be refused may still change its letter case.
-            error = SameText(name, record.Name) ? null : AccountForm.CheckNotReserved(name, reservedName) ?? Lookalikes.CheckLetters(name);
-            error ??= NamesOfOthers(record.Id).Contains(name) ? NameTaken : null;
-            error ??= FindLookalike(name, record.Id) is { } twin ? AccountForm.LooksTaken(twin.Name) : null;
+            error = TakenByOther(name, record.Id) ? NameTaken : null;
+            error ??= !ownName && FindLookalike(keys, record.Id) is { } twin ? NameRule.LooksTaken(twin.Name) : null;
             if (error is not null)
                 return false;
 
@@ -262,6 +289,7 @@ public sealed class PlayerRegistry
                 record.RenamedStaff = true;
             record.Name = name;
             backend.UpsertPlayer(record);
+            names.Set(record.Id, name);
             return true;
         }
     }
@@ -329,15 +357,10 @@ public sealed class PlayerRegistry
 
     private AuthResult? RefuseIfBanned(PlayerRecord record) => IsBanned(record, out var reason) ? Fail($"Вы забанены: {reason}") : null;
 
-    /// <summary>Another's record whose name passes for this one. Stored names stay as they are.</summary>
-    private PlayerRecord? FindLookalike(string name, int ownerId)
-    {
-        var skeleton = Lookalikes.SkeletonOf(name);
-        return All.FirstOrDefault(record => record.Id != ownerId && Lookalikes.SkeletonOf(record.Name).Meets(skeleton));
-    }
+    /// <summary>Another's record whose name passes for this one, found by the skeletons kept per account. The caller holds the lock.</summary>
+    private PlayerRecord? FindLookalike(NameKeys keys, int ownerId) => names.Lookalike(keys, ownerId) is { } id ? Get(id) : null;
 
-    private HashSet<string> NamesOfOthers(int ownerId) =>
-        All.Where(record => record.Id != ownerId).Select(record => record.Name).ToHashSet(StringComparer.OrdinalIgnoreCase);
+    private bool TakenByOther(string name, int ownerId) => names.Holders(name).Any(id => id != ownerId);
 
     private void Admit(PlayerRecord record)
     {

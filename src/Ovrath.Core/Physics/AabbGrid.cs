@@ -27,6 +27,7 @@ public sealed class AabbGrid(float cellSize)
     private readonly Stack<List<int>> spareCells = [];
     private readonly List<int> candidates = new(256);
     private readonly WayOutSearch wayOut = new();
+    private readonly List<Aabb> walkedPast = new(64);
     private WaySearch? ways;
     private PocketTest? pocketTest;
     private long query;
@@ -99,6 +100,20 @@ public sealed class AabbGrid(float cellSize)
         wayOut.TryFind(this, feet, radius, height, reach, stride, goal, out next);
 
     /// <summary>
+    /// Whether a body at <paramref name="feet"/>, held in boxes or clear of them, can walk to <paramref name="spot"/> as the way out of
+    /// a box goes: straight, or one leg along each axis, deeper into no box that holds it and touching none that it is clear of. So
+    /// no such way passes through a wall, however thin. What lies underfoot does not count.
+    /// </summary>
+    public bool CanWalkTo(Vec3 feet, Vec3 spot, float radius, float height)
+    {
+        var area = new Aabb(
+            new Vec3(MathF.Min(feet.X, spot.X) - radius, feet.Y, MathF.Min(feet.Z, spot.Z) - radius),
+            new Vec3(MathF.Max(feet.X, spot.X) + radius, feet.Y + height, MathF.Max(feet.Z, spot.Z) + radius));
+        GatherSolid(area, feet.Y, feet.Y + height, walkedPast);
+        return ClearMoves.CanGo(CollectionsMarshal.AsSpan(walkedPast), feet, spot with { Y = feet.Y }, radius);
+    }
+
+    /// <summary>
     /// Fills <paramref name="way"/> with the turns of the shortest way that a body can walk from <paramref name="feet"/> round what
     /// stands in its way, over the ground within 30 m of it, or where no way leads on there, within 60 m: to the goal; where the goal cannot be stood on, to the nearest spot within
     /// <paramref name="nearGoal"/> of it; and where no way reaches either, to the spot the body can reach nearest the goal, if that is
@@ -117,7 +132,7 @@ public sealed class AabbGrid(float cellSize)
         Pockets.TryJudgeInPocket(feet, radius, height, room, out open);
 
     /// <summary>How many times a box has been added or taken out: what was found of the boxes holds while it stays the same.</summary>
-    internal long Changes => changes;
+    public long Changes => changes;
 
     /// <summary>Forgets the shut pocket found last once a box has been added or taken out since: it may be shut no longer.</summary>
     internal void ForgetPocketIfChanged()

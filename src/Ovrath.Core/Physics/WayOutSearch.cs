@@ -357,7 +357,7 @@ internal sealed class WayOutSearch
         grid.GatherSolid(swept, from.Y, from.Y + height, along);
         foreach (var box in along)
         {
-            if (Sweeps(from, move.X, move.Z, radius, box))
+            if (ClearMoves.Sweeps(from, move.X, move.Z, radius, box))
                 return false;
         }
         return true;
@@ -374,54 +374,8 @@ internal sealed class WayOutSearch
         return true;
     }
 
-    /// <summary>
-    /// Whether the straight move goes deeper into none of the gathered boxes and touches none that the body was clear of. Within
-    /// a box, the shortest way out along the move can only grow and then shrink, so the move goes no deeper anywhere when its
-    /// first bit goes no deeper: when it runs along, or back from, a side that is nearest.
-    /// </summary>
-    private bool IsWayOut(Vec3 from, Vec3 to, float radius)
-    {
-        // The boxes that hold him first: most ways that fail go deeper into one of them, which tells without a sweep.
-        var body = AabbGrid.CapsuleBox(from, radius, 0);
-        var (dx, dz) = (to.X - from.X, to.Z - from.Z);
-        var clearOfAll = true;
-        foreach (var box in near)
-        {
-            if (!AabbGrid.OverlapsXZ(body, box))
-                continue;
-            clearOfAll = false;
-            var (west, east) = (body.Max.X - box.Min.X, box.Max.X - body.Min.X);
-            var (south, north) = (body.Max.Z - box.Min.Z, box.Max.Z - body.Min.Z);
-            var depth = MathF.Min(MathF.Min(west, east), MathF.Min(south, north));
-            if (!((west == depth && dx <= 0) || (east == depth && dx >= 0) || (south == depth && dz <= 0) || (north == depth && dz >= 0)))
-                return false;
-        }
-        foreach (var box in near)
-        {
-            if ((clearOfAll || !AabbGrid.OverlapsXZ(body, box)) && Sweeps(from, dx, dz, radius, box))
-                return false;
-        }
-        return true;
-    }
-
-    /// <summary>Whether a body moved from <paramref name="from"/> by (dx, dz) overlaps the box somewhere on the way.</summary>
-    private static bool Sweeps(Vec3 from, float dx, float dz, float radius, in Aabb box)
-    {
-        var (enter, leave) = (0f, 1f);
-        return Slab(from.X, dx, box.Min.X - radius, box.Max.X + radius, ref enter, ref leave)
-            && Slab(from.Z, dz, box.Min.Z - radius, box.Max.Z + radius, ref enter, ref leave)
-            && enter < leave;
-
-        // Narrows the share of the move during which the centre lies strictly between the two sides.
-        static bool Slab(float start, float move, float low, float high, ref float enter, ref float leave)
-        {
-            if (move == 0)
-                return start > low && start < high;
-            var (a, b) = ((low - start) / move, (high - start) / move);
-            (enter, leave) = (MathF.Max(enter, MathF.Min(a, b)), MathF.Min(leave, MathF.Max(a, b)));
-            return true;
-        }
-    }
+    /// <inheritdoc cref="ClearMoves.IsWayOut"/>
+    private bool IsWayOut(Vec3 from, Vec3 to, float radius) => ClearMoves.IsWayOut(CollectionsMarshal.AsSpan(near), from, to, radius);
 
     private static void AddWithin(List<float> offsets, float offset, float reach)
     {

@@ -101,6 +101,23 @@ public sealed class WorldCollision
         return Grid.LeadsOut(feet, next, radius, height, out gain);
     }
 
+    /// <inheritdoc cref="AabbGrid.CanWalkTo"/>
+    public bool CanWalkTo(Vec3 feet, Vec3 spot, float radius, float height)
+    {
+        RebuildIfDirty();
+        return Grid.CanWalkTo(feet, spot, radius, height);
+    }
+
+    /// <inheritdoc cref="AabbGrid.Changes"/>
+    public long Changes
+    {
+        get
+        {
+            RebuildIfDirty();
+            return Grid.Changes;
+        }
+    }
+
     /// <inheritdoc cref="AabbGrid.TryFindWayOut"/>
     public bool TryFindWayOut(Vec3 feet, float radius, float height, float reach, float stride, Vec3 goal, out Vec3 next)
     {

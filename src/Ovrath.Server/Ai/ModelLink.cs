@@ -107,7 +107,7 @@ internal sealed class ModelLink : IDisposable
         if (reason.Length > MaxReasonChars)
             reason = TextCut.Cut(reason, MaxReasonChars - 1) + "…";
 
-        Log.Warn($"[AI] Ответ модели недоступен ({reason}); использую локальный шаблон.");
+        Log.Warn($"[AI] Ответ модели недоступен ({Log.Escape(reason)}); использую локальный шаблон.");
         if (record.Role > PlayerRole.Player || net.Connection is { IsHost: true })
             runtime.Chat.SendSystem(net, $"[ИИ] модель недоступна: {reason}. Отвечаю шаблоном.");
     }

@@ -16,15 +16,17 @@ internal static class NpcBody
     // How far from where he stands he looks for a clear spot: past a box that he touches, round the short way out of another.
     private const float OutReach = 1.5f;
 
-    // Where no step leads out, how far round him the nearest spot where he stands clear is looked for, and how finely.
-    private const float SqueezeReach = 4;
-    private const float SqueezeStep = 0.25f;
+    // Where no step of the way out leads out, how far round him the nearest clear spot that he can walk to is looked for, and how
+    // finely: 0.25 m out to 4 m, then, as for one held deeper than the way out sees, where a wide block of boxes loaded round him
+    // while he walked across its unloaded ground, a metre out to 30 m: the widest such block is 52 m across. Beyond it he walks out
+    // step by step.
+    private static readonly RingSearch.Rings PutRings = new(Step: 0.25f, FineReach: 4, CoarseStep: 1, Reach: 30);
 
-    // Held deeper than the way out can see, as where a wide block of boxes loaded round him while he walked across its unloaded
-    // ground, how far round him the nearest clear spot is looked for, past the squeeze reach and more coarsely: the widest such
-    // block is 52 m across. Beyond it he walks out step by step.
-    private const float DeepReach = 30;
-    private const float DeepStep = 1;
+    // Where the last looks for such a spot found none, from which feet and while no box had changed since: a walker held there looks
+    // again only once a box changes, and the count of changes only grows. As many as walkers may be held at once.
+    private const int MostNoneKept = 8;
+    private static readonly (Vec3 Feet, long Changes)[] NoneFrom = new (Vec3, long)[MostNoneKept];
+    private static int nextNone;
 
     /// <summary>How fast one who stands where he is steps out of what holds him.</summary>
     private const float OutSpeed = 2;
@@ -90,13 +92,14 @@ internal static class NpcBody
             var ahead = (target - feet).Normalized;
             if (!IsBlocked(feet))
                 walked = walker.TryWalk(ahead, length);
-            else if (TryStepOut(feet, target, length, out var next))
-                walker.Move(next, (next - feet).Normalized);
-            else if (NearestClear(feet, goal) is { } clear)
+            else if (TryStepOut(feet, target, length, out var next, out var put))
             {
-                walker.Move(clear, default);
-                way.Restart();
-                return true;
+                walker.Move(next, put ? default : (next - feet).Normalized);
+                if (put)
+                {
+                    way.Restart();
+                    return true;
+                }
             }
             else
                 walked = false;
@@ -109,27 +112,31 @@ internal static class NpcBody
     /// <summary>
     /// Out of what holds him. Chunks load, gates and doors close and towers rise around a walker, who could then never move again;
     /// so he makes for the nearest spot where he stands clear, by a way that goes deeper into nothing and crosses nothing. With
-    /// no such spot within his reach he is held deeper than a step or two can free him, and is put at the nearest spot where he
-    /// stands clear, as one wedged is; only where none lies within <see cref="DeepReach"/> does he take the step all round that
-    /// takes him farthest out.
+    /// no such spot within his reach, wedged where every way out goes deeper into one box or another or held deeper than a step or
+    /// two can free him, he is put at the nearest clear spot that he could walk to; only where there is none does he take the step
+    /// all round that takes him farthest out.
     /// </summary>
     /// <param name="goal">Of equal ways out he takes the one nearest his goal.</param>
     /// <param name="next">Where he stands after the step.</param>
+    /// <param name="put">Whether he is put there rather than stepping.</param>
     /// <returns>False when no step of that length leads out.</returns>
-    public static bool TryStepOut(Vec3 feet, Vec3 goal, float length, out Vec3 next)
+    private static bool TryStepOut(Vec3 feet, Vec3 goal, float length, out Vec3 next, out bool put)
     {
+        put = false;
         if (GameWorld.Collision.TryFindWayOut(Body(feet), Radius, Height, OutReach, length, Body(goal), out next))
         {
             next = next with { Y = feet.Y };
             return true;
         }
 
-        if (NearestClear(feet, goal, DeepReach) is { } clear)
+        if (NearestClear(feet, goal) is { } clear)
         {
-            next = clear;
+            (next, put) = (clear, true);
             return true;
         }
 
+        // Its ends alone are checked, so the step is no longer than his radius: it cannot carry him over a wall to its far side.
+        length = MathF.Min(length, Radius);
         next = feet;
         var ahead = (goal - feet) with { Y = 0 };
         ahead = ahead.LengthSquared > Negligible * Negligible ? ahead.Normalized : new Vec3(0, 0, 1);
@@ -148,41 +155,31 @@ internal static class NpcBody
 
     /// <summary>
     /// One who has arrived, or waits where he stands, as an NPC that aims or keeps watch, still steps out of what has loaded or shut
-    /// round him, at a walk, else is put at the nearest clear spot.
+    /// round him, at a walk, else is put at the nearest clear spot that he could walk to.
     /// </summary>
     private static void GetClear<TWalker>(TWalker walker, Vec3 feet, Vec3 goal, float length)
         where TWalker : IWalker
     {
-        if (!IsBlocked(feet))
-            return;
-        if (TryStepOut(feet, goal, length, out var next))
+        if (IsBlocked(feet) && TryStepOut(feet, goal, length, out var next, out _))
             walker.Move(next, default);
-        else if (NearestClear(feet, goal) is { } clear)
-            walker.Move(clear, default);
     }
 
     /// <summary>
-    /// Where he is put when no step at all leads out of what holds him: wedged where every way out goes deeper into one box or
-    /// another, as between a wall and a car husk that loaded round him, he would stand there for good. The nearest spot within 4 m
-    /// where he stands clear, and of equally near ones the one nearest his goal; null where there is none. Past 4 m, up to
-    /// <paramref name="reach"/>, the rings lie a metre apart.
+    /// Where he is put when no step of the way out leads out of what holds him, as between a fence panel and a car husk that loaded
+    /// round him: the nearest spot where he stands clear and that he could walk to from where he stands, straight or by one leg
+    /// along each axis, deeper into nothing that holds him and touching nothing else, so never through a wall to its far side. Of
+    /// equally near ones, the one nearest his goal; null where there is none.
     /// </summary>
-    private static Vec3? NearestClear(Vec3 feet, Vec3 goal, float reach = SqueezeReach)
+    private static Vec3? NearestClear(Vec3 feet, Vec3 goal)
     {
-        for (var radius = SqueezeStep; radius <= reach; radius += radius < SqueezeReach ? SqueezeStep : DeepStep)
-        {
-            var spacing = radius <= SqueezeReach ? SqueezeStep : DeepStep;
-            var (best, bestToGoal, count) = ((Vec3?)null, float.MaxValue, (int)MathF.Ceiling(2 * MathF.PI * radius / spacing));
-            for (var i = 0; i < count; i++)
-            {
-                var spot = GroundPlane.OnRing(feet, 360f * i / count, radius) with { Y = feet.Y };
-                var toGoal = GroundPlane.Distance(spot, goal);
-                if (toGoal < bestToGoal && !IsBlocked(spot) && !IsOnMonument(spot))
-                    (best, bestToGoal) = (spot, toGoal);
-            }
-            if (best is not null)
-                return best;
-        }
+        var changes = GameWorld.Collision.Changes;
+        if (Array.IndexOf(NoneFrom, (feet, changes)) >= 0)
+            return null;
+        var test = new WalkableSpot(feet);
+        if (RingSearch.Nearest(feet, PutRings, ref test, toward: goal) is { } spot)
+            return spot;
+        NoneFrom[nextNone] = (feet, changes);
+        nextNone = (nextNone + 1) % MostNoneKept;
         return null;
     }
 
@@ -203,6 +200,13 @@ internal static class NpcBody
     private static Vec3 Body(Vec3 feet) => feet with { Y = GroundClearance };
 
     private static bool IsOnMonument(Vec3 feet) => AabbGrid.CapsuleBox(Body(feet), Radius, Height).Overlaps(Monument);
+
+    /// <summary>A clear spot off the monument that a walker can walk to from where he stands.</summary>
+    private readonly struct WalkableSpot(Vec3 feet) : RingSearch.ISpotTest
+    {
+        public bool Passes(Vec3 spot) =>
+            !IsBlocked(spot) && !IsOnMonument(spot) && GameWorld.Collision.CanWalkTo(Body(feet), Body(spot), Radius, Height);
+    }
 
     /// <summary>A patrol or an NPC as <see cref="Walk"/> moves him. Each kind keeps its own speed, arrival and swerving.</summary>
     internal interface IWalker

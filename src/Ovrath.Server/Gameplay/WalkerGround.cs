@@ -23,7 +23,7 @@ internal static class WalkerGround
     /// <summary>How far from a spot where he cannot stand the nearest one where he can is looked for.</summary>
     private const float FarthestMove = 12;
 
-    private const float RingStep = 0.5f;
+    private static readonly RingSearch.Rings Rings = RingSearch.Rings.Every(0.5f, FarthestMove);
     private const float BodyHeight = 1.7f;
     private const float Clearance = 0.1f;
 
@@ -128,17 +128,8 @@ internal static class WalkerGround
     {
         if (CanStand(point, room) && alsoFits(point))
             return point;
-        for (var radius = RingStep; radius <= FarthestMove; radius += RingStep)
-        {
-            var count = (int)MathF.Ceiling(2 * MathF.PI * radius / RingStep);
-            for (var i = 0; i < count; i++)
-            {
-                var spot = GroundPlane.OnRing(point, 360f * i / count, radius) with { Y = point.Y };
-                if (alsoFits(spot) && CanStand(spot, room))
-                    return spot;
-            }
-        }
-        return null;
+        var test = new StandTest(alsoFits, room);
+        return RingSearch.Nearest(point, Rings, ref test);
     }
 
     /// <summary>
@@ -150,17 +141,18 @@ internal static class WalkerGround
     {
         if (IsClearArea(point, across, along) && alsoFits(point))
             return point;
-        for (var radius = RingStep; radius <= FarthestMove; radius += RingStep)
-        {
-            var count = (int)MathF.Ceiling(2 * MathF.PI * radius / RingStep);
-            for (var i = 0; i < count; i++)
-            {
-                var spot = GroundPlane.OnRing(point, 360f * i / count, radius) with { Y = point.Y };
-                if (alsoFits(spot) && IsClearArea(spot, across, along))
-                    return spot;
-            }
-        }
-        return null;
+        var test = new ClearAreaTest(alsoFits, across, along);
+        return RingSearch.Nearest(point, Rings, ref test);
+    }
+
+    private readonly struct StandTest(Func<Vec3, bool> alsoFits, float room) : RingSearch.ISpotTest
+    {
+        public bool Passes(Vec3 spot) => alsoFits(spot) && CanStand(spot, room);
+    }
+
+    private readonly struct ClearAreaTest(Func<Vec3, bool> alsoFits, float across, float along) : RingSearch.ISpotTest
+    {
+        public bool Passes(Vec3 spot) => alsoFits(spot) && IsClearArea(spot, across, along);
     }
 
     /// <summary>Whether no box stands within <paramref name="across"/> of the point across and <paramref name="along"/> along.</summary>

@@ -4,6 +4,9 @@ using System.Text;
 
 namespace Ovrath.Server.Http;
 
+/// <summary>What a connection brought: a whole request, or none, and whether the peer stopped sending in the middle of one.</summary>
+internal readonly record struct Arrival(HttpRequest? Request, bool BrokenOff);
+
 /// <summary>Takes one request of bounded size off a connection.</summary>
 internal static class RequestReader
 {
@@ -13,8 +16,11 @@ internal static class RequestReader
 
     private static ReadOnlySpan<byte> HeaderEnd => "\r\n\r\n"u8;
 
-    /// <summary>Null for a request that is empty, too large or cut short.</summary>
-    public static async Task<HttpRequest?> ReadRequest(Stream stream, IPAddress? peer, CancellationToken deadline)
+    /// <summary>
+    /// No request for a connection that is empty, too large or malformed, or that its peer closed before the request's end; only the
+    /// last is broken off. A peer that connects and leaves having sent nothing has not begun a request.
+    /// </summary>
+    public static async Task<Arrival> ReadRequest(Stream stream, IPAddress? peer, CancellationToken deadline)
     {
         var buffer = new byte[MaxHeaderBytes + MaxBodyBytes];
         var (received, headLength) = (0, -1);
@@ -22,23 +28,25 @@ internal static class RequestReader
         {
             var count = await stream.ReadAsync(buffer.AsMemory(received, Math.Min(PieceBytes, buffer.Length - received)), deadline);
             if (count == 0)
-                return null;
+                return new(null, BrokenOff: received > 0);
             received += count;
             headLength = buffer.AsSpan(0, received).IndexOf(HeaderEnd);
         }
         if (headLength <= 0)
-            return null;
+            return default;
 
         var request = new HttpRequest(Encoding.ASCII.GetString(buffer, 0, headLength), peer);
         if (ParseContentLength(request.ReadHeader("Content-Length")) is not { } length)
-            return null;
+            return default;
 
         var bodyStart = headLength + HeaderEnd.Length;
         var arrived = Math.Min(length, received - bodyStart);
         request.Body = new byte[length];
         buffer.AsSpan(bodyStart, arrived).CopyTo(request.Body);
         var rest = request.Body.AsMemory(arrived);
-        return await stream.ReadAtLeastAsync(rest, rest.Length, throwOnEndOfStream: false, deadline) == rest.Length ? request : null;
+        return await stream.ReadAtLeastAsync(rest, rest.Length, throwOnEndOfStream: false, deadline) == rest.Length
+            ? new(request, BrokenOff: false)
+            : new(null, BrokenOff: true);
     }
 
     private static int? ParseContentLength(string value)

@@ -19,6 +19,7 @@ public sealed class ServerStatusService(ServerRuntime runtime, int port)
 
     private static readonly string AddressBusy = $"Одному адресу можно не больше {MaxRequestsPerAddress} соединений сразу.";
     private static readonly string AllPlacesTaken = $"Все места сайта заняты ({MaxConcurrentRequests}).";
+    private const string ClientBrokeOff = "клиент оборвал соединение";
 
     /// <summary>For a whole request, not for each read: a peer that trickles bytes must not keep its place.</summary>
     private static readonly TimeSpan PeerPatience = TimeSpan.FromSeconds(3);
@@ -172,11 +173,18 @@ public sealed class ServerStatusService(ServerRuntime runtime, int port)
     /// <summary>Asynchronous, so that slow peers hold no threads of the pool.</summary>
     private async Task HandleClient(Socket peer, IPAddress address, CancellationTokenSource deadline)
     {
+        // One line's count for each request, however many ways it then fails.
+        var told = false;
         try
         {
             peer.NoDelay = true;
             using var stream = new NetworkStream(peer);
-            var request = await RequestReader.ReadRequest(stream, address, deadline.Token);
+            var (request, brokenOff) = await RequestReader.ReadRequest(stream, address, deadline.Token);
+            if (brokenOff)
+            {
+                Tell(address, ClientBrokeOff);
+                told = true;
+            }
             var answer = request is null ? HttpResponse.Malformed.ToBytes() : routes.Answer(request);
 
             // Time spent on hashing a password is ours, and must not cost the peer its answer.
@@ -185,20 +193,26 @@ public sealed class ServerStatusService(ServerRuntime runtime, int port)
             if (request is null)
                 await DiscardRest(stream, deadline.Token);
         }
-        catch (Exception error)
+        catch (Exception error) when (!told)
         {
-            failed.Add(address.ToString(), error switch
+            Tell(address, error switch
             {
                 OperationCanceledException => "время ожидания истекло",
-                IOException or SocketException => "клиент оборвал соединение",
+                IOException or SocketException => ClientBrokeOff,
                 _ => error.Message.TrimEnd('.'),
-            }, Now);
+            });
+        }
+        catch
+        {
+            // The request was told of as broken off, and its peer may well be gone before its answer.
         }
         finally
         {
             Release(peer, address, deadline);
         }
     }
+
+    private void Tell(IPAddress address, string reason) => failed.Add(address.ToString(), reason, Now);
 
     /// <summary>Seconds on the server's steady clock.</summary>
     private double Now => runtime.WallClock.GetTimestamp() / (double)runtime.WallClock.TimestampFrequency;

@@ -228,7 +228,8 @@ public class PlayerRegistryTests : DataFolderTest
 
     [Theory]
     [InlineData("борис", "Этот ник уже занят.", "Анна")]
-    [InlineData(" воевода\u0001", "Этот ник зарезервирован администрацией.", "Анна")]
+    [InlineData(" воевода ", "Этот ник зарезервирован администрацией.", "Анна")]
+    [InlineData("Вера\u0001", "Ник: только буквы, цифры, пробел, дефис и подчёркивание.", "Анна")]
     [InlineData("АННА", null, "АННА")]
     [InlineData("Бoрис", "Ник: буквы только одного алфавита.", "Анна")]
     [InlineData("Вoевода", "Этот ник похож на зарезервированный администрацией: похожие буквы и цифры считаются одинаковыми.", "Анна")]
@@ -241,6 +242,25 @@ public class PlayerRegistryTests : DataFolderTest
 
         Assert.Equal((refusal is null, refusal), (registry.TryRename(anna, wanted, Staff, out var error), error));
         Assert.Equal(savedName, Open().Get(anna.Id)!.Name);
+    }
+
+    [Fact]
+    public void Stored_names_that_the_rule_now_refuses_still_load_log_in_and_hold_their_lookalikes_off()
+    {
+        // Taken under an older rule: a name the game cannot draw, one with a Hangul filler, and two that share a skeleton.
+        string[] old = ["王小明", "Анна\u3164", "Ivan", "lvan"];
+        var tokens = old.Select(name => registry.TakeIssuedToken(registry.CreateRecord(name).Id)).ToArray();
+
+        registry = Open();
+
+        var logins = old.Zip(tokens, (name, token) => registry.AuthenticateAccount(0, token, name, null, "10.9.9.9", Staff, Office));
+        Assert.Equal(old, logins.Select(login => login.Record?.Name));
+        Assert.Equal(
+            [NameRule.LooksTaken("Ivan"), NameRule.LooksTaken("Анна\u3164")],
+            new[] { "Iván", "Анна" }.Select((name, i) => registry.RegisterAccount(name, $"new{i}@mail.ru", Password, Staff).Error));
+        var lvan = registry.FindByName("lvan")!;
+        Assert.True(registry.TryRename(lvan, "LVAN", Staff, out _));
+        Assert.Equal((false, NameRule.LooksTaken("Ivan")), (registry.TryRename(lvan, "Ivån", Staff, out var error), error));
     }
 
     [Fact]

@@ -9,6 +9,33 @@ public class WorldCollisionTests
 
     private readonly WorldCollision world = new();
 
+    /// <summary>
+    /// A body 0.7 m wide at the origin, 5 cm into a fence panel 0.16 m thick north of it, whose next panel begins at x 0.94, and 5 cm
+    /// into a car husk south of it; or deep in a block 4 m across with a thin wall beyond its east side. Where it can walk to as a way
+    /// out goes: along the gap, grazing the next panel as deep as it stands, and past the husk; not across the panel or the husk, and
+    /// never through the thin wall that it was clear of.
+    /// </summary>
+    [Theory]
+    [InlineData("fence", 3.0f, -0.1f, true)]
+    [InlineData("fence", -3.0f, -1.5f, true)]
+    [InlineData("fence", 0, 0.9f, false)]
+    [InlineData("fence", 0.5f, 0.9f, false)]
+    [InlineData("fence", 0, -2.4f, false)]
+    [InlineData("fence", 3.0f, 0.9f, false)]
+    [InlineData("block", 2.4f, 0, true)]
+    [InlineData("block", 2.4f, 1, true)]
+    [InlineData("block", 3.5f, 0, false)]
+    public void A_body_held_in_boxes_walks_to_a_spot_only_by_a_way_that_crosses_none(string scene, float x, float z, bool walks)
+    {
+        Aabb Box(float minX, float minZ, float maxX, float maxZ) => new(new Vec3(minX, 0, minZ), new Vec3(maxX, 3, maxZ));
+        if (scene == "fence")
+            world.SetChunk(0, [Box(-20, 0.3f, 1.06f, 0.46f), Box(0.94f, 0.3f, 20, 0.46f), Box(-2.2f, -2, 2.2f, -0.3f)]);
+        else
+            world.SetChunk(0, [Box(-2, -2, 2, 2), Box(2.9f, -5, 3.06f, 5)]);
+
+        Assert.Equal(walks, world.CanWalkTo(new Vec3(0, 0.1f, 0), new Vec3(x, 0.1f, z), 0.35f, 1.7f));
+    }
+
     [Fact]
     public void The_grid_shows_changes_only_after_a_rebuild()
     {

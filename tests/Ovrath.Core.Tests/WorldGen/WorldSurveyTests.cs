@@ -14,9 +14,9 @@ public sealed class WorldSurveyTests
     /// <summary>
     /// Seeds that every check passes, most of them once the ground of a fault now mended: a village fence two metres before a
     /// district shack's door (38), the north line through warehouse 7200 and shack 7205 (41), a road's wood pile before the Order's
-    /// gate (80); 2 is a plain one.
+    /// gate (80), the east side's booth through the north line (6); 2 is a plain one.
     /// </summary>
-    private static readonly long[] Table = [2, 38, 41, 80];
+    private static readonly long[] Table = [2, 6, 38, 41, 80];
 
     /// <summary>
     /// Over the table, or over the seeds asked for, each seed's line of counts by kind is written to OVRATH_SURVEY_OUT (the temporary
@@ -62,16 +62,11 @@ public sealed class WorldSurveyTests
     }
 
     /// <summary>
-    /// Faults that the checks must find, each waiting for its mend: on 6 and 303 a side gate's booth stands through the north line,
-    /// on 309 the ground that the east line goes round, past the north line, is called fenced in though it is reached from beyond;
-    /// on the default seed district house 7203's east room is reached only past its stair landing, 0.70 m, village house 384256's
+    /// Faults that the checks must find, each waiting for its mend: on the default seed district house 7203's east room is reached only past its stair landing, 0.70 m, village house 384256's
     /// door opens 0.85 m before the port's warehouse, and on 324 district ruin 7210's and village house 384067's doors face each
     /// other 0.85 m apart. Once a mend lands this fails: the seed then joins the table above.
     /// </summary>
     [Theory]
-    [InlineData(6, "through panel", "Booth at (156.8, 134.2)")]
-    [InlineData(303, "through panel", "Booth at (156.8, 149.43)")]
-    [InlineData(309, "side", "reached from beyond but called fenced in")]
     [InlineData(Seed, "room", "b7203")]
     [InlineData(Seed, "wall", "b384256")]
     [InlineData(324, "wall", "b7210")]

@@ -25,20 +25,24 @@ internal sealed class Browser : IDisposable
     /// </summary>
     private const int LongestTemp = 48;
 
-    private readonly TempFolder profile = new();
-    private readonly string temp = RunFolder.Temp.Length <= LongestTemp
-        ? RunFolder.Temp
-        : Directory.CreateDirectory(Path.Combine("/tmp", "ovrath-browser-" + Path.GetRandomFileName())).FullName;
     private readonly HttpClient http = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = ChildProcess.Patience };
-    private readonly ChildProcess driver;
-    private readonly string session;
+    private readonly TempFolder? profile;
+    private readonly string? temp;
+    private readonly ChildProcess? driver;
+    private readonly string session = "";
 
     public Browser()
     {
-        // The driver binds a port that the system chooses, and names it: no other program can take it first.
-        driver = new ChildProcess("chromedriver", ["--port=0"], ("TMPDIR", temp));
+        // Whatever of this fails, from making the folders to starting the driver, nothing of it stays behind.
         try
         {
+            profile = new TempFolder();
+            temp = RunFolder.Temp.Length <= LongestTemp
+                ? RunFolder.Temp
+                : Directory.CreateDirectory(Path.Combine("/tmp", "ovrath-browser-" + Path.GetRandomFileName())).FullName;
+
+            // The driver binds a port that the system chooses, and names it: no other program can take it first.
+            driver = new ChildProcess("chromedriver", ["--port=0"], ("TMPDIR", temp));
             var started = driver.WaitForLine("started successfully on port ");
             http.BaseAddress = new Uri($"http://127.0.0.1:{started.Split("on port ")[1].TrimEnd('.')}/");
             var options = new Dictionary<string, object>
@@ -94,10 +98,10 @@ internal sealed class Browser : IDisposable
 
     private void Release()
     {
-        driver.Dispose();
+        driver?.Dispose();
         http.Dispose();
-        profile.Dispose();
-        if (temp != RunFolder.Temp)
+        profile?.Dispose();
+        if (temp is not null && temp != RunFolder.Temp)
             Directory.Delete(temp, recursive: true);
     }
 

@@ -52,8 +52,11 @@ public sealed class CityTourTests
         tour.GoTo(147, 5, 94, yaw: -10, pitch: 15).See("bandit-camp", BanditsCampfire);
 
         tour.Give("carbine");
-        game.Press("Tab", Sign.Inventory);
-        var unbound = game.Click(SeventhInventorySlot, Sign.Inventory);
+        var nothingSelected = game.Press("Tab", Sign.Inventory);
+
+        // A number key binds only what is selected, so it waits until the click has shown.
+        var unbound = game.Click(
+            SeventhInventorySlot, RunningGame.Scratch, picture => Places.SelectedItemTitle.ShareChanged(nothingSelected, picture) > 0.05);
         game.Display.Press("1");
         game.Await(RunningGame.Scratch, picture => FirstQuickSlot.ShareChanged(unbound, picture) > 0.02);
         game.Press("Escape", Sign.Hud);

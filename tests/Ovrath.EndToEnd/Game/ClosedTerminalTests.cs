@@ -34,9 +34,9 @@ public sealed class ClosedTerminalTests : IDisposable
                 return new Terminal(
                     pidFile => $"""
                     trap 'kill -HUP $game' HUP
-                    '{program}' -desktop {flags} -port {FreePort.Udp()} </dev/null & game=$!
-                    echo $game > '{pidFile}'
-                    wait $game; wait $game; echo $? > '{status}'
+                    {ShellWord.Quote(program)} -desktop {flags} -port {FreePort.Udp()} </dev/null & game=$!
+                    echo $game > {ShellWord.Quote(pidFile)}
+                    wait $game; wait $game; echo $? > {ShellWord.Quote(status)}
                     """,
                     (name, arguments, environment) => display.Start(
                         name, arguments, [.. environment, ("XDG_CONFIG_HOME", install.ConfigHome), ("SHELL", "/bin/sh")]));

@@ -15,6 +15,7 @@ public sealed class DealingsTests : IDisposable
     private static readonly Area SellTab = new(476, 154, 160, 32);
     private static readonly Area AskForQuest = new(512, 708, 186, 44);
     private static readonly Area FirstFreeSlot = new(306, 322, 80, 80);
+    private static readonly Area FifthQuickSlot = new(650, 694, 80, 80);
     private static readonly Area RadioField = new(484, 588, 536, 38);
     private static readonly Area RadioLog = new(494, 400, 300, 18);
     private static readonly Area AcceptInvitation = new(584, 299, 208, 34);
@@ -63,9 +64,12 @@ public sealed class DealingsTests : IDisposable
         // A loaded machine shows the handset late: it is clicked once it is seen in the slot, not when it was given.
         var empty = game.Press("Tab", Sign.Inventory);
         game.Process.Send($"give {OwnerId} radio_handset");
-        game.Await("handset", picture => FirstFreeSlot.ShareChanged(empty, picture) > 0.05);
-        game.Click(FirstFreeSlot);
+        var given = game.Await("handset", picture => FirstFreeSlot.ShareChanged(empty, picture) > 0.05);
+
+        // A number key binds only what is selected, and a slow frame may read the key before the click: each waits for its effect.
+        var selected = game.Click(FirstFreeSlot, "selected", picture => Places.SelectedItemTitle.ShareChanged(given, picture) > 0.05);
         game.Display.Press("5");
+        game.Await("quick-5", picture => FifthQuickSlot.ShareChanged(selected, picture) > 0.05);
         game.Press("Escape", Sign.Hud);
 
         game.Press("y", OnAir);

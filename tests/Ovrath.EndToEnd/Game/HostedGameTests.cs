@@ -1,3 +1,5 @@
+using Ovrath.Core;
+using Ovrath.Core.Persistence;
 using Ovrath.Core.WorldGen;
 
 namespace Ovrath.EndToEnd.Game;
@@ -24,8 +26,8 @@ public sealed class HostedGameTests : IDisposable
             game.HoldUntil("w", picture => Places.Street.ShareChanged(arrival, picture) > 0.05);
             game.Turn(degrees: 90, "street-day");
 
-            game.Press("Tab", Sign.Inventory);
-            game.Click(Places.FirstInventorySlot, Sign.Inventory, "inventory");
+            var nothingSelected = game.Press("Tab", Sign.Inventory);
+            game.Click(Places.FirstInventorySlot, "inventory", picture => Places.SelectedItemTitle.ShareChanged(nothingSelected, picture) > 0.05);
             game.Press("Escape", Sign.Hud);
 
             game.Say("Anybody there?");
@@ -45,6 +47,26 @@ public sealed class HostedGameTests : IDisposable
         var owner = install.SavedPlayer(OwnerId);
         Assert.True(owner.Position.Z > CityGenerator.FindSpawn(GameWorld.DefaultSeed).Z + 0.2f, $"He stands at {owner.Position}.");
         Assert.Equal(90, owner.Yaw, tolerance: 1);
+    }
+
+    [Fact]
+    public void A_newcomer_who_wrote_his_settings_before_the_first_start_enters_as_the_owner()
+    {
+        // What the documentation has him choose before anyone plays: nothing of the staff account.
+        var (port, statusPort) = (FreePort.Udp(), FreePort.Tcp());
+        var path = Path.Combine(install.ServerData, "config.json");
+        File.WriteAllText(path, $$"""{ "WorldSeed": 7340117, "Port": {{port}}, "StatusPort": {{statusPort}} }""");
+
+        using (var game = new RunningGame("newcomer", install, ["-host", "-console", "-port", $"{port}"]))
+        {
+            game.SkipIntro();
+            game.Click(Places.ConnectButton, Sign.Hud);
+            game.Process.WaitForLine("[Client] Авторизован: Воевода #1 роль=Owner");
+            game.Quit();
+        }
+
+        var written = RecordJson.Parse<ServerConfig>(File.ReadAllText(path))!;
+        Assert.Equal((7340117, "host"), (written.WorldSeed, written.AdminIpWhitelist));
     }
 
     [Fact]

@@ -29,8 +29,11 @@ public sealed class HouseTourTests : IDisposable
             game.SkipIntro();
             game.Click(Places.ConnectButton, Sign.Hud);
             game.Display.Press("2");
-            game.Await("ghost", picture => Ghost.Share(picture, pixel => pixel.G > pixel.R + 30) > 0.8);
+            game.Await("ghost", picture => Ghost.Share(picture, IsGhostly) > 0.8);
+
+            // The next keys act on what is held, so the hands must be seen empty first.
             game.Display.Press("1");
+            game.Await(RunningGame.Scratch, picture => Ghost.Share(picture, IsGhostly) < 0.1);
 
             Use(game, turn: 90, Storage, "storage");
             game.Press("f", Sign.Hud);
@@ -52,6 +55,8 @@ public sealed class HouseTourTests : IDisposable
 
         Assert.Equal(1, install.SavedPlayer(1).Inventory.CountOf("backpack"));
     }
+
+    private static bool IsGhostly(Pixel pixel) => pixel.G > pixel.R + 30;
 
     private static void Use(RunningGame game, int turn, Sign window, string screenshot)
     {

@@ -11,6 +11,9 @@ internal static class Places
     public static readonly Area RespawnButton = new(650, 490, 300, 54);
     public static readonly Area FirstInventorySlot = new(306, 236, 80, 80);
 
+    /// <summary>The inventory's heading of the selected item, which says that nothing is selected until a slot is clicked.</summary>
+    public static readonly Area SelectedItemTitle = new(966, 258, 308, 28);
+
     /// <summary>The horizon and the ground below it, clear of the HUD and the chat.</summary>
     public static readonly Area Street = new(600, 400, 1000, 380);
 

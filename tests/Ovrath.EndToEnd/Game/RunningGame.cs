@@ -112,6 +112,13 @@ internal sealed class RunningGame : IDisposable
         return Await(expected, screenshot);
     }
 
+    /// <summary>Clicks, and waits for what the click should bring up.</summary>
+    public Picture Click(Area area, string screenshot, Func<Picture, bool> condition)
+    {
+        Click(area);
+        return Await(screenshot, condition);
+    }
+
     /// <summary>Replaces the text of one of the menu's fields.</summary>
     public void Retype(Area field, string text)
     {

@@ -159,16 +159,16 @@ public class HandshakeTests : ProtocolTest
         }
         var line = "[Auth] Адрес 127.0.0.1: отказано во входе: {0}. Последний: {1} — Неверный ник или пароль.";
 
-        // What a stranger typed is shown as he typed it, but nothing in it can start a line or turn it round.
-        Guess(new AuthRequestMessage { Name = "Анна\n[Server] \u202Eложь", Password = "1" });
-        Assert.Equal([string.Format(null, line, 1, "«Анна\\u000A[Server] \\u202Eложь»")], Warnings);
+        // What a stranger typed is shown as he typed it, but nothing in it can start a line, turn it round or hide in it.
+        Guess(new AuthRequestMessage { Name = "Анна\u3164\n[Server] \u202Eложь", Password = "1" });
+        Assert.Equal([string.Format(null, line, 1, "«Анна\\u3164\\u000A[Server] \\u202Eложь»")], Warnings);
         for (var i = 0; i < 5; i++)
             Guess(new AuthRequestMessage { Name = "Анна", Password = $"{i}" });
         Guess(new AuthRequestMessage { PlayerId = 12, Token = "stolen" });
         Assert.Single(Warnings);
 
         Step(frames: 61, seconds: 1);
-        Assert.Equal([string.Format(null, line, 1, "«Анна\\u000A[Server] \\u202Eложь»"), string.Format(null, line, 6, "#12")], Warnings);
+        Assert.Equal([string.Format(null, line, 1, "«Анна\\u3164\\u000A[Server] \\u202Eложь»"), string.Format(null, line, 6, "#12")], Warnings);
     }
 
     [Fact]

@@ -42,7 +42,8 @@ public sealed class PlayerCommandTests
 
     [Theory]
     [InlineData("/имя Анна   Петровна", "Новое имя: Анна Петровна (#1)", "Анна Петровна")]
-    [InlineData("/rename 1234567890123456789😀", "Новое имя: 1234567890123456789 (#1)", "1234567890123456789")]
+    [InlineData("/rename 1234567890123456789😀", "Ник: только буквы, цифры, пробел, дефис и подчёркивание.", "Anna")]
+    [InlineData("/rename 123456789012345678901", "Ник: от 3 до 20 символов.", "Anna")]
     [InlineData("/rename", "/rename <новое имя>", "Anna")]
     [InlineData("/rename boris", "Этот ник уже занят.", "Anna")]
     [InlineData("/rename воевода", "Этот ник зарезервирован администрацией.", "Anna")]

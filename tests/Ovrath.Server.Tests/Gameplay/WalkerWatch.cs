@@ -3,6 +3,7 @@ using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Camps;
+using Ovrath.Core.WorldGen.Start;
 using Ovrath.Protocol.Player;
 using Ovrath.Server.Gameplay.Atmosphere.Patrolling;
 using Ovrath.Server.Gameplay.Factions;
@@ -27,6 +28,9 @@ internal sealed class WalkerWatch(TestWorld world, double longestShutIn = 60)
     private const float Spot = 0.25f;
 
     private const float SampleSpacing = 0.02f;
+
+    /// <summary>The half width of a line of samples, thinner than any wall.</summary>
+    private const float Line = 0.005f;
 
     /// <summary>A step that takes a walker round a corner may graze it by less than this; one that goes through goes deeper.</summary>
     private const float Graze = 0.05f;
@@ -192,6 +196,8 @@ internal sealed class WalkerWatch(TestWorld world, double longestShutIn = 60)
         if (!inBox && !track.WasInBox && !IsInBox(track.Last) && GroundPlane.Distance(track.Last, feet) < Jump
             && CrossesBox(track.Last, feet))
             StepsThrough.Add($"{who} from {track.Last} to {feet} at {now:0.00} s");
+        else if (track.WasInBox && feet != track.Last && WayOutThrough(track.Last, feet) is { } through)
+            StepsThrough.Add($"{who} out of a box from {track.Last} to {feet} {through} at {now:0.00} s");
 
         var busy = goal is { } g && GroundPlane.Distance(feet, g) > Arrived;
         track.Farthest = Math.Max(track.Farthest, GroundPlane.Distance(feet, track.First));
@@ -305,6 +311,36 @@ internal sealed class WalkerWatch(TestWorld world, double longestShutIn = 60)
         {
             if (GameWorld.Collision.Obstructs(Vec3.Lerp(from, to, (float)i / samples) with { Y = 0.1f }, Radius - Graze, Height))
                 return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// What a move out of a box went through, if anything: the start fence, from one side to the other, or a wall that the line of
+    /// his middle enters once it is clear, on the straight way and on both ways by a leg along each axis. A way out that takes him
+    /// round a corner is one of those.
+    /// </summary>
+    private static string? WayOutThrough(Vec3 start, Vec3 end)
+    {
+        if (StartFenceGen.IsFencedIn(start, GameWorld.Seed) != StartFenceGen.IsFencedIn(end, GameWorld.Seed))
+            return "across the start fence";
+        var (acrossFirst, alongFirst) = (start with { X = end.X }, start with { Z = end.Z });
+        return LineEnters(start, end) && (LineEnters(start, acrossFirst) || LineEnters(acrossFirst, end))
+            && (LineEnters(start, alongFirst) || LineEnters(alongFirst, end))
+            ? "through a wall"
+            : null;
+    }
+
+    /// <summary>Whether the line from one spot to the other, once clear of every box, enters one.</summary>
+    private static bool LineEnters(Vec3 from, Vec3 to)
+    {
+        var (samples, clear) = ((int)MathF.Ceiling(GroundPlane.Distance(from, to) / SampleSpacing), false);
+        for (var i = 0; i <= samples; i++)
+        {
+            var inside = GameWorld.Collision.Obstructs(Vec3.Lerp(from, to, samples == 0 ? 1 : (float)i / samples) with { Y = 0.1f }, Line, Height);
+            if (inside && clear)
+                return true;
+            clear |= !inside;
         }
         return false;
     }

@@ -73,6 +73,27 @@ public sealed class WalkerWatchTests : IDisposable
         Assert.Equal(stepsThrough, watch.StepsThrough.Count);
     }
 
+    /// <summary>
+    /// Out of a box, as where he was wedged between a panel and a car husk that loaded round him, a move to the panel's far side goes
+    /// through it; one past the husk's end goes round it, by a leg along each axis, through nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0.85f, 1)]
+    [InlineData(-2.6f, -1.5f, 0)]
+    public void A_move_out_of_a_box_through_a_wall_is_a_step_through_it(float x, float z, int stepsThrough)
+    {
+        var npc = world.Post(OrderGuard, Field()).Rooted();
+        Watch(seconds: 0.5);
+        Raise("panel", Field(-20, 0.3f), Field(20, 0.46f));
+        Raise("husk", Field(-2.2f, -2), Field(2.2f, -0.3f));
+        watch.Look(TestWorld.FrameSeconds);
+
+        npc.pos = Field(x, z);
+        watch.Look(TestWorld.FrameSeconds);
+
+        Assert.Equal(stepsThrough, watch.StepsThrough.Count);
+    }
+
     [Fact]
     public void A_walker_penned_in_with_somewhere_to_go_stands_and_never_leaves_his_first_spot()
     {

@@ -3,6 +3,7 @@ using Ovrath.Core.Combat;
 using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Start;
 using Ovrath.Protocol.Player;
 using Ovrath.Server.Gameplay.Atmosphere.Patrolling;
 using Ovrath.Server.Gameplay.Factions;
@@ -131,13 +132,14 @@ public sealed class WalkersAtWallsTests : IDisposable
     }
 
     /// <summary>
-    /// Wedged 5 cm into each of two long car husks 0.6 m apart, as where a chunk loaded round a walker between a fence and a car, or
-    /// two cars: every step out leads deeper into one or the other, and the nearest clear spot lies 2.35 m off, beyond his reach.
+    /// Wedged 5 cm into each of two car husks 8 m long and 0.6 m apart, as where a chunk loaded round a walker between a fence and a
+    /// car, or two cars: every step out within his reach leads deeper into one or the other. The nearest clear spot, 2.35 m off,
+    /// lies across a husk; he is put past the end of the gap that he could walk along, on his goal's side, and goes on.
     /// </summary>
     [Theory]
     [InlineData(Walker.Patrol)]
     [InlineData(Walker.Npc)]
-    public void A_walker_wedged_where_every_step_out_leads_deeper_is_put_at_the_nearest_clear_spot_and_goes_on(Walker kind)
+    public void A_walker_wedged_where_every_step_out_leads_deeper_is_put_where_he_could_walk_to_and_goes_on(Walker kind)
     {
         var goal = Field(x: -8, z: -6);
         var walker = Stage(kind, at: Field(), goal);
@@ -145,8 +147,177 @@ public sealed class WalkersAtWallsTests : IDisposable
         Wall(Field(-4, -2), Field(4, -0.3f));
 
         StepWatching(walker, () => !IsInWall(walker.Feet), withinSeconds: 1, frame: ServerFrame);
-        Assert.InRange(GroundPlane.Distance(walker.Feet, Field()), 2.35f, 2.6f);
+        var at = walker.Feet - Field();
+        Assert.True(at.X <= -4 - Radius && GroundPlane.Distance(walker.Feet, Field()) < 5.5f, $"He was put at {at}.");
         StepWatching(walker, () => GroundPlane.Distance(walker.Feet, goal) < 0.5f, withinSeconds: 10, frame: ServerFrame);
+    }
+
+    public enum Barrier
+    {
+        /// <summary>A fence panel 0.16 m thick and 60 m long.</summary>
+        Panel,
+
+        /// <summary>The 0.3 m wall of a shut room 6 m across that stands beyond it.</summary>
+        RoomFromOutside,
+
+        /// <summary>The same room's wall, from within.</summary>
+        RoomFromInside,
+    }
+
+    public enum Side
+    {
+        South,
+        North,
+        West,
+        East,
+    }
+
+    /// <summary>Every barrier on every side of it, with his goal on his own side or beyond it; patrols and NPCs in turn.</summary>
+    public static TheoryData<Barrier, Side, bool> Barriers()
+    {
+        var rows = new TheoryData<Barrier, Side, bool>();
+        foreach (var barrier in Enum.GetValues<Barrier>())
+        {
+            foreach (var side in Enum.GetValues<Side>())
+            {
+                rows.Add(barrier, side, false);
+                rows.Add(barrier, side, true);
+            }
+        }
+        return rows;
+    }
+
+    /// <summary>
+    /// Wedged 5 cm into a wall on one side and 5 cm into a car husk 4.4 m long on the other, 0.6 m apart, as where a chunk loaded
+    /// round him: no way out lies within his reach, and the nearest clear spot lies across the wall. He must never be on its far
+    /// side: he leaves along the gap, and goes on toward his goal, or round toward it where it lies beyond.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Barriers))]
+    public void A_walker_wedged_against_a_wall_by_clutter_stays_on_his_own_side_of_it(Barrier barrier, Side side, bool goalBeyond)
+    {
+        var seen = new Seen(Field(), side);
+        Vec3 At(float u, float v) => seen.At(u, v);
+        void Box(float u0, float u1, float v0, float v1) => Wall(seen.Box(u0, u1, v0, v1));
+        (float U, float V) Local(Vec3 feet) => seen.Local(feet);
+
+        var near = Radius - 0.05f;
+        var (goalU, goalV) = (barrier, goalBeyond) switch
+        {
+            (Barrier.RoomFromInside, false) => (-2f, -4f),
+            (Barrier.RoomFromOutside, true) => (0f, 8f),
+            (_, true) => (0f, 3f),
+            _ => (-6f, -1f),
+        };
+        var kind = side is Side.South or Side.West ? Walker.Patrol : Walker.Npc;
+        var walker = Stage(kind, at: Field(), goal: At(goalU, goalV));
+        Box(-2.2f, 2.2f, -2, -near);
+        Func<(float U, float V), bool> onHisSide;
+        if (barrier == Barrier.Panel)
+        {
+            Box(-30, 30, near, near + 0.16f);
+            onHisSide = at => at.V < near + 0.08f;
+        }
+        else
+        {
+            // The room's outer walls stand round [-3.3, 3.3] across and 6.3 m deep, its near wall at v = 0.3..0.6.
+            var (back, front) = barrier == Barrier.RoomFromOutside ? (near, near + 6.3f) : (near + 0.3f - 6.3f, near + 0.3f);
+            Box(-3.3f, 3.3f, near, near + 0.3f);
+            Box(-3.3f, 3.3f, barrier == Barrier.RoomFromOutside ? front - 0.3f : back, barrier == Barrier.RoomFromOutside ? front : back + 0.3f);
+            Box(-3.3f, -3, back, front);
+            Box(3, 3.3f, back, front);
+            bool InRoom((float U, float V) at) => at.U > -3.15f && at.U < 3.15f && at.V > back + 0.15f && at.V < front - 0.15f;
+            onHisSide = barrier == Barrier.RoomFromOutside ? at => !InRoom(at) : InRoom;
+        }
+        Assert.True(IsInWall(walker.Feet) && onHisSide(Local(walker.Feet)));
+
+        var (deepest, goal) = (Depths(walker), At(goalU, goalV));
+        // A goal beyond the panel he cannot reach in that time, nor one beyond the room's wall from within.
+        var reaches = !goalBeyond || barrier == Barrier.RoomFromOutside;
+        for (var time = 0.0; time < (reaches ? 12 : 6) && (!reaches || GroundPlane.Distance(walker.Feet, goal) > 0.5f); time += ServerFrame)
+        {
+            world.Step(ServerFrame, ServerFrame);
+            Assert.True(onHisSide(Local(walker.Feet)), $"On the far side at {Local(walker.Feet)} after {time:0.00} s.");
+            AssertNoDeeper(walker, deepest);
+        }
+        Assert.False(IsInWall(walker.Feet), $"Still held at {Local(walker.Feet)}.");
+        if (reaches)
+            Assert.True(GroundPlane.Distance(walker.Feet, goal) <= 0.5f, $"Short of his goal at {Local(walker.Feet)}.");
+    }
+
+    /// <summary>
+    /// The same against the start fence of the map, outside and inside its north and west lines, where only its panels stand near:
+    /// he stays on his own side of the fence in every frame, as the server tells the sides, and goes on.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_walker_wedged_against_the_start_fence_by_clutter_stays_on_his_side_of_it(bool northLine, bool inside)
+    {
+        var (panel, spot, panels) = LonePanel(northLine);
+        var side = (northLine, inside) switch
+        {
+            (true, false) => Side.North,
+            (true, true) => Side.South,
+            (false, false) => Side.West,
+            _ => Side.East,
+        };
+        var across = northLine ? (inside ? panel.Min.Z : panel.Max.Z) : (inside ? panel.Max.X : panel.Min.X);
+        var at = northLine ? spot with { Z = across + (inside ? -1 : 1) * (Radius - 0.05f) } : spot with { X = across + (inside ? 1 : -1) * (Radius - 0.05f) };
+        var seen = new Seen(at, side);
+        var goal = seen.At(-6, -1);
+        var patrol = world.Patrols().First(each => !each.IsStanding && each.IsOfZone(inside)).PostAt(goal);
+        var walker = Walk(patrol);
+        walker.Put(at);
+        Wall(seen.Box(-2.2f, 2.2f, -2, 0.05f - Radius));
+        walls.AddRange(panels);
+        Assert.True(IsInWall(at) && StartFenceGen.IsFencedIn(at, GameWorld.Seed) == inside);
+
+        var deepest = Depths(walker);
+        for (var time = 0.0; GroundPlane.Distance(walker.Feet, goal) > 0.5f; time += ServerFrame)
+        {
+            Assert.True(time < 12, $"Short of his goal at {seen.Local(walker.Feet)}.");
+            world.Step(ServerFrame, ServerFrame);
+            var (_, v) = seen.Local(walker.Feet);
+            Assert.True(v < Radius - 0.05f + 0.08f && StartFenceGen.IsFencedIn(walker.Feet, GameWorld.Seed) == inside,
+                $"On the far side of the fence at {seen.Local(walker.Feet)} after {time:0.00} s.");
+            AssertNoDeeper(walker, deepest);
+        }
+    }
+
+    /// <summary>
+    /// A panel of the fence's north or west line, a spot on its middle line where nothing but panels stands within 5 m, and those
+    /// panels; the chunk is loaded there.
+    /// </summary>
+    private (Aabb Panel, Vec3 Spot, List<Aabb> Panels) LonePanel(bool northLine)
+    {
+        var seed = GameWorld.Seed;
+        var line = northLine ? StartFenceGen.NorthZ(seed) : StartFenceGen.WestX;
+        for (var along = -120f; along <= 140; along += 5)
+        {
+            var spot = northLine ? new Vec3(along, 0, line) : new Vec3(line, 0, along);
+            if (!StartFenceGen.IsInside(northLine ? spot with { Z = line - 1 } : spot with { X = line + 1 }, seed))
+                continue;
+            var around = new Aabb(spot - new Vec3(5, 0, 5), spot + new Vec3(5, 3, 5));
+            var (chunkX, chunkZ) = (CityGenerator.ChunkOf(spot.X), CityGenerator.ChunkOf(spot.Z));
+            var near = Enumerable.Range(-1, 3).SelectMany(dx => Enumerable.Range(-1, 3).Select(dz => (dx, dz)))
+                .SelectMany(d => CityGenerator.GenerateChunk(seed, chunkX + d.dx, chunkZ + d.dz).CollisionBoxes)
+                .Where(box => box.Overlaps(around)).Distinct().ToList();
+            bool IsPanel(Aabb box) => northLine
+                ? box.Max.Z - box.Min.Z < 0.2f && MathF.Abs(box.Center.Z - line) < 0.2f
+                : box.Max.X - box.Min.X < 0.2f && MathF.Abs(box.Center.X - line) < 0.2f;
+            if (near.Count == 0 || !near.TrueForAll(IsPanel))
+                continue;
+            var under = near.Where(box => northLine ? box.Min.X <= along && box.Max.X >= along : box.Min.Z <= along && box.Max.Z >= along).ToList();
+            if (under.Count != 1)
+                continue;
+            anna.StandAt(spot + (northLine ? new Vec3(0, 0, -8) : new Vec3(8, 0, 0)));
+            world.Step(seconds: 1.5);
+            return (under[0], spot, near);
+        }
+        throw new InvalidOperationException("No lone panel on the line.");
     }
 
     /// <summary>
@@ -289,9 +460,11 @@ public sealed class WalkersAtWallsTests : IDisposable
         return Walk(npc);
     }
 
-    private void Wall(Vec3 from, Vec3 to)
+    private void Wall(Vec3 from, Vec3 to) => Wall(new Aabb(from, to with { Y = 3 }));
+
+    private void Wall(Aabb box)
     {
-        walls.Add(new Aabb(from, to with { Y = 3 }));
+        walls.Add(box);
         GameWorld.Collision.SetDynamic($"wall {walls.Count}", [walls[^1]]);
     }
 
@@ -337,6 +510,37 @@ public sealed class WalkersAtWallsTests : IDisposable
         return body.Overlaps(wall)
             ? MathF.Min(MathF.Min(wall.Max.X - body.Min.X, body.Max.X - wall.Min.X), MathF.Min(wall.Max.Z - body.Min.Z, body.Max.Z - wall.Min.Z))
             : 0;
+    }
+
+    /// <summary>The ground as seen from a walker at the origin with a wall on that side of him: u along the wall, v toward it.</summary>
+    private readonly record struct Seen(Vec3 Origin, Side Side)
+    {
+        public Vec3 At(float u, float v) => Origin + Side switch
+        {
+            Side.South => new Vec3(u, 0, v),
+            Side.North => new Vec3(-u, 0, -v),
+            Side.West => new Vec3(v, 0, -u),
+            _ => new Vec3(-v, 0, u),
+        };
+
+        /// <summary>The box over those spans, 3 m high.</summary>
+        public Aabb Box(float u0, float u1, float v0, float v1)
+        {
+            var (a, b) = (At(u0, v0), At(u1, v1));
+            return new Aabb(new Vec3(MathF.Min(a.X, b.X), 0, MathF.Min(a.Z, b.Z)), new Vec3(MathF.Max(a.X, b.X), 3, MathF.Max(a.Z, b.Z)));
+        }
+
+        public (float U, float V) Local(Vec3 feet)
+        {
+            var (x, z) = (feet.X - Origin.X, feet.Z - Origin.Z);
+            return Side switch
+            {
+                Side.South => (x, z),
+                Side.North => (-x, -z),
+                Side.West => (-z, x),
+                _ => (z, -x),
+            };
+        }
     }
 
     private sealed record Agent(Func<Vec3> Where, Action<Vec3> Aim, Action<Vec3> Put)

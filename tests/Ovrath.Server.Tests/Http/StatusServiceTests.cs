@@ -86,6 +86,37 @@ public sealed class StatusServiceTests
     }
 
     [Fact]
+    public void A_request_that_its_peer_breaks_off_is_told_of_and_a_connection_that_sent_nothing_is_not()
+    {
+        using var web = new WebWorld();
+        (string From, string Sent, bool HalfClose)[] brokenOff =
+        [
+            ("127.0.0.51", "GET /stat", false), ("127.0.0.52", "GET /status HTTP/1.1\r\nAccept: */*\r\n", true),
+            ("127.0.0.53", "POST /register HTTP/1.1\r\nContent-Length: 60\r\n\r\n{\"name\":\"An", false),
+            ("127.0.0.54", "POST /login HTTP/1.1\r\nContent-Length: 30\r\n\r\n{\"name\"", true),
+        ];
+        foreach (var (from, sent, halfClose) in brokenOff)
+        {
+            using var peer = web.Connect(from);
+            peer.Send(System.Text.Encoding.UTF8.GetBytes(sent));
+            if (halfClose)
+            {
+                peer.Shutdown(SocketShutdown.Send);
+                Assert.Equal(400, new WebWorld.Answer(WebWorld.ReadToEnd(peer).Split("\r\n\r\n")[0], "").Code);
+            }
+        }
+        using (web.Connect("127.0.0.55"))
+        {
+            // Connects, as a browser does ahead of a click, and leaves without a word.
+        }
+        WebWorld.WaitUntil(() => web.World.Runtime.Status.ActiveRequests == 0 && web.World.Log.Warnings.Count >= brokenOff.Length);
+        Assert.Equal(200, web.Ask("GET /health").Code);
+
+        var line = "[Status] Адрес {0}: оборвано запросов: 1. Причина последнего: клиент оборвал соединение.";
+        Assert.Equal(brokenOff.Select(row => string.Format(null, line, row.From)).Order(), web.World.Log.Warnings.Order());
+    }
+
+    [Fact]
     public void Sixteen_trickling_peers_shut_out_the_next_one_for_three_seconds_only_and_are_told_of_by_address()
     {
         using var web = new WebWorld();

@@ -51,9 +51,10 @@ public static class CheckpointGen
         Add(PropKind.ConcreteBlock, x + 9, z + 1, 1.2f, 1.6f, yaw: 90);
         Add(PropKind.ConcreteBlock, x - 9, z - 1, 1.2f, 1.6f, yaw: 90);
 
-        // The road's checkpoint moves with the seed; what of it would stand in a building placed by hand, or before its door, stays out.
+        // The road's checkpoint moves with the seed; what of it would stand in a building placed by hand, or before its door, stays
+        // out, and so does what would stand through the start fence where it goes round such a building.
         var buildings = HandPlacedGround.BuildingsOf(seed);
-        props.RemoveAll(prop => BuildingGround.AnyHolds(buildings, prop));
+        props.RemoveAll(prop => BuildingGround.AnyHolds(buildings, prop) || StartFenceGen.StandsThroughPanels(seed, prop));
     }
 
     /// <summary>Whether a chunk's prop is one of the checkpoint's own.</summary>

@@ -15,6 +15,7 @@ internal sealed class HandPlacedGround
     private readonly List<Aabb> approaches = new(48);
     private readonly List<Aabb> waysOut = new(48);
     private readonly List<Aabb> propBoxes = new(320);
+    private readonly List<Aabb> buildingBoxes = new(1024);
     private readonly List<DoorwayRecord> handPlacedDoorways = new(64);
 
     private static (long Seed, CampRecord[] Camps, List<BuildingRecord> Buildings)? handPlaced;
@@ -61,6 +62,7 @@ internal sealed class HandPlacedGround
     public void Add(BuildingRecord building)
     {
         footprints.Add(Ground.BoxOf(building.Footprint));
+        buildingBoxes.AddRange(building.Boxes);
         approaches.AddRange(building.Doorways.Select(BuildingGround.ApproachTo));
         waysOut.AddRange(building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway)));
     }
@@ -97,6 +99,16 @@ internal sealed class HandPlacedGround
         return ownWays.Exists(way => footprints.Exists(other => Ground.Overlap(way, other)))
             || propBoxes.Exists(box => Ground.Overlap(box, own) || ownWays.Exists(way => Ground.Overlap(box, way))
                 || (BuildingGround.MeetsABody(box) && ownWaysOut.Exists(way => Ground.Overlap(box, way))));
+    }
+
+    /// <summary>What a body meets of the buildings, as their walls and fittings stand, and of the props, rather than stepping over it.</summary>
+    public IEnumerable<Aabb> Walls => buildingBoxes.Concat(propBoxes).Where(box => BuildingGround.MeetsABody(box));
+
+    /// <summary>The footprints but this building's.</summary>
+    public List<Aabb> FootprintsBut(BuildingRecord building)
+    {
+        var own = Ground.BoxOf(building.Footprint);
+        return footprints.FindAll(footprint => footprint.Min != own.Min || footprint.Max != own.Max);
     }
 
     /// <summary>A prop gives way when it reaches into a footprint or a doorway's way out; one without collision, when its foot does.</summary>

@@ -57,7 +57,7 @@ public static partial class StartFenceGen
     private static Aabb[] LayLanes(long seed)
     {
         var north = NorthGateCenter(seed);
-        var (westGateZ, eastGateZ) = (SideGateZ(seed, WestX), SideGateZ(seed, EastX));
+        var (westGateZ, eastGateZ) = (SideGateZ(seed, WestX, WestInward), SideGateZ(seed, EastX, EastInward));
         var (southBoomZ, northBoomZ) = (north.Z - CheckpointGen.BoomFromCenter, north.Z + CheckpointGen.BoomFromCenter);
         return
         [

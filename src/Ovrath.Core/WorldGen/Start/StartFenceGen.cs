@@ -17,8 +17,35 @@ public static partial class StartFenceGen
     private const float SideGateHalfWidth = 2.5f;
     private const float NorthGateHalfWidth = GateRecord.DefaultBoomLength / 2;
 
+    /// <summary>Which way along X the start region lies from the west side, and from the east.</summary>
+    private const int WestInward = 1;
+
+    private const int EastInward = -1;
+
     /// <summary>Where the fence goes round a building, the room it leaves between the panels and the walls: a body walks there.</summary>
     private const float WayRound = 1;
+
+    /// <summary>How far along its side a perimeter checkpoint's sandbags stand from the posts of its gap, and half their length.</summary>
+    private const float SandbagFromPost = 2.4f;
+
+    private const float SandbagHalfLength = 1;
+
+    /// <summary>How far along its side a perimeter checkpoint reaches each way from the middle of its gap: to its sandbags' far ends.</summary>
+    private const float CheckpointReach = SideGateHalfWidth + SandbagFromPost + SandbagHalfLength;
+
+    /// <summary>A way that a body takes keeps room to spare: a walker's width and a hand.</summary>
+    private const float BodyWay = 0.9f;
+
+    /// <summary>How far along its side a perimeter checkpoint keeps every panel across the side from the middle of its gap.</summary>
+    private const float CheckpointClear = CheckpointReach + PanelHalfThickness + BodyWay;
+
+    /// <summary>How far within the line a perimeter checkpoint's booth stands, and half the booth's width.</summary>
+    private const float BoothInward = 3.2f;
+
+    private const float BoothHalfWidth = 1.3f;
+
+    /// <summary>How far within its side a perimeter checkpoint reaches: to the far wall of its booth.</summary>
+    private const float CheckpointDepth = BoothInward + BoothHalfWidth;
 
     /// <summary>Half the thickness of a panel.</summary>
     private const float PanelHalfThickness = 0.08f;
@@ -34,14 +61,14 @@ public static partial class StartFenceGen
     /// <summary>The camps that the fence goes round, each with the way round it: what other layouts put there gives way.</summary>
     private static readonly List<Aabb> campWaysRound = new(2);
 
-    /// <summary>
-    /// Where the fence goes round ground on its line, the ground between the line and the panels that take it round, seen from above,
-    /// and whether that ground lies beyond the line, so that the fence takes it in, or within it, so that the fence leaves it out.
-    /// </summary>
-    private static readonly List<(Aabb Ground, bool TakenIn)> waysRound = new(4);
+    /// <summary>Which side of the fence ground lies on where the fence leaves its straight lines, as its panels stand.</summary>
+    private static FenceSides sides = FenceSides.None;
 
     /// <summary>The props of <see cref="Standing"/>, to tell them among a chunk's.</summary>
     private static readonly HashSet<PropRecord> ownStanding = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The panels that stand, seen from above, each with the line that it runs along: Z for a panel along X, X for one along Z.</summary>
+    private static readonly List<(Aabb Box, bool AlongX, float Line)> standingPanels = new(384);
 
     /// <summary>The line as it stands, seen from above: its panels' boxes and the gaps of its gates.</summary>
     private static readonly List<Aabb> line = new(384);
@@ -110,24 +137,20 @@ public static partial class StartFenceGen
 
     /// <summary>
     /// Whether the fence as it stands shuts the point in with the start region: as <see cref="IsInside(float, float, long)"/>, but
-    /// where the line goes round a building or a camp, the ground between the line and the panels that take it round lies on the
-    /// side of those panels. On the edge of such ground, the line alone answers.
+    /// where the fence leaves its straight lines to go round a building or a camp, as a body finds the panels there: ground that it
+    /// reaches only from within is fenced in, ground that it reaches from beyond is not, and a point on a panel is outside. Where a
+    /// body reaches ground there from both sides or from neither, the lines alone answer.
     /// </summary>
     public static bool IsFencedIn(Vec3 point, long seed)
     {
         EnsureLayout(seed);
-        foreach (var (ground, takenIn) in waysRound)
-        {
-            if (point.X > ground.Min.X && point.X < ground.Max.X && point.Z > ground.Min.Z && point.Z < ground.Max.Z)
-                return takenIn;
-        }
-        return IsInside(point, seed);
+        return sides.IsFencedIn(point.X, point.Z) ?? IsInside(point, seed);
     }
 
     /// <summary>
     /// The Z of the road that crosses, or comes nearest to, a north-south line through the start area. The road's centreline may lie
-    /// beyond the shore row or the north line where the road runs along or past the side's end: the crossing then stays where a side
-    /// gate's whole gap still opens between the two.
+    /// beyond the shore row or the north line where the road runs along or past the side's end, or near it: the crossing then stays
+    /// where a side gate's whole checkpoint still stands between the two.
     /// </summary>
     public static float FindRoadCrossingZ(long seed, float x)
     {
@@ -145,19 +168,26 @@ public static partial class StartFenceGen
         return MathF.Min(MathF.Max(road.LengthSquared < 0.01f ? bestZ : road.Z, south), north);
     }
 
-    /// <summary>Where on a side's line a gate may stand so that its whole gap lies between the shore row and the north line.</summary>
-    private static (float South, float North) SideGateSpan(long seed, float x) =>
-        (SouthZ(x) + SideGateHalfWidth, NorthZ(seed) - SideGateHalfWidth);
+    /// <summary>
+    /// Where on a side's line a gate may stand so that its whole checkpoint lies between the shore row and the north line, with a
+    /// body's way to spare between its far sandbags, or the booth's bench, and the panels across the side's end: nothing of it then
+    /// stands through the other line, and the corner beside it is no slot.
+    /// </summary>
+    private static (float South, float North) SideGateSpan(long seed, float x) => (SouthZ(x) + CheckpointClear, NorthZ(seed) - CheckpointClear);
 
     /// <summary>
     /// Where a side gate stands on its line: at the road's crossing, unless a camp's walls, the way out of its gates or the way that
-    /// the fence leaves round it would come within the way through the gate there. Then the gate stands just beyond the camp, on the
-    /// side nearer the crossing, so that it opens onto open ground. Like the camps' anchors, it is known from the seed and the roads.
+    /// the fence leaves round it would come within the gate's checkpoint there, from the way through the gate outside to the booth
+    /// within. Then the gate stands just beyond the camp, on the side nearer the crossing, so that it opens onto open ground and its
+    /// whole checkpoint stands clear of the camp and of the panels round it. Like the camps' anchors, it is known from the seed and
+    /// the roads.
     /// </summary>
-    private static float SideGateZ(long seed, float x)
+    private static float SideGateZ(long seed, float x, int inward)
     {
         var z = FindRoadCrossingZ(seed, x);
         var (from, to) = SideGateSpan(seed, x);
+        var (outside, inside) = (x - inward * GateWayOut, x + inward * CheckpointDepth);
+        var (acrossFrom, acrossTo) = (MathF.Min(outside, inside), MathF.Max(outside, inside));
         Span<(Vec3 Center, float Half)> camps =
         [
             (StartRegion.OrderCampCenter(seed), CampGen.HalfExtentOf((byte)FactionId.Order)),
@@ -166,9 +196,9 @@ public static partial class StartFenceGen
         foreach (var (center, half) in camps)
         {
             var reach = half + CampGround.GateWayOut + WayRound;
-            if (MathF.Abs(center.X - x) >= reach + GateWayOut || MathF.Abs(center.Z - z) >= reach + SideGateHalfWidth)
+            if (center.X + reach <= acrossFrom || center.X - reach >= acrossTo || MathF.Abs(center.Z - z) >= reach + CheckpointClear)
                 continue;
-            var (south, north) = (center.Z - reach - SideGateHalfWidth, center.Z + reach + SideGateHalfWidth);
+            var (south, north) = (center.Z - reach - CheckpointClear, center.Z + reach + CheckpointClear);
             var (southFits, northFits) = (south >= from, north <= to);
             if (southFits && (!northFits || z - south <= north - z))
                 z = south;
@@ -186,8 +216,9 @@ public static partial class StartFenceGen
         gates.Clear();
         runs.Clear();
         campWaysRound.Clear();
-        waysRound.Clear();
+        sides = FenceSides.None;
         ownStanding.Clear();
+        standingPanels.Clear();
         line.Clear();
         layoutSeed = null;
     }
@@ -199,8 +230,8 @@ public static partial class StartFenceGen
 
         Reset();
         layoutSeed = seed;
-        westGate = new Vec3(WestX, 0, SideGateZ(seed, WestX));
-        eastGate = new Vec3(EastX, 0, SideGateZ(seed, EastX));
+        westGate = new Vec3(WestX, 0, SideGateZ(seed, WestX, WestInward));
+        eastGate = new Vec3(EastX, 0, SideGateZ(seed, EastX, EastInward));
         var (northGateX, northZ) = (NorthGateCenter(seed).X, NorthZ(seed));
 
         AddSide(westGate, northZ);
@@ -215,8 +246,8 @@ public static partial class StartFenceGen
         var (closeFrom, closeTo) = (shoreEnd - PanelOverlap / 2, EastX + PanelHalfThickness);
         Add(PropKind.IronSheet, (closeFrom + closeTo) / 2, SouthZ((closeFrom + closeTo) / 2), closeTo - closeFrom, PanelHeight, yaw: 0);
 
-        AddPerimeterCheckpoint(westGate, inward: 1, gateId: 1003, controlPointId: 2);
-        AddPerimeterCheckpoint(eastGate, inward: -1, gateId: 1004, controlPointId: 3);
+        AddPerimeterCheckpoint(westGate, WestInward, gateId: 1003, controlPointId: 2);
+        AddPerimeterCheckpoint(eastGate, EastInward, gateId: 1004, controlPointId: 3);
         GiveWay(seed);
 
         var boxes = new List<Aabb>(2);
@@ -229,6 +260,13 @@ public static partial class StartFenceGen
         line.Add(PropCatalog.Box(northGateX - NorthGateHalfWidth, 0, northZ - PanelHalfThickness, northGateX + NorthGateHalfWidth, PanelHeight, northZ + PanelHalfThickness));
         foreach (var gate in (ReadOnlySpan<Vec3>)[westGate, eastGate])
             line.Add(PropCatalog.Box(gate.X - PanelHalfThickness, 0, gate.Z - SideGateHalfWidth, gate.X + PanelHalfThickness, PanelHeight, gate.Z + SideGateHalfWidth));
+
+        // The panels that the fence took round something are new ones; a shore panel that gave way stands in a building, whose walls
+        // close the row there.
+        var laidOut = props.ToHashSet(ReferenceEqualityComparer.Instance);
+        var offTheLines = standing.Where(prop => prop.Kind == PropKind.IronSheet && !laidOut.Contains(prop)).SelectMany(BuildingGround.BoxesOf);
+        var shoreGivenWay = props.Skip(runs.Sum(run => run.Count)).Where(prop => prop.Kind == PropKind.IronSheet && !ownStanding.Contains(prop));
+        sides = FenceSides.Of(offTheLines, [.. line, .. shoreGivenWay.SelectMany(BuildingGround.BoxesOf)], (x, z) => IsInside(x, z, seed));
     }
 
     /// <summary>Whether the straight line between the points meets the box seen from above.</summary>
@@ -262,7 +300,8 @@ public static partial class StartFenceGen
     /// walled ground or the way out of one of its gates or a body's way beyond that, the run goes round it, a body's way clear, on
     /// the side of the line where less of it lies; buildings and camps that stand where it would go round are taken in too. So a
     /// building keeps its doorways and a camp its gates and yard, and each stands wholly on one side of the fence. Elsewhere, a checkpoint prop or shore panel
-    /// that stands in such ground is left out. The line as laid out stays in <see cref="Props"/>, so nothing placed beside it moves.
+    /// that stands in such ground is left out, and so is a checkpoint prop that the panels, where they go round, would stand through.
+    /// The line as laid out stays in <see cref="Props"/>, so nothing placed beside it moves.
     /// </summary>
     private static void GiveWay(long seed)
     {
@@ -277,9 +316,40 @@ public static partial class StartFenceGen
             inRuns += run.Count;
         }
 
-        standing.AddRange(props.Skip(inRuns).Where(prop => !BuildingGround.AnyHolds(buildings, prop) && !sites.Exists(site => site.Holds(prop))));
+        var rest = props.Skip(inRuns).Where(prop => !BuildingGround.AnyHolds(buildings, prop) && !sites.Exists(site => site.Holds(prop))).ToList();
+        standing.AddRange(rest.Where(prop => prop.Kind == PropKind.IronSheet));
+        foreach (var panel in standing)
+            standingPanels.Add((BuildingGround.BoxesOf(panel)[0], PanelRunsAlongX(panel), PanelRunsAlongX(panel) ? panel.Position.Z : panel.Position.X));
+        standing.AddRange(rest.Where(prop => prop.Kind != PropKind.IronSheet && !StandsThroughPanels(prop)));
         ownStanding.UnionWith(standing);
     }
+
+    /// <summary>
+    /// Whether a prop would stand through one of the fence's panels as they stand, other than those of a line that runs through the
+    /// prop's middle: a checkpoint's posts, blocks and sandbags are set in the line that they close.
+    /// </summary>
+    private static bool StandsThroughPanels(PropRecord prop)
+    {
+        foreach (var box in BuildingGround.BoxesOf(prop))
+        {
+            foreach (var (panel, alongX, along) in standingPanels)
+            {
+                if (Ground.Overlap(box, panel) && along != (alongX ? prop.Position.Z : prop.Position.X))
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether a checkpoint prop of another generator would stand through the fence's panels as they stand.</summary>
+    internal static bool StandsThroughPanels(long seed, PropRecord prop)
+    {
+        EnsureLayout(seed);
+        return StandsThroughPanels(prop);
+    }
+
+    private static bool PanelRunsAlongX(PropRecord panel) => !PropCatalog.IsSideways(panel.Yaw);
 
     private static void GoRound(List<Site> sites, Run run, List<PropRecord> standing)
     {
@@ -344,8 +414,6 @@ public static partial class StartFenceGen
             AddFenceRun(standing, run.AlongX, far, area.AlongFrom, area.AlongTo);
             AddFenceRun(standing, !run.AlongX, area.AlongFrom, near, away);
             AddFenceRun(standing, !run.AlongX, area.AlongTo, near, away);
-            var ground = Area.Box(run.AlongX, area.AlongFrom, area.AlongTo, near, away);
-            waysRound.Add((ground, run.IsBeyond(far)));
         }
 
         static IEnumerable<(float From, float To)> Outside((float From, float To) piece, Area area)
@@ -406,15 +474,15 @@ public static partial class StartFenceGen
 
     private static void AddPerimeterCheckpoint(Vec3 center, int inward, int gateId, int controlPointId)
     {
-        var (x, insideX) = (center.X, center.X + 3.2f * inward);
+        var (x, insideX) = (center.X, center.X + BoothInward * inward);
         var (south, north) = (center.Z - SideGateHalfWidth, center.Z + SideGateHalfWidth);
         Add(PropKind.BarrierGate, x, south, 0.3f, 1.55f, yaw: 0);
         Add(PropKind.BarrierGate, x, north, 0.3f, 1.55f, yaw: 0);
         Add(PropKind.ConcreteBlock, x, south - 0.9f, 1.2f, 1.6f, yaw: 90);
         Add(PropKind.ConcreteBlock, x, north + 0.9f, 1.2f, 1.6f, yaw: 90);
-        Add(PropKind.Sandbag, x, south - 2.4f, 2, 1, yaw: 90);
-        Add(PropKind.Sandbag, x, north + 2.4f, 2, 1, yaw: 90);
-        Add(PropKind.Booth, insideX, north + 1, 2.6f, 2.6f, yaw: 90);
+        Add(PropKind.Sandbag, x, south - SandbagFromPost, 2 * SandbagHalfLength, 1, yaw: 90);
+        Add(PropKind.Sandbag, x, north + SandbagFromPost, 2 * SandbagHalfLength, 1, yaw: 90);
+        Add(PropKind.Booth, insideX, north + 1, 2 * BoothHalfWidth, 2.6f, yaw: 90);
         Add(PropKind.Bench, insideX, north + 2.6f, 1.7f, 0.4f, yaw: 0);
         gates.Add(new GateRecord
         {
@@ -432,12 +500,7 @@ public static partial class StartFenceGen
         props.Add(PropRecord.At(kind, x, z, size, height, yaw));
 
     /// <summary>A straight run of panels along one line, and where in <see cref="props"/> they lie.</summary>
-    private readonly record struct Run(bool AlongX, float Line, int First, int Count)
-    {
-        /// <summary>Whether a line parallel to the run's lies beyond it, away from the start region: north of the north side, west of the west.</summary>
-        public bool IsBeyond(float across) =>
-            AlongX ? across > Line : MathF.Abs(across - (WestX + EastX) / 2) > MathF.Abs(Line - (WestX + EastX) / 2);
-    }
+    private readonly record struct Run(bool AlongX, float Line, int First, int Count);
 
     /// <summary>
     /// Ground that the fence goes round rather than through: a building's footprint with the way out of each of its doorways, or a
@@ -477,11 +540,6 @@ public static partial class StartFenceGen
         public static Area Along(Aabb box, bool alongX) => alongX
             ? new Area(box.Min.X, box.Max.X, box.Min.Z, box.Max.Z)
             : new Area(box.Min.Z, box.Max.Z, box.Min.X, box.Max.X);
-
-        /// <summary>Ground seen from above, from and to along a run's line and across it.</summary>
-        public static Aabb Box(bool alongX, float alongFrom, float alongTo, float acrossFrom, float acrossTo) => alongX
-            ? PropCatalog.Box(alongFrom, 0, acrossFrom, alongTo, 0, acrossTo)
-            : PropCatalog.Box(acrossFrom, 0, alongFrom, acrossTo, 0, alongTo);
 
         public Area Grown(float by) => new(AlongFrom - by, AlongTo + by, AcrossFrom - by, AcrossTo + by);
 

@@ -15,6 +15,9 @@ public static class StartVillageGen
     private const ulong ForestFeature = 0x464F5245; // "FORE"
     private const int TriesPerDecorProp = 6;
 
+    /// <summary>A yard's own fence stands on its edge: what of its settlement stands this near the yard is its own.</summary>
+    private const float YardReach = 0.5f;
+
     public static readonly Vec3 VillageCenter = new(-40, 0, 55);
     public static readonly Vec3 RuinsCenter = new(-105, 0, 38);
     public static readonly Vec3 HamletCenter = new(62, 0, 26);
@@ -151,6 +154,33 @@ public static class StartVillageGen
 
         props.RemoveAll(ground.IsInTheWayOf);
         forest.RemoveAll(ground.IsInTheWayOf);
+
+        // Once all that stands is known: where a yard's way out leads nowhere, penned by another building's wall or what stands
+        // beyond the yard, the yard's own fence and props that the way needs give way; where that is not enough, the building does.
+        var trunks = Trees.Select(PropCatalog.TreeTrunkBox).ToList();
+        var shut = new HashSet<BuildingRecord>();
+        foreach (var building in buildings.Where(building => building.Yard.Width > 0))
+        {
+            var about = Ground.BoxOf(building.Yard).ExpandedXZ(YardReach);
+            var own = props.FindAll(prop => settlements.Exists(settlement => settlement.Id == building.SettlementId && settlement.Props.Contains(prop))
+                && BuildingGround.BoxesOf(prop).Exists(box => Ground.Overlap(box, about)));
+            var others = props.Where(prop => !own.Contains(prop)).SelectMany(PropBoxes);
+            if (YardWayOut.InTheWay(building, [.. ground.Walls, .. others, .. trunks], own, ground.FootprintsBut(building)) is not { } inTheWay)
+            {
+                shut.Add(building);
+                continue;
+            }
+
+            props.RemoveAll(inTheWay.Contains);
+            foreach (var settlement in settlements)
+                settlement.Props.RemoveAll(inTheWay.Contains);
+        }
+
+        buildings.RemoveAll(shut.Contains);
+        foreach (var settlement in settlements)
+            settlement.Buildings.RemoveAll(shut.Contains);
+
+        static IEnumerable<Aabb> PropBoxes(PropRecord prop) => [.. BuildingGround.BoxesOf(prop).Where(box => BuildingGround.MeetsABody(box))];
     }
 
     private static void AddSettlement(long seed, Site site)

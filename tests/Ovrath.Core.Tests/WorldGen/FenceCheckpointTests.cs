@@ -1,0 +1,100 @@
+using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Start;
+
+namespace Ovrath.Core.Tests.WorldGen;
+
+/// <summary>
+/// The start fence's checkpoints stand whole and clear of its panels wherever the road puts them, the fence's sides are told as its
+/// panels stand, and a start village's yard opens onto ground that a body with room to spare walks away over.
+/// </summary>
+public sealed class FenceCheckpointTests
+{
+    /// <summary>
+    /// Seeds where the road puts a side gate near a corner of the region, so that its checkpoint stood through the other line: the
+    /// east booth through the north line (6, 303, 60), the east sandbag and bench (50), the west booth, sandbag and bench (18), the
+    /// west and the east post of the gap through the shore row (32, 70); where the east gate stood beside the way round the Bandits'
+    /// lair, so that one post stood through its panel and the booth, the bench and a sandbag stood in the way round and were left out
+    /// (1428281255).
+    /// </summary>
+    [Theory]
+    [InlineData(6)]
+    [InlineData(303)]
+    [InlineData(60)]
+    [InlineData(50)]
+    [InlineData(18)]
+    [InlineData(32)]
+    [InlineData(70)]
+    [InlineData(1_428_281_255)]
+    public void A_side_gate_s_checkpoint_stands_whole_within_the_lines_and_clear_of_every_panel(long seed)
+    {
+        var survey = FenceSurvey.Of(seed);
+
+        Assert.Empty(survey.PropsThroughPanels());
+        foreach (var gate in new[] { StartFenceGen.WestGateCenter(seed), StartFenceGen.EastGateCenter(seed) })
+        {
+            var checkpoint = StartFenceGen.Standing.Where(prop => prop.Kind != PropKind.IronSheet && MathF.Abs(prop.Position.X - gate.X) < 4
+                && MathF.Abs(prop.Position.Z - gate.Z) < 8).ToList();
+            Assert.Equal(
+                [PropKind.BarrierGate, PropKind.BarrierGate, PropKind.ConcreteBlock, PropKind.ConcreteBlock, PropKind.Sandbag, PropKind.Sandbag, PropKind.Booth, PropKind.Bench],
+                checkpoint.Select(prop => prop.Kind));
+
+            // The booth and its bench stand within the lines, and the props on the side's line between the shore row and the north line.
+            foreach (var box in Maps.BoxesOf(checkpoint))
+            {
+                var across = box.Min.X > StartFenceGen.WestX - 1 && box.Max.X < StartFenceGen.EastX + 1;
+                Assert.True(across && box.Min.Z > StartRegion.TideShoreZ(box.Min.X) + 0.45f && box.Max.Z < StartFenceGen.NorthZ(seed), $"{box}");
+            }
+
+            foreach (var prop in checkpoint.Where(prop => prop.Kind is PropKind.Booth or PropKind.Bench))
+                Assert.True(Maps.BoxesOf(prop).TrueForAll(box => StartFenceGen.IsInside(box.Min.X, box.Min.Z, seed) && StartFenceGen.IsInside(box.Max.X, box.Max.Z, seed)), $"{prop.Kind} at {prop.Position}");
+        }
+    }
+
+    /// <summary>
+    /// Where the east line goes round the Bandits' lair beyond it and the north line goes round the same lair within, past the
+    /// corner, the panels of the east line's way round run up beyond the north line and back to the east side's line, and stop:
+    /// the ground between them is reached from beyond, along the lair's south wall (309, 87, 65 and seeds drawn at random).
+    /// </summary>
+    [Theory]
+    [InlineData(309)]
+    [InlineData(87)]
+    [InlineData(65)]
+    [InlineData(-2_513_720_814)]
+    [InlineData(3_389_722_517_282_608_221)]
+    public void Ground_that_a_way_round_leaves_open_is_not_fenced_in(long seed) => Assert.Empty(FenceSurvey.Of(seed).MisjudgedSides());
+
+    /// <summary>On 309 the strip beyond the east line that its way round leaves open lies outside; the ground within the corner, inside.</summary>
+    [Fact]
+    public void The_strip_that_a_way_round_leaves_open_lies_outside()
+    {
+        const long Seed = 309;
+        GameWorld.Configure(Seed);
+
+        Assert.False(StartFenceGen.IsFencedIn(new Vec3(164, 0, 125), Seed));
+        Assert.False(StartFenceGen.IsFencedIn(new Vec3(164, 0, 110), Seed));
+        Assert.False(StartFenceGen.IsFencedIn(new Vec3(150, 0, 110), Seed));
+        Assert.True(StartFenceGen.IsFencedIn(new Vec3(150, 0, 100), Seed));
+        Assert.True(StartFenceGen.IsFencedIn(new Vec3(120, 0, 112), Seed));
+    }
+
+    /// <summary>
+    /// Seeds drawn at random where a village house's yard opened a metre from district house 7212's north wall, with the yard's
+    /// hedges or a wood pile along the strip between: shut to a player's body (3286193448, 417941004, 206784397054512811), or open
+    /// only to a body narrower than 0.9 m, beside district house 7209's wall (2184303358).
+    /// The yard's own fence and props that the way needs give way; the house stays, and a body with room to spare enters it.
+    /// </summary>
+    [Theory]
+    [InlineData(3_286_193_448, 384_065)]
+    [InlineData(417_941_004, 384_067)]
+    [InlineData(206_784_397_054_512_811, 384_066)]
+    [InlineData(2_184_303_358, 384_064)]
+    public void A_village_yard_s_way_out_leads_a_body_with_room_to_spare_to_open_ground(long seed, uint house)
+    {
+        var survey = LayoutSurvey.Of(seed, new IntRect(-3, 0, 5, 4));
+
+        var building = Assert.Single(survey.Buildings, building => building.Id == house);
+        Assert.DoesNotContain(survey.Unreachable(BodyGrid.RoomyWidth), fault => fault.Contains($"b{house} ", StringComparison.Ordinal));
+        Assert.True(building.Yard.Width > 0);
+    }
+}
