@@ -57,11 +57,14 @@ internal static class WalkerGround
     public static bool IsShort => isShort;
 
     /// <summary>
-    /// Whether a check on the frame has already come short, so that what it is for waits anyway: further checks answer "no" at once,
-    /// as a search of rings round a spot would otherwise ask about every spot of them. The ground that they need is asked for when
-    /// the check is made again.
+    /// Whether a search of rings round a spot has come short of ground on the frame: its further spots answer "no" at once, as it
+    /// would otherwise ask about every one of them. The ground that they need is asked for when the check is made again. Checks
+    /// outside such a search each ask for their own ground, so that a try asks for all that it needs at once.
     /// </summary>
-    private static bool IsWaiting => onFrame && isShort;
+    private static bool IsWaiting => onFrame && inRings && ringIsShort;
+
+    private static bool inRings;
+    private static bool ringIsShort;
 
     /// <summary>
     /// Whether ground that a check on the frame asked for is still being generated: a check made again before it is all there would
@@ -70,7 +73,7 @@ internal static class WalkerGround
     public static bool IsGroundComing => ServerRuntime.Instance?.World is { WantedChunks: > 0 };
 
     /// <summary>From now on until <see cref="EndOnFrame"/>, ground that the world does not have at hand is asked for, not generated.</summary>
-    public static void BeginOnFrame() => (onFrame, isShort) = (true, false);
+    public static void BeginOnFrame() => (onFrame, isShort, inRings, ringIsShort) = (true, false, false, false);
 
     /// <summary>Whether every answer since <see cref="BeginOnFrame"/> was true to the map; ground is generated when asked again.</summary>
     public static bool EndOnFrame()
@@ -126,10 +129,15 @@ internal static class WalkerGround
     /// </summary>
     public static Vec3? NearestStand(Vec3 point, Func<Vec3, bool> alsoFits, float room = BodyRoom)
     {
+        var wasShort = isShort;
+        isShort = false;
         if (CanStand(point, room) && alsoFits(point))
-            return point;
+            return Short(wasShort, point);
+        if (onFrame && isShort)
+            return Short(wasShort, null);
         var test = new StandTest(alsoFits, room);
-        return RingSearch.Nearest(point, Rings, ref test);
+        (inRings, ringIsShort) = (true, false);
+        return Short(wasShort, RingSearch.Nearest(point, Rings, ref test));
     }
 
     /// <summary>
@@ -139,10 +147,22 @@ internal static class WalkerGround
     /// </summary>
     public static Vec3? NearestClearArea(Vec3 point, float across, float along, Func<Vec3, bool> alsoFits)
     {
+        var wasShort = isShort;
+        isShort = false;
         if (IsClearArea(point, across, along) && alsoFits(point))
-            return point;
+            return Short(wasShort, point);
+        if (onFrame && isShort)
+            return Short(wasShort, null);
         var test = new ClearAreaTest(alsoFits, across, along);
-        return RingSearch.Nearest(point, Rings, ref test);
+        (inRings, ringIsShort) = (true, false);
+        return Short(wasShort, RingSearch.Nearest(point, Rings, ref test));
+    }
+
+    /// <summary>Ends a search: what came short before it still counts, and its rings wait no more.</summary>
+    private static Vec3? Short(bool wasShort, Vec3? found)
+    {
+        (isShort, inRings, ringIsShort) = (isShort || wasShort, false, false);
+        return found;
     }
 
     private readonly struct StandTest(Func<Vec3, bool> alsoFits, float room) : RingSearch.ISpotTest
@@ -252,7 +272,7 @@ internal static class WalkerGround
         if (world.AtHand(x, z) is { } chunk)
             return chunk;
         world.Want(x, z);
-        isShort = true;
+        (isShort, ringIsShort) = (true, inRings);
         return null;
     }
 }
