@@ -17,8 +17,17 @@ internal static class BuildingGround
     /// </summary>
     private const float PropFreeWay = 2;
 
-    /// <summary>How near a fence may come to a footprint: a wall's half thickness (0.15 m) and a body's width (0.64 m).</summary>
-    private const float FenceToWall = 0.8f;
+    /// <summary>
+    /// How near a fence may come to a footprint: a wall's half thickness (0.15 m) and a walker's width and a hand (0.9 m), and a tenth
+    /// more, so that a body 0.9 m wide passes between them without touching either.
+    /// </summary>
+    private const float FenceToWall = 1.15f;
+
+    /// <summary>How far before a doorway no other building's walls stand: as far as no prop does.</summary>
+    private const float WallFreeWay = PropFreeWay;
+
+    /// <summary>Walls stand centred on the footprint's edge.</summary>
+    private const float WallHalfThickness = 0.15f;
 
     private static readonly float StepHeight = MoveSettings.Default.StepHeight;
 
@@ -84,90 +93,97 @@ internal static class BuildingGround
         return false;
     }
 
-    /// <summary>Whether a prop's boxes reach into one of the buildings or their doorways; a prop without collision, by its foot.</summary>
-    public static bool AnyHolds(IReadOnlyList<BuildingRecord> buildings, PropRecord prop)
+    /// <summary>
+    /// Whether two buildings leave each other no room: their footprints meet, so that walls on one line would merge, or the walls
+    /// of either stand within two metres before a doorway of the other, as wide as its opening. Whichever was placed later gives way.
+    /// </summary>
+    public static bool Crowd(BuildingRecord a, BuildingRecord b)
     {
-        var boxes = BoxesOf(prop);
-        foreach (var building in buildings)
+        var (first, second) = (Ground.BoxOf(a.Footprint), Ground.BoxOf(b.Footprint));
+        return Ground.Meet(first, second) || WallsStandBefore(a, second) || WallsStandBefore(b, first);
+    }
+
+    /// <summary>Whether a wall on the edge of that footprint stands within two metres before one of the building's doorways.</summary>
+    private static bool WallsStandBefore(BuildingRecord building, Aabb footprint)
+    {
+        var walls = footprint.ExpandedXZ(WallHalfThickness);
+        foreach (var doorway in building.Doorways)
         {
-            foreach (var box in boxes)
-            {
-                if (Holds(building, box))
-                    return true;
-            }
+            if (Ground.Overlap(walls, Outside(doorway, WallFreeWay)))
+                return true;
         }
 
         return false;
     }
+
+    /// <summary>Whether a prop's boxes reach into one of the buildings or their doorways; a prop without collision, by its foot.</summary>
+    public static bool AnyHolds(IReadOnlyList<BuildingRecord> buildings, PropRecord prop) =>
+        OnGroundOf(buildings, prop, Holds, lowBoxesToo: true);
 
     /// <summary>
     /// Whether a body that comes out of one of the doorways would meet the prop within the way out: a box of it higher than a step.
     /// What a body steps over or walks through may lie there.
     /// </summary>
-    public static bool StandsInAWayOut(IReadOnlyList<BuildingRecord> buildings, PropRecord prop)
-    {
-        foreach (var box in BoxesOf(prop))
-        {
-            if (!MeetsABody(box))
-                continue;
-
-            foreach (var building in buildings)
-            {
-                foreach (var doorway in building.Doorways)
-                {
-                    if (Ground.Overlap(box, WayOut(building, doorway)))
-                        return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    public static bool StandsInAWayOut(IReadOnlyList<BuildingRecord> buildings, PropRecord prop) =>
+        OnGroundOf(buildings, prop, InAWayOut, lowBoxesToo: false);
 
     /// <summary>
     /// Whether a prop that a body would meet stands in a village's yard that holds its building's door. The yard's fence opens only
     /// before the door, so a pile dropped by its edge beside what is left of the fence may shut the yard, and the door with it.
     /// </summary>
-    public static bool StandsInAVillageYard(IReadOnlyList<BuildingRecord> buildings, PropRecord prop)
+    public static bool StandsInAVillageYard(IReadOnlyList<BuildingRecord> buildings, PropRecord prop) =>
+        OnGroundOf(buildings, prop, InAVillageYard, lowBoxesToo: false);
+
+    /// <summary>
+    /// Whether a yard's fence panel or hedge would stand so near one of the buildings that no body walks between it and the wall: the
+    /// strip between them would be no way, and a gate or a door that opens into it would open onto nothing. Other props are not asked.
+    /// </summary>
+    public static bool AnyHemsIn(IReadOnlyList<BuildingRecord> buildings, PropRecord panel) =>
+        panel.Kind is PropKind.FenceSegment or PropKind.HedgeSegment or PropKind.FenceRemnant
+        && OnGroundOf(buildings, panel, HemsIn, lowBoxesToo: false);
+
+    /// <summary>
+    /// Whether a box of the prop lies on the ground that one of the buildings keeps, as <paramref name="keeps"/> tells: only a box that a
+    /// body would meet, unless <paramref name="lowBoxesToo"/>.
+    /// </summary>
+    private static bool OnGroundOf(IReadOnlyList<BuildingRecord> buildings, PropRecord prop, Keeps keeps, bool lowBoxesToo)
     {
         foreach (var box in BoxesOf(prop))
         {
-            if (!MeetsABody(box))
+            if (!lowBoxesToo && !MeetsABody(box))
                 continue;
 
             foreach (var building in buildings)
             {
-                if (building.SettlementId != 0 && HoldsADoor(building.Yard, building) && Ground.Overlap(box, Ground.BoxOf(building.Yard)))
+                if (keeps(building, box))
                     return true;
             }
         }
 
         return false;
     }
+
+    private delegate bool Keeps(BuildingRecord building, in Aabb box);
+
+    private static bool InAWayOut(BuildingRecord building, in Aabb box)
+    {
+        foreach (var doorway in building.Doorways)
+        {
+            if (Ground.Overlap(box, WayOut(building, doorway)))
+                return true;
+        }
+
+        return false;
+    }
+
+    private static bool InAVillageYard(BuildingRecord building, in Aabb box) =>
+        building.SettlementId != 0 && HoldsADoor(building.Yard, building) && Ground.Overlap(box, Ground.BoxOf(building.Yard));
 
     private static bool HoldsADoor(IntRect yard, BuildingRecord building) =>
         yard.Width > 0 && Array.Exists(building.Doorways, doorway => yard.Touches(doorway.Position.X, doorway.Position.Z, margin: 0));
 
-    /// <summary>
-    /// Whether a fence panel would stand so near one of the buildings that no body walks between it and the wall: the strip between
-    /// them would be no way, and a gate or a door that opens into it would open onto nothing.
-    /// </summary>
-    public static bool AnyHemsIn(IReadOnlyList<BuildingRecord> buildings, PropRecord panel)
-    {
-        foreach (var box in BoxesOf(panel))
-        {
-            if (!MeetsABody(box))
-                continue;
-
-            foreach (var building in buildings)
-            {
-                if (Ground.Overlap(box, Ground.BoxOf(building.Footprint).ExpandedXZ(FenceToWall)))
-                    return true;
-            }
-        }
-
-        return false;
-    }
+    private static bool HemsIn(BuildingRecord building, in Aabb box) =>
+        Ground.Overlap(box, Ground.BoxOf(building.Footprint).ExpandedXZ(FenceToWall));
 
     /// <summary>Whether a body walking on the ground meets the box, rather than stepping over it.</summary>
     public static bool MeetsABody(in Aabb box) => box.Max.Y > StepHeight;

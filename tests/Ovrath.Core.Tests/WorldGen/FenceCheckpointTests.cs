@@ -80,14 +80,14 @@ public sealed class FenceCheckpointTests
 
     /// <summary>
     /// Seeds drawn at random where a village house's yard opened a metre from district house 7212's north wall, with the yard's
-    /// hedges or a wood pile along the strip between: shut to a player's body (3286193448, 417941004, 206784397054512811), or open
-    /// only to a body narrower than 0.9 m, beside district house 7209's wall (2184303358).
-    /// The yard's own fence and props that the way needs give way; the house stays, and a body with room to spare enters it.
+    /// hedges or a wood pile along the strip between: shut to a player's body (3286193448, 417941004), or open only to a body
+    /// narrower than 0.9 m, beside district house 7209's wall (2184303358). The yard's own fence and props that the way needs give
+    /// way; the house stays, and a body with room to spare enters it. (On 206784397054512811 the house itself now gives way: its door
+    /// opened 1.85 m before that wall.)
     /// </summary>
     [Theory]
     [InlineData(3_286_193_448, 384_065)]
     [InlineData(417_941_004, 384_067)]
-    [InlineData(206_784_397_054_512_811, 384_066)]
     [InlineData(2_184_303_358, 384_064)]
     public void A_village_yard_s_way_out_leads_a_body_with_room_to_spare_to_open_ground(long seed, uint house)
     {

@@ -14,9 +14,11 @@ public sealed class WorldSurveyTests
     /// <summary>
     /// Seeds that every check passes, most of them once the ground of a fault now mended: a village fence two metres before a
     /// district shack's door (38), the north line through warehouse 7200 and shack 7205 (41), a road's wood pile before the Order's
-    /// gate (80), the east side's booth through the north line (6); 2 is a plain one.
+    /// gate (80), the east side's booth through the north line (6), district house 7203's east room reached only past its stair
+    /// landing, 0.70 m, and village house 384256's door 0.85 m before the port's warehouse (the default seed), district ruin 7210's and
+    /// village house 384067's doors facing each other 0.85 m apart (324); 2 is a plain one.
     /// </summary>
-    private static readonly long[] Table = [2, 6, 38, 41, 80];
+    private static readonly long[] Table = [2, 6, 38, 41, 80, Seed, 324];
 
     /// <summary>
     /// Over the table, or over the seeds asked for, each seed's line of counts by kind is written to OVRATH_SURVEY_OUT (the temporary
@@ -59,23 +61,6 @@ public sealed class WorldSurveyTests
 
         writer.WriteLine($"{seeds.Count} seeds, {faulty.Count} with faults: {string.Join(' ', totals.Select(each => $"{each.Key} {each.Value}"))}");
         Assert.True(faulty.Count == 0, $"{string.Join("\n", faulty)}\n(written to {output})");
-    }
-
-    /// <summary>
-    /// Faults that the checks must find, each waiting for its mend: on the default seed district house 7203's east room is reached only past its stair landing, 0.70 m, village house 384256's
-    /// door opens 0.85 m before the port's warehouse, and on 324 district ruin 7210's and village house 384067's doors face each
-    /// other 0.85 m apart. Once a mend lands this fails: the seed then joins the table above.
-    /// </summary>
-    [Theory]
-    [InlineData(Seed, "room", "b7203")]
-    [InlineData(Seed, "wall", "b384256")]
-    [InlineData(324, "wall", "b7210")]
-    [InlineData(324, "wall", "b384067")]
-    public void A_fault_waiting_for_its_mend_is_found(long seed, string kind, string where)
-    {
-        var (faults, _) = WorldSurvey.Of(seed);
-
-        Assert.Contains(faults, fault => fault.Kind == kind && fault.Fault.Contains(where, StringComparison.Ordinal));
     }
 
     /// <summary>

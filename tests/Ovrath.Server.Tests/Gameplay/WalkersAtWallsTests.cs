@@ -3,7 +3,9 @@ using Ovrath.Core.Combat;
 using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Settlements;
 using Ovrath.Core.WorldGen.Start;
+using Ovrath.Core.WorldGen.Terrain;
 using Ovrath.Protocol.Player;
 using Ovrath.Server.Gameplay.Atmosphere.Patrolling;
 using Ovrath.Server.Gameplay.Factions;
@@ -68,6 +70,15 @@ public sealed class WalkersAtWallsTests : IDisposable
         StepWatching(walker, () => GroundPlane.Distance(walker.Feet, goal) < 0.5f, withinSeconds: 10, frame: ServerFrame);
     }
 
+    /// <summary>The north village's house b384256 as the village rolls it, before it gives way to the port's warehouse.</summary>
+    private static Aabb[] HouseByThePlatform()
+    {
+        var center = StartVillageGen.NorthVillageCenter;
+        var street = RoadNetwork.DirectionNear(GameWorld.Seed, center.X, center.Z, out _);
+        var village = SettlementGen.GenerateFixed(GameWorld.Seed, 6004, center, SettlementKind.Village, 24, street, 0.38f)!;
+        return village.Buildings.Single(building => building.Id == 384_256).Boxes;
+    }
+
     /// <summary>
     /// Walkers held on the map, each with the goal he was bound for, how far off the nearest clear spot lies, the goal he walks
     /// on to (his own, or a reachable one where the booth or the platform stands between), and where the player stood who kept
@@ -83,8 +94,9 @@ public sealed class WalkersAtWallsTests : IDisposable
         { "car husk", OrderAxeman, (-79.5f, -14), (-86, -14), 1.302f, (-84, -18), (-88, -20) },
         // In the 0.40 m gap between a car husk and the crate beside it, 15 cm into each: out along the gap, then off the husk.
         { "gap", 15, (156.75f, 127.15f), (156.75f, 131), 0.915f, (156.75f, 131), (150, 134) },
-        // 5 cm into a low platform of a warehouse, touching the wall. The nearest clear spot, 0.26 m off between the platform and the
-        // wall, is shut in there, so he takes the open one beyond.
+        // 5 cm into a low platform of a warehouse, touching the wall of the village house beside it. The nearest clear spot, 0.26 m
+        // off between the platform and the wall, is shut in there, so he takes the open one beyond. The house, whose door opened
+        // 0.85 m from the warehouse, now gives way to it; it is set up here as it stood.
         { "platform", 0, (21.5f, 84.25f), (20, 87), 0.902f, (20, 87), (14, 92) },
         // 0.09 mm inside a booth that stands across the garrison's round, bound for the waypoint beyond it.
         { "booth", 0, (101.9442f, 82.35009f), (102, 86), 0.0011f, (102, 72), (94, 95) },
@@ -97,10 +109,13 @@ public sealed class WalkersAtWallsTests : IDisposable
     {
         anna.StandAt(new Vec3(player.X, 0, player.Z));
         world.Step(seconds: 1.5);
+        if (where == "platform")
+            GameWorld.Collision.SetDynamic("the house by the platform", HouseByThePlatform());
         var (spot, goal, next) = (new Vec3(at.X, 0, at.Z), new Vec3(bound.X, 0, bound.Z), new Vec3(then.X, 0, then.Z));
         var walker = npcId == 0 ? Walk(world.PostPatrol(FactionNpcRole.Guard, goal)) : Walk(world.Post(npcId, goal).Rooted());
         var shut = GateCatalog.All(GameWorld.Seed).Select(GateCatalog.BoomBox).Where(boom => GameWorld.Collision.IsBlocked(boom.Center, 0.01f, 0.01f));
         walls.AddRange(world.Runtime.World.LoadedChunkLayouts.SelectMany(chunk => chunk.CollisionBoxes).Concat(shut)
+            .Concat(where == "platform" ? HouseByThePlatform() : [])
             .Where(box => GroundPlane.Distance(box.Center, spot) < 12));
         walker.Put(spot);
         Assert.True(IsInWall(spot), $"Not held at the {where}.");

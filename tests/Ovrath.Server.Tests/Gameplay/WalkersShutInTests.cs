@@ -37,16 +37,21 @@ public sealed class WalkersShutInTests
     }
 
     /// <summary>
-    /// On the default seed the house east of the port's warehouse at the loading platform has one door, which opens 0.7 m from the
-    /// warehouse's wall: a player squeezes through, a walker is as wide as the gap. An expedition member whose road runs through the
-    /// house walked in where no chunk was loaded; with the door open and his point on the road inside, he stayed in.
+    /// A house whose one door opens 0.7 m from a wall that runs along its own: a player squeezes through, a walker is as wide as the
+    /// gap. A village house once stood so by the port's warehouse on the default seed; the map no longer puts a wall so near a door,
+    /// and one is set up here before a village house's door. An expedition member whose road runs through the house walked in where
+    /// no chunk was loaded; with the door open and his point on the road inside, he stayed in.
     /// </summary>
     [Fact]
     public void A_walker_in_a_building_whose_door_opens_onto_a_wall_is_soon_outside_it_though_his_road_runs_through_it()
     {
         using var world = TestWorld.Start();
-        var house = Assert.Single(CityGenerator.GenerateChunk(GameWorld.Seed, 0, 2).Buildings, building => building.Id == 384_256);
-        Assert.Equal(FacingCode.West, Assert.Single(house.Doorways).Facing);
+        var house = Assert.Single(CityGenerator.GenerateChunk(GameWorld.Seed, 0, 3).Buildings, building => building.Id == 384_257);
+        var door = Assert.Single(house.Doorways);
+        Assert.Equal(FacingCode.West, door.Facing);
+        var wall = new Aabb(
+            new Vec3(door.Position.X - 1.15f, 0, house.Footprint.Z - 1), new Vec3(door.Position.X - 0.85f, 3, house.Footprint.MaxZ + 1));
+        GameWorld.Collision.SetDynamic("wall before the door", [wall]);
         var middle = new Vec3(house.Footprint.CenterX, 0, house.Footprint.CenterZ);
         world.Join("Onlooker").StandAt(middle + new Vec3(0, 0, 30));
         world.ClearStreets();

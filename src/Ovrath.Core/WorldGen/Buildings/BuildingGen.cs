@@ -80,7 +80,8 @@ public static class BuildingGen
 
     /// <summary>
     /// The walls, the entrance and the passages, and the ground of the stairs when the main section has them. Stairs that would leave
-    /// no body's width before a passage or the door are not built: the main section keeps one storey, as one too small for them does.
+    /// no walker's way beside them into a passage or the door are not built: the main section keeps one storey, as one too small
+    /// for them does.
     /// </summary>
     private static WallPlan PlanWalls(Section[] sections, BuildingArchetype archetype, byte doorFacing, bool ruined)
     {

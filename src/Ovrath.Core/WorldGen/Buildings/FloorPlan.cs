@@ -28,8 +28,11 @@ internal static class FloorPlan
     private const float PassageEndGap = 0.9f;
     private const float WallHalfThickness = 0.15f;
 
-    /// <summary>A body's width (0.64 m), with a little to spare: what the stairs leave clear before a doorway.</summary>
-    private const float BodyWidth = 0.7f;
+    /// <summary>
+    /// The way that the stairs leave clear beside a doorway: a walker's width (0.7 m) and a hand, and a tenth more, so that a body
+    /// 0.9 m wide passes without touching either side.
+    /// </summary>
+    private const float WayBeside = 1;
 
     public static Section[] BuildSections(
         ref Pcg32 rng, BuildingArchetype archetype, IntRect footprint, int floors, out BuildingShape shape)
@@ -164,8 +167,8 @@ internal static class FloorPlan
     /// <summary>
     /// Where an opening of <paramref name="width"/> in the wall on <paramref name="line"/> is centred, between
     /// <paramref name="least"/> and <paramref name="most"/>, so that a body that comes through it can walk on beside the stairs: as
-    /// near <paramref name="wanted"/> as may be. Where the stairs stand less than a body's width from the wall, the opening reaches
-    /// a body's width past their end. Null when no place within the bounds does.
+    /// near <paramref name="wanted"/> as may be. Where the stairs stand nearer the wall than that way, the opening reaches as far
+    /// past their end. Null when no place within the bounds does.
     /// </summary>
     public static float? ClearOfStairs(bool alongX, float line, float wanted, float width, float least, float most, Aabb? stairs)
     {
@@ -176,11 +179,11 @@ internal static class FloorPlan
             ? (ground.Min.Z, ground.Max.Z, ground.Min.X, ground.Max.X)
             : (ground.Min.X, ground.Max.X, ground.Min.Z, ground.Max.Z);
         var gap = MathF.Max(acrossFrom - line, line - acrossTo) - WallHalfThickness;
-        if (gap >= BodyWidth)
+        if (gap >= WayBeside)
             return wanted;
 
         // Past the far end of the stairs, or before their near end.
-        var (pastEnd, beforeStart) = (alongTo + BodyWidth - width / 2, alongFrom - BodyWidth + width / 2);
+        var (pastEnd, beforeStart) = (alongTo + WayBeside - width / 2, alongFrom - WayBeside + width / 2);
         if (wanted >= pastEnd || wanted <= beforeStart)
             return wanted;
 

@@ -65,21 +65,23 @@ internal static class RuinDebris
         (rng.Range(0, Math.Max(1, rect.Width - 3)), rng.Range(0, Math.Max(1, rect.Depth - 3)));
 
     /// <summary>
-    /// A player's body walked over the main section's floor, in cells of 0.1 m centred on whole tenths, inside its walls: as though
-    /// every side were walled, so that no way round through another section is counted on.
+    /// A body a walker's width and a hand wide walked over the main section's floor, in cells of 0.1 m centred on whole tenths, inside
+    /// its walls: as though every side were walled, so that no way round through another section is counted on.
     /// </summary>
     private sealed class MainFloor
     {
         private const float Cell = 0.1f;
 
-        /// <summary>How far in from a wall's line a body counts as standing in its opening.</summary>
-        private const float InOpening = 0.6f;
-
-        private static readonly float BodyHalf = MoveSettings.Default.Radius;
-        private static readonly float StepHeight = MoveSettings.Default.StepHeight;
+        /// <summary>Half a walker's width and a hand (0.9 m): the body that must reach every floor where a body may stand.</summary>
+        private const float BodyHalf = 0.45f;
 
         /// <summary>How near a wall's line a body's centre comes: the wall's half thickness and the body's half side.</summary>
-        private static readonly float FromWall = 0.15f + BodyHalf;
+        private const float FromWall = 0.15f + BodyHalf;
+
+        /// <summary>How far in from a wall's line a body counts as standing in its opening: the first two rows of cells clear of it.</summary>
+        private const float InOpening = FromWall + 2 * Cell;
+
+        private static readonly float StepHeight = MoveSettings.Default.StepHeight;
 
         private readonly IntRect main;
         private readonly int columns;

@@ -138,8 +138,8 @@ public static class DistrictGen
 
     /// <summary>
     /// A district building gives way to a camp: where a camp's wall, prop or building stands in its footprint or before its doorway,
-    /// the building is left out, since the camp holds its guards, gates and walkers. The camps depend on the seed alone, so every
-    /// chunk agrees.
+    /// or a camp building stands within a metre of it or leaves it no room by <see cref="BuildingGround.Crowd"/>, the building is
+    /// left out, since the camp holds its guards, gates and walkers. The camps depend on the seed alone, so every chunk agrees.
     /// </summary>
     private static bool[] MakingWayForCamps(long seed)
     {
@@ -154,7 +154,8 @@ public static class DistrictGen
             makeWay[i] = camps.Any(camp =>
                 camp.bounds.Expanded(8).Overlaps(building.Footprint)
                 && (BuildingGround.AnyHolds([building], camp.props)
-                    || camp.buildings.Any(other => other.Footprint.Expanded(1).Overlaps(building.Footprint))));
+                    || camp.buildings.Any(other =>
+                        other.Footprint.Expanded(1).Overlaps(building.Footprint) || BuildingGround.Crowd(other, building))));
         }
 
         campsSeen = (camps, makeWay);

@@ -48,9 +48,8 @@ internal static class Yards
     /// rolled, so that no draw moves; so is a fence panel that would run along a neighbour's wall with no room for a body between.
     /// </summary>
     public static void GiveWay(SettlementData settlement) =>
-        settlement.Props.RemoveAll(prop => BuildingGround.AnyHolds(settlement.Buildings, prop)
-            || (prop.Kind is PropKind.FenceSegment or PropKind.HedgeSegment or PropKind.FenceRemnant
-                && BuildingGround.AnyHemsIn(settlement.Buildings, prop)));
+        settlement.Props.RemoveAll(prop =>
+            BuildingGround.AnyHolds(settlement.Buildings, prop) || BuildingGround.AnyHemsIn(settlement.Buildings, prop));
 
     /// <summary>The gate is a gap in the south side.</summary>
     private static void AddFenceRun(ref Pcg32 rng, List<PropRecord> props, IntRect yard, bool ruined, float hedgeChance)

@@ -6,15 +6,17 @@ namespace Ovrath.Core.WorldGen.Start;
 
 /// <summary>
 /// What the districts, the port, the inn and the camps hold of a world, seen from above: their footprints, the clear way in front of
-/// each doorway, and the boxes of their props, of the start fence and of the north road's checkpoint. The start villages are rolled
-/// without regard to any of it, and give way to it afterwards.
+/// each doorway and each camp's gate, and the boxes of their props, of the start fence and of the north road's checkpoint. The start
+/// villages are rolled without regard to any of it, and give way to it afterwards.
 /// </summary>
 internal sealed class HandPlacedGround
 {
+    private readonly List<BuildingRecord> standing = new(64);
     private readonly List<Aabb> footprints = new(48);
     private readonly List<Aabb> approaches = new(48);
     private readonly List<Aabb> waysOut = new(48);
     private readonly List<Aabb> propBoxes = new(320);
+    private readonly List<Aabb> campGateWays = new(8);
     private readonly List<Aabb> buildingBoxes = new(1024);
     private readonly List<DoorwayRecord> handPlacedDoorways = new(64);
 
@@ -55,12 +57,14 @@ internal sealed class HandPlacedGround
             .Concat(CheckpointGen.Props).Concat(camps.SelectMany(camp => camp.props));
         foreach (var prop in props)
             ground.propBoxes.AddRange(BuildingGround.BoxesOf(prop));
+        ground.campGateWays.AddRange(camps.SelectMany(CampGround.GateWaysOut));
         return ground;
     }
 
     /// <summary>What is tested from now on must keep out of this building and its doorways too.</summary>
     public void Add(BuildingRecord building)
     {
+        standing.Add(building);
         footprints.Add(Ground.BoxOf(building.Footprint));
         buildingBoxes.AddRange(building.Boxes);
         approaches.AddRange(building.Doorways.Select(BuildingGround.ApproachTo));
@@ -84,21 +88,20 @@ internal sealed class HandPlacedGround
     }
 
     /// <summary>
-    /// A building gives way when it touches a footprint, stands in front of a doorway, has its own doorway blocked, or has a prop
-    /// standing in it, in the first metre before its door, or further out in the way out where a body would meet it. Touching
-    /// counts between buildings, since walls on one line would merge.
+    /// A building gives way when it and one that stands leave each other no room (<see cref="BuildingGround.Crowd"/>), when it stands
+    /// in the way out of a camp's gate, or when a prop stands in it, in the first metre before its door, or further out in the way
+    /// out where a body would meet it.
     /// </summary>
     public bool IsInTheWayOf(BuildingRecord building)
     {
         var own = Ground.BoxOf(building.Footprint);
-        if (footprints.Exists(other => Ground.Meet(own, other)) || approaches.Exists(way => Ground.Overlap(own, way)))
+        if (standing.Exists(other => BuildingGround.Crowd(other, building)) || campGateWays.Exists(way => Ground.Overlap(own, way)))
             return true;
 
         var ownWays = building.Doorways.Select(BuildingGround.ApproachTo).ToList();
         var ownWaysOut = building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway)).ToList();
-        return ownWays.Exists(way => footprints.Exists(other => Ground.Overlap(way, other)))
-            || propBoxes.Exists(box => Ground.Overlap(box, own) || ownWays.Exists(way => Ground.Overlap(box, way))
-                || (BuildingGround.MeetsABody(box) && ownWaysOut.Exists(way => Ground.Overlap(box, way))));
+        return propBoxes.Exists(box => Ground.Overlap(box, own) || ownWays.Exists(way => Ground.Overlap(box, way))
+            || (BuildingGround.MeetsABody(box) && ownWaysOut.Exists(way => Ground.Overlap(box, way))));
     }
 
     /// <summary>What a body meets of the buildings, as their walls and fittings stand, and of the props, rather than stepping over it.</summary>
@@ -111,8 +114,11 @@ internal sealed class HandPlacedGround
         return footprints.FindAll(footprint => footprint.Min != own.Min || footprint.Max != own.Max);
     }
 
-    /// <summary>A prop gives way when it reaches into a footprint or a doorway's way out; one without collision, when its foot does.</summary>
-    public bool IsInTheWayOf(PropRecord prop) => BuildingGround.BoxesOf(prop).Exists(IsTaken);
+    /// <summary>
+    /// A prop gives way when it reaches into a footprint or a doorway's way out, one without collision when its foot does; a yard's
+    /// fence also where it would run along a wall with no room for a body between.
+    /// </summary>
+    public bool IsInTheWayOf(PropRecord prop) => BuildingGround.BoxesOf(prop).Exists(IsTaken) || BuildingGround.AnyHemsIn(standing, prop);
 
     public bool IsInTheWayOf(TreeRecord tree) => IsTaken(PropCatalog.TreeTrunkBox(tree));
 

@@ -50,6 +50,12 @@ public static partial class StartFenceGen
     /// <summary>Half the thickness of a panel.</summary>
     private const float PanelHalfThickness = 0.08f;
 
+    /// <summary>
+    /// How far a building's walls and a panel beside them reach past the footprint's edge between them: the wall's half thickness
+    /// (0.15 m) and the panel's, rounded up. The way round is measured from there, so that all of it lies between wall and panel.
+    /// </summary>
+    private const float WallAndPanel = 0.25f;
+
     /// <summary>A shorter piece would stand at a whole panel's length.</summary>
     private const float ShortestPiece = 0.25f;
 
@@ -503,13 +509,18 @@ public static partial class StartFenceGen
     private readonly record struct Run(bool AlongX, float Line, int First, int Count);
 
     /// <summary>
-    /// Ground that the fence goes round rather than through: a building's footprint with the way out of each of its doorways, or a
+    /// Ground that the fence goes round rather than through: a building's walls with the way out of each of its doorways, or a
     /// camp's walled ground, all that it placed, with the way out of each of its gates and a body's way beyond that.
     /// </summary>
     private sealed class Site(Aabb[] ground, bool isCamp, Aabb[] beyondGates)
     {
-        public static Site Of(BuildingRecord building) =>
-            new([Ground.BoxOf(building.Footprint), .. building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway))], false, []);
+        public static Site Of(BuildingRecord building) => new(
+            [
+                Ground.BoxOf(building.Footprint).ExpandedXZ(WallAndPanel),
+                .. building.Doorways.Select(doorway => BuildingGround.WayOut(building, doorway)),
+            ],
+            false,
+            []);
 
         public static Site Of(CampRecord camp) =>
             new(CampGround.Of(camp), true, [.. CampGround.GateWaysOut(camp).Select(way => way.ExpandedXZ(StartFenceGen.WayRound))]);
