@@ -145,33 +145,54 @@ internal sealed class FenceSurvey
     }
 
     /// <summary>
-    /// The fence's and the checkpoints' props, all but its panels, that a panel of the line passes through: a panel that meets a prop
-    /// whose middle stands off the panel's own line. The blocks and sandbags that a gate sets in the line, on it, are part of it.
+    /// The fence's and the checkpoints' props, all but its panels, that a line of panels passes through from side to side: the prop
+    /// stands off the line, and the line's panels run on beyond it both ways. The blocks and sandbags that a gate sets in the line,
+    /// on it, are part of it.
     /// </summary>
-    public List<string> PropsThroughPanels()
+    public List<string> PropsThroughPanels() => [.. PanelsInProps().Where(each => each.Through).Select(each => each.Where)];
+
+    /// <summary>The fence's and the checkpoints' props, standing off a line of panels, that the line ends within.</summary>
+    public List<string> PanelsEndingInProps() => [.. PanelsInProps().Where(each => !each.Through).Select(each => each.Where)];
+
+    private IEnumerable<(bool Through, string Where)> PanelsInProps()
     {
         var panels = StartFenceGen.Standing.Where(prop => prop.Kind == PropKind.IronSheet).Select(panel => (panel, box: Maps.BoxesOf(panel)[0])).ToList();
         var standing = Props.ToHashSet(ReferenceEqualityComparer.Instance);
-        var through = new List<string>();
         var checkpoint = Props.Where(prop => IsNorthCheckpoint(prop, seed) && !StartFenceGen.Standing.Contains(prop));
         foreach (var prop in StartFenceGen.Standing.Where(standing.Contains).Concat(checkpoint).Where(prop => prop.Kind != PropKind.IronSheet))
         {
-            var (x, z) = (prop.Position.X, prop.Position.Z);
+            var (x, z, boxes) = (prop.Position.X, prop.Position.Z, Maps.BoxesOf(prop));
             foreach (var (panel, box) in panels)
             {
-                var onItsLine = panel.Yaw == 0 ? MathF.Abs(z - panel.Position.Z) <= box.Size.Z / 2 : MathF.Abs(x - panel.Position.X) <= box.Size.X / 2;
-                if (!onItsLine && Maps.BoxesOf(prop).Exists(own => Overlap(own, box)))
-                {
-                    through.Add($"{prop.Kind} at ({x:0.##}, {z:0.##}) through the panel at ({panel.Position.X:0.##}, {panel.Position.Z:0.##})");
-                    break;
-                }
+                var alongX = panel.Yaw == 0;
+                var onItsLine = alongX ? MathF.Abs(z - panel.Position.Z) <= box.Size.Z / 2 : MathF.Abs(x - panel.Position.X) <= box.Size.X / 2;
+                var met = boxes.Where(own => Overlap(own, box)).ToList();
+                if (onItsLine || met.Count == 0)
+                    continue;
+
+                // The panels of the same line, end to end: does the line cover the prop from one side to the other?
+                var line = panels.Where(other => other.panel.Yaw == panel.Yaw
+                    && MathF.Abs(alongX ? other.panel.Position.Z - panel.Position.Z : other.panel.Position.X - panel.Position.X) < 0.01f).Select(other => other.box).ToList();
+                var through = met.Exists(own => Covers(line, alongX, alongX ? own.Min.X : own.Min.Z, alongX ? own.Max.X : own.Max.Z));
+                yield return (through, $"{prop.Kind} at ({x:0.##}, {z:0.##}) {(through ? "through the line of" : "round the end of")} the panel at ({panel.Position.X:0.##}, {panel.Position.Z:0.##})");
+                break;
             }
         }
 
-        return through;
-
         static bool Overlap(in Aabb a, in Aabb b) =>
             a.Max.X > b.Min.X && a.Min.X < b.Max.X && a.Max.Z > b.Min.Z && a.Min.Z < b.Max.Z && a.Max.Y > b.Min.Y && a.Min.Y < b.Max.Y;
+
+        // Whether the boxes, end to end along the line, cover from one end to the other without a gap.
+        static bool Covers(List<Aabb> line, bool alongX, float from, float to)
+        {
+            foreach (var box in line.OrderBy(box => alongX ? box.Min.X : box.Min.Z))
+            {
+                var (min, max) = alongX ? (box.Min.X, box.Max.X) : (box.Min.Z, box.Max.Z);
+                if (min <= from && max > from)
+                    from = max;
+            }
+            return from >= to;
+        }
     }
 
     /// <summary>Whether a chunk's prop is one of the north road's checkpoint, which the chunks carry without a list of their own.</summary>

@@ -89,12 +89,12 @@ internal sealed partial class LayoutSurvey
                 var before = Before(door, ClearWay);
                 foreach (var other in Buildings)
                 {
-                    var f = other.Footprint;
-                    if (ReferenceEquals(other, building) || !Stands(PropCatalog.Box(f.X - WallHalf, 0, f.Z - WallHalf, f.MaxX + WallHalf, 1, f.MaxZ + WallHalf), before))
+                    // The walls stand round each of its sections: an L or a U leaves open ground in its footprint.
+                    var wall = other.Sections.Where(f => Stands(PropCatalog.Box(f.X - WallHalf, 0, f.Z - WallHalf, f.MaxX + WallHalf, 1, f.MaxZ + WallHalf), before))
+                        .Select(f => Gap(door, f, WallHalf)).DefaultIfEmpty(float.NaN).Min();
+                    if (ReferenceEquals(other, building) || float.IsNaN(wall) || (excusingTheDistricts && PlacedSoByTheDistricts(building, other)))
                         continue;
-                    if (excusingTheDistricts && PlacedSoByTheDistricts(building, other))
-                        continue;
-                    yield return $"{Describe(other)}'s wall {Gap(door, f, WallHalf):0.##} m before {Describe(building)}'s doorway at ({door.Position.X:0.##}, {door.Position.Z:0.##})";
+                    yield return $"{Describe(other)}'s wall {wall:0.##} m before {Describe(building)}'s doorway at ({door.Position.X:0.##}, {door.Position.Z:0.##})";
                 }
             }
         }

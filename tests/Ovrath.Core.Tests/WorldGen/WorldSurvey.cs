@@ -18,7 +18,7 @@ internal static class WorldSurvey
     /// <summary>The kinds of fault, in the order each seed's line counts them.</summary>
     public static readonly string[] Kinds =
     [
-        "way in", "gate", "side", "through panel", "crossing", "door", "inside", "room", "crowded", "yard", "in doorway", "wall",
+        "way in", "gate", "side", "through panel", "panel end", "crossing", "door", "inside", "room", "crowded", "yard", "in doorway", "wall",
         "camp prop", "camp piece", "camp gate",
     ];
 
@@ -32,6 +32,7 @@ internal static class WorldSurvey
         Add("way in", fence.WaysIn().Cast<object>());
         Add("side", fence.MisjudgedSides());
         Add("through panel", fence.PropsThroughPanels());
+        Add("panel end", fence.PanelsEndingInProps());
         var fenceCounts = fence.Counts();
         Add("gate", GatesThatAreNotTheWaysIn(seed));
 
