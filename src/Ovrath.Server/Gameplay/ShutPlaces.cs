@@ -1,5 +1,6 @@
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Start;
 using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Gameplay;
@@ -57,9 +58,14 @@ internal static class ShutPlaces
             return null;
 
         seconds = 0;
-        return camp is not null
-            ? WalkerGround.NearestStand(OutsideWall(camp, feet), spot => WalkerGround.InCamp(spot, 1) is null)
-            : WalkerGround.NearestStand(OutsideWalls(building!, feet), spot => !WalkerGround.IsIn(building!, spot, 1));
+        if (camp is not null)
+            return WalkerGround.NearestStand(OutsideWall(camp, feet), spot => WalkerGround.InCamp(spot, 1) is null);
+
+        // The start fence may run a metre past a building's wall: he is put out on the side of it that he stands on.
+        var fencedIn = StartFenceGen.IsFencedIn(feet, GameWorld.Seed);
+        return WalkerGround.NearestStand(
+            OutsideWalls(building!, feet),
+            spot => !WalkerGround.IsIn(building!, spot, 1) && StartFenceGen.IsFencedIn(spot, GameWorld.Seed) == fencedIn);
     }
 
     /// <summary>The camp, or else the building, that holds him and is shut to him.</summary>
