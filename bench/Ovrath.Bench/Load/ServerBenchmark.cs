@@ -12,6 +12,15 @@ internal sealed class ServerBenchmark : IBenchmark
     private const int Full = 30;
     private const int Crowding = 4;
 
+    /// <summary>
+    /// A few players, whose frames are quiet enough for the walkers' checks to show. Their run is longer than the others, so that the
+    /// walkers put in shut houses early in it are put outside within it.
+    /// </summary>
+    private const int WalkersCrowd = 4;
+
+    /// <summary>How much dearer in processor time a frame with walkers to check may be than one of the same rank with none.</summary>
+    private const double WalkersWorstOver = 2;
+
     public string Name => "server";
 
     public string Description => "bots run, shoot, drop things and use doors at night, over loopback UDP";
@@ -27,6 +36,8 @@ internal sealed class ServerBenchmark : IBenchmark
         Report.Heading($"{usual.Players} players scattered over the city");
         var (scattered, _) = Measure(usual);
 
+        MeasureWalkers(quick ? usual : usual with { Players = WalkersCrowd, WarmUpFrames = 3 * FrameRate, Frames = 25 * FrameRate });
+
         Report.Heading($"{usual.Players} players in one square");
         var (square, bare) = Measure(usual with { Layout = Layout.Square, BareFrames = usual.Frames / 3 });
         Report.Figure("the same packets through the bare transport", bare!.Total, "ms");
@@ -36,6 +47,26 @@ internal sealed class ServerBenchmark : IBenchmark
         var (crowded, _) = Measure(usual with { Players = Crowding * usual.Players });
         Report.AtMost($"frame, mean, over that of {usual.Players}", crowded.Mean / scattered.Mean, 5, "times");
         Report.Figure("  in processor time", crowded.Processor / scattered.Processor, "times");
+    }
+
+    /// <summary>
+    /// The walkers' checks, against the same scene with none: the slowest frames, one in fifty, each beside the one of the same rank,
+    /// in the processor time of the frame's thread, so that the machine's other work does not stand in for them.
+    /// </summary>
+    private static void MeasureWalkers(Orders crowd)
+    {
+        Report.Heading($"{crowd.Players} players scattered, and no walkers given checks");
+        var (none, _) = Measure(crowd);
+        foreach (var (load, what) in (ReadOnlySpan<(WalkerLoad, string)>)[
+            (WalkerLoad.FreshGround, "the rounds outside the fence laid again every 5 s, over ground that nobody has at hand"),
+            (WalkerLoad.InBuildings, "30 patrols and NPCs in buildings near them: in their shut houses, and in others")])
+        {
+            Report.Heading($"{crowd.Players} players scattered, with {what}");
+            var (walked, _) = Measure(crowd with { Walkers = load });
+            Report.AtMost("slowest frames in processor time, most over those with none", walked.SlowestOver(none), WalkersWorstOver, "ms");
+            Report.Figure("frame, longest in processor time, over that with none", walked.ProcessorLongest - none.ProcessorLongest, "ms");
+            Report.Figure("frame, longest, over that with none", walked.Longest - none.Longest, "ms");
+        }
     }
 
     /// <summary>Every shot and drop waits for the disk within its frame, so the frames below are no better than this.</summary>
@@ -96,11 +127,14 @@ internal sealed class ServerBenchmark : IBenchmark
         Report.Figure("doors opened or shut", bots.Sum(bot => bot.Done.Doors) / costs.Seconds, "/s");
         Report.Figure("others in a player's sight", bots.Average(bot => bot.OthersInSight), "");
         Report.Figure("chunks loaded", outcome.Chunks, "");
+        if (outcome.Walkers > 0)
+            Report.Figure("walkers with their checks, at the end", outcome.Walkers, "");
         Judge("frame, mean", costs.Mean, 1, "ms");
         Report.Figure("  in processor time", costs.Processor, "ms");
         Judge("frame, 99th percentile", costs.P99, 8, "ms");
         Report.Figure("  in processor time", costs.ProcessorP99, "ms");
         Report.Figure("frame, longest", costs.Longest, "ms");
+        Report.Figure("  in processor time", costs.ProcessorLongest, "ms");
         Report.Figure("processor time of all threads", costs.Process, "ms/frame");
         Report.Figure("allocated", costs.AllocatedBytes, "B/frame");
         Judge("memory, peak resident", outcome.PeakMegabytes, 200, "MB");

@@ -36,6 +36,10 @@ internal sealed class Stage(ServerRuntime runtime)
     private const float SearchedSuspicion = 55;
 
     private readonly Random random = new(1);
+    private readonly HashSet<uint> castBuildings = [];
+
+    /// <summary>The buildings at whose doors the players were cast.</summary>
+    public IReadOnlySet<uint> CastBuildings => castBuildings;
 
     public Part[] Cast(Layout layout, int players) => layout switch
     {
@@ -126,6 +130,7 @@ internal sealed class Stage(ServerRuntime runtime)
     private Part CastAtDoor(BuildingRecord building, Vec3 away)
     {
         var house = runtime.Houses.Ownership.AddPublicHouse(building, ownerName: null, doorTier: 1, doorOpen: false)!;
+        castBuildings.Add(building.Id);
         return CastAt(house.Id, Outside(building, distance: 1.5f), away);
     }
 

@@ -27,6 +27,7 @@ internal sealed class StagedServer
     private readonly Orders orders;
     private readonly ServerEntry server;
     private readonly Stage stage;
+    private WalkerStage? walkers;
 
     private StagedServer(Orders orders, TappedTransport transport)
     {
@@ -75,6 +76,7 @@ internal sealed class StagedServer
         Tell(new Opening(transport.Port, cast));
         while (server.Runtime.AllPlayerNets().CountOnline() < cast.Length)
             Play(frames: 6);
+        walkers = new WalkerStage(server.Runtime, orders.Walkers, stage.CastBuildings);
         Play(orders.WarmUpFrames);
 
         Tell(new Beginning());
@@ -84,7 +86,7 @@ internal sealed class StagedServer
         var perClient = 1 / costs.Seconds / cast.Length;
         Tell(new Outcome(
             costs, (transport.BytesSent - sent) * perClient, (transport.BytesReceived - received) * perClient,
-            Usage.PeakMegabytes, server.Runtime.World.LoadedChunks, server.Runtime.AllPlayerNets().CountOnline()));
+            Usage.PeakMegabytes, server.Runtime.World.LoadedChunks, server.Runtime.AllPlayerNets().CountOnline(), walkers.Count));
 
         if (orders.BareFrames > 0)
             Tell(FrameCosts.Measure(transport.RecordedFrames, (frame, _) => transport.Replay(frame)));
@@ -94,18 +96,23 @@ internal sealed class StagedServer
 
     private void Step(double seconds)
     {
+        walkers?.BeforeFrame();
         stage.KeepEverybodyInPlay();
         SceneGraph.Current.Step(seconds);
     }
 
     /// <param name="BareFrames">So many of the measured frames are afterwards sent again through the transport alone.</param>
+    /// <param name="Walkers">What the walkers are given to check, from the first frame after the players are in.</param>
     public sealed record Orders(
-        Layout Layout, int Players, int WarmUpFrames = 0, int Frames = 0, int BareFrames = 0, string DataFolder = "");
+        Layout Layout, int Players, int WarmUpFrames = 0, int Frames = 0, int BareFrames = 0, string DataFolder = "",
+        WalkerLoad Walkers = WalkerLoad.None);
 
     public sealed record Opening(int Port, Part[] Cast);
 
     public sealed record Beginning;
 
     /// <param name="Sent">Bytes a second to one client, without the headers of the transport and of UDP.</param>
-    public sealed record Outcome(FrameCosts Costs, double Sent, double Received, double PeakMegabytes, int Chunks, int Online);
+    /// <param name="Walkers">How many walkers had their checks at the end: see <see cref="WalkerStage.Count"/>.</param>
+    public sealed record Outcome(
+        FrameCosts Costs, double Sent, double Received, double PeakMegabytes, int Chunks, int Online, int Walkers);
 }

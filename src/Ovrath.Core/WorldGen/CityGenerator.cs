@@ -23,9 +23,13 @@ public static class CityGenerator
     private static readonly FifoCache<(long Seed, int X, int Z), SectorData> SectorCache =
         new(CachedSectors, key => SectorGen.BuildSector(key.Seed, key.X, key.Z));
 
+    /// <summary>How many chunks have been generated in this process: what the callers' keeping of them saves shows here.</summary>
+    public static long GeneratedChunks { get; private set; }
+
     /// <summary>A new layout on every call; only the sectors behind it are cached.</summary>
     public static ChunkLayout GenerateChunk(long seed, int chunkX, int chunkZ)
     {
+        GeneratedChunks++;
         var (sectorX, sectorZ) = (FloorDiv(chunkX, ChunksPerSector), FloorDiv(chunkZ, ChunksPerSector));
         var sector = GetSector(seed, sectorX, sectorZ);
         var chunk = new ChunkLayout
@@ -65,6 +69,25 @@ public static class CityGenerator
     }
 
     public static SectorData GetSector(long seed, int sectorX, int sectorZ) => SectorCache.Get((seed, sectorX, sectorZ));
+
+    /// <summary>
+    /// Builds one of the nine sectors that the chunk draws on, where one is not built yet; false once all are. The chunk then costs
+    /// only its own work, so that its ground can be made ready a piece at a time.
+    /// </summary>
+    public static bool BuildNextSector(long seed, int chunkX, int chunkZ)
+    {
+        var (sectorX, sectorZ) = (FloorDiv(chunkX, ChunksPerSector), FloorDiv(chunkZ, ChunksPerSector));
+        for (var i = 0; i < 9; i++)
+        {
+            var key = (seed, sectorX + i / 3 - 1, sectorZ + i % 3 - 1);
+            if (!SectorCache.Contains(key))
+            {
+                SectorCache.Get(key);
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>
     /// Whether a standing body would overlap the generated world; houses, gates and items are not seen. This generates nine chunks,

@@ -20,6 +20,8 @@ public sealed class FifoCache<TKey, TValue>(int capacity, Func<TKey, TValue> bui
         return value;
     }
 
+    public bool Contains(TKey key) => values.ContainsKey(key);
+
     public void Clear()
     {
         values.Clear();

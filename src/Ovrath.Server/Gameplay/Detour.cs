@@ -9,7 +9,7 @@ namespace Ovrath.Server.Gameplay;
 /// he is going for a while, a search over the ground near him finds a way round, and he walks its turns one by one in his own checked
 /// steps, then on as before. A way is kept while he keeps to it and his goal stays where it was. Where no way leads on, his owner
 /// is told, so that he can give up that goal, and no search is made for him toward it for a while. What a search finds belongs to
-/// the goal it was made for: one whose goal changes while it goes on is dropped, and a "no way" is never taken for another goal.
+/// the goal it was made for: a way is walked, and a "no way" taken, only while his goal is still the one it was made for.
 /// </summary>
 internal sealed class Detour
 {
@@ -93,16 +93,8 @@ internal sealed class Detour
         restFor -= seconds;
         if (searcher == this)
         {
-            if (IsSameGoal(after, goal, foundFor))
-            {
-                GoOn(after);
-                return;
-            }
-
-            // His goal has changed while the search went on: what it finds would lead elsewhere, and its "no way" was not said of
-            // this goal. Another walker may have the search.
-            searcher = null;
-            (watched, headway) = (0, 0);
+            GoOn(after);
+            return;
         }
 
         watched += seconds;

@@ -46,26 +46,38 @@ internal static class ShutPlaces
     /// a corner of a ruin that rubble closes off from the rest of its floor; whatever he is bound for: a point inside it, as an
     /// expedition's on a road that runs through it, moves on, and he could not follow it out. A camp is never shut to those who live
     /// in it, nor are its buildings. He gets that long to find a way out by himself, where a wall has given way or a door has opened.
+    /// Where the ground round the spot outside is not at hand, he is put out at a later look, once it is.
     /// </summary>
-    /// <param name="seconds">How long he has been found shut in; kept by his owner between looks.</param>
+    /// <param name="watch">How long he has been found shut in; kept by his owner between looks.</param>
     /// <param name="goal">Where he is making for.</param>
     /// <param name="ownCampId">The camp he lives in; 0 for none.</param>
-    public static Vec3? Look(ServerRuntime runtime, ref float seconds, Vec3 feet, Vec3 goal, int ownCampId)
+    public static Vec3? Look(ServerRuntime runtime, ref ShutWatch watch, Vec3 feet, Vec3 goal, int ownCampId)
     {
         var (camp, building) = Holding(runtime, feet, goal, ownCampId);
-        seconds = camp is null && building is null ? 0 : seconds + LookSeconds;
-        if (seconds < PatientSeconds)
+        watch.Seconds = camp is null && building is null ? 0 : watch.Seconds + LookSeconds;
+        if (watch.Seconds < PatientSeconds || WalkerGround.IsGroundComing)
             return null;
 
-        seconds = 0;
-        if (camp is not null)
-            return WalkerGround.NearestStand(OutsideWall(camp, feet), spot => WalkerGround.InCamp(spot, 1) is null);
+        WalkerGround.BeginOnFrame();
+        var outside = camp is not null
+            ? WalkerGround.NearestStand(OutsideWall(camp, feet), spot => WalkerGround.InCamp(spot, 1) is null)
+            : OutsideOnHisSide(building!, feet);
+        if (!WalkerGround.EndOnFrame())
+            return null;
+        watch.Seconds = 0;
+        return outside;
+    }
 
-        // The start fence may run a metre past a building's wall: he is put out on the side of it that he stands on.
+    /// <summary>
+    /// The nearest spot outside the building where he can stand, on the side of the start fence that he stands on: the fence may
+    /// run a metre past a building's wall.
+    /// </summary>
+    private static Vec3? OutsideOnHisSide(BuildingRecord building, Vec3 feet)
+    {
         var fencedIn = StartFenceGen.IsFencedIn(feet, GameWorld.Seed);
         return WalkerGround.NearestStand(
-            OutsideWalls(building!, feet),
-            spot => !WalkerGround.IsIn(building!, spot, 1) && StartFenceGen.IsFencedIn(spot, GameWorld.Seed) == fencedIn);
+            OutsideWalls(building, feet),
+            spot => !WalkerGround.IsIn(building, spot, 1) && StartFenceGen.IsFencedIn(spot, GameWorld.Seed) == fencedIn);
     }
 
     /// <summary>The camp, or else the building, that holds him and is shut to him.</summary>
@@ -142,5 +154,36 @@ internal static class ShutPlaces
             : nearest == east ? feet with { X = maxX + room }
             : nearest == south ? feet with { Z = minZ - room }
             : feet with { Z = maxZ + room };
+    }
+}
+
+/// <summary>
+/// How long a walker has been found shut in, and when he is looked at next: once a second, each walker at a moment of his own, so that
+/// the looks of many fall in different frames.
+/// </summary>
+internal struct ShutWatch
+{
+    /// <summary>Each next walker's looks fall this share of a second after the last one's: however many there are, they spread evenly.</summary>
+    private const double GoldenShare = 0.6180339887498949;
+
+    /// <summary>How many walkers have been given their moment.</summary>
+    private static long timed;
+
+    /// <summary>For how long he has been found inside a camp or a building shut to him.</summary>
+    public float Seconds;
+
+    private float sinceLook;
+    private bool isTimed;
+
+    /// <summary>Whether he is looked at in this frame. As a timer, a frame longer than a second brings one look.</summary>
+    public bool IsDue(float seconds)
+    {
+        if (!isTimed)
+            (sinceLook, isTimed) = ((float)(ShutPlaces.LookSeconds * (timed++ * GoldenShare % 1)), true);
+        sinceLook += Math.Max(0, seconds);
+        if (sinceLook < ShutPlaces.LookSeconds)
+            return false;
+        sinceLook = 0;
+        return true;
     }
 }

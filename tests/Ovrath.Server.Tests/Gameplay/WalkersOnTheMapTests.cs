@@ -66,6 +66,7 @@ public sealed class WalkersOnTheMapTests
         var outside = new Vec3(outsideX, 0, outsideZ);
         world.Join("Anna").StandAt(outside);
         world.Step(seconds: 0.5);
+        world.AwaitPatrols();
         var building = world.Runtime.World.LoadedChunkLayouts.SelectMany(chunk => chunk.Buildings).Single(each => each.Id == buildingId);
         var patrol = world.Patrols().First(each => each.IsStanding && each.IsOfZone(inside: false));
         (patrol.Route, patrol.Next, patrol.Position) = ([outside], 0, new Vec3(x, 0, z));

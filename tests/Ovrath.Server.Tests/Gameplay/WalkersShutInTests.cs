@@ -115,6 +115,57 @@ public sealed class WalkersShutInTests
         }
     }
 
+    /// <summary>
+    /// Every patrol and every expedition member shut in a camp at once, its booms down: the patrols and the Bandits' expedition in the
+    /// lair, the Order's expedition in its own camp. Each is looked at once a second and is put outside at his twentieth look, but the
+    /// looks of all fall in different frames rather than in one.
+    /// </summary>
+    [Fact]
+    public void The_looks_at_many_walkers_shut_in_fall_in_different_frames()
+    {
+        using var world = TestWorld.Start();
+        var factions = world.Runtime.Factions;
+        var (lair, camp) = (factions.CampRecordFor((byte)FactionId.Bandits)!, factions.CampRecordFor((byte)FactionId.Order)!);
+        world.Join("Onlooker").StandAt(lair.center + new Vec3(0, 0, 30));
+        world.Join("Watcher").StandAt(camp.center + new Vec3(0, 0, 30));
+        world.ClearStreets();
+
+        List<(Func<Vec3> Feet, CampRecord In)> walkers = [];
+        var (inLair, outsideLair) = (SpotsIn(lair), lair.center + new Vec3(40, 0, 0));
+        foreach (var patrol in world.Patrols())
+        {
+            patrol.PostAt(inLair.Dequeue()).Route = [outsideLair, outsideLair + new Vec3(0, 0, 10)];
+            walkers.Add((() => patrol.Position, lair));
+        }
+        var inCamp = SpotsIn(camp);
+        foreach (var npc in factions.Npcs.Where(npc => npc.expedition))
+        {
+            var (spots, outside, home) = npc.Faction == FactionId.Bandits
+                ? (inLair, outsideLair, lair)
+                : (inCamp, camp.center + new Vec3(40, 0, 0), camp);
+            (npc.pos, npc.routeA, npc.routeB) = (spots.Dequeue(), outside, outside + new Vec3(1, 0, 0));
+            walkers.Add((() => npc.pos, home));
+        }
+        Assert.True(walkers.Count >= 20, $"Only {walkers.Count} walkers.");
+
+        // The frame in which each was put outside the camp's walls, a stride or more from where he stood.
+        var (last, putOut) = (walkers.ConvertAll(walker => walker.Feet()), walkers.ConvertAll(_ => -1));
+        for (var frame = 0; frame < 25 * 60; frame++)
+        {
+            world.Step(ServerFrame, ServerFrame);
+            for (var i = 0; i < walkers.Count; i++)
+            {
+                var feet = walkers[i].Feet();
+                if (putOut[i] < 0 && GroundPlane.Distance(last[i], feet) > 1 && !walkers[i].In.bounds.Touches(feet.X, feet.Z, 0))
+                    putOut[i] = frame;
+                last[i] = feet;
+            }
+        }
+
+        Assert.True(!putOut.Contains(-1), $"Not put out: {string.Join(", ", putOut.Index().Where(each => each.Item < 0).Select(each => walkers[each.Index].Feet()))}.");
+        Assert.InRange(putOut.CountBy(frame => frame).Max(frames => frames.Value), 1, 2);
+    }
+
     private static (Func<Vec3> Feet, Func<bool> IsInside) Stage(TestWorld world, string staging, bool boomsUp)
     {
         var lair = world.Runtime.Factions.CampRecordFor((byte)FactionId.Bandits)!;
@@ -146,6 +197,18 @@ public sealed class WalkersShutInTests
 
     /// <summary>A door as wide as the doorway, shut across it.</summary>
     private static Aabb Shut(Vec3 doorway, float half) => new(doorway - new Vec3(half, 0, half), doorway + new Vec3(half, 3, half));
+
+    /// <summary>Spots 2 m apart inside the camp's walls where a walker stands clear.</summary>
+    private static Queue<Vec3> SpotsIn(CampRecord camp)
+    {
+        var bounds = camp.bounds;
+        return new Queue<Vec3>(
+            from x in Enumerable.Range(0, (int)(bounds.MaxX - bounds.X) / 2)
+            from z in Enumerable.Range(0, (int)(bounds.MaxZ - bounds.Z) / 2)
+            let spot = new Vec3(bounds.X + 2 * x + 1, 0, bounds.Z + 2 * z + 1)
+            where bounds.Touches(spot.X, spot.Z, -1) && !GameWorld.Collision.IsBlocked(spot with { Y = 0.1f }, 0.45f, 1.7f)
+            select spot);
+    }
 
     private static bool IsBlocked(Vec3 feet) => GameWorld.Collision.IsBlocked(feet with { Y = 0.1f }, 0.35f, 1.7f);
 

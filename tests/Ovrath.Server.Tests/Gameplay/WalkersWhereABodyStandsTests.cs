@@ -53,6 +53,7 @@ public sealed class WalkersWhereABodyStandsTests
         for (var i = 0; i < Players; i++)
             world.Join($"Stander{i}");
         world.Step(seconds: 0.6);
+        world.AwaitPatrols();
 
         List<string> faults = [];
         foreach (var patrol in world.Patrols().Where(patrol => !patrol.Garrison))
@@ -140,6 +141,7 @@ public sealed class WalkersWhereABodyStandsTests
         using var world = TestWorld.Start(config => config.WorldSeed = seed);
         world.Join("Stander");
         world.Step(seconds: 0.6);
+        world.AwaitPatrols();
         List<string> faults = [];
         foreach (var patrol in world.Patrols().Where(patrol => patrol.IsOfZone(inside: false)))
         {

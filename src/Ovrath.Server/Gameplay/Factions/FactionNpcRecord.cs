@@ -67,8 +67,8 @@ public sealed class FactionNpcRecord
     /// <summary>Whether this expedition member has turned back where no way led on, and has not yet come back to its road.</summary>
     internal bool TurnedBack { get; set; }
 
-    /// <summary>For how long it has been found inside a camp or a building shut to it.</summary>
-    internal float ShutInSeconds;
+    /// <summary>For how long it has been found inside a camp or a building shut to it, and when it is looked at next.</summary>
+    internal ShutWatch Shut;
 
     public FactionId Faction => (FactionId)factionId;
     public bool IsDead => state == NpcNet.StateDead;

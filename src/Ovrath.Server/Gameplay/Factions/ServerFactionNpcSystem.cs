@@ -91,6 +91,7 @@ public sealed class ServerFactionNpcSystem
         nowSeconds += delta;
         if (delta > 0)
             MoveAll(delta);
+        LookAtShutIn(delta);
         if (combatTimer.Advance(delta))
             CombatPass();
         if (slowTimer.Advance(delta))
@@ -199,8 +200,6 @@ public sealed class ServerFactionNpcSystem
                 NpcCasualties.RespawnIfDue(npc, nowSeconds);
             else if (!targeting.Update(npc, nowSeconds) && npc.expedition)
                 duels.UpdateDuelTarget(npc, nowSeconds);
-            if (!npc.IsDead)
-                LeaveShutPlace(npc);
         }
 
         watch.Look();
@@ -208,11 +207,21 @@ public sealed class ServerFactionNpcSystem
         watch.ObserveExpeditionPatrols(nowSeconds);
     }
 
+    /// <summary>Each NPC is looked at once a second, at a moment of his own.</summary>
+    private void LookAtShutIn(float delta)
+    {
+        foreach (var npc in roster.All)
+        {
+            if (!npc.IsDead && npc.Shut.IsDue(delta))
+                LeaveShutPlace(npc);
+        }
+    }
+
     /// <summary>A camp's own people live inside it; to everyone else, its expedition too, its shut gates shut him in.</summary>
     private void LeaveShutPlace(FactionNpcRecord npc)
     {
         var ownCampId = npc.expedition ? 0 : camps.FindCampRecord(npc.factionId)?.campId ?? 0;
-        if (ShutPlaces.Look(runtime, ref npc.ShutInSeconds, npc.pos, GoalOf(npc), ownCampId) is not { } outside)
+        if (ShutPlaces.Look(runtime, ref npc.Shut, npc.pos, GoalOf(npc), ownCampId) is not { } outside)
             return;
         npc.pos = outside with { Y = 0 };
         npc.Way.Restart();

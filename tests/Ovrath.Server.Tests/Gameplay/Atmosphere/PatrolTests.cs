@@ -23,6 +23,7 @@ public sealed class PatrolTests : IDisposable
         Assert.Equal([true, true], world.Patrols().Select(patrol => patrol.Garrison));
 
         var players = Enumerable.Range(1, 12).Select(number => world.Join($"Player{number}")).ToList();
+        world.AwaitPatrols();
         Assert.Equal((1, 26), Zones());
         Assert.All(
             world.Patrols().Where(patrol => !patrol.Garrison),
@@ -43,6 +44,7 @@ public sealed class PatrolTests : IDisposable
         world.Step(seconds: 1);
         anna.StandAt(Field());
         world.Settle();
+        world.AwaitPatrols();
         Assert.InRange(Vec3.Distance(Assert.Single(Roaming()).Position, Field()), 4, 63 + 52);
 
         world.Step(seconds: 305, frame: 0.5);

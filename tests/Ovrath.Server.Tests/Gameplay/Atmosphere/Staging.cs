@@ -15,8 +15,15 @@ internal static class Staging
     public static void ClearStreets(this TestWorld world)
     {
         world.Step(seconds: 0.6);
+        world.AwaitPatrols();
         world.Patrols().ForEach(patrol => patrol.DownUntilDay = int.MaxValue);
     }
+
+    /// <summary>
+    /// Waits until no patrol waits for his ground: the rounds and spawns whose ground nobody stands near are laid once it is
+    /// generated, a few pieces a frame.
+    /// </summary>
+    public static void AwaitPatrols(this TestWorld world) => world.StepUntil(() => world.Runtime.World.WantedChunks == 0, withinSeconds: 60);
 
     /// <summary>Stands a downed patrol of that role up, on a route of that one point.</summary>
     public static PatrolAgent PostPatrol(this TestWorld world, byte role, Vec3 place) =>

@@ -64,8 +64,8 @@ public sealed class PatrolAgent(int id, byte role, Vec3[] route)
 
     internal double LetBeUntil { get; set; }
 
-    /// <summary>For how long he has been found inside a camp or a building shut to him.</summary>
-    internal float ShutInSeconds;
+    /// <summary>For how long he has been found inside a camp or a building shut to him, and when he is looked at next.</summary>
+    internal ShutWatch Shut;
 
     public bool IsStanding => DownUntilDay <= 0;
 

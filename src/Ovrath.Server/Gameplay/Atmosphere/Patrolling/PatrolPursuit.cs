@@ -26,20 +26,17 @@ internal sealed class PatrolPursuit(ServerRuntime runtime, AtmosphereClock clock
     /// <summary>The players outdoors who are suspicious enough to chase, sifted once a frame for all the patrols.</summary>
     private readonly List<Suspect> suspects = new(24);
 
-    private readonly IntervalTimer shutLook = new(ShutPlaces.LookSeconds);
-
     /// <summary>The record is read anew for each patrol: an earlier one may have arrested or killed him in this frame.</summary>
     private readonly record struct Suspect(PlayerNet Net, PlayerRecord Record, Vec3 Feet);
 
     public void UpdatePatrols(float delta)
     {
         FindSuspects();
-        var look = shutLook.Advance(delta);
         foreach (var patrol in patrols.All)
         {
             if (!patrol.IsStanding && !patrols.TryStandUp(patrol))
                 continue;
-            if (look && ShutPlaces.Look(runtime, ref patrol.ShutInSeconds, patrol.Position, patrol.Route[patrol.Next], ownCampId: 0) is { } outside)
+            if (patrol.Shut.IsDue(delta) && ShutPlaces.Look(runtime, ref patrol.Shut, patrol.Position, patrol.Route[patrol.Next], ownCampId: 0) is { } outside)
             {
                 patrol.Position = outside;
                 patrol.Way.Restart();

@@ -22,20 +22,36 @@ internal sealed class RoamingPatrols(ServerRuntime runtime, Patrols patrols)
     private readonly IntervalTimer roamingTimer = new(RoamingSpawnInterval, startsDue: true);
     private Pcg32 rng = new(20261116, 733);
 
+    /// <summary>Spawns tried, each made again on later frames until the ground that it looks at is at hand.</summary>
+    private int spawnsDue;
+
     /// <summary>A copy of the Oversight's random stream: only the search for spawn places advances the stream itself.</summary>
     public Pcg32 Rng => rng;
 
-    /// <summary>Tries a spawn the first time that each player is seen beyond the fence, and once a minute.</summary>
+    /// <summary>
+    /// Tries a spawn the first time that each player is seen beyond the fence, and once a minute. A try whose ground is not at hand
+    /// is made again, with the same draws, once it is; those after it wait for it.
+    /// </summary>
     public void SpawnWhenDue(float delta)
     {
         foreach (var net in runtime.AllPlayerNets())
         {
             if (!IsInsideFence(net.Feet) && roamingSeeded.Add(net.PlayerId))
-                TrySpawnRoamingPatrol();
+                spawnsDue++;
         }
-
         if (roamingTimer.Advance(delta))
+            spawnsDue++;
+
+        for (; spawnsDue > 0 && !WalkerGround.IsGroundComing; spawnsDue--)
+        {
+            var draws = rng;
+            WalkerGround.BeginOnFrame();
             TrySpawnRoamingPatrol();
+            if (WalkerGround.EndOnFrame())
+                continue;
+            rng = draws;
+            return;
+        }
     }
 
     public void UpdateRoaming(float delta)
@@ -66,13 +82,21 @@ internal sealed class RoamingPatrols(ServerRuntime runtime, Patrols patrols)
         }
     }
 
+    /// <summary>Whether the players after him are to wait: a patrol was added for him, or the ground it looked at was not at hand.</summary>
     private bool TrySpawnNear(Vec3 player)
     {
         if (CountNearbyPatrols(player) is > RoamingNearbyTarget and var nearby)
             return GiveUp($"[Atmosphere] Рейд не нужен: у игрока уже {nearby} патрулей рядом.");
-        if ((FindSpawnOnRoad(player) ?? FindSpawnOffRoad(player)) is not { } spawn)
+        // Where the ground looked at is not at hand, nothing is said or done: the try is made again.
+        var found = FindSpawnOnRoad(player) ?? FindSpawnOffRoad(player);
+        if (WalkerGround.IsShort)
+            return true;
+        if (found is not { } spawn)
             return GiveUp($"[Atmosphere] Рейд: не найдено свободное место у игрока {player}.");
-        if (PatrolRoutes.BuildRoamingRoute(spawn) is not { Length: > 1 } route)
+        var route = PatrolRoutes.BuildRoamingRoute(spawn);
+        if (WalkerGround.IsShort)
+            return true;
+        if (route is not { Length: > 1 })
             return GiveUp($"[Atmosphere] Рейд: у точки {spawn} не построился маршрут.");
 
         var patrol = patrols.Add(route, roaming: true);

@@ -27,10 +27,10 @@ internal sealed class ZonePatrols(ServerRuntime runtime, Patrols patrols)
         var wantedOutside = PatrolRaidRules.DesiredOutside(wantedInside, runtime.AllPlayerNets().CountOnline());
         TrimPatrols(inside: true, wantedInside);
         TrimPatrols(inside: false, wantedOutside);
-        while (CountZone(inside: true) < wantedInside)
-            AddPatrol(inside: true);
-        while (CountZone(inside: false) < wantedOutside)
-            AddPatrol(inside: false);
+        while (CountZone(inside: true) < wantedInside && AddPatrol(inside: true))
+            ;
+        while (CountZone(inside: false) < wantedOutside && AddPatrol(inside: false))
+            ;
     }
 
     private int CountZone(bool inside)
@@ -57,10 +57,17 @@ internal sealed class ZonePatrols(ServerRuntime runtime, Patrols patrols)
             .Reverse()
             .MaxBy(patrol => patrol.RaidCpId == 0 ? DistanceToNearestPlayer(patrol.Position) : float.MinValue)!;
 
-    private void AddPatrol(bool inside)
+    /// <summary>False where the ground of his round is not at hand: he is added on a later frame, once it is.</summary>
+    private bool AddPatrol(bool inside)
     {
+        if (WalkerGround.IsGroundComing)
+            return false;
+        WalkerGround.BeginOnFrame();
         var route = PatrolRoutes.BuildPatrolRoute(inside, index: patrols.All.Count);
+        if (!WalkerGround.EndOnFrame())
+            return false;
         patrols.Add(route, FarthestRouteIndex(route), inside);
+        return true;
     }
 
     private int FarthestRouteIndex(Vec3[] route) => route.Index().MaxBy(waypoint => DistanceToNearestPlayer(waypoint.Item)).Index;
