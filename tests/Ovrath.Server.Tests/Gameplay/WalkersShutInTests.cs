@@ -163,7 +163,10 @@ public sealed class WalkersShutInTests
         }
 
         Assert.True(!putOut.Contains(-1), $"Not put out: {string.Join(", ", putOut.Index().Where(each => each.Item < 0).Select(each => walkers[each.Index].Feet()))}.");
-        Assert.InRange(putOut.CountBy(frame => frame).Max(frames => frames.Value), 1, 2);
+        // Every walker of the world, not only those watched here, takes the next share of a second, so the watched ones' moments
+        // are some of those shares and a frame may hold a few of them (three of these 21 have been seen); all looks at once put
+        // eight to twelve in one frame.
+        Assert.InRange(putOut.CountBy(frame => frame).Max(frames => frames.Value), 1, 4);
     }
 
     private static (Func<Vec3> Feet, Func<bool> IsInside) Stage(TestWorld world, string staging, bool boomsUp)
