@@ -1,5 +1,6 @@
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Start;
 using Ovrath.Server.Runtime;
 
 namespace Ovrath.Server.Gameplay;
@@ -60,11 +61,23 @@ internal static class ShutPlaces
         WalkerGround.BeginOnFrame();
         var outside = camp is not null
             ? WalkerGround.NearestStand(OutsideWall(camp, feet), spot => WalkerGround.InCamp(spot, 1) is null)
-            : WalkerGround.NearestStand(OutsideWalls(building!, feet), spot => !WalkerGround.IsIn(building!, spot, 1));
+            : OutsideOnHisSide(building!, feet);
         if (!WalkerGround.EndOnFrame())
             return null;
         watch.Seconds = 0;
         return outside;
+    }
+
+    /// <summary>
+    /// The nearest spot outside the building where he can stand, on the side of the start fence that he stands on: the fence may
+    /// run a metre past a building's wall.
+    /// </summary>
+    private static Vec3? OutsideOnHisSide(BuildingRecord building, Vec3 feet)
+    {
+        var fencedIn = StartFenceGen.IsFencedIn(feet, GameWorld.Seed);
+        return WalkerGround.NearestStand(
+            OutsideWalls(building, feet),
+            spot => !WalkerGround.IsIn(building, spot, 1) && StartFenceGen.IsFencedIn(spot, GameWorld.Seed) == fencedIn);
     }
 
     /// <summary>The camp, or else the building, that holds him and is shut to him.</summary>

@@ -3,6 +3,7 @@ using Ovrath.Core.Factions;
 using Ovrath.Core.Numerics;
 using Ovrath.Core.Model;
 using Ovrath.Core.WorldGen;
+using Ovrath.Core.WorldGen.Start;
 using Ovrath.Protocol.Messages;
 using Ovrath.Server.Tests.Gameplay.Atmosphere;
 
@@ -69,6 +70,36 @@ public sealed class WalkersShutInTests
         Assert.False(IsInside(), $"He went back in, to {npc.pos}.");
     }
 
+    /// <summary>
+    /// District house 7207 on seed 3544976433 stands inside the start fence, which goes round it a metre past its north wall. A patrol
+    /// of the fenced-in ground, shut in the house against that wall on his way to the strip between the two, was put out of it
+    /// across the fence: he is put out on the fence's inner side, and stays there.
+    /// </summary>
+    [Fact]
+    public void A_walker_put_out_of_a_building_beside_the_start_fence_stays_on_his_side_of_it()
+    {
+        using var world = TestWorld.Start(config => config.WorldSeed = 3544976433);
+        var house = Assert.Single(CityGenerator.GenerateChunk(GameWorld.Seed, 3, 3).Buildings, building => building.Id == 7207);
+        var (min, max) = (house.Bounds.Min, house.Bounds.Max);
+        var middle = new Vec3((min.X + max.X) / 2, 0, (min.Z + max.Z) / 2);
+        var (strip, beyond) = (new Vec3(middle.X, 0, max.Z + 0.6f), new Vec3(middle.X, 0, max.Z + 1.45f));
+        Assert.True(StartFenceGen.IsFencedIn(strip, GameWorld.Seed) && !StartFenceGen.IsFencedIn(beyond, GameWorld.Seed), "The fence has moved.");
+        world.Join("Onlooker").StandAt(middle + new Vec3(0, 0, -30));
+        world.ClearStreets();
+        GameWorld.Collision.SetDynamic("the house's doors", [.. house.Doorways.Select(doorway => Shut(doorway.Position, doorway.Width / 2))]);
+
+        var patrol = world.Patrols().First(each => !each.IsStanding && each.IsOfZone(inside: true)).PostAt(strip);
+        patrol.Position = ClearSpotNear(new Vec3(middle.X, 0, max.Z - 0.8f));
+        bool IsInside() => house.Footprint.Touches(patrol.Position.X, patrol.Position.Z, 0);
+        Assert.True(IsInside() && !IsBlocked(patrol.Position), "The staging is wrong.");
+
+        world.StepUntil(() => !IsInside(), withinSeconds: 25);
+        Assert.True(StartFenceGen.IsFencedIn(patrol.Position, GameWorld.Seed), $"He was put across the fence, at {patrol.Position}.");
+        Assert.False(IsBlocked(patrol.Position), $"He was put in a box at {patrol.Position}.");
+        world.Step(2, ServerFrame);
+        Assert.True(StartFenceGen.IsFencedIn(patrol.Position, GameWorld.Seed) && !IsInside(), $"He went back, to {patrol.Position}.");
+    }
+
     /// <summary>A camp whose boom is up is not shut: a patrol inside walks out through its gate, and is not put anywhere.</summary>
     [Fact]
     public void A_walker_in_a_camp_whose_boom_is_up_walks_on_from_where_he_is()
@@ -132,7 +163,10 @@ public sealed class WalkersShutInTests
         }
 
         Assert.True(!putOut.Contains(-1), $"Not put out: {string.Join(", ", putOut.Index().Where(each => each.Item < 0).Select(each => walkers[each.Index].Feet()))}.");
-        Assert.InRange(putOut.CountBy(frame => frame).Max(frames => frames.Value), 1, 2);
+        // Every walker of the world, not only those watched here, takes the next share of a second, so the watched ones' moments
+        // are some of those shares and a frame may hold a few of them (three of these 21 have been seen); all looks at once put
+        // eight to twelve in one frame.
+        Assert.InRange(putOut.CountBy(frame => frame).Max(frames => frames.Value), 1, 4);
     }
 
     private static (Func<Vec3> Feet, Func<bool> IsInside) Stage(TestWorld world, string staging, bool boomsUp)
@@ -163,6 +197,9 @@ public sealed class WalkersShutInTests
         (npc.pos, npc.routeA, npc.routeB) = (middle, middle + new Vec3(60, 0, 0), middle + new Vec3(61, 0, 0));
         return (() => npc.pos, () => warehouse.Footprint.Touches(npc.pos.X, npc.pos.Z, 0));
     }
+
+    /// <summary>A door as wide as the doorway, shut across it.</summary>
+    private static Aabb Shut(Vec3 doorway, float half) => new(doorway - new Vec3(half, 0, half), doorway + new Vec3(half, 3, half));
 
     /// <summary>Spots 2 m apart inside the camp's walls where a walker stands clear.</summary>
     private static Queue<Vec3> SpotsIn(CampRecord camp)
