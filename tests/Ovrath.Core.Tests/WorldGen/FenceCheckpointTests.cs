@@ -52,6 +52,38 @@ public sealed class FenceCheckpointTests
     }
 
     /// <summary>
+    /// Road decor is drawn after the fence, along the roads that its gates stand on: on the verge beside the north gate a bench
+    /// stood across the north line (3968231437, 1134630782, 1320341929, -512437685). Near the gates, where the roads cross the
+    /// lines, nothing of another layout stands through a panel as the fence stands, whatever its kind; only the props set in a
+    /// line, their middles on it, meet its panels.
+    /// </summary>
+    [Theory]
+    [InlineData(3_968_231_437)]
+    [InlineData(1_134_630_782)]
+    [InlineData(1_320_341_929)]
+    [InlineData(-512_437_685)]
+    public void No_prop_of_another_layout_stands_through_the_fence_s_panels(long seed)
+    {
+        var survey = FenceSurvey.Of(seed);
+        var own = StartFenceGen.Standing.ToHashSet(ReferenceEqualityComparer.Instance);
+        var gates = new[] { StartFenceGen.WestGateCenter(seed), StartFenceGen.NorthGateCenter(seed), StartFenceGen.EastGateCenter(seed) };
+        var panels = StartFenceGen.Standing.Where(prop => prop.Kind == PropKind.IronSheet && Array.Exists(gates, gate => Vec3.Distance(prop.Position with { Y = 0 }, gate) < 12))
+            .Select(panel => (panel, box: Maps.BoxesOf(panel)[0])).ToList();
+        var through = new List<string>();
+        foreach (var prop in survey.Props.Where(prop => !own.Contains(prop)))
+        {
+            foreach (var (panel, box) in panels)
+            {
+                var onItsLine = panel.Yaw == 0 ? MathF.Abs(prop.Position.Z - panel.Position.Z) <= box.Size.Z / 2 : MathF.Abs(prop.Position.X - panel.Position.X) <= box.Size.X / 2;
+                if (!onItsLine && Maps.BoxesOf(prop).Exists(each => each.Max.X > box.Min.X && each.Min.X < box.Max.X && each.Max.Z > box.Min.Z && each.Min.Z < box.Max.Z))
+                    through.Add($"{prop.Kind} at {prop.Position} through the panel at {panel.Position}");
+            }
+        }
+
+        Assert.True(through.Count == 0, string.Join("\n", through));
+    }
+
+    /// <summary>
     /// Where the east line goes round the Bandits' lair beyond it and the north line goes round the same lair within, past the
     /// corner, the panels of the east line's way round run up beyond the north line and back to the east side's line, and stop:
     /// the ground between them is reached from beyond, along the lair's south wall (309, 87, 65 and seeds drawn at random).

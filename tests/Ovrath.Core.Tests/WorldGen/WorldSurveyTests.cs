@@ -18,9 +18,10 @@ public sealed class WorldSurveyTests
     /// landing, 0.70 m, and village house 384256's door 0.85 m before the port's warehouse (the default seed), district ruin 7210's and
     /// village house 384067's doors facing each other 0.85 m apart (324), a village shack's yard gate onto a strip that another
     /// yard's hedge shut, 0.48 m from district house 7212's wall (-1590710506), and the inn's door opening into the fence's way round
-    /// it, whose ways out kept 0.77 m between panel and wall (87); 2 is a plain one.
+    /// it, whose ways out kept 0.77 m between panel and wall (87), and a road's bench on the verge beside the north gate standing
+    /// across the north line (3968231437); 2 is a plain one.
     /// </summary>
-    private static readonly long[] Table = [2, 6, 38, 41, 80, Seed, 324, -1_590_710_506, 87];
+    private static readonly long[] Table = [2, 6, 38, 41, 80, Seed, 324, -1_590_710_506, 87, 3_968_231_437];
 
     /// <summary>The faults of the seeds surveyed for the cases below, which share seeds.</summary>
     private static readonly Dictionary<long, List<(string Kind, string Fault)>> Surveyed = [];
@@ -70,11 +71,9 @@ public sealed class WorldSurveyTests
 
     /// <summary>
     /// Faults that the checks must find, each waiting for its mend: on 949773884 the north line goes round house 7203 on its inner
-    /// side, 1.2 m within the north gate, and closes the gate off; on 3968231437 a way round within the north line runs through the
-    /// north checkpoint's bench. Once a mend lands this fails: the seed then joins the table above.
+    /// side, 1.2 m within the north gate, and closes the gate off. Once a mend lands this fails: the seed then joins the table above.
     /// </summary>
     [Theory]
-    [InlineData(3_968_231_437, "through panel", "Bench at (-1.3, 147.5)")]
     [InlineData(949_773_884, "gate", "the gate at (42.43, 123.22) leads nowhere in")]
     public void A_fault_waiting_for_its_mend_is_found(long seed, string kind, string where)
     {

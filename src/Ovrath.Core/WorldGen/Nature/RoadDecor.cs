@@ -1,4 +1,5 @@
 using Ovrath.Core.Numerics;
+using Ovrath.Core.WorldGen.Start;
 using Ovrath.Core.WorldGen.Terrain;
 
 namespace Ovrath.Core.WorldGen.Nature;
@@ -21,7 +22,10 @@ internal static class RoadDecor
         PropKind.Stump, PropKind.Log, PropKind.Boulder, PropKind.Shrub, PropKind.TireStack,
     ];
 
-    /// <summary>What would stand in one of <paramref name="standing"/> or before its doorways is left out, after its draw.</summary>
+    /// <summary>
+    /// What would stand in one of <paramref name="standing"/> or before its doorways, or in the start fence, is left out, after its
+    /// draw.
+    /// </summary>
     public static void AddRoadDecor(long seed, ChunkLayout chunk, IReadOnlyList<BuildingRecord> standing)
     {
         Segments.Clear();
@@ -40,7 +44,7 @@ internal static class RoadDecor
                 var hash = TerrainNoise.Hash(seed + 8181, cellX, cellZ);
                 var center = new Vec3(cellX + 0.5f, 0, cellZ + 0.5f);
                 if (Choose(hash, road == RoadKind.Trunk, center, RunsAlongX(center)) is { } prop
-                    && !BuildingGround.AnyHolds(standing, prop))
+                    && !BuildingGround.AnyHolds(standing, prop) && !StartFenceGen.StandsInLine(seed, prop))
                 {
                     chunk.Props.Add(prop);
                 }

@@ -355,6 +355,29 @@ public static partial class StartFenceGen
         return StandsThroughPanels(prop);
     }
 
+    /// <summary>
+    /// Whether a prop of a layout drawn after the fence, such as the road's decor, would stand in the fence as it stands: across one
+    /// of its panels or in one of its gates.
+    /// </summary>
+    internal static bool StandsInLine(long seed, PropRecord prop)
+    {
+        var (x, z) = (prop.Position.X, prop.Position.Z);
+        if (x < WestX - GateWayOut || x > EastX + GateWayOut || z < LowestGroundZ || z > NorthZ(seed) + GateWayOut)
+            return false;
+
+        EnsureLayout(seed);
+        foreach (var box in BuildingGround.BoxesOf(prop))
+        {
+            foreach (var wall in line)
+            {
+                if (Ground.Overlap(box, wall))
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
     private static bool PanelRunsAlongX(PropRecord panel) => !PropCatalog.IsSideways(panel.Yaw);
 
     private static void GoRound(List<Site> sites, Run run, List<PropRecord> standing)
