@@ -10,7 +10,7 @@ public static class GameWorld
     public const long DefaultSeed = 20261116;
 
     /// <summary>Names the generator's rules; raise it with any change that alters the map.</summary>
-    public const int LayoutVersion = 20;
+    public const int LayoutVersion = 21;
 
     public static long Seed { get; private set; } = DefaultSeed;
 

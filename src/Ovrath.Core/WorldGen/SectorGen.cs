@@ -27,7 +27,11 @@ internal static class SectorGen
 
         // Once nature has been scattered round the settlement as it was rolled, so that none of its draws moves.
         if (sector.Settlement is { } settlement)
+        {
             SettlementGen.GiveWayToStartFence(seed, settlement);
+            SettlementGen.GiveWayToTheSea(settlement);
+        }
+        NatureGen.GiveWayToStartFence(seed, sector);
         return sector;
     }
 

@@ -23,7 +23,7 @@ public sealed class DeterminismTests
             Fingerprint(GateCatalog.All(Seed)),
         ];
 
-        Assert.Equal(["469CE7E84B4F278B", "CE4061839705BA4B", "FD3CE541BB19684E", "4D82AAB5E6D5DA67"], found);
+        Assert.Equal(["91D709DAA8BD9B56", "CE4061839705BA4B", "FD3CE541BB19684E", "4D82AAB5E6D5DA67"], found);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Ovrath.Core.Numerics;
 using Ovrath.Core.WorldGen;
 using Ovrath.Core.WorldGen.Start;
+using static Ovrath.Core.Tests.WorldGen.Maps;
 
 namespace Ovrath.Core.Tests.WorldGen;
 
@@ -52,35 +53,49 @@ public sealed class FenceCheckpointTests
     }
 
     /// <summary>
-    /// Road decor is drawn after the fence, along the roads that its gates stand on: on the verge beside the north gate a bench
-    /// stood across the north line (3968231437, 1134630782, 1320341929, -512437685). Near the gates, where the roads cross the
-    /// lines, nothing of another layout stands through a panel as the fence stands, whatever its kind; only the props set in a
-    /// line, their middles on it, meet its panels.
+    /// Nothing of another layout stands in the fence's panels as they stand, whatever its kind, anywhere along the fence. Each layout
+    /// met it somewhere: on every seed the quay's bollards, a crane's leg and the moored vessel's bow reached into the shore row; road
+    /// decor drawn after the fence stood across the north line beside its gate (3968231437, 1134630782, -512437685), and car husks
+    /// just beyond it, their middles more than a gate's way out (11); the districts' street props where the seed runs the north line
+    /// through their streets (19, 3) and a car husk through the east side (1); start villages' yard fences and hedges along the west
+    /// side's line (3) and the east side's (1); the open world's scattered logs and boulders where the seed runs the north line out
+    /// beyond the start region's own ground (763857531).
     /// </summary>
     [Theory]
     [InlineData(3_968_231_437)]
     [InlineData(1_134_630_782)]
-    [InlineData(1_320_341_929)]
     [InlineData(-512_437_685)]
-    public void No_prop_of_another_layout_stands_through_the_fence_s_panels(long seed)
+    [InlineData(11)]
+    [InlineData(19)]
+    [InlineData(3)]
+    [InlineData(1)]
+    [InlineData(763_857_531)]
+    public void No_prop_of_another_layout_stands_in_the_fence_s_panels(long seed)
     {
         var survey = FenceSurvey.Of(seed);
-        var own = StartFenceGen.Standing.ToHashSet(ReferenceEqualityComparer.Instance);
-        var gates = new[] { StartFenceGen.WestGateCenter(seed), StartFenceGen.NorthGateCenter(seed), StartFenceGen.EastGateCenter(seed) };
-        var panels = StartFenceGen.Standing.Where(prop => prop.Kind == PropKind.IronSheet && Array.Exists(gates, gate => Vec3.Distance(prop.Position with { Y = 0 }, gate) < 12))
-            .Select(panel => (panel, box: Maps.BoxesOf(panel)[0])).ToList();
-        var through = new List<string>();
-        foreach (var prop in survey.Props.Where(prop => !own.Contains(prop)))
-        {
-            foreach (var (panel, box) in panels)
-            {
-                var onItsLine = panel.Yaw == 0 ? MathF.Abs(prop.Position.Z - panel.Position.Z) <= box.Size.Z / 2 : MathF.Abs(prop.Position.X - panel.Position.X) <= box.Size.X / 2;
-                if (!onItsLine && Maps.BoxesOf(prop).Exists(each => each.Max.X > box.Min.X && each.Min.X < box.Max.X && each.Max.Z > box.Min.Z && each.Min.Z < box.Max.Z))
-                    through.Add($"{prop.Kind} at {prop.Position} through the panel at {panel.Position}");
-            }
-        }
+        var trees = Enumerable.Empty<TreeRecord>();
+        Assert.Empty(survey.OthersInPanels(survey.Props, trees, _ => "another layout's"));
+    }
 
-        Assert.True(through.Count == 0, string.Join("\n", through));
+    /// <summary>
+    /// Where the tide brings the shore row onto the quay, its panels stop at the bollards, the cranes' legs and the vessel's bow and
+    /// go on beyond them, each piece within the panel that it was cut from: the quay keeps all its props, and the row stays closed.
+    /// </summary>
+    [Fact]
+    public void The_shore_row_stops_at_the_quay_s_props_and_stays_closed()
+    {
+        var survey = FenceSurvey.Of(Seed);
+        var quay = survey.Props.Where(prop => prop.Kind is PropKind.QuayBollard or PropKind.Crane or PropKind.Vessel).ToList();
+        var laidOut = StartFenceGen.Props.Where(prop => prop.Kind == PropKind.IronSheet).ToList();
+        var pieces = StartFenceGen.Standing.Where(prop => prop.Kind == PropKind.IronSheet && !laidOut.Contains(prop) && prop.Position.Z < 0).ToList();
+
+        Assert.Equal((13, 5, 1), (quay.Count(prop => prop.Kind == PropKind.QuayBollard), quay.Count(prop => prop.Kind == PropKind.Crane), quay.Count(prop => prop.Kind == PropKind.Vessel)));
+        Assert.Empty(survey.OthersInPanels(quay, [], _ => "port"));
+        Assert.NotEmpty(pieces);
+        Assert.All(pieces, piece => Assert.Contains(laidOut, panel => panel.Position.Z == piece.Position.Z
+            && panel.Position.X - panel.Size / 2 <= piece.Position.X - piece.Size / 2 + 0.001f && piece.Position.X + piece.Size / 2 <= panel.Position.X + panel.Size / 2 + 0.001f));
+        Assert.Empty(survey.WaysIn());
+        Assert.Empty(survey.MisjudgedSides());
     }
 
     /// <summary>

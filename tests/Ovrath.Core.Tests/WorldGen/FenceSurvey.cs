@@ -179,9 +179,6 @@ internal sealed class FenceSurvey
             }
         }
 
-        static bool Overlap(in Aabb a, in Aabb b) =>
-            a.Max.X > b.Min.X && a.Min.X < b.Max.X && a.Max.Z > b.Min.Z && a.Min.Z < b.Max.Z && a.Max.Y > b.Min.Y && a.Min.Y < b.Max.Y;
-
         // Whether the boxes, end to end along the line, cover from one end to the other without a gap.
         static bool Covers(List<Aabb> line, bool alongX, float from, float to)
         {
@@ -194,6 +191,38 @@ internal sealed class FenceSurvey
             return from >= to;
         }
     }
+
+    /// <summary>
+    /// The props of every other layout (the port's, the roads', the villages', the open world's) whose boxes meet a standing panel of
+    /// the fence, and the trees whose trunks do: a crane's leg, a vessel's hull or a car husk that a player sees cut by the fence. Each
+    /// prop is named by its layout.
+    /// </summary>
+    public List<string> OthersInPanels(IEnumerable<PropRecord> props, IEnumerable<TreeRecord> trees, Func<PropRecord, string> layoutOf)
+    {
+        var panels = StartFenceGen.Standing.Where(prop => prop.Kind == PropKind.IronSheet).Select(panel => (panel, box: Maps.BoxesOf(panel)[0])).ToList();
+        var (own, found) = (StartFenceGen.Standing.ToHashSet(ReferenceEqualityComparer.Instance), new List<string>());
+        foreach (var prop in props.Where(prop => !own.Contains(prop) && !IsNorthCheckpoint(prop, seed)))
+        {
+            var boxes = Maps.BoxesOf(prop);
+            foreach (var (panel, box) in panels)
+            {
+                if (!boxes.Exists(own => Overlap(own, box)))
+                    continue;
+                found.Add($"{layoutOf(prop)} {prop.Kind} at ({prop.Position.X:0.##}, {prop.Position.Z:0.##}) in the panel at ({panel.Position.X:0.##}, {panel.Position.Z:0.##})");
+                break;
+            }
+        }
+        foreach (var tree in trees)
+        {
+            var trunk = PropCatalog.TreeTrunkBox(tree);
+            if (panels.Find(each => Overlap(trunk, each.box)).panel is { } panel)
+                found.Add($"a tree at ({tree.Position.X:0.##}, {tree.Position.Z:0.##}) in the panel at ({panel.Position.X:0.##}, {panel.Position.Z:0.##})");
+        }
+        return found;
+    }
+
+    private static bool Overlap(in Aabb a, in Aabb b) =>
+        a.Max.X > b.Min.X && a.Min.X < b.Max.X && a.Max.Z > b.Min.Z && a.Min.Z < b.Max.Z && a.Max.Y > b.Min.Y && a.Min.Y < b.Max.Y;
 
     /// <summary>Whether a chunk's prop is one of the north road's checkpoint, which the chunks carry without a list of their own.</summary>
     public static bool IsNorthCheckpoint(PropRecord prop, long seed) =>

@@ -36,6 +36,38 @@ public sealed class OpenWorldTests
         }
     }
 
+    /// <summary>
+    /// A settlement is sited by its centre: on 2823086152 one just south of the sea put a shack half into it, its doorway opening onto
+    /// the water. No building of a settlement by the sea stands in it or opens onto it.
+    /// </summary>
+    [Fact]
+    public void A_settlement_by_the_sea_keeps_its_buildings_and_their_doorways_out_of_it()
+    {
+        const long BySea = 2_823_086_152;
+        var buildings = Cells(new IntRect(-3, -3, 6, 4)).Select(cell => CityGenerator.GetSector(BySea, cell.X, cell.Z).Settlement)
+            .SelectMany(settlement => settlement?.Buildings ?? []).ToList();
+
+        Assert.NotEmpty(buildings);
+        Assert.DoesNotContain(buildings, building => building.Id == 536_739_779);
+        foreach (var building in buildings)
+        {
+            var footprint = building.Footprint;
+            Assert.False(StartRegion.MeetsWater(PropCatalog.Box(footprint.X, 0, footprint.Z, footprint.MaxX, 0, footprint.MaxZ)), $"{building.Id} {footprint}");
+            foreach (var door in building.Doorways)
+            {
+                var (x, z) = (door.Position.X, door.Position.Z);
+                var before = door.Facing switch
+                {
+                    FacingCode.North => PropCatalog.Box(x - 0.6f, 0, z, x + 0.6f, 0, z + 2),
+                    FacingCode.South => PropCatalog.Box(x - 0.6f, 0, z - 2, x + 0.6f, 0, z),
+                    FacingCode.East => PropCatalog.Box(x, 0, z - 0.6f, x + 2, 0, z + 0.6f),
+                    _ => PropCatalog.Box(x - 2, 0, z - 0.6f, x, 0, z + 0.6f),
+                };
+                Assert.False(StartRegion.MeetsWater(before), $"{building.Id}'s doorway at {door.Position}");
+            }
+        }
+    }
+
     [Fact]
     public void Nature_suits_its_biome_and_checkpoints_stand_on_trunk_roads()
     {

@@ -25,7 +25,7 @@ public sealed class StartRegionTests
             Log.InfoSink = sink;
         }
 
-        Assert.Equal($"[World] Сид 20261116, точка прибытия {GameWorld.SpawnPoint}, лагерей 2 (раскладка v20)", lines[^1]);
+        Assert.Equal($"[World] Сид 20261116, точка прибытия {GameWorld.SpawnPoint}, лагерей 2 (раскладка v21)", lines[^1]);
         Assert.Empty(GameWorld.Collision.DynamicKeys);
         Assert.True(StartFenceGen.IsInside(GameWorld.SpawnPoint, Seed));
         Assert.Equal(GameWorld.SpawnPoint, GameWorld.FindSafeSpawn());

@@ -18,7 +18,7 @@ internal static class WorldSurvey
     /// <summary>The kinds of fault, in the order each seed's line counts them.</summary>
     public static readonly string[] Kinds =
     [
-        "way in", "gate", "side", "through panel", "panel end", "crossing", "door", "inside", "room", "crowded", "yard", "in doorway", "wall",
+        "way in", "gate", "side", "through panel", "panel end", "in panel", "crossing", "door", "inside", "room", "crowded", "yard", "in doorway", "wall",
         "camp prop", "camp piece", "camp gate",
     ];
 
@@ -37,6 +37,7 @@ internal static class WorldSurvey
         Add("gate", GatesThatAreNotTheWaysIn(seed));
 
         var layout = LayoutSurvey.Of(seed, Surroundings);
+        Add("in panel", fence.OthersInPanels(layout.Props, layout.Trees, layout.LayoutOf));
         Add("crossing", layout.Crossings());
         Add("door", layout.Unreachable(BodyGrid.RoomyWidth));
         Add("inside", layout.PropsInside(own: LayoutSurvey.PlacedInsideOnPurpose).Concat(layout.LootInside()));

@@ -19,12 +19,10 @@ public sealed class WorldSurveyTests
     /// village house 384067's doors facing each other 0.85 m apart (324), a village shack's yard gate onto a strip that another
     /// yard's hedge shut, 0.48 m from district house 7212's wall (-1590710506), and the inn's door opening into the fence's way round
     /// it, whose ways out kept 0.77 m between panel and wall (87), and a road's bench on the verge beside the north gate standing
-    /// across the north line (3968231437); 2 is a plain one.
+    /// across the north line (3968231437), and district house 7203 right behind the north gate, its wall across the line over the
+    /// gate's gap, so that the fence's way round it shut the gate off (949773884); 2 is a plain one.
     /// </summary>
-    private static readonly long[] Table = [2, 6, 38, 41, 80, Seed, 324, -1_590_710_506, 87, 3_968_231_437];
-
-    /// <summary>The faults of the seeds surveyed for the cases below, which share seeds.</summary>
-    private static readonly Dictionary<long, List<(string Kind, string Fault)>> Surveyed = [];
+    private static readonly long[] Table = [2, 6, 38, 41, 80, Seed, 324, -1_590_710_506, 87, 3_968_231_437, 949_773_884];
 
     /// <summary>
     /// Over the table, or over the seeds asked for, each seed's line of counts by kind is written to OVRATH_SURVEY_OUT (the temporary
@@ -67,20 +65,6 @@ public sealed class WorldSurveyTests
 
         writer.WriteLine($"{seeds.Count} seeds, {faulty.Count} with faults: {string.Join(' ', totals.Select(each => $"{each.Key} {each.Value}"))}");
         Assert.True(faulty.Count == 0, $"{string.Join("\n", faulty)}\n(written to {output})");
-    }
-
-    /// <summary>
-    /// Faults that the checks must find, each waiting for its mend: on 949773884 the north line goes round house 7203 on its inner
-    /// side, 1.2 m within the north gate, and closes the gate off. Once a mend lands this fails: the seed then joins the table above.
-    /// </summary>
-    [Theory]
-    [InlineData(949_773_884, "gate", "the gate at (42.43, 123.22) leads nowhere in")]
-    public void A_fault_waiting_for_its_mend_is_found(long seed, string kind, string where)
-    {
-        if (!Surveyed.TryGetValue(seed, out var faults))
-            Surveyed[seed] = faults = WorldSurvey.Of(seed).Faults;
-
-        Assert.Contains(faults, fault => fault.Kind == kind && fault.Fault.Contains(where, StringComparison.Ordinal));
     }
 
     /// <summary>

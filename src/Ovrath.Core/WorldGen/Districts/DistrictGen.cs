@@ -58,7 +58,7 @@ public static class DistrictGen
     /// </summary>
     internal static IEnumerable<BuildingRecord> AllBuildings(long seed)
     {
-        var makeWay = MakingWayForCamps(seed);
+        var makeWay = MakingWay(seed);
         return Buildings.Select((spec, i) => (spec, i)).Where(each => !makeWay[each.i])
             .Select(each => Create(seed, FirstBuildingId + each.i, each.spec));
     }
@@ -69,7 +69,7 @@ public static class DistrictGen
     internal static IEnumerable<PropRecord> PropsOnOpenGround(long seed)
     {
         var own = OwnBuildings(seed);
-        return Props.Where(prop => IsOpenGround(seed, prop.Position) && !BuildingGround.StandsInAWayOut(own, prop));
+        return Props.Where(prop => IsOpenGround(seed, prop.Position) && !BuildingGround.StandsInAWayOut(own, prop) && !StartFenceGen.StandsInLine(seed, prop));
     }
 
     /// <summary>Whether a prop of the chunk is one of the districts' street props.</summary>
@@ -78,7 +78,7 @@ public static class DistrictGen
     internal static void Collect(long seed, ChunkDraft draft)
     {
         var chunk = draft.Chunk;
-        var makeWay = MakingWayForCamps(seed);
+        var makeWay = MakingWay(seed);
         for (var i = 0; i < Buildings.Length; i++)
         {
             if (Buildings[i].Rect.Overlaps(chunk.Rect) && !makeWay[i] && !OverlapsExisting(chunk, Ground.BoxOf(Buildings[i].Rect)))
@@ -88,8 +88,8 @@ public static class DistrictGen
         if (HospitalRect.Overlaps(chunk.Rect))
             AddHospitalShellCollision(chunk);
 
-        // A street prop gives way to the buildings of other layouts, and to the camps' that stand by it; and where a body would meet
-        // it, to the way out of the districts' own doors, wherever the seed put them.
+        // A street prop gives way to the buildings of other layouts, and to the camps' that stand by it; where a body would meet it,
+        // to the way out of the districts' own doors, wherever the seed put them; and to the start fence, wherever the seed runs it.
         List<BuildingRecord>? others = null;
         BuildingRecord[]? own = null;
         foreach (var prop in Props)
@@ -99,7 +99,7 @@ public static class DistrictGen
 
             others ??= [.. draft.ClearanceBuildings.Where(building => !IsDistrictBuilding(building)), .. CampBuildings(seed)];
             own ??= OwnBuildings(seed);
-            if (!BuildingGround.AnyHolds(others, prop) && !BuildingGround.StandsInAWayOut(own, prop))
+            if (!BuildingGround.AnyHolds(others, prop) && !BuildingGround.StandsInAWayOut(own, prop) && !StartFenceGen.StandsInLine(seed, prop))
                 chunk.Props.Add(prop);
         }
     }
@@ -139,19 +139,22 @@ public static class DistrictGen
     /// <summary>
     /// A district building gives way to a camp: where a camp's wall, prop or building stands in its footprint or before its doorway,
     /// or a camp building stands within a metre of it or leaves it no room by <see cref="BuildingGround.Crowd"/>, the building is
-    /// left out, since the camp holds its guards, gates and walkers. The camps depend on the seed alone, so every chunk agrees.
+    /// left out, since the camp holds its guards, gates and walkers. It gives way to the start fence's gates too, where the road
+    /// brings one before its wall: the gate would open onto it. The camps and the gates depend on the seed alone, so every chunk
+    /// agrees.
     /// </summary>
-    private static bool[] MakingWayForCamps(long seed)
+    private static bool[] MakingWay(long seed)
     {
         var camps = CampGen.Rolled(seed);
         if (campsSeen is { } seen && ReferenceEquals(seen.Camps, camps))
             return seen.MakeWay;
 
-        var makeWay = new bool[Buildings.Length];
+        var (makeWay, gateWays) = (new bool[Buildings.Length], StartFenceGen.GateWays(seed));
         for (var i = 0; i < Buildings.Length; i++)
         {
             var building = Create(seed, FirstBuildingId + i, Buildings[i]);
-            makeWay[i] = camps.Any(camp =>
+            var footprint = Ground.BoxOf(building.Footprint);
+            makeWay[i] = gateWays.Any(way => Ground.Overlap(footprint, way)) || camps.Any(camp =>
                 camp.bounds.Expanded(8).Overlaps(building.Footprint)
                 && (BuildingGround.AnyHolds([building], camp.props)
                     || camp.buildings.Any(other =>

@@ -45,6 +45,19 @@ public static class NatureGen
         }
     }
 
+    /// <summary>
+    /// Leaves out the sector's scattered props that would stand on the start fence's ground, its line and a metre's way on each side
+    /// and the ways through its gates, once all is rolled, so that no draw moves: the seed may run the north line out over open land.
+    /// </summary>
+    public static void GiveWayToStartFence(long seed, SectorData sector)
+    {
+        const int size = SectorData.SectorSize;
+        var area = PropCatalog.Box(size * sector.SectorX - size, 0, size * sector.SectorZ - size, size * sector.SectorX + 2 * size, 0, size * sector.SectorZ + 2 * size);
+        var ground = StartFenceGen.GroundNear(seed, area);
+        if (ground.Count > 0)
+            sector.NatureProps.RemoveAll(prop => BuildingGround.BoxesOf(prop).Exists(own => ground.Exists(box => Ground.Overlap(own, box))));
+    }
+
     public static bool IsNaturalSpotAllowed(long seed, float x, float z, SettlementData? settlement, float roadClearance)
     {
         if (!StartRegion.IsOpenLand(x, z) || RoadNetwork.DistanceToRoad(seed, x, z) < roadClearance)

@@ -152,6 +152,14 @@ public static class SettlementGen
         settlement.Trees.RemoveAll(tree => ground.Exists(box => Ground.Overlap(PropCatalog.TreeTrunkBox(tree), box)));
     }
 
+    /// <summary>
+    /// Leaves out, once all is rolled, a building that would stand in the sea or open a doorway onto it: a settlement is sited by
+    /// its centre alone, so one beside the sea may reach into it.
+    /// </summary>
+    public static void GiveWayToTheSea(SettlementData settlement) =>
+        settlement.Buildings.RemoveAll(building => StartRegion.MeetsWater(Ground.BoxOf(building.Footprint))
+            || Array.Exists(building.Doorways, doorway => StartRegion.MeetsWater(BuildingGround.WayOut(building, doorway))));
+
     /// <summary>Whether a point lies within <paramref name="margin"/> of any footprint, edges included.</summary>
     public static bool IsInsideAny(List<BuildingRecord> buildings, float x, float z, float margin) =>
         buildings.Exists(building => building.Footprint.Touches(x, z, margin));

@@ -16,7 +16,7 @@ internal sealed class HandPlacedGround
     private readonly List<Aabb> approaches = new(48);
     private readonly List<Aabb> waysOut = new(48);
     private readonly List<Aabb> propBoxes = new(320);
-    private readonly List<Aabb> campGateWays = new(8);
+    private readonly List<Aabb> gateWays = new(8);
     private readonly List<Aabb> buildingBoxes = new(1024);
     private readonly List<DoorwayRecord> handPlacedDoorways = new(64);
 
@@ -57,7 +57,8 @@ internal sealed class HandPlacedGround
             .Concat(CheckpointGen.Props).Concat(camps.SelectMany(camp => camp.props));
         foreach (var prop in props)
             ground.propBoxes.AddRange(BuildingGround.BoxesOf(prop));
-        ground.campGateWays.AddRange(camps.SelectMany(CampGround.GateWaysOut));
+        ground.gateWays.AddRange(camps.SelectMany(CampGround.GateWaysOut));
+        ground.gateWays.AddRange(StartFenceGen.GateWays(seed));
         return ground;
     }
 
@@ -89,13 +90,13 @@ internal sealed class HandPlacedGround
 
     /// <summary>
     /// A building gives way when it and one that stands leave each other no room (<see cref="BuildingGround.Crowd"/>), when it stands
-    /// in the way out of a camp's gate, or when a prop stands in it, in the first metre before its door, or further out in the way
+    /// in the way out of a camp's gate or the way through one of the start fence's, or when a prop stands in it, in the first metre before its door, or further out in the way
     /// out where a body would meet it.
     /// </summary>
     public bool IsInTheWayOf(BuildingRecord building)
     {
         var own = Ground.BoxOf(building.Footprint);
-        if (standing.Exists(other => BuildingGround.Crowd(other, building)) || campGateWays.Exists(way => Ground.Overlap(own, way)))
+        if (standing.Exists(other => BuildingGround.Crowd(other, building)) || gateWays.Exists(way => Ground.Overlap(own, way)))
             return true;
 
         var ownWays = building.Doorways.Select(BuildingGround.ApproachTo).ToList();

@@ -36,6 +36,12 @@ public static partial class StartFenceGen
     }
 
     /// <summary>
+    /// The way through each of the fence's gates, as wide as its booms and two metres beyond on both sides, seen from above: a
+    /// building that stands there gives way, or the gate would open onto its wall.
+    /// </summary>
+    internal static IReadOnlyList<Aabb> GateWays(long seed) => LaneCache.Get(seed);
+
+    /// <summary>
     /// Leaves out the props of other layouts that stand in the way through one of the fence's gates: road decor is drawn along the
     /// road that the gates stand on. Call it once every layout has put its props in, so that nothing else on the map moves.
     /// </summary>

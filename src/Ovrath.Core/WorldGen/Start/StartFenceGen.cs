@@ -59,6 +59,9 @@ public static partial class StartFenceGen
     /// <summary>A shorter piece would stand at a whole panel's length.</summary>
     private const float ShortestPiece = 0.25f;
 
+    /// <summary>How far short of a quay prop a shore panel's piece ends, so that rounding never lays one into the other.</summary>
+    private const float StopShort = 0.002f;
+
     private static readonly List<PropRecord> props = new(384);
     private static readonly List<PropRecord> standing = new(384);
     private static readonly List<GateRecord> gates = new(2);
@@ -76,8 +79,17 @@ public static partial class StartFenceGen
     /// <summary>The panels that stand, seen from above, each with the line that it runs along: Z for a panel along X, X for one along Z.</summary>
     private static readonly List<(Aabb Box, bool AlongX, float Line)> standingPanels = new(384);
 
-    /// <summary>The line as it stands, seen from above: its panels' boxes and the gaps of its gates.</summary>
+    /// <summary>The line as it stands, seen from above: its panels' boxes, the gaps of its gates and where the quay's props close it.</summary>
     private static readonly List<Aabb> line = new(384);
+
+    /// <summary>Where the quay's props close the shore row, as thick as a panel.</summary>
+    private static readonly List<Aabb> closedByQuay = new(16);
+
+    /// <summary>The pieces of the shore row's panels that stop at the quay's props: they stand on the row's own line.</summary>
+    private static readonly HashSet<PropRecord> stoppedAtQuay = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The ground that <see cref="line"/> covers, seen from above.</summary>
+    private static Aabb lineBounds;
     private static long? layoutSeed;
     private static Vec3 westGate;
     private static Vec3 eastGate;
@@ -226,6 +238,8 @@ public static partial class StartFenceGen
         ownStanding.Clear();
         standingPanels.Clear();
         line.Clear();
+        closedByQuay.Clear();
+        stoppedAtQuay.Clear();
         layoutSeed = null;
     }
 
@@ -266,11 +280,14 @@ public static partial class StartFenceGen
         line.Add(PropCatalog.Box(northGateX - NorthGateHalfWidth, 0, northZ - PanelHalfThickness, northGateX + NorthGateHalfWidth, PanelHeight, northZ + PanelHalfThickness));
         foreach (var gate in (ReadOnlySpan<Vec3>)[westGate, eastGate])
             line.Add(PropCatalog.Box(gate.X - PanelHalfThickness, 0, gate.Z - SideGateHalfWidth, gate.X + PanelHalfThickness, PanelHeight, gate.Z + SideGateHalfWidth));
+        line.AddRange(closedByQuay);
+        lineBounds = PropCatalog.Box(line.Min(box => box.Min.X), 0, line.Min(box => box.Min.Z), line.Max(box => box.Max.X), PanelHeight, line.Max(box => box.Max.Z));
 
         // The panels that the fence took round something are new ones; a shore panel that gave way stands in a building, whose walls
         // close the row there.
         var laidOut = props.ToHashSet(ReferenceEqualityComparer.Instance);
-        var offTheLines = standing.Where(prop => prop.Kind == PropKind.IronSheet && !laidOut.Contains(prop)).SelectMany(BuildingGround.BoxesOf);
+        var offTheLines = standing.Where(prop => prop.Kind == PropKind.IronSheet && !laidOut.Contains(prop) && !stoppedAtQuay.Contains(prop))
+            .SelectMany(BuildingGround.BoxesOf);
         var shoreGivenWay = props.Skip(runs.Sum(run => run.Count)).Where(prop => prop.Kind == PropKind.IronSheet && !ownStanding.Contains(prop));
         sides = FenceSides.Of(offTheLines, [.. line, .. shoreGivenWay.SelectMany(BuildingGround.BoxesOf)], (x, z) => IsInside(x, z, seed));
     }
@@ -306,8 +323,8 @@ public static partial class StartFenceGen
     /// walled ground or the way out of one of its gates or a body's way beyond that, the run goes round it, a body's way clear, on
     /// the side of the line where less of it lies; buildings and camps that stand where it would go round are taken in too. So a
     /// building keeps its doorways and a camp its gates and yard, and each stands wholly on one side of the fence. Elsewhere, a checkpoint prop or shore panel
-    /// that stands in such ground is left out, and so is a checkpoint prop that the panels, where they go round, would stand through.
-    /// The line as laid out stays in <see cref="Props"/>, so nothing placed beside it moves.
+    /// that stands in such ground is left out, and so is a checkpoint prop that the panels, where they go round, would stand through;
+    /// a shore panel stops at the quay's props. The line as laid out stays in <see cref="Props"/>, so nothing placed beside it moves.
     /// </summary>
     private static void GiveWay(long seed)
     {
@@ -323,11 +340,66 @@ public static partial class StartFenceGen
         }
 
         var rest = props.Skip(inRuns).Where(prop => !BuildingGround.AnyHolds(buildings, prop) && !sites.Exists(site => site.Holds(prop))).ToList();
-        standing.AddRange(rest.Where(prop => prop.Kind == PropKind.IronSheet));
+        var quay = QuayBoxes();
+        foreach (var panel in rest.Where(prop => prop.Kind == PropKind.IronSheet))
+            StopAtQuay(panel, quay);
         foreach (var panel in standing)
             standingPanels.Add((BuildingGround.BoxesOf(panel)[0], PanelRunsAlongX(panel), PanelRunsAlongX(panel) ? panel.Position.Z : panel.Position.X));
         standing.AddRange(rest.Where(prop => prop.Kind != PropKind.IronSheet && !StandsThroughPanels(prop)));
         ownStanding.UnionWith(standing);
+    }
+
+    /// <summary>
+    /// The port's quay was there before the fence: its bollards, its cranes' legs and the moored vessel stand where the tide brings
+    /// the shore row onto them. Their boxes as high as a panel, seen from the row.
+    /// </summary>
+    private static List<Aabb> QuayBoxes()
+    {
+        var boxes = new List<Aabb>();
+        foreach (var prop in PortGen.Props)
+        {
+            foreach (var box in BuildingGround.BoxesOf(prop))
+            {
+                if (box.Min.Y < PanelHeight && box.Max.Y > 0 && box.Max.Z > LowestGroundZ)
+                    boxes.Add(box);
+            }
+        }
+        return boxes;
+    }
+
+    /// <summary>
+    /// A shore panel stops at each of the quay's props that it meets and goes on beyond it, on the row's own line. The prop closes the
+    /// row there, as a building's walls do where a panel gives way to one: a bollard and a crane's leg are narrower than a body, and
+    /// the vessel's hull stands higher than a body climbs, even from a pier's deck.
+    /// </summary>
+    private static void StopAtQuay(PropRecord panel, List<Aabb> quay)
+    {
+        var box = BuildingGround.BoxesOf(panel)[0];
+        var met = quay.Where(each => Ground.Overlap(each, box)).OrderBy(each => each.Min.X).ToList();
+        if (met.Count == 0)
+        {
+            standing.Add(panel);
+            return;
+        }
+
+        var from = box.Min.X;
+        foreach (var each in met)
+        {
+            AddPiece(from, each.Min.X - StopShort);
+            closedByQuay.Add(PropCatalog.Box(MathF.Max(from, each.Min.X), 0, box.Min.Z, MathF.Min(box.Max.X, each.Max.X), PanelHeight, box.Max.Z));
+            from = MathF.Max(from, each.Max.X + StopShort);
+        }
+        AddPiece(from, box.Max.X);
+
+        void AddPiece(float x0, float x1)
+        {
+            // A shorter piece would stand at a whole panel's length; the gap that it leaves beside the prop passes no body.
+            if (x1 - x0 < ShortestPiece)
+                return;
+            var piece = PropRecord.At(PropKind.IronSheet, (x0 + x1) / 2, panel.Position.Z, x1 - x0, PanelHeight, yaw: 0);
+            standing.Add(piece);
+            stoppedAtQuay.Add(piece);
+        }
     }
 
     /// <summary>
@@ -361,13 +433,11 @@ public static partial class StartFenceGen
     /// </summary>
     internal static bool StandsInLine(long seed, PropRecord prop)
     {
-        var (x, z) = (prop.Position.X, prop.Position.Z);
-        if (x < WestX - GateWayOut || x > EastX + GateWayOut || z < LowestGroundZ || z > NorthZ(seed) + GateWayOut)
-            return false;
-
         EnsureLayout(seed);
         foreach (var box in BuildingGround.BoxesOf(prop))
         {
+            if (!Ground.Overlap(box, lineBounds))
+                continue;
             foreach (var wall in line)
             {
                 if (Ground.Overlap(box, wall))

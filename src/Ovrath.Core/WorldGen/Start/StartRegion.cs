@@ -50,6 +50,24 @@ public static class StartRegion
     public static bool IsWater(float x, float z) =>
         z is >= SeaSouthZ and < DryZ && x is >= SeaWestX and <= SeaEastX && z < TideShoreZ(x) + 0.35f;
 
+    /// <summary>Whether any ground cell that the area covers, seen from above, is water: walkers meet the sea there.</summary>
+    public static bool MeetsWater(in Aabb area)
+    {
+        if (area.Max.X <= SeaWestX || area.Min.X >= SeaEastX + 1 || area.Max.Z <= SeaSouthZ || area.Min.Z >= DryZ)
+            return false;
+
+        for (var x = (int)MathF.Floor(area.Min.X); x < area.Max.X; x++)
+        {
+            for (var z = (int)MathF.Floor(area.Min.Z); z < area.Max.Z; z++)
+            {
+                if (IsWater(x + 0.5f, z + 0.5f))
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
     public static bool IsQuay(float x, float z)
     {
         var tide = TideShoreZ(x);

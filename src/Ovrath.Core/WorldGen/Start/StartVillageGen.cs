@@ -148,11 +148,11 @@ public static class StartVillageGen
         foreach (var settlement in settlements)
         {
             settlement.Buildings.RemoveAll(building => !buildings.Contains(building));
-            settlement.Props.RemoveAll(ground.IsInTheWayOf);
+            settlement.Props.RemoveAll(InTheWay);
             settlement.Trees.RemoveAll(ground.IsInTheWayOf);
         }
 
-        props.RemoveAll(ground.IsInTheWayOf);
+        props.RemoveAll(InTheWay);
         forest.RemoveAll(ground.IsInTheWayOf);
 
         // Once all that stands is known: where a yard's way out leads nowhere, penned by another building's wall or what stands
@@ -179,6 +179,9 @@ public static class StartVillageGen
         buildings.RemoveAll(shut.Contains);
         foreach (var settlement in settlements)
             settlement.Buildings.RemoveAll(shut.Contains);
+
+        // A yard's fence that would run along the start fence's line, or a prop across it, gives way to it: the fence closes the yard there.
+        bool InTheWay(PropRecord prop) => ground.IsInTheWayOf(prop) || StartFenceGen.StandsInLine(seed, prop);
 
         static IEnumerable<Aabb> PropBoxes(PropRecord prop) => [.. BuildingGround.BoxesOf(prop).Where(box => BuildingGround.MeetsABody(box))];
     }

@@ -21,10 +21,10 @@ public sealed class NpcLifeTests : IDisposable
     {
         var factions = world.Runtime.Factions;
 
-        Assert.Contains("[Factions] Раскладка v20: лагеря 2, NPC 16, RAM≈4.5 КБ", world.Log.Lines);
+        Assert.Contains("[Factions] Раскладка v21: лагеря 2, NPC 16, RAM≈4.5 КБ", world.Log.Lines);
         Assert.Equal("21040" + "23433" + "040" + "343", string.Concat(factions.Npcs.Select(npc => npc.role)));
         Assert.Equal("11111" + "22222" + "111" + "222", string.Concat(factions.Npcs.Select(npc => npc.factionId)));
-        Assert.Equal("v20 | #1 орден центр -60,-20 вход -60,-0.5 | #2 бандиты центр 143,113 вход 143,95.5", factions.DescribeCampLayout());
+        Assert.Equal("v21 | #1 орден центр -60,-20 вход -60,-0.5 | #2 бандиты центр 143,113 вход 143,95.5", factions.DescribeCampLayout());
     }
 
     [Fact]
