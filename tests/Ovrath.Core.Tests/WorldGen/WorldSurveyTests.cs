@@ -20,9 +20,10 @@ public sealed class WorldSurveyTests
     /// yard's hedge shut, 0.48 m from district house 7212's wall (-1590710506), and the inn's door opening into the fence's way round
     /// it, whose ways out kept 0.77 m between panel and wall (87), and a road's bench on the verge beside the north gate standing
     /// across the north line (3968231437), and district house 7203 right behind the north gate, its wall across the line over the
-    /// gate's gap, so that the fence's way round it shut the gate off (949773884); 2 is a plain one.
+    /// gate's gap, so that the fence's way round it shut the gate off (949773884), and the Order's north gate opening into what a
+    /// start village left of a yard's fence, its building gone (-261613484855322413); 2 is a plain one.
     /// </summary>
-    private static readonly long[] Table = [2, 6, 38, 41, 80, Seed, 324, -1_590_710_506, 87, 3_968_231_437, 949_773_884];
+    private static readonly long[] Table = [2, 6, 38, 41, 80, Seed, 324, -1_590_710_506, 87, 3_968_231_437, 949_773_884, -261_613_484_855_322_413];
 
     /// <summary>
     /// Over the table, or over the seeds asked for, each seed's line of counts by kind is written to OVRATH_SURVEY_OUT (the temporary

@@ -108,6 +108,9 @@ internal sealed class HandPlacedGround
     /// <summary>What a body meets of the buildings, as their walls and fittings stand, and of the props, rather than stepping over it.</summary>
     public IEnumerable<Aabb> Walls => buildingBoxes.Concat(propBoxes).Where(box => BuildingGround.MeetsABody(box));
 
+    /// <summary>Every footprint that stands.</summary>
+    public IReadOnlyList<Aabb> Footprints => footprints;
+
     /// <summary>The footprints but this building's.</summary>
     public List<Aabb> FootprintsBut(BuildingRecord building)
     {

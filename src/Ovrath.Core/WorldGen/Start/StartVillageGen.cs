@@ -180,6 +180,18 @@ public static class StartVillageGen
         foreach (var settlement in settlements)
             settlement.Buildings.RemoveAll(shut.Contains);
 
+        // A camp's gate may open into what a village left standing of a yard's fence, its building gone: the pieces in its way go.
+        var booms = camps.SelectMany(camp => camp.gates).Where(gate => !gate.Door).Select(GateCatalog.BoomBox).ToList();
+        foreach (var way in camps.SelectMany(CampGround.GateWaysOut))
+        {
+            if (YardWayOut.InTheWayOutOf(way, [.. ground.Walls, .. booms, .. trunks], props, ground.Footprints) is { Count: > 0 } inTheWay)
+            {
+                props.RemoveAll(inTheWay.Contains);
+                foreach (var settlement in settlements)
+                    settlement.Props.RemoveAll(inTheWay.Contains);
+            }
+        }
+
         // A yard's fence that would run along the start fence's line, or a prop across it, gives way to it: the fence closes the yard there.
         bool InTheWay(PropRecord prop) => ground.IsInTheWayOf(prop) || StartFenceGen.StandsInLine(seed, prop);
 

@@ -4,9 +4,10 @@ using Ovrath.Core.Physics;
 namespace Ovrath.Core.WorldGen.Start;
 
 /// <summary>
-/// Whether the way out of a building's yard leads on to open ground: a body with room to spare (0.9 m, a walker's width and a hand)
-/// that comes out through the gap that the yard's fence leaves before a door walks from there to ground well beyond the yard, round
-/// whatever stands beyond it. A gap that opens a metre from another building's wall, with the yard's fence along it, leads nowhere.
+/// Whether the way out of a building's yard, or of a camp's gate, leads on to open ground: a body with room to spare (0.9 m, a
+/// walker's width and a hand) that comes out through the gap that the yard's fence leaves before a door, or through the gate, walks
+/// from there to ground well beyond, round whatever stands there. A gap that opens a metre from another building's wall, with the
+/// yard's fence along it, leads nowhere; so does a gate that opens into what is left of a yard's fence.
 /// </summary>
 internal static class YardWayOut
 {
@@ -36,11 +37,22 @@ internal static class YardWayOut
         var ways = building.Doorways.Where(doorway => yard.Width > 0 && yard.Touches(doorway.Position.X, doorway.Position.Z, margin: 0)
             && !otherFootprints.Any(footprint => Ground.Overlap(footprint, Before(doorway, DoorwayWay))))
             .Select(doorway => BuildingGround.WayOut(building, doorway)).ToList();
-        var inTheWay = new List<PropRecord>();
-        if (ways.Count == 0)
-            return inTheWay;
+        return ways.Count == 0 ? [] : InTheWay(ways, Ground.BoxOf(yard).ExpandedXZ(OpenGround), walls, own, otherFootprints);
+    }
 
-        var area = Ground.BoxOf(yard).ExpandedXZ(OpenGround);
+    /// <summary>
+    /// What of <paramref name="own"/> stands in the way out of a camp's gate, seen as the ground beyond its boom, where it leads
+    /// nowhere with <paramref name="walls"/> (the booms among them) in the way; empty where it leads on, null where even without
+    /// them it leads nowhere.
+    /// </summary>
+    public static List<PropRecord>? InTheWayOutOf(
+        in Aabb gateWayOut, IReadOnlyList<Aabb> walls, IReadOnlyList<PropRecord> own, IReadOnlyList<Aabb> footprints) =>
+        InTheWay([gateWayOut], gateWayOut.ExpandedXZ(OpenGround), walls, own, footprints);
+
+    private static List<PropRecord>? InTheWay(
+        List<Aabb> ways, Aabb area, IReadOnlyList<Aabb> walls, IReadOnlyList<PropRecord> own, IReadOnlyList<Aabb> otherFootprints)
+    {
+        var inTheWay = new List<PropRecord>();
         var ownBoxes = own.Select(prop => (prop, boxes: BuildingGround.BoxesOf(prop).Where(box => BuildingGround.MeetsABody(box)).ToList())).ToList();
         foreach (var way in ways)
         {
