@@ -69,7 +69,7 @@ public sealed class StaffCommandTests : IDisposable
     [InlineData("/фрак_тайм 2", "#2 Борис: кулдаун смены фракции сброшен.", "(was 0s)")]
     [InlineData("/сброс_npc", "NPC лагерей сброшены: HP восстановлено, посты заняты.", "npc_reset")]
     [InlineData("/статус", "Игроков: 2/2   Время: 8.0 ч   Погода: Морось   Данные: ", null)]
-    [InlineData("/мир", "Сид: 20261116   Точка прибытия: (0.4, 0, 12.28)\nРаскладка лагерей: 20\nЛагеря: ", null)]
+    [InlineData("/мир", "Сид: 20261116   Точка прибытия: (0.4, 0, 12.28)\nРаскладка лагерей: 21\nЛагеря: ", null)]
     [InlineData("/координаты", "X: 0.40   Y: 0.00   Z: 12.28\nЧанк: (0, 0)   Размер чанка: 32 м", null)]
     public void A_command_answers_to_its_alias_and_audits_what_it_changed(string line, string reply, string? detail)
     {
