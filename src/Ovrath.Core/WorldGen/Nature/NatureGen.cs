@@ -51,8 +51,11 @@ public static class NatureGen
     /// </summary>
     public static void GiveWayToStartFence(long seed, SectorData sector)
     {
+        // A scattered prop stands within the sector, and a road checkpoint's booth reaches at most some eleven metres beyond it.
         const int size = SectorData.SectorSize;
-        var area = PropCatalog.Box(size * sector.SectorX - size, 0, size * sector.SectorZ - size, size * sector.SectorX + 2 * size, 0, size * sector.SectorZ + 2 * size);
+        const float Reach = 16;
+        var (x, z) = (size * sector.SectorX, size * sector.SectorZ);
+        var area = PropCatalog.Box(x - Reach, 0, z - Reach, x + size + Reach, 0, z + size + Reach);
         var ground = StartFenceGen.GroundNear(seed, area);
         if (ground.Count > 0)
             sector.NatureProps.RemoveAll(prop => BuildingGround.BoxesOf(prop).Exists(own => ground.Exists(box => Ground.Overlap(own, box))));
