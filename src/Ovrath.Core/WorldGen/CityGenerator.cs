@@ -93,7 +93,14 @@ public static class CityGenerator
     /// Whether a standing body would overlap the generated world; houses, gates and items are not seen. This generates nine chunks,
     /// so it is for placing things, not for every frame. A point that is not finite is blocked.
     /// </summary>
-    public static bool IsBlocked(long seed, Vec3 point, float padding)
+    public static bool IsBlocked(long seed, Vec3 point, float padding) =>
+        IsBlocked(point, padding, (chunkX, chunkZ) => GenerateChunk(seed, chunkX, chunkZ)) ?? true;
+
+    /// <summary>
+    /// The same, over the nine chunks round the point as <paramref name="chunkAt"/> has them, generating nothing: null where it
+    /// lacks one that the answer needs.
+    /// </summary>
+    public static bool? IsBlocked(Vec3 point, float padding, Func<int, int, ChunkLayout?> chunkAt)
     {
         if (!point.IsFinite || !Ground.IsWithinLimits(point.X, point.Z))
             return true;
@@ -101,16 +108,19 @@ public static class CityGenerator
         var (x, y, z) = (point.X, point.Y, point.Z);
         var body = PropCatalog.Box(x - padding, y, z - padding, x + padding, y + BodyHeight, z + padding);
         var (chunkX, chunkZ) = (ChunkOf(x), ChunkOf(z));
+        var isWhole = true;
         for (var dx = -1; dx <= 1; dx++)
         {
             for (var dz = -1; dz <= 1; dz++)
             {
-                if (GenerateChunk(seed, chunkX + dx, chunkZ + dz).CollisionBoxes.Exists(box => box.Overlaps(body)))
+                if (chunkAt(chunkX + dx, chunkZ + dz) is not { } chunk)
+                    isWhole = false;
+                else if (chunk.CollisionBoxes.Exists(box => box.Overlaps(body)))
                     return true;
             }
         }
 
-        return false;
+        return isWhole ? false : null;
     }
 
     public static bool IsRoad(long seed, float x, float z) => RoadNetwork.IsRoad(seed, x, z);

@@ -18,9 +18,6 @@ internal static class StreetGeometry
 
     public static bool IsOuterLand(Vec3 point) => !IsWater(point) && !IsInsideFence(point);
 
-    /// <summary>True to the map whether or not its chunks are loaded, but slow: ask it last.</summary>
-    public static bool IsBlockedByMap(Vec3 point, float padding) => CityGenerator.IsBlocked(GameWorld.Seed, point, padding);
-
     public static float DistanceToRoad(Vec3 point) => RoadNetwork.DistanceToRoad(GameWorld.Seed, point.X, point.Z);
 
     public static Vec3? NearestCenterline(Vec3 point) =>

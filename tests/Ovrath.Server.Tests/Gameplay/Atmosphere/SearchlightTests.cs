@@ -21,6 +21,8 @@ public sealed class SearchlightTests : IDisposable
 
     private SearchlightTowers Towers => world.Runtime.Atmosphere.Towers;
 
+    private IEnumerable<TowerAgent> RoadTowers() => Towers.All.Except(Towers.Fixed);
+
     public void Dispose() => world.Dispose();
 
     [Fact]
@@ -71,11 +73,34 @@ public sealed class SearchlightTests : IDisposable
         Assert.Equal(0, tower.TargetPlayerId);
     }
 
+    /// <summary>
+    /// A survey looks at the nine chunks round a tower's place: on a player's arrival in fresh ground it asks the world for those
+    /// that it lacks, which are made ready a few a frame and kept at hand, instead of generating them all on one frame. So the
+    /// ground of a tower beyond the player's own surroundings is the world's, and the tower stands where the map has room for it.
+    /// </summary>
+    [Fact]
+    public void A_road_tower_is_surveyed_on_ground_that_the_world_makes_ready_and_stands_where_the_map_has_room()
+    {
+        anna.StandAt(Field());
+        world.StepUntil(() => RoadTowers().Any(tower => Vec3.Distance(tower.Position, Field()) <= 200), withinSeconds: 10);
+
+        var streamed = (world.Runtime.Config.ChunkLoadRadius + 1.5f) * ChunkLayout.ChunkSize;
+        var beyond = RoadTowers().Where(tower => MathF.Max(MathF.Abs(tower.Position.X - Field().X), MathF.Abs(tower.Position.Z - Field().Z)) > streamed).ToList();
+        Assert.NotEmpty(beyond);
+        foreach (var tower in beyond)
+        {
+            var (x, z) = (CityGenerator.ChunkOf(tower.Position.X), CityGenerator.ChunkOf(tower.Position.Z));
+            Assert.All(Enumerable.Range(0, 9), i => Assert.NotNull(world.Runtime.World.AtHand(x + i / 3 - 1, z + i % 3 - 1)));
+        }
+        Assert.All(RoadTowers(), tower => Assert.False(CityGenerator.IsBlocked(GameWorld.Seed, tower.Position, padding: 0.6f)));
+    }
+
     [Fact]
     public void A_road_tower_tracks_without_raising_suspicion_and_stands_only_while_a_player_is_near()
     {
         anna.StandAt(Field());
         world.ClearStreets();
+        world.StepUntil(() => RoadTowers().Any(tower => Vec3.Distance(tower.Position, Field()) <= 200), withinSeconds: 10);
         var tower = Towers.All.Except(Towers.Fixed).MinBy(tower => Vec3.Distance(tower.Position, Field()))!;
         Assert.InRange(Vec3.Distance(tower.Position, Field()), 0, 200);
         world.Console("time 23");
