@@ -16,6 +16,7 @@ public sealed class NightRaidTests : IDisposable
     {
         anna = world.Join("Anna").Enlist(FactionId.Order);
         world.Step(seconds: 1);
+        world.AwaitPatrols();
     }
 
     private List<PatrolAgent> Squad => world.Patrols().FindAll(patrol => patrol.RaidCpId != 0);
@@ -35,6 +36,10 @@ public sealed class NightRaidTests : IDisposable
         Assert.Contains("Патруль Надзора удержал КПП «Шлагбаумы». Гарнизон внутри периметра усилен.", anna.Inbox.Replies);
         Assert.True(anna.Inbox.Last<GateStateMessage>() is { Open: false, OwnerFactionId: (byte)FactionId.Oversight });
         Assert.Empty(Squad);
+
+        // The patrol that strengthens the garrison arrives once his ground is at hand.
+        world.AwaitPatrols();
+        world.Settle();
         Assert.Equal(2, world.Patrols().Count(patrol => patrol.Inside));
         world.CrashAndRestart();
         Assert.Equal(1, world.Runtime.ControlPoints.PatrolCapturedStartPoints);
