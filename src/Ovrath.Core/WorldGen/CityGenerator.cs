@@ -51,6 +51,10 @@ public static class CityGenerator
         for (var i = 0; i < sectors.Length; i++)
             draft.CollectSector(sectors[i], ownSector: i == 4);
 
+        // The sectors give way to the start fence's line as it is laid out; where the line goes round a building or a camp, their
+        // props give way to the panels here, as they stand.
+        chunk.Props.RemoveAll(prop => StartFenceGen.StandsInLine(seed, prop));
+
         AddFieldLoot(seed, chunk);
         PortGen.Collect(seed, draft);
         MillHillGen.Collect(seed, draft);

@@ -59,7 +59,8 @@ public sealed class FenceCheckpointTests
     /// just beyond it, their middles more than a gate's way out (11); the districts' street props where the seed runs the north line
     /// through their streets (19, 3) and a car husk through the east side (1); start villages' yard fences and hedges along the west
     /// side's line (3) and the east side's (1); the open world's scattered logs and boulders where the seed runs the north line out
-    /// beyond the start region's own ground (763857531).
+    /// beyond the start region's own ground (763857531), and a boulder in the east line's way round the Bandits' lair, beyond the
+    /// line as it is laid out (3662307593494159577).
     /// </summary>
     [Theory]
     [InlineData(3_968_231_437)]
@@ -70,6 +71,7 @@ public sealed class FenceCheckpointTests
     [InlineData(3)]
     [InlineData(1)]
     [InlineData(763_857_531)]
+    [InlineData(3_662_307_593_494_159_577)]
     public void No_prop_of_another_layout_stands_in_the_fence_s_panels(long seed)
     {
         var survey = FenceSurvey.Of(seed);
