@@ -375,30 +375,45 @@ public static partial class StartFenceGen
     private static void StopAtQuay(PropRecord panel, List<Aabb> quay)
     {
         var box = BuildingGround.BoxesOf(panel)[0];
-        var met = quay.Where(each => Ground.Overlap(each, box)).OrderBy(each => each.Min.X).ToList();
+        var met = quay.FindAll(each => Ground.Overlap(each, box));
         if (met.Count == 0)
         {
             standing.Add(panel);
             return;
         }
 
-        var from = box.Min.X;
         foreach (var each in met)
-        {
-            AddPiece(from, each.Min.X - StopShort);
-            closedByQuay.Add(PropCatalog.Box(MathF.Max(from, each.Min.X), 0, box.Min.Z, MathF.Min(box.Max.X, each.Max.X), PanelHeight, box.Max.Z));
-            from = MathF.Max(from, each.Max.X + StopShort);
-        }
-        AddPiece(from, box.Max.X);
+            closedByQuay.Add(PropCatalog.Box(MathF.Max(box.Min.X, each.Min.X), 0, box.Min.Z, MathF.Min(box.Max.X, each.Max.X), PanelHeight, box.Max.Z));
 
-        void AddPiece(float x0, float x1)
+        // A shorter piece would stand at a whole panel's length; the gap that it leaves beside the prop passes no body.
+        var cuts = met.Select(each => (each.Min.X - StopShort, each.Max.X + StopShort));
+        foreach (var (from, to) in Beside((box.Min.X, box.Max.X), cuts).Where(piece => piece.To - piece.From >= ShortestPiece))
         {
-            // A shorter piece would stand at a whole panel's length; the gap that it leaves beside the prop passes no body.
-            if (x1 - x0 < ShortestPiece)
-                return;
-            var piece = PropRecord.At(PropKind.IronSheet, (x0 + x1) / 2, panel.Position.Z, x1 - x0, PanelHeight, yaw: 0);
-            standing.Add(piece);
-            stoppedAtQuay.Add(piece);
+            AddPanel(standing, alongX: true, panel.Position.Z, (from + to) / 2, to - from);
+            stoppedAtQuay.Add(standing[^1]);
+        }
+    }
+
+    /// <summary>What is left of a stretch of a line with the spans along it cut out, in pieces, shortest ones too.</summary>
+    private static List<(float From, float To)> Beside((float From, float To) stretch, IEnumerable<(float From, float To)> cuts)
+    {
+        var pieces = new List<(float From, float To)> { stretch };
+        foreach (var cut in cuts)
+            pieces = [.. pieces.SelectMany(piece => Outside(piece, cut))];
+        return pieces;
+
+        static IEnumerable<(float From, float To)> Outside((float From, float To) piece, (float From, float To) cut)
+        {
+            if (piece.To <= cut.From || piece.From >= cut.To)
+            {
+                yield return piece;
+                yield break;
+            }
+
+            if (piece.From < cut.From)
+                yield return (piece.From, cut.From);
+            if (piece.To > cut.To)
+                yield return (cut.To, piece.To);
         }
     }
 
@@ -493,9 +508,7 @@ public static partial class StartFenceGen
         foreach (var panel in panels)
         {
             var (along, half) = (run.AlongX ? panel.Position.X : panel.Position.Z, panel.Size / 2);
-            var pieces = new List<(float From, float To)> { (along - half, along + half) };
-            foreach (var area in areas)
-                pieces = [.. pieces.SelectMany(piece => Outside(piece, area))];
+            var pieces = Beside((along - half, along + half), areas.Select(area => (area.AlongFrom, area.AlongTo)));
             if (pieces is [var whole] && whole == (along - half, along + half))
             {
                 standing.Add(panel);
@@ -515,19 +528,6 @@ public static partial class StartFenceGen
             AddFenceRun(standing, !run.AlongX, area.AlongTo, near, away);
         }
 
-        static IEnumerable<(float From, float To)> Outside((float From, float To) piece, Area area)
-        {
-            if (piece.To <= area.AlongFrom || piece.From >= area.AlongTo)
-            {
-                yield return piece;
-                yield break;
-            }
-
-            if (piece.From < area.AlongFrom)
-                yield return (piece.From, area.AlongFrom);
-            if (piece.To > area.AlongTo)
-                yield return (area.AlongTo, piece.To);
-        }
     }
 
     private static float SouthZ(float x) => StartRegion.TideShoreZ(x) + 0.45f;
